@@ -1,0 +1,1 @@
+namespace Orlith.Engine.Raylib; internal static class BackendPlaceholder { }

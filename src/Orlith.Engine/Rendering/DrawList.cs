@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Orlith.Engine.Rendering;
+
+/// <summary>World space uses the camera (units, y up); screen space is UI virtual pixels (y down), drawn above the world.</summary>
+public enum DrawSpace : byte { World = 0, Screen = 1 }
+
+public enum DrawOp : byte { Triangles, Polyline, Circle, Text, Texture }
+
+public enum TextAlign : byte { Left, Center, Right }
+
+/// <summary>One recorded draw; vertex data lives in the list's shared buffers.</summary>
+public struct DrawCommand
+{
+    public DrawOp Op;
+    public DrawSpace Space;
+    public bool Closed;
+    public TextAlign Align;
+    /// <summary>First vertex in <see cref="DrawList.Vertices"/> and how many (triangles: a multiple of 3).</summary>
+    public int First, Count;
+    public ColorRgba Color;
+    /// <summary>Circle centre, text anchor or texture quad centre.</summary>
+    public Vector2 Position;
+    /// <summary>Circle radius, line width, text size or texture quad size (x only).</summary>
+    public float Size;
+    /// <summary>Texture quad size (both axes).</summary>
+    public Vector2 Extent;
+    /// <summary>Rotation of a text or texture quad, degrees counter-clockwise (world) / clockwise (screen).</summary>
+    public float Rotation;
+    public string? Text;
+    public RuntimeTexture? Texture;
+}
+
+/// <summary>Where the world camera looks this frame.</summary>
+public struct CameraView
+{
+    /// <summary>World point at the centre of the view, units.</summary>
+    public Vector2 Position;
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthoSize;
+    /// <summary>Added to the position for screen shake, units.</summary>
+    public Vector2 ShakeOffset;
+    public ColorRgba Background;
+}
+
+/// <summary>
+/// The frame's drawing, recorded by renderers and widgets and then played back by a backend (nothing in headless).
+/// Buffers grow once and are reused, so steady-state drawing allocates nothing.
+/// Commands are sorted by space, sorting layer, order and then recording order.
+/// </summary>
+public sealed class DrawList
+{
+    Vector2[] vertices = new Vector2[4096];
+    ColorRgba[] vertexColors = new ColorRgba[4096];
+    DrawCommand[] commands = new DrawCommand[1024];
+    long[] keys = new long[1024];
+    int[] order = new int[1024];
+    int vertexCount, commandCount;
+
+    public CameraView Camera;
+
+    public int CommandCount => commandCount;
+    public ReadOnlySpan<Vector2> Vertices => vertices.AsSpan(0, vertexCount);
+    public ReadOnlySpan<ColorRgba> VertexColors => vertexColors.AsSpan(0, vertexCount);
+
+    /// <summary>The i-th command in sorted order (after <see cref="Sort"/>).</summary>
+    public ref readonly DrawCommand this[int i] => ref commands[order[i]];
+
+    public void Clear() { vertexCount = 0; commandCount = 0; }
+
+    /// <summary>Filled triangles, three vertices each, one colour.</summary>
+    public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> tris, ColorRgba color)
+    {
+        int first = PushVertices(tris, color);
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Triangles);
+        c.First = first; c.Count = tris.Length; c.Color = color;
+    }
+
+    /// <summary>Filled triangles with a colour per vertex (gradients).</summary>
+    public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> tris, ReadOnlySpan<ColorRgba> colors)
+    {
+        int first = PushVertices(tris, ColorRgba.White);
+        colors.CopyTo(vertexColors.AsSpan(first));
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Triangles);
+        c.First = first; c.Count = tris.Length; c.Color = ColorRgba.White;
+    }
+
+    /// <summary>A line through the points with a width (units in world space, pixels in screen space).</summary>
+    public void AddPolyline(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> points, float width, ColorRgba color, bool closed)
+    {
+        int first = PushVertices(points, color);
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Polyline);
+        c.First = first; c.Count = points.Length; c.Size = width; c.Color = color; c.Closed = closed;
+    }
+
+    public void AddCircle(DrawSpace space, int layer, int sortOrder, Vector2 centre, float radius, ColorRgba color)
+    {
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Circle);
+        c.Position = centre; c.Size = radius; c.Color = color;
+    }
+
+    /// <summary>Text at an anchor; <paramref name="size"/> is the line height (units or pixels).</summary>
+    public void AddText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align = TextAlign.Left, float rotation = 0)
+    {
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Text);
+        c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Rotation = rotation;
+    }
+
+    /// <summary>A texture stretched over a quad centred at <paramref name="centre"/>, tinted.</summary>
+    public void AddTexture(DrawSpace space, int layer, int sortOrder, RuntimeTexture texture, Vector2 centre, Vector2 size, float rotation, ColorRgba tint)
+    {
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Texture);
+        c.Texture = texture; c.Position = centre; c.Extent = size; c.Rotation = rotation; c.Color = tint;
+    }
+
+    /// <summary>Orders the commands for playback; allocation-free.</summary>
+    public void Sort()
+    {
+        for (int i = 0; i < commandCount; i++) order[i] = i;
+        Array.Sort(keys, order, 0, commandCount);
+    }
+
+    ref DrawCommand Push(DrawSpace space, int layer, int sortOrder, DrawOp op)
+    {
+        if (commandCount == commands.Length)
+        {
+            Array.Resize(ref commands, commands.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref order, order.Length * 2);
+        }
+        int i = commandCount++;
+        // space | layer (biased 12 bits) | order (biased 20 bits) | sequence (24 bits): stable within equal keys
+        keys[i] = ((long)space << 60) | ((long)(Math.Clamp(layer + 2048, 0, 4095)) << 48)
+                | ((long)(Math.Clamp(sortOrder + 524288, 0, 1048575)) << 24) | (uint)(i & 0xFFFFFF);
+        ref var c = ref commands[i];
+        c = default;
+        c.Op = op; c.Space = space;
+        return ref c;
+    }
+
+    int PushVertices(ReadOnlySpan<Vector2> pts, ColorRgba color)
+    {
+        int need = vertexCount + pts.Length;
+        if (need > vertices.Length)
+        {
+            int size = Math.Max(need, vertices.Length * 2);
+            Array.Resize(ref vertices, size);
+            Array.Resize(ref vertexColors, size);
+        }
+        int first = vertexCount;
+        pts.CopyTo(vertices.AsSpan(first));
+        vertexColors.AsSpan(first, pts.Length).Fill(color);
+        vertexCount = need;
+        return first;
+    }
+}

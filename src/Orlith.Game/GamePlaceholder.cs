@@ -1,0 +1,1 @@
+namespace Orlith; internal static class GamePlaceholder { }
