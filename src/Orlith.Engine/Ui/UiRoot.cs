@@ -15,6 +15,8 @@ public sealed class UiRoot
     public void Dispatch(InputSnapshot input, float realTime) { }
     /// <summary>Phase 3: tweens advance on the real clock.</summary>
     public void Update(float realTime) { }
+    /// <summary>Centre of the named visible widget in virtual pixels, or null.</summary>
+    public System.Numerics.Vector2? FindCentre(string name) => null;
     /// <summary>Phase 6: records every visible widget into screen space.</summary>
     public void Record(DrawList list) { }
 }
