@@ -5,7 +5,11 @@ namespace Orlith.Engine.Rendering;
 /// <summary>World space uses the camera (units, y up); screen space is UI virtual pixels (y down), drawn above the world.</summary>
 public enum DrawSpace : byte { World = 0, Screen = 1 }
 
-public enum DrawOp : byte { Triangles, Polyline, Circle, Text, Texture }
+/// <summary>
+/// <see cref="ClipBegin"/>/<see cref="ClipEnd"/> bracket commands clipped to a rectangle: playback keeps their
+/// recorded order, so clipped content shares the clip's space, layer and order (the UI records it that way).
+/// </summary>
+public enum DrawOp : byte { Triangles, Polyline, Circle, Text, Texture, ClipBegin, ClipEnd }
 
 public enum TextAlign : byte { Left, Center, Right }
 
@@ -16,14 +20,17 @@ public struct DrawCommand
     public DrawSpace Space;
     public bool Closed;
     public TextAlign Align;
-    /// <summary>First vertex in <see cref="DrawList.Vertices"/> and how many (triangles: a multiple of 3).</summary>
+    /// <summary>
+    /// First vertex in <see cref="DrawList.Vertices"/> and how many (triangles: a multiple of 3).
+    /// On <see cref="DrawOp.ClipEnd"/>, Count is the number of clips still open after it.
+    /// </summary>
     public int First, Count;
     public ColorRgba Color;
-    /// <summary>Circle centre, text anchor or texture quad centre.</summary>
+    /// <summary>Circle centre, text anchor, texture quad centre, or a clip rectangle's top-left corner.</summary>
     public Vector2 Position;
     /// <summary>Circle radius, line width, text size or texture quad size (x only).</summary>
     public float Size;
-    /// <summary>Texture quad size (both axes).</summary>
+    /// <summary>Texture quad size (both axes), or a clip rectangle's size.</summary>
     public Vector2 Extent;
     /// <summary>Rotation of a text or texture quad, degrees counter-clockwise (world) / clockwise (screen).</summary>
     public float Rotation;
@@ -56,6 +63,8 @@ public sealed class DrawList
     long[] keys = new long[1024];
     int[] order = new int[1024];
     int vertexCount, commandCount;
+    Vector4[] clipStack = new Vector4[8];
+    int clipDepth;
 
     public CameraView Camera;
 
@@ -66,7 +75,46 @@ public sealed class DrawList
     /// <summary>The i-th command in sorted order (after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
-    public void Clear() { vertexCount = 0; commandCount = 0; }
+    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; }
+
+    /// <summary>Clips open at this point of the recording (nested clips count once each).</summary>
+    public int ClipDepth => clipDepth;
+
+    /// <summary>
+    /// Starts clipping the commands recorded after it to a rectangle (top-left and size, pixels in screen space).
+    /// The rectangle is stored already intersected with the enclosing clip, so a backend needs no stack.
+    /// </summary>
+    public void PushClip(DrawSpace space, int layer, int sortOrder, Vector2 topLeft, Vector2 size)
+    {
+        float x0 = topLeft.X, y0 = topLeft.Y, x1 = topLeft.X + MathF.Max(0, size.X), y1 = topLeft.Y + MathF.Max(0, size.Y);
+        if (clipDepth > 0)
+        {
+            Vector4 o = clipStack[clipDepth - 1];
+            x0 = MathF.Max(x0, o.X); y0 = MathF.Max(y0, o.Y);
+            x1 = MathF.Max(x0, MathF.Min(x1, o.Z)); y1 = MathF.Max(y0, MathF.Min(y1, o.W));
+        }
+        if (clipDepth == clipStack.Length) Array.Resize(ref clipStack, clipStack.Length * 2);
+        clipStack[clipDepth++] = new Vector4(x0, y0, x1, y1);
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.ClipBegin);
+        c.Position = new Vector2(x0, y0); c.Extent = new Vector2(x1 - x0, y1 - y0);
+    }
+
+    /// <summary>
+    /// Ends the innermost clip. The command's Count is the clips still open; when above zero its Position and
+    /// Extent are the enclosing clip to return to, else clipping ends. A pop with no clip open records nothing.
+    /// </summary>
+    public void PopClip(DrawSpace space, int layer, int sortOrder)
+    {
+        if (clipDepth == 0) return;
+        clipDepth--;
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.ClipEnd);
+        c.Count = clipDepth;
+        if (clipDepth > 0)
+        {
+            Vector4 o = clipStack[clipDepth - 1];
+            c.Position = new Vector2(o.X, o.Y); c.Extent = new Vector2(o.Z - o.X, o.W - o.Y);
+        }
+    }
 
     /// <summary>Filled triangles, three vertices each, one colour.</summary>
     public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> tris, ColorRgba color)
