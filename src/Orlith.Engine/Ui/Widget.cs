@@ -153,8 +153,8 @@ public partial class Widget
     /// <summary>Called when children are added, removed or reordered (layout containers re-arrange).</summary>
     protected virtual void OnChildrenChanged() { }
 
-    /// <summary>Called before this widget is laid out, each time: containers place their children here.</summary>
-    protected virtual void PrepareLayout() { }
+    /// <summary>Called before this widget is laid out in <paramref name="parentLayout"/>, each time: containers place their children here.</summary>
+    protected virtual void PrepareLayout(in UiRect parentLayout) { }
 
     /// <summary>Shift applied to every child's layout, virtual pixels (a scroll panel's scroll).</summary>
     protected virtual Vector2 ChildOffset => Vector2.Zero;
@@ -178,6 +178,19 @@ public partial class Widget
         return new UiRect(px - Pivot.X * spanX, py - Pivot.Y * spanY, spanX, spanY);
     }
 
+    /// <summary>Lays this widget out in <paramref name="parent"/> after letting it arrange itself (grids fit their cells).</summary>
+    internal UiRect ArrangeIn(in UiRect parent)
+    {
+        PrepareLayout(parent);
+        return LayoutIn(parent);
+    }
+
+    internal UiRect LayoutRectForChildren()
+    {
+        ComputeFrame(out var layout, out _);
+        return layout.Offset(ChildOffset);
+    }
+
     internal void ComputeFrame(out UiRect layout, out UiTransform xf)
     {
         if (Parent == null) { ComputeFrame(default, UiTransform.Identity, false, out layout, out xf); return; }
@@ -187,7 +200,7 @@ public partial class Widget
 
     internal void ComputeFrame(in UiRect parentLayout, in UiTransform parentXf, bool drawn, out UiRect layout, out UiTransform xf)
     {
-        PrepareLayout();
+        PrepareLayout(parentLayout);
         layout = LayoutIn(parentLayout);
         xf = parentXf.ScaledAround(layout.PointAt(Pivot), drawn ? Scale * VisualScale : Scale);
     }
