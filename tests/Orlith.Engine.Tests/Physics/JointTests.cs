@@ -49,9 +49,10 @@ public class JointTests
         Assert.InRange(hinge.JointSpeed, 88f, 92f);
 
         hinge.MaxMotorTorque = 0; // no torque: the motor cannot hold against a push
+        arm.GetComponent<Body>()!.Velocity = Vector2.Zero;
         arm.GetComponent<Body>()!.AngularVelocity = -200;
         k.Steps(10);
-        Assert.True(hinge.JointSpeed < -20); // the pin turns part of the spin into a swing about it
+        Assert.True(hinge.JointSpeed < -20, $"speed {hinge.JointSpeed}"); // the pin turns part of the spin into a swing about it
     }
 
     [Fact]
