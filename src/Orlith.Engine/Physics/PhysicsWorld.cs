@@ -61,7 +61,7 @@ public sealed partial class PhysicsWorld
     /// Solver steps per physics step (each 0.02 s / SubSteps); jointed chains such as a spider's legs hold
     /// together better with more sub-steps than with more iterations.
     /// </summary>
-    public int SubSteps { get; set; } = 1;
+    public int SubSteps { get; set; } = 2;
 
     /// <summary>Velocity solver iterations per solver step.</summary>
     public int VelocityIterations
