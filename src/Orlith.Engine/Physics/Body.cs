@@ -227,6 +227,7 @@ public sealed class Body : Component
         var p = ToMetres(Owner.Position);
         native!.SetTransform(ref p, Owner.Rotation * DegToRad);
         native.Awake = true;
+        for (var e = native.ContactList; e != null; e = e.Next) e.Other.Awake = true; // what rested on it must notice
     }
 
     void WritePoseToObject() => Owner.SetWorldPoseFromPhysics(ToUnits(native!.Position), native.Rotation * RadToDeg);

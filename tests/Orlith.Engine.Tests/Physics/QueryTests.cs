@@ -172,4 +172,29 @@ public class QueryTests
         Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
         Assert.Equal("EnergyField", Layers.LayerToName(Layers.NameToLayer("EnergyField")));
     }
+
+    [Fact]
+    public void AColliderOnAChildMovedByCodeMovesWithinItsBody()
+    {
+        using var k = new PhysicsKit();
+        k.World.Gravity = Vector2.Zero;
+        var root = k.Scene.CreateObject("Root");
+        var body = root.AddComponent<Body>();
+        var arm = k.Scene.CreateObject("Arm", root);
+        arm.LocalPosition = new Vector3(50, 0, 0);
+        var box = arm.AddComponent<BoxCollider>();
+        box.Size = new Vector2(10, 10);
+        Assert.Same(body, box.AttachedBody);
+
+        arm.LocalPosition = new Vector3(0, 50, 0);
+        Assert.True(k.World.RayCast(new Vector2(0, 100), -Vector2.UnitY, 100, LayerMask.All, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(45, hit.Distance, 2);
+        Assert.False(k.World.RayCast(new Vector2(50, 100), -Vector2.UnitY, 200, LayerMask.All, out _));
+
+        body.Enabled = false; // without its body the collider is scenery of its own
+        Assert.Null(box.AttachedBody);
+        Assert.True(k.World.RayCast(new Vector2(0, 100), -Vector2.UnitY, 100, LayerMask.All, out hit));
+        Assert.Null(hit.Body);
+    }
 }
