@@ -149,4 +149,43 @@ public class BodyTests
         Assert.True(k.World.RayCast(new Vector2(32, 50), -Vector2.UnitY, 100, LayerMask.All, out var hit));
         Assert.Same(body, hit.Body);
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 10f)]   // no bounce
+    [InlineData(0.8f, 40f, 75f)] // most of the 80-unit drop comes back
+    public void BouncinessDecidesTheRebound(float bounciness, float minPeak, float maxPeak)
+    {
+        using var k = new PhysicsKit();
+        k.Floor();
+        var ball = k.Ball(new Vector2(0, 88));
+        ball.GetComponent<Collider>()!.Bounciness = bounciness;
+        var body = ball.GetComponent<Body>()!;
+        Assert.True(k.Run.Until(() => body.Velocity.Y > 0, 300) || bounciness == 0);
+        float peak = 0;
+        for (int i = 0; i < 60; i++) { k.Steps(1); peak = MathF.Max(peak, ball.Position.Y - 8); }
+        Assert.InRange(peak, minPeak, maxPeak);
+    }
+
+    [Fact]
+    public void FrictionAndDragSlowASlidingBox()
+    {
+        using var k = new PhysicsKit();
+        k.Floor();
+        Body Slider(float x, float friction, float drag)
+        {
+            var box = k.Box(new Vector2(x, 8), new Vector2(16, 16));
+            box.GetComponent<Collider>()!.Friction = friction;
+            var b = box.GetComponent<Body>()!;
+            b.LinearDrag = drag;
+            b.Velocity = new Vector2(100, 0);
+            return b;
+        }
+        var slick = Slider(-600, 0, 0);
+        var rough = Slider(0, 1, 0);
+        var dragged = Slider(600, 0, 2);
+        k.Steps(50);
+        Assert.InRange(slick.Velocity.X, 95f, 101f);
+        Assert.InRange(rough.Velocity.X, -0.5f, 5f);
+        Assert.InRange(dragged.Velocity.X, 5f, 40f); // roughly 100·e^(-2) after a second
+    }
 }
