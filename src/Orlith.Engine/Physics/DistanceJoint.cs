@@ -39,5 +39,5 @@ public sealed class DistanceJoint : PhysicsJoint
         return r;
     }
 
-    protected override void Reanchor(AJoint joint) => ((RopeJoint)joint).LocalAnchorB = ToMetres(ConnectedAnchor);
+    protected override void Reanchor(AJoint joint, ABody b) => ((RopeJoint)joint).LocalAnchorB = ConnectedAnchorMetres(b);
 }

@@ -23,10 +23,10 @@ public sealed class FixedJoint : PhysicsJoint
     protected override AJoint Create(ABody a, ABody b, AVec anchorA, AVec anchorB)
         => new WeldJoint(a, b, anchorA, anchorB) { ReferenceAngle = referenceAngle * DegToRad };
 
-    protected override void Reanchor(AJoint joint)
+    protected override void Reanchor(AJoint joint, ABody b)
     {
         var w = (WeldJoint)joint;
-        w.LocalAnchorB = ToMetres(ConnectedAnchor);
+        w.LocalAnchorB = ConnectedAnchorMetres(b);
         w.ReferenceAngle = referenceAngle * DegToRad;
     }
 }

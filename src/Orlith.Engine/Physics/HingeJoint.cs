@@ -109,10 +109,10 @@ public sealed class HingeJoint : PhysicsJoint
         return j;
     }
 
-    protected override void Reanchor(AJoint joint)
+    protected override void Reanchor(AJoint joint, ABody b)
     {
         var r = (RevoluteJoint)joint;
-        r.LocalAnchorB = ToMetres(ConnectedAnchor);
+        r.LocalAnchorB = ConnectedAnchorMetres(b);
         r.ReferenceAngle = referenceAngle * DegToRad;
     }
 }

@@ -10,7 +10,8 @@ namespace Orlith.Engine.Physics;
 /// Base of the joints: a constraint between the <see cref="Body"/> on this component's object (the own body)
 /// and <see cref="ConnectedBody"/>, or the world when that is null. Enabling adds it to the world, disabling
 /// removes it; it waits (does nothing) while either body is missing, and stays off for good once the connected
-/// body is destroyed. Anchors are in units in each body's own frame (a world point when connected to the world).
+/// body is destroyed. Anchors are in units in each body object's local frame, its scale included (a world point
+/// when connected to the world).
 /// With <see cref="AutoConfigureConnectedAnchor"/> the connected side is measured from the current poses each
 /// time the joint is made and whenever code moves the joint's object.
 /// </summary>
@@ -36,14 +37,14 @@ public abstract class PhysicsJoint : Component
         }
     }
 
-    /// <summary>The joint point on the own body, units in its frame.</summary>
+    /// <summary>The joint point on the own body, units in its object's local frame.</summary>
     public Vector2 Anchor
     {
         get => anchor;
         set { anchor = value; Rebuild(); }
     }
 
-    /// <summary>The joint point on the connected body, units in its frame (a world point when connected to the world).</summary>
+    /// <summary>The joint point on the connected body, units in its object's local frame (a world point when connected to the world).</summary>
     public Vector2 ConnectedAnchor
     {
         get => connectedAnchor;
@@ -86,7 +87,7 @@ public abstract class PhysicsJoint : Component
     {
         if (native?.World == null || !autoConfigure) return;
         MeasureConnectedSide(builtA!, builtB!);
-        Reanchor(native);
+        Reanchor(native, builtB!);
     }
 
     /// <summary>Makes the solver joint when both bodies are there; called on enable and before every step.</summary>
@@ -108,7 +109,7 @@ public abstract class PhysicsJoint : Component
         }
         Drop();
         if (autoConfigure) MeasureConnectedSide(a, b);
-        native = Create(a, b, ToMetres(anchor), ToMetres(connectedAnchor));
+        native = Create(a, b, a.GetLocalPoint(ToMetres(Owner.TransformPoint(anchor))), ConnectedAnchorMetres(b));
         native.CollideConnected = enableCollision;
         native.Tag = this;
         builtA = a; builtB = b;
@@ -120,12 +121,19 @@ public abstract class PhysicsJoint : Component
     /// <summary>Fills the connected-side values from the current poses (anchor by default).</summary>
     protected virtual void MeasureConnectedSide(ABody a, ABody b)
     {
-        var world = a.GetWorldPoint(ToMetres(anchor));
-        connectedAnchor = ToUnits(b.GetLocalPoint(world));
+        Vector2 world = Owner.TransformPoint(anchor);
+        connectedAnchor = connectedBody != null ? connectedBody.Owner.InverseTransformPoint(world) : world;
     }
 
+    /// <summary>The connected anchor in the connected solver body's frame, metres.</summary>
+    protected nkast.Aether.Physics2D.Common.Vector2 ConnectedAnchorMetres(ABody b)
+        => connectedBody != null && b != Scene.Physics.ground
+            ? b.GetLocalPoint(ToMetres(connectedBody.Owner.TransformPoint(connectedAnchor)))
+            : ToMetres(connectedAnchor); // the world body sits at the origin unturned
+
+
     /// <summary>Writes re-measured connected-side values into the live solver joint.</summary>
-    protected abstract void Reanchor(AJoint joint);
+    protected abstract void Reanchor(AJoint joint, ABody b);
 
     /// <summary>Makes the solver joint; anchors in metres in each body's frame.</summary>
     protected abstract AJoint Create(ABody a, ABody b, nkast.Aether.Physics2D.Common.Vector2 anchorA, nkast.Aether.Physics2D.Common.Vector2 anchorB);
@@ -145,6 +153,4 @@ public abstract class PhysicsJoint : Component
         builtA = builtB = null;
     }
 
-    /// <summary>Turns the connected anchor into metres for the connected body's frame.</summary>
-    protected static nkast.Aether.Physics2D.Common.Vector2 Metres(Vector2 units) => ToMetres(units);
 }

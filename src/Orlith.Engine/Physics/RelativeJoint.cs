@@ -74,7 +74,7 @@ public sealed class RelativeJoint : PhysicsJoint
         };
     }
 
-    protected override void Reanchor(AJoint joint)
+    protected override void Reanchor(AJoint joint, ABody b)
     {
         var m = (MotorJoint)joint;
         m.LinearOffset = ToMetres(linearOffset);
