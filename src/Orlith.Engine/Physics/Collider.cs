@@ -136,11 +136,7 @@ public abstract class Collider : Component
         }
         else
         {
-            var p = ToMetres(Owner.Position);
-            ownStatic ??= world.aether.CreateBody(p, Owner.Rotation * DegToRad, ABodyType.Static);
-            if (ownStatic.World == null) world.aether.Add(ownStatic);
-            ownStatic.Enabled = true;
-            ownStatic.SetTransform(ref p, Owner.Rotation * DegToRad);
+            ownStatic = world.aether.CreateBody(ToMetres(Owner.Position), Owner.Rotation * DegToRad, ABodyType.Static);
             host = ownStatic;
             hostObject = Owner;
         }
@@ -167,7 +163,8 @@ public abstract class Collider : Component
         if (host != null)
         {
             foreach (var f in fixtures) if (f.Body == host) host.Remove(f);
-            if (host == ownStatic && ownStatic.World != null) ownStatic.Enabled = false;
+            // an unused scenery body would still cost the solver a little every step
+            if (host == ownStatic) ReleaseSolverBody();
         }
         fixtures.Clear();
         if (attachedBody != null)
@@ -182,6 +179,7 @@ public abstract class Collider : Component
     internal void ReleaseSolverBody()
     {
         if (ownStatic?.World != null) ownStatic.World.Remove(ownStatic);
+        ownStatic = null;
     }
 
     protected internal override void OnDestroy() => ReleaseSolverBody();
