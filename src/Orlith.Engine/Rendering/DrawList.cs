@@ -5,11 +5,7 @@ namespace Orlith.Engine.Rendering;
 /// <summary>World space uses the camera (units, y up); screen space is UI virtual pixels (y down), drawn above the world.</summary>
 public enum DrawSpace : byte { World = 0, Screen = 1 }
 
-/// <summary>
-/// <see cref="ClipBegin"/>/<see cref="ClipEnd"/> bracket commands clipped to a rectangle: playback keeps their
-/// recorded order, so clipped content shares the clip's space, layer and order (the UI records it that way).
-/// </summary>
-public enum DrawOp : byte { Triangles, Polyline, Circle, Text, Texture, ClipBegin, ClipEnd }
+public enum DrawOp : byte { Triangles, Polyline, Circle, Text, Texture }
 
 public enum TextAlign : byte { Left, Center, Right }
 
@@ -20,22 +16,24 @@ public struct DrawCommand
     public DrawSpace Space;
     public bool Closed;
     public TextAlign Align;
-    /// <summary>
-    /// First vertex in <see cref="DrawList.Vertices"/> and how many (triangles: a multiple of 3).
-    /// On <see cref="DrawOp.ClipEnd"/>, Count is the number of clips still open after it.
-    /// </summary>
+    /// <summary>First vertex in <see cref="DrawList.Vertices"/> and how many (triangles: a multiple of 3).</summary>
     public int First, Count;
     public ColorRgba Color;
-    /// <summary>Circle centre, text anchor, texture quad centre, or a clip rectangle's top-left corner.</summary>
+    /// <summary>Circle centre, text anchor or texture quad centre.</summary>
     public Vector2 Position;
     /// <summary>Circle radius, line width, text size or texture quad size (x only).</summary>
     public float Size;
-    /// <summary>Texture quad size (both axes), or a clip rectangle's size.</summary>
+    /// <summary>Texture quad size (both axes).</summary>
     public Vector2 Extent;
     /// <summary>Rotation of a text or texture quad, degrees counter-clockwise (world) / clockwise (screen).</summary>
     public float Rotation;
     public string? Text;
     public RuntimeTexture? Texture;
+    /// <summary>Text in the bold face.</summary>
+    public bool Bold;
+    /// <summary>Screen-space scissor in virtual pixels (x, y, width, height); <see cref="HasClip"/> says whether it applies.</summary>
+    public Vector4 Clip;
+    public bool HasClip;
 }
 
 /// <summary>Where the world camera looks this frame.</summary>
@@ -63,7 +61,7 @@ public sealed class DrawList
     long[] keys = new long[1024];
     int[] order = new int[1024];
     int vertexCount, commandCount;
-    Vector4[] clipStack = new Vector4[8];
+    readonly Vector4[] clipStack = new Vector4[16];
     int clipDepth;
 
     public CameraView Camera;
@@ -77,44 +75,28 @@ public sealed class DrawList
 
     public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; }
 
-    /// <summary>Clips open at this point of the recording (nested clips count once each).</summary>
+    /// <summary>
+    /// Clips every command recorded until the matching <see cref="PopClip"/> to a screen rectangle in virtual
+    /// pixels (intersected with the enclosing clip). Scroll panels use it; world commands ignore it.
+    /// </summary>
+    public void PushClip(float x, float y, float width, float height)
+    {
+        Vector4 r = new(x, y, MathF.Max(0, width), MathF.Max(0, height));
+        if (clipDepth > 0)
+        {
+            Vector4 o = clipStack[clipDepth - 1];
+            float x0 = MathF.Max(r.X, o.X), y0 = MathF.Max(r.Y, o.Y);
+            float x1 = MathF.Min(r.X + r.Z, o.X + o.Z), y1 = MathF.Min(r.Y + r.W, o.Y + o.W);
+            r = new Vector4(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        if (clipDepth < clipStack.Length) clipStack[clipDepth] = r;
+        clipDepth++;
+    }
+
+    public void PopClip() { if (clipDepth > 0) clipDepth--; }
+
+    /// <summary>Clips open at this point of the recording.</summary>
     public int ClipDepth => clipDepth;
-
-    /// <summary>
-    /// Starts clipping the commands recorded after it to a rectangle (top-left and size, pixels in screen space).
-    /// The rectangle is stored already intersected with the enclosing clip, so a backend needs no stack.
-    /// </summary>
-    public void PushClip(DrawSpace space, int layer, int sortOrder, Vector2 topLeft, Vector2 size)
-    {
-        float x0 = topLeft.X, y0 = topLeft.Y, x1 = topLeft.X + MathF.Max(0, size.X), y1 = topLeft.Y + MathF.Max(0, size.Y);
-        if (clipDepth > 0)
-        {
-            Vector4 o = clipStack[clipDepth - 1];
-            x0 = MathF.Max(x0, o.X); y0 = MathF.Max(y0, o.Y);
-            x1 = MathF.Max(x0, MathF.Min(x1, o.Z)); y1 = MathF.Max(y0, MathF.Min(y1, o.W));
-        }
-        if (clipDepth == clipStack.Length) Array.Resize(ref clipStack, clipStack.Length * 2);
-        clipStack[clipDepth++] = new Vector4(x0, y0, x1, y1);
-        ref var c = ref Push(space, layer, sortOrder, DrawOp.ClipBegin);
-        c.Position = new Vector2(x0, y0); c.Extent = new Vector2(x1 - x0, y1 - y0);
-    }
-
-    /// <summary>
-    /// Ends the innermost clip. The command's Count is the clips still open; when above zero its Position and
-    /// Extent are the enclosing clip to return to, else clipping ends. A pop with no clip open records nothing.
-    /// </summary>
-    public void PopClip(DrawSpace space, int layer, int sortOrder)
-    {
-        if (clipDepth == 0) return;
-        clipDepth--;
-        ref var c = ref Push(space, layer, sortOrder, DrawOp.ClipEnd);
-        c.Count = clipDepth;
-        if (clipDepth > 0)
-        {
-            Vector4 o = clipStack[clipDepth - 1];
-            c.Position = new Vector2(o.X, o.Y); c.Extent = new Vector2(o.Z - o.X, o.W - o.Y);
-        }
-    }
 
     /// <summary>Filled triangles, three vertices each, one colour.</summary>
     public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> tris, ColorRgba color)
@@ -147,11 +129,15 @@ public sealed class DrawList
         c.Position = centre; c.Size = radius; c.Color = color;
     }
 
-    /// <summary>Text at an anchor; <paramref name="size"/> is the line height (units or pixels).</summary>
-    public void AddText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align = TextAlign.Left, float rotation = 0)
+    /// <summary>
+    /// Text at an anchor; <paramref name="size"/> is the line height (units or pixels). The anchor's x is the left
+    /// edge, centre or right edge per <paramref name="align"/>; its y is the vertical middle of the whole text
+    /// block (lines split at '\n'). Rotation turns the text about the anchor.
+    /// </summary>
+    public void AddText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align = TextAlign.Left, float rotation = 0, bool bold = false)
     {
         ref var c = ref Push(space, layer, sortOrder, DrawOp.Text);
-        c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Rotation = rotation;
+        c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Rotation = rotation; c.Bold = bold;
     }
 
     /// <summary>A texture stretched over a quad centred at <paramref name="centre"/>, tinted.</summary>
@@ -183,6 +169,11 @@ public sealed class DrawList
         ref var c = ref commands[i];
         c = default;
         c.Op = op; c.Space = space;
+        if (clipDepth > 0 && space == DrawSpace.Screen)
+        {
+            c.HasClip = true;
+            c.Clip = clipStack[Math.Min(clipDepth, clipStack.Length) - 1];
+        }
         return ref c;
     }
 

@@ -98,9 +98,9 @@ public sealed class UiDrawContext
     }
 
     /// <summary>Commands until the matching <see cref="PopClip"/> show only inside <paramref name="rect"/>.</summary>
-    public void PushClip(UiRect rect) => list.PushClip(DrawSpace.Screen, Layer, 0, rect.Min, rect.Size);
+    public void PushClip(UiRect rect) => list.PushClip(rect.Min.X, rect.Min.Y, rect.Size.X, rect.Size.Y);
 
-    public void PopClip() => list.PopClip(DrawSpace.Screen, Layer, 0);
+    public void PopClip() => list.PopClip();
 
     Span<Vector2> Scratch(int n)
     {
