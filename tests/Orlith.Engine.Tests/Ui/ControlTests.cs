@@ -63,7 +63,7 @@ public class ControlTests
         ui.Frame();
         var texts = Enumerable.Range(0, ui.List.CommandCount).Select(i => ui.List[i]).Where(c => c.Op == DrawOp.Text).ToList();
         Assert.Equal(1 + 8 + 1, texts.Count);
-        Assert.Equal(new Vector2(210, 20), texts[^1].Position);
+        Assert.Equal(new Vector2(210, 20 + 15), texts[^1].Position);   // right edge, middle of the top line
         Assert.Equal(label.Color, texts[^1].Color);
     }
 
@@ -73,8 +73,10 @@ public class ControlTests
         var ui = new UiHarness();
         var bar = ui.Root.Add(new FillBar("Progress") { Value = 0.25f, Padding = 0 }.Place(Anchor.TopLeft, 0, 0, 400, 20));
         ui.Frame();
-        var clip = Enumerable.Range(0, ui.List.CommandCount).Select(i => ui.List[i]).Single(c => c.Op == DrawOp.ClipBegin);
-        Assert.Equal(new Vector2(100, 20), clip.Extent);
+        var commands = Enumerable.Range(0, ui.List.CommandCount).Select(i => ui.List[i]).ToList();
+        // track first (unclipped), then the fill and its gloss clipped to the filled quarter, then the outline
+        Assert.Equal(new[] { false, true, true, false }, commands.Select(c => c.HasClip));
+        Assert.Equal(new Vector4(0, 0, 100, 20), commands[1].Clip);
         bar.Value = 2;
         Assert.Equal(1, bar.Value);
     }

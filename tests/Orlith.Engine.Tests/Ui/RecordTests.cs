@@ -64,20 +64,24 @@ public class RecordTests
     }
 
     [Fact]
-    public void Nested_clips_intersect_and_each_end_names_the_clip_to_return_to()
+    public void Nested_clips_intersect_and_popping_returns_to_the_enclosing_one()
     {
         var list = new DrawList();
-        list.PushClip(DrawSpace.Screen, 0, 0, new(0, 0), new(100, 100));
-        list.PushClip(DrawSpace.Screen, 0, 0, new(50, 80), new(100, 100));
-        list.PopClip(DrawSpace.Screen, 0, 0);
-        list.PopClip(DrawSpace.Screen, 0, 0);
-        list.PopClip(DrawSpace.Screen, 0, 0);
+        list.PushClip(0, 0, 100, 100);
+        list.PushClip(50, 80, 100, 100);
+        list.AddCircle(DrawSpace.Screen, 0, 0, Vector2.Zero, 1, ColorRgba.White);
+        list.AddCircle(DrawSpace.World, 0, 0, Vector2.Zero, 1, ColorRgba.White);
+        list.PopClip();
+        list.AddCircle(DrawSpace.Screen, 0, 0, Vector2.Zero, 1, ColorRgba.White);
+        list.PopClip();
+        list.PopClip();
+        list.AddCircle(DrawSpace.Screen, 0, 0, Vector2.Zero, 1, ColorRgba.White);
         list.Sort();
 
-        Assert.Equal(4, list.CommandCount);
-        Assert.Equal((new Vector2(50, 80), new Vector2(50, 20)), (list[1].Position, list[1].Extent));
-        Assert.Equal((DrawOp.ClipEnd, 1, new Vector2(100, 100)), (list[2].Op, list[2].Count, list[2].Extent));
-        Assert.Equal((DrawOp.ClipEnd, 0), (list[3].Op, list[3].Count));
+        var cmds = Enumerable.Range(0, list.CommandCount).Select(i => list[i]).Where(c => c.Space == DrawSpace.Screen).ToArray();
+        Assert.Equal(new[] { true, true, false }, cmds.Select(c => c.HasClip));
+        Assert.Equal(new Vector4(50, 80, 50, 20), cmds[0].Clip);
+        Assert.Equal(new Vector4(0, 0, 100, 100), cmds[1].Clip);
         Assert.Equal(0, list.ClipDepth);
     }
 }

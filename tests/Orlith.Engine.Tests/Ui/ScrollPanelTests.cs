@@ -81,14 +81,15 @@ public class ScrollPanelTests
         Assert.Same(items[2], ui.Root.HitTest(new Vector2(200, 110))?.PressHandler());
 
         var list = ui.List;
-        int begin = -1, end = -1, texts = 0;
-        for (int i = 0; i < list.CommandCount; i++)
+        int texts = 0;
+        for (int k = 0; k < list.CommandCount; k++)
         {
-            var c = list[i];
-            if (c.Op == DrawOp.ClipBegin) { begin = i; Assert.Equal(new Vector2(100, 100), c.Position); Assert.Equal(new Vector2(300, 300), c.Extent); }
-            if (c.Op == DrawOp.ClipEnd) { end = i; Assert.Equal(0, c.Count); }
-            if (c.Op == DrawOp.Text && c.Text!.StartsWith("Item")) { texts++; Assert.True(i > begin && end < 0, "item drawn outside its clip"); }
+            var c = list[k];
+            if (c.Op != DrawOp.Text || !c.Text!.StartsWith("Item")) continue;
+            texts++;
+            Assert.True(c.HasClip, "item drawn outside its clip");
+            Assert.Equal(new Vector4(100, 100, 300, 300), c.Clip);
         }
-        Assert.True(begin >= 0 && end > begin && texts > 0);
+        Assert.True(texts > 0);
     }
 }
