@@ -20,6 +20,7 @@ public sealed class GameHost : IDisposable
         Scene.Ui.TextMeasurer = platform.TextMeasurer;
         Scene.AddService(platform.Audio);
         Scene.AddService(Probe);
+        Scene.AddService(Commands);
         Scene.AddService(this);
         RecordsDrawing = platform is not HeadlessPlatform;
     }
@@ -27,6 +28,7 @@ public sealed class GameHost : IDisposable
     public IPlatform Platform { get; }
     public Scene.Scene Scene { get; }
     public Probe Probe { get; } = new();
+    public ScriptCommands Commands { get; } = new();
     public DrawList Draw { get; } = new();
     /// <summary>False headless: nothing is drawn, so nothing is recorded.</summary>
     public bool RecordsDrawing { get; set; }
