@@ -1,9 +1,10 @@
 using Orlith.Engine.Host;
+using Orlith.Engine.Raylib;
 
 namespace Orlith.Desktop;
 
 /// <summary>Makes the window platform.</summary>
 public static class Platforms
 {
-    public static IPlatform CreateWindow() => throw new PlatformNotSupportedException("the window backend is not built yet; use --headless");
+    public static IPlatform CreateWindow() => new RaylibPlatform();
 }
