@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Audio;
 using Orlith.Engine.Host;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
@@ -134,6 +135,20 @@ public static class BackendDemo
         label.Owner.Position = new Vector2(-9, 4.6f);
 
         scene.CreateObject("Overlay").AddComponent<Overlay>();
+
+        var speaker = scene.CreateObject("Speaker").AddComponent<AudioSource>();
+        speaker.Clip = SoundSynth.Sweep("hum", 110, 140, 0.6f, SynthWave.Triangle, 0.2f);
+        speaker.Loop = true;
+        speaker.PlayOnStart = true;
+        speaker.Owner.AddComponent<Ticker>();
+    }
+
+    // a blip every half second over the looping hum: overlapping voices of one clip
+    sealed class Ticker : Component
+    {
+        readonly AudioClip blip = SoundSynth.Blip("tick", 1320, 0.3f);
+        protected internal override void OnStart() => ScheduleRepeating(Tick, 0.1f, 0.15f);
+        void Tick() => GetComponent<AudioSource>()!.PlayOneShot(blip, 0.6f);
     }
 
     sealed class Spin : Component
