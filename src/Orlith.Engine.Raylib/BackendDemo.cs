@@ -115,6 +115,7 @@ public static class BackendDemo
         sparks.StartColor = ColorRgba.FromHex("#fff2a8");
         sparks.EndColor = ColorRgba.FromHex("#ff5a1f").Fade(0);
         sparks.SortingLayer = SortingLayers.Effects;
+        sparks.Additive = true;
         sparks.Play();
 
         var smoke = scene.CreateObject("Smoke").AddComponent<ParticleSystem>();
@@ -127,6 +128,12 @@ public static class BackendDemo
         smoke.StartColor = new ColorRgba(200, 200, 210, 150);
         smoke.EndColor = new ColorRgba(120, 120, 130, 0);
         smoke.Play();
+
+        var glow = scene.CreateObject("Glow").AddComponent<ShapeSprite>().SetCircle(1.2f);
+        glow.FillColor = new ColorRgba(255, 160, 60, 90);
+        glow.Additive = true;
+        glow.SortingLayer = SortingLayers.Effects;
+        glow.Owner.Position = new Vector2(-4, 0);
 
         var label = scene.CreateObject("Label").AddComponent<WorldText>();
         label.Text = "Arena ★";

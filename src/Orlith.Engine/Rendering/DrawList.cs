@@ -31,6 +31,8 @@ public struct DrawCommand
     public RuntimeTexture? Texture;
     /// <summary>Text in the bold face.</summary>
     public bool Bold;
+    /// <summary>Adds light instead of covering (glows, flashes, lasers).</summary>
+    public bool Additive;
     /// <summary>Screen-space scissor in virtual pixels (x, y, width, height); <see cref="HasClip"/> says whether it applies.</summary>
     public Vector4 Clip;
     public bool HasClip;
@@ -73,7 +75,10 @@ public sealed class DrawList
     /// <summary>The i-th command in sorted order (after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
-    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; }
+    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; Additive = false; }
+
+    /// <summary>While true, commands recorded add their light to what is below instead of covering it.</summary>
+    public bool Additive { get; set; }
 
     /// <summary>
     /// Clips every command recorded until the matching <see cref="PopClip"/> to a screen rectangle in virtual
@@ -204,7 +209,7 @@ public sealed class DrawList
                 | ((long)(Math.Clamp(sortOrder + 524288, 0, 1048575)) << 24) | (uint)(i & 0xFFFFFF);
         ref var c = ref commands[i];
         c = default;
-        c.Op = op; c.Space = space;
+        c.Op = op; c.Space = space; c.Additive = Additive;
         if (clipDepth > 0 && space == DrawSpace.Screen)
         {
             c.HasClip = true;

@@ -18,6 +18,8 @@ public abstract class Renderer : Component
     public float Alpha { get; set; } = 1f;
     /// <summary>False hides the renderer without disabling it.</summary>
     public bool Visible { get; set; } = true;
+    /// <summary>Adds its light to what is behind instead of covering it (glows, flashes, lasers).</summary>
+    public bool Additive { get; set; }
 
     protected internal sealed override void OnEnable()
     {

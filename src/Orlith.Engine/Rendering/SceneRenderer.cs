@@ -19,8 +19,10 @@ public static class SceneRenderer
         {
             Renderer r = renderers[i];
             if (!r.Visible || r.Alpha <= 0f || !r.IsActiveAndEnabled) continue;
+            list.Additive = r.Additive;
             try { r.Record(list); }
             catch (Exception e) { scene.ExceptionHandler(e, r); }
+            list.Additive = false;
         }
     }
 }
