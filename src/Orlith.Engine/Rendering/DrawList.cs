@@ -100,6 +100,9 @@ public sealed class DrawList
 
     public void PopClip() { if (clipDepth > 0) clipDepth--; }
 
+    /// <summary>Clips open at this point of the recording.</summary>
+    public int ClipDepth => clipDepth;
+
     /// <summary>Filled triangles, three vertices each, one colour.</summary>
     public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> tris, ColorRgba color)
     {
