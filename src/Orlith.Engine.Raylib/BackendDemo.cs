@@ -130,7 +130,8 @@ public static class BackendDemo
         smoke.Play();
 
         var glow = scene.CreateObject("Glow").AddComponent<ShapeSprite>().SetCircle(1.2f);
-        glow.FillColor = new ColorRgba(255, 160, 60, 90);
+        glow.FillColor = new ColorRgba(255, 120, 40, 0);
+        glow.FillCenterColor = new ColorRgba(255, 200, 120, 200);
         glow.Additive = true;
         glow.SortingLayer = SortingLayers.Effects;
         glow.Owner.Position = new Vector2(-4, 0);

@@ -44,6 +44,20 @@ public static class ShapeOutlines
         return n;
     }
 
+    /// <summary>
+    /// Triangles from <paramref name="centre"/> to every edge of a closed outline that is star-shaped around it
+    /// (3 × n vertices, the centre first in each); returns the count.
+    /// </summary>
+    public static int CentreFan(ReadOnlySpan<Vector2> outline, Vector2 centre, Span<Vector2> into)
+    {
+        int w = 0, n = outline.Length;
+        for (int i = 0; i < n && w + 3 <= into.Length; i++)
+        {
+            into[w++] = centre; into[w++] = outline[i]; into[w++] = outline[(i + 1) % n];
+        }
+        return w;
+    }
+
     /// <summary>Fan triangles of a convex outline into <paramref name="into"/> (3 × (n − 2) vertices); returns the count.</summary>
     public static int FanTriangles(ReadOnlySpan<Vector2> convex, Span<Vector2> into)
     {

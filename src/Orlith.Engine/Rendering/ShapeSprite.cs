@@ -22,9 +22,10 @@ public sealed class ShapeSprite : Renderer
     int outlineCount, triCount;
     bool dirty = true, gradientDirty = true;
     ColorRgba fill = ColorRgba.White;
-    ColorRgba? fillBottom;
-    ColorRgba shadedFor, shadedBottomFor;
+    ColorRgba? fillBottom, fillCentre;
+    ColorRgba shadedFor;
     float shadedAlpha = -1;
+    bool centreFan;
 
     public ShapeKind Kind => kind;
     /// <summary>Circle radius, local units.</summary>
@@ -39,6 +40,11 @@ public sealed class ShapeSprite : Renderer
     public ColorRgba FillColor { get => fill; set { if (fill != value) { fill = value; gradientDirty = true; } } }
     /// <summary>When set, the fill fades from <see cref="FillColor"/> at the top to this at the bottom (local y).</summary>
     public ColorRgba? FillBottomColor { get => fillBottom; set { if (fillBottom != value) { fillBottom = value; gradientDirty = true; } } }
+    /// <summary>
+    /// When set, the fill fades from this at the centre to the edge colour (glows, eyes, bubbles). Round shapes
+    /// only (circle, capsule, rounded rectangle); a polygon ignores it.
+    /// </summary>
+    public ColorRgba? FillCenterColor { get => fillCentre; set { if (fillCentre != value) { fillCentre = value; gradientDirty = true; } } }
     public bool Filled { get; set; } = true;
     public ColorRgba OutlineColor { get; set; } = ColorRgba.Black;
     /// <summary>Outline width in world units, centred on the edge; 0 draws none.</summary>
@@ -74,6 +80,7 @@ public sealed class ShapeSprite : Renderer
             Ensure(ref tris, t.Length);
             t.CopyTo(tris, 0);
             triCount = t.Length;
+            centreFan = false;
             return;
         }
         int need = kind == ShapeKind.Circle ? segments : ShapeOutlines.RoundedRectCount(segments);
@@ -84,8 +91,10 @@ public sealed class ShapeSprite : Renderer
             ShapeKind.Capsule => ShapeOutlines.RoundedRect(size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, segments, outline),
             _ => ShapeOutlines.RoundedRect(size, cornerRadius, segments, outline),
         };
-        Ensure(ref tris, Math.Max(0, outlineCount - 2) * 3);
-        triCount = ShapeOutlines.FanTriangles(outline.AsSpan(0, outlineCount), tris);
+        // fanned from the centre, so a centre colour can fade out to the edge
+        Ensure(ref tris, outlineCount * 3);
+        triCount = ShapeOutlines.CentreFan(outline.AsSpan(0, outlineCount), Vector2.Zero, tris);
+        centreFan = true;
     }
 
     static void Ensure<T>(ref T[] a, int n)
@@ -93,18 +102,23 @@ public sealed class ShapeSprite : Renderer
         if (a.Length < n) a = new T[Math.Max(n, a.Length * 2)];
     }
 
-    // vertex colours of the gradient, shaded by tint and alpha; rebuilt only when one of them changes
-    void RebuildGradient(ColorRgba top, ColorRgba bottom)
+    bool HasGradient => fillBottom.HasValue || (fillCentre.HasValue && centreFan);
+
+    // vertex colours of the gradients, shaded by tint and alpha; rebuilt only when one of them changes
+    void RebuildGradient()
     {
-        if (!gradientDirty && shadedFor == Tint && shadedBottomFor == bottom && shadedAlpha == Alpha) return;
+        if (!gradientDirty && shadedFor == Tint && shadedAlpha == Alpha) return;
         gradientDirty = false;
-        shadedFor = Tint; shadedBottomFor = bottom; shadedAlpha = Alpha;
+        shadedFor = Tint; shadedAlpha = Alpha;
         Ensure(ref gradient, triCount);
         float lo = float.MaxValue, hi = float.MinValue;
         for (int i = 0; i < outlineCount; i++) { lo = MathF.Min(lo, outline[i].Y); hi = MathF.Max(hi, outline[i].Y); }
         float span = hi - lo > 1e-6f ? hi - lo : 1f;
-        ColorRgba t = Shade(top), b = Shade(bottom);
-        for (int i = 0; i < triCount; i++) gradient[i] = ColorRgba.Lerp(b, t, (tris[i].Y - lo) / span);
+        ColorRgba top = Shade(fill), bottom = Shade(fillBottom ?? fill);
+        bool radial = fillCentre.HasValue && centreFan;
+        ColorRgba centre = Shade(fillCentre ?? fill);
+        for (int i = 0; i < triCount; i++)
+            gradient[i] = radial && i % 3 == 0 ? centre : ColorRgba.Lerp(bottom, top, (tris[i].Y - lo) / span);
     }
 
     protected internal override void Record(DrawList list)
@@ -113,9 +127,9 @@ public sealed class ShapeSprite : Renderer
         Affine2 pose = WorldPose;
         if (Filled && triCount > 0)
         {
-            if (fillBottom is ColorRgba bottom)
+            if (HasGradient)
             {
-                RebuildGradient(fill, bottom);
+                RebuildGradient();
                 list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris.AsSpan(0, triCount), pose, gradient.AsSpan(0, triCount));
             }
             else list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris.AsSpan(0, triCount), pose, Shade(fill));
