@@ -27,6 +27,7 @@ public class Button : Panel
         Label = Add(new Label(name + "Label", text, this.theme.FontLarge, this.theme)
         {
             ShrinkToFit = true,
+            Bold = true,
             OutlineWidth = 2f,
         }.Stretch(14, 6, 14, 6));
     }

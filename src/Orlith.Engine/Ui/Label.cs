@@ -21,7 +21,7 @@ public class Label : Widget
     string text = "";
     string? cachedText;
     float cachedWidth = -1, cachedSize = -1, widestLine;
-    bool cachedWrap;
+    bool cachedWrap, cachedBold;
     ITextMeasurer? cachedMeasurer;
 
     public Label(string name = "", string text = "", float? size = null, UiTheme? theme = null) : base(name)
@@ -43,8 +43,10 @@ public class Label : Widget
     public bool WordWrap { get; set; }
     /// <summary>Draw smaller when the text would not fit the rectangle.</summary>
     public bool ShrinkToFit { get; set; }
-    /// <summary>Distance between line tops as a multiple of the font size.</summary>
-    public float LineSpacing { get; set; } = 1.15f;
+    /// <summary>Distance between line tops as a multiple of the font size (the backend's own spacing by default).</summary>
+    public float LineSpacing { get; set; } = TextLayout.LineSpacing;
+    /// <summary>Draw in the bold face.</summary>
+    public bool Bold { get; set; }
     /// <summary>Outline thickness, virtual pixels; 0 for none.</summary>
     public float OutlineWidth { get; set; }
     public ColorRgba OutlineColor { get; set; }
@@ -84,16 +86,17 @@ public class Label : Widget
 
         for (int i = 0; i < lines.Count; i++)
         {
-            var at = new Vector2(x, y + i * step);
+            // the draw list anchors text at the vertical middle of the line
+            var at = new Vector2(x, y + i * step + size * 0.5f);
             string line = lines[i];
-            if (ShadowColor.A > 0) ctx.Text(line, at + ShadowOffset * s, size, ShadowColor.Fade(a), Align);
+            if (ShadowColor.A > 0) ctx.Text(line, at + ShadowOffset * s, size, ShadowColor.Fade(a), Align, Bold);
             if (OutlineWidth > 0 && OutlineColor.A > 0)
             {
                 var oc = OutlineColor.Fade(a);
                 float ow = OutlineWidth * s;
-                for (int d = 0; d < OutlineDirections.Length; d++) ctx.Text(line, at + OutlineDirections[d] * ow, size, oc, Align);
+                for (int d = 0; d < OutlineDirections.Length; d++) ctx.Text(line, at + OutlineDirections[d] * ow, size, oc, Align, Bold);
             }
-            ctx.Text(line, at, size, Color.Fade(a), Align);
+            ctx.Text(line, at, size, Color.Fade(a), Align, Bold);
         }
     }
 
@@ -102,10 +105,10 @@ public class Label : Widget
     {
         if (!WordWrap) width = -1;
         if (string.Equals(cachedText, text, StringComparison.Ordinal) && cachedWidth == width && cachedSize == FontSize
-            && cachedWrap == WordWrap && ReferenceEquals(cachedMeasurer, measurer)) return;
-        cachedText = text; cachedWidth = width; cachedSize = FontSize; cachedWrap = WordWrap; cachedMeasurer = measurer;
-        TextWrap.Split(text, FontSize, WordWrap ? width : float.PositiveInfinity, measurer, lines);
+            && cachedWrap == WordWrap && cachedBold == Bold && ReferenceEquals(cachedMeasurer, measurer)) return;
+        cachedText = text; cachedWidth = width; cachedSize = FontSize; cachedWrap = WordWrap; cachedBold = Bold; cachedMeasurer = measurer;
+        TextWrap.Split(text, FontSize, Bold, WordWrap ? width : float.PositiveInfinity, measurer, lines);
         widestLine = 0;
-        for (int i = 0; i < lines.Count; i++) widestLine = MathF.Max(widestLine, measurer.Measure(lines[i], FontSize).X);
+        for (int i = 0; i < lines.Count; i++) widestLine = MathF.Max(widestLine, measurer.Measure(lines[i], FontSize, Bold).X);
     }
 }

@@ -7,7 +7,7 @@ namespace Orlith.Engine.Ui;
 public static class TextWrap
 {
     /// <summary>Fills <paramref name="lines"/> with <paramref name="text"/> broken to fit <paramref name="maxWidth"/> at line height <paramref name="size"/>.</summary>
-    public static void Split(string text, float size, float maxWidth, ITextMeasurer measurer, List<string> lines)
+    public static void Split(string text, float size, bool bold, float maxWidth, ITextMeasurer measurer, List<string> lines)
     {
         lines.Clear();
         var line = new StringBuilder();
@@ -20,7 +20,7 @@ public static class TextWrap
                 if (line.Length > 0)
                 {
                     string candidate = line + " " + word;
-                    if (measurer.Measure(candidate, size).X <= maxWidth) { line.Append(' ').Append(word); continue; }
+                    if (measurer.Measure(candidate, size, bold).X <= maxWidth) { line.Append(' ').Append(word); continue; }
                     lines.Add(line.ToString());
                     line.Clear();
                 }

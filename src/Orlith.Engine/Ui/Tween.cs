@@ -43,10 +43,10 @@ public sealed class Tween
     /// <summary>The value at <paramref name="time"/> seconds after the group started: From before the delay, To after the end.</summary>
     public Vector2 ValueAt(float time)
     {
-        float t = Duration <= 0 ? (time >= Delay ? 1 : 0) : (time - Delay) / Duration;
-        if (t <= 0) return From;
-        if (t >= 1) return To;
-        return From + (To - From) * Easing.Apply(Ease, t);
+        // compared against EndTime itself, so a group's end time lands exactly on To despite float rounding
+        if (time >= EndTime) return To;
+        if (time <= Delay) return From;
+        return From + (To - From) * Easing.Apply(Ease, (time - Delay) / Duration);
     }
 
     /// <summary>Writes the value at <paramref name="time"/> into the widget (nothing once the widget is destroyed).</summary>

@@ -86,10 +86,10 @@ public sealed class UiDrawContext
         if (color.A != 0 && points.Length > 1) list.AddPolyline(DrawSpace.Screen, Layer, 0, points, width, color, closed);
     }
 
-    /// <summary>One line of text; <paramref name="anchor"/> is the top of the line at its left, centre or right.</summary>
-    public void Text(string text, Vector2 anchor, float size, ColorRgba color, TextAlign align)
+    /// <summary>Text at line height <paramref name="size"/>; <paramref name="anchor"/> is the block's vertical middle at its left, centre or right.</summary>
+    public void Text(string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold = false)
     {
-        if (color.A != 0 && text.Length > 0 && size > 0) list.AddText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align);
+        if (color.A != 0 && text.Length > 0 && size > 0) list.AddText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, 0, bold);
     }
 
     public void Texture(RuntimeTexture texture, Vector2 centre, Vector2 size, float degrees, ColorRgba tint)

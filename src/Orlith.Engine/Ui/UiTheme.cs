@@ -35,7 +35,7 @@ public sealed record UiTheme
 
     public ButtonStyle Primary { get; init; } = new(ColorRgba.FromHex("#6ee07a"), ColorRgba.FromHex("#2ea24a"), ColorRgba.FromHex("#1b5e2c"), ColorRgba.White);
     public ButtonStyle Secondary { get; init; } = new(ColorRgba.FromHex("#5fb2ff"), ColorRgba.FromHex("#2c6fd1"), ColorRgba.FromHex("#1a3f7a"), ColorRgba.White);
-    public ButtonStyle Gold { get; init; } = new(ColorRgba.FromHex("#ffd65c"), ColorRgba.FromHex("#f0981a"), ColorRgba.FromHex("#8a5208"), ColorRgba.FromHex("#3a2300"));
+    public ButtonStyle Gold { get; init; } = new(ColorRgba.FromHex("#ffd65c"), ColorRgba.FromHex("#f0981a"), ColorRgba.FromHex("#8a5208"), ColorRgba.White);
     public ButtonStyle Danger { get; init; } = new(ColorRgba.FromHex("#ff7a6e"), ColorRgba.FromHex("#d6383a"), ColorRgba.FromHex("#7a1a1d"), ColorRgba.White);
     public ButtonStyle Neutral { get; init; } = new(ColorRgba.FromHex("#4a5678"), ColorRgba.FromHex("#323c58"), ColorRgba.FromHex("#20283d"), ColorRgba.White);
 

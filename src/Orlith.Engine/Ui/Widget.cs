@@ -41,10 +41,10 @@ public partial class Widget
     /// <summary>False: the widget still blocks input but raises no events (a disabled button); inherited by children.</summary>
     public bool Interactable { get; set; } = true;
     /// <summary>Opacity in [0, 1], multiplied down the tree. Alpha tweens drive it.</summary>
-    public float Alpha { get => alpha; set => alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => alpha; set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f); }
     /// <summary>Uniform scale around the pivot, applied to the subtree. Scale tweens drive it.</summary>
     public float Scale { get; set; } = 1f;
-    /// <summary>Hit tests stop here (a raycast target); widgets that do not block let touches through to what is below.</summary>
+    /// <summary>Hit tests stop here; widgets that do not block let touches through to what is below.</summary>
     public bool BlocksInput { get; set; }
     /// <summary>Children are drawn and hit only inside this widget's rectangle.</summary>
     public bool ClipChildren { get; set; }

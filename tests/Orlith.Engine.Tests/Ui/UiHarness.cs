@@ -37,6 +37,7 @@ sealed class UiHarness
         Root.Update(Time);
         List.Clear();
         Root.Record(List);
+        List.Sort();
         return this;
     }
 
