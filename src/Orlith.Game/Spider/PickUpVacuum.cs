@@ -10,7 +10,7 @@ public sealed class PickUpVacuum : Component
 
     public bool IsVacuuming => _tryingToVacuum;
 
-    protected internal override void OnCreate() => weaponManager = Owner.GetComponentInParent<SpiderController>()?.GetComponentInChildren<WeaponManager>();
+    protected override void OnCreate() => weaponManager = Owner.GetComponentInParent<SpiderController>()?.GetComponentInChildren<WeaponManager>();
 
     /// <summary>Called right after the weapon holder's own OnEquip, so the vacuum runs only while unarmed and held.</summary>
     public void OnEquip(bool isPress) => _tryingToVacuum = isPress && weaponManager != null && weaponManager.tryingToPickupWeapon;
