@@ -39,7 +39,7 @@ public static class SpiderTemplate
         rb.LinearDrag = t.body.linearDrag;
         rb.SleepingAllowed = false;
         var bodyShape = body.AddComponent<CircleCollider>();
-        bodyShape.Radius = t.body.radius;
+        bodyShape.Radius = t.body.colliderRadius;
         bodyShape.Friction = t.body.friction;
         var health = body.AddComponent<SpiderHealthSystem>();
         health.rootObject = root;
@@ -64,7 +64,8 @@ public static class SpiderTemplate
         headShape.Radius = t.head.radius;
         headShape.Friction = t.body.friction;
         head.AddComponent<SpiderPart>().isHead = true;
-        var neck = Hinge(body, headRb, t.head.Offset - new Vector2(t.head.radius * 0.6f, 0), t.head.limit);
+        Vector2 neckPoint = t.head.Offset - new Vector2(t.head.radius * 0.6f, 0);
+        var neck = Hinge(body, headRb, neckPoint, t.head.limit, neckPoint - t.head.Offset);
         var headTarget = scene.CreateObject("HeadTarget", pose);
         Spring(head, neck, headTarget, t.head.motorSpeed, t.head.motorStrength, t.leg.deadBand);
         animator.AddTarget(headTarget, PoseRole.Head, 0, 0);
@@ -158,10 +159,17 @@ public static class SpiderTemplate
         return o;
     }
 
-    static HingeJoint Hinge(SceneObject owner, Body connected, Vector2 anchor, float limit)
+    /// <summary>
+    /// A hinge from <paramref name="owner"/>'s body to a child segment, fixed at build: the segment's origin (or
+    /// <paramref name="connectedAnchor"/>) on the anchor and its build pose as angle 0. Measuring it from live poses
+    /// instead would go wrong whenever code moves the whole spider, as the bodies are moved one after another.
+    /// </summary>
+    static HingeJoint Hinge(SceneObject owner, Body connected, Vector2 anchor, float limit, Vector2 connectedAnchor = default)
     {
         var h = owner.AddComponent<HingeJoint>();
         h.Anchor = anchor;
+        h.ConnectedAnchor = connectedAnchor;
+        h.ReferenceAngle = connected.Owner.LocalRotation;
         h.ConnectedBody = connected;
         h.SetLimits(-limit, limit);
         return h;
@@ -182,6 +190,7 @@ public static class SpiderTemplate
         var r = segment.AddComponent<RelativeJoint>();
         r.MaxForce = t.leg.holdForce;
         r.MaxTorque = t.leg.holdTorque;
+        r.AutoConfigureConnectedAnchor = false;
         r.ConnectedBody = body;
         r.Enabled = false;
         segment.AddComponent<SpiderFreePartPhysic>();

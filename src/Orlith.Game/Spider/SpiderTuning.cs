@@ -31,6 +31,7 @@ public sealed class SpiderTuning
     public void Check(List<(string Path, string Problem)> problems)
     {
         if (body.radius <= 0) problems.Add(("body.radius", "must be above 0"));
+        if (body.colliderRadius <= 0) problems.Add(("body.colliderRadius", "must be above 0"));
         if (body.mass <= 0) problems.Add(("body.mass", "must be above 0"));
         if (head.radius <= 0) problems.Add(("head.radius", "must be above 0"));
         if (legs.Length == 0) problems.Add(("legs", "needs at least one leg"));
@@ -49,10 +50,14 @@ public sealed class SpiderTuning
 
 public sealed class BodyTuning
 {
+    /// <summary>Drawn radius.</summary>
     public float radius { get; set; } = 6.5f;
+    /// <summary>Collision radius: a little short of the standing height, so the body rests on it as on its legs.</summary>
+    public float colliderRadius { get; set; } = 8.8f;
     public float mass { get; set; } = 1f;
-    public float friction { get; set; } = 0.1f;
-    public float linearDrag { get; set; } = 0f;
+    /// <summary>None: the body is steered by forces, contact friction would roll it.</summary>
+    public float friction { get; set; } = 0f;
+    public float linearDrag { get; set; } = 0.5f;
 }
 
 public sealed class HeadTuning
@@ -77,9 +82,9 @@ public sealed class LegTuning
     public float angularDrag { get; set; } = 2f;
     public float upperLimit { get; set; } = 70f;
     public float lowerLimit { get; set; } = 70f;
-    public float motorSpeed { get; set; } = 720f;
-    public float motorStrength { get; set; } = 600f;
-    public float deadBand { get; set; } = 2f;
+    public float motorSpeed { get; set; } = 600f;
+    public float motorStrength { get; set; } = 3000f;
+    public float deadBand { get; set; } = 3f;
     /// <summary>The idle hold of each segment (relative joint to the body).</summary>
     public float holdForce { get; set; } = 60f;
     public float holdTorque { get; set; } = 200f;
@@ -101,7 +106,7 @@ public sealed class LegLayout
 
 public sealed class LocomotionTuning
 {
-    public float movementForce { get; set; } = 600f;
+    public float movementForce { get; set; } = 350f;
     public float airControlForce { get; set; } = 500f;
     public float jumpForce { get; set; } = 230f;
 }
@@ -109,13 +114,13 @@ public sealed class LocomotionTuning
 public sealed class BalanceTuning
 {
     public float groundedCheckRadius { get; set; } = 22f;
-    public float targetHeight { get; set; } = 9f;
+    public float targetHeight { get; set; } = 9.5f;
     public float heightOffsetTolerance { get; set; } = 6f;
     public float drownForce { get; set; } = 1500f;
-    public float groundMaxVelocity { get; set; } = 110f;
+    public float groundMaxVelocity { get; set; } = 80f;
     public float airMaxVelocity { get; set; } = 420f;
-    public float maxIdleVelocity { get; set; } = 8f;
-    public float idleStabilizeForce { get; set; } = 1400f;
+    public float maxIdleVelocity { get; set; } = 10f;
+    public float idleStabilizeForce { get; set; } = 500f;
     public float gravityScaleOnGround { get; set; } = 0f;
     public float gravityScaleMidAir { get; set; } = 1.5f;
     public float rotationForce { get; set; } = 12f;

@@ -168,10 +168,11 @@ public sealed partial class Stabilizer : Component
         currentRotationOffset = HingeUtils2D.GetClosestRotation(rotation, target);
         float diff = HingeUtils2D.NormaliseAngle(target - rotation);
         if (diff > 180f) diff -= 360f;
-        float fraction = MathF.Min(1f, MathF.Max(0f, Clock.DeltaTime * force));
-        rb.Rotation = rotation + diff * fraction;
-        // the body is held kinematically: spin left over from contacts and legs would fight the next turn
-        rb.AngularVelocity = 0f;
+        float dt = Clock.DeltaTime;
+        float fraction = MathF.Min(1f, MathF.Max(0f, dt * force));
+        // a kinematic rotation move: the spin that turns the body by exactly this much during the step, so the
+        // solver carries the legs along instead of finding their hinges torn by a teleport
+        rb.AngularVelocity = dt > 0 ? diff * fraction / dt : 0f;
     }
 
     void StickToGround(Body rb, Vector2 downDir, float height, float maxOffset, float downForce)
