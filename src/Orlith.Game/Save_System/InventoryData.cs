@@ -1,0 +1,7 @@
+namespace Orlith.Save_System;
+
+/// <summary>The root of the inventory file: the owned weapons in the order they were unlocked.</summary>
+public sealed class InventoryData
+{
+    public List<WeaponSaveData> WeaponSaveDatas = new();
+}
