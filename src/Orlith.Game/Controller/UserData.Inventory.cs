@@ -79,7 +79,7 @@ public static partial class UserData
         foreach (var p in record.ParameterSaveDatas)
         {
             if (p.type != weaponParameter) continue;
-            p.level++;
+            if (p.level < int.MaxValue) p.level++;
             found = true;
         }
         // A stat the catalogue added after the weapon was saved gets its entry now rather than a lost level.

@@ -29,6 +29,4 @@ static class InventorySchema
     public const int MaxWeapons = 4096;
     /// <summary>More stats than a weapon could ever list.</summary>
     public const int MaxParameters = 64;
-    /// <summary>Upgrade levels beyond this are damage, not progress.</summary>
-    public const int MaxLevel = 10_000;
 }

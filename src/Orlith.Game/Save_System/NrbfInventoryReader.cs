@@ -58,7 +58,7 @@ static class NrbfInventoryReader
     {
         var boxed = Expect(record.GetSerializationRecord("type"), InventorySchema.ParameterType, [InventorySchema.EnumValueMember]);
         int level = record.GetInt32("level");
-        if (level < 0 || level > InventorySchema.MaxLevel) throw Bad($"upgrade level {level} is out of range");
+        if (level < 0) throw Bad($"upgrade level {level} is negative");
         // Stats this build does not know are kept as numbers, so saving again does not drop them.
         return new WeaponParameterData((WeaponParameterType)boxed.GetInt32(InventorySchema.EnumValueMember), level);
     }

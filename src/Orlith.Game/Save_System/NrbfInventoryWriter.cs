@@ -140,7 +140,8 @@ static class NrbfInventoryWriter
                 w.Write(LibraryId);
             }
             w.Write((int)parameter.type);
-            w.Write(parameter.level);
+            // The reader refuses negative levels; never write a file that cannot be read back.
+            w.Write(Math.Max(0, parameter.level));
         }
 
         /// <summary>Writes a class record's header; true when it is the first of its class and its member types must follow.</summary>

@@ -24,7 +24,8 @@ public class InventoryFileTests
         var inventory = new InventoryData();
         inventory.WeaponSaveDatas.Add(new WeaponSaveData(0, [new(WeaponParameterType.Damage, 3), new(WeaponParameterType.Ammo, 0), new(WeaponParameterType.Recoil, 9)]));
         inventory.WeaponSaveDatas.Add(new WeaponSaveData(201, [new(WeaponParameterType.RocketAcceleration, 2), new((WeaponParameterType)42, 1)]));
-        inventory.WeaponSaveDatas.Add(new WeaponSaveData(14, []));
+        inventory.WeaponSaveDatas.Add(new WeaponSaveData(14, [new(WeaponParameterType.Force, int.MaxValue)]));
+        inventory.WeaponSaveDatas.Add(new WeaponSaveData(-7, []));
         return inventory;
     }
 
@@ -116,7 +117,7 @@ public class InventoryFileTests
             { "renamed list member", Built(itemsMember: "_things") },
             { "id of another width", Built(idAsLong: true) },
             { "negative level", Built(level: -5) },
-            { "absurd level", Built(level: 2_000_000_000) },
+            { "most negative level", Built(level: int.MinValue) },
         };
     }
 
