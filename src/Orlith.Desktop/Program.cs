@@ -1,1 +1,51 @@
-System.Console.WriteLine("Orlith");
+using Orlith;
+using Orlith.Desktop;
+using Orlith.Engine;
+using Orlith.Engine.Host;
+using Orlith.Engine.Host.Scripting;
+
+CommandLine options;
+try { options = CommandLine.Parse(args); }
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine($"Orlith: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+
+Script? script = null;
+if (options.ScriptFile != null)
+{
+    try { script = Script.Load(options.ScriptFile); }
+    catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"Orlith: cannot use script: {e.Message}");
+        return 2;
+    }
+}
+
+IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
+using var host = new GameHost(platform, options.Seed);
+string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+var game = new GameOptions
+{
+    DataDir = DataDirectory.Resolve(options.DataDir),
+    ContentDir = contentDir,
+    MapId = options.MapId,
+    MapFile = options.MapFile,
+    Headless = options.Headless,
+};
+Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
+
+if (options.Demo) DemoScene.Build(host.Scene);
+else OrlithGame.Boot(host, game);
+
+if (script != null) _ = new ScriptRunner(host, script, Console.Out);
+host.Run(options.Frames ?? long.MaxValue);
+if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))
+{
+    Console.Error.WriteLine($"Orlith: could not save {options.ScreenshotFile}");
+    return 1;
+}
+return 0;

@@ -11,6 +11,8 @@ public enum Key
     Space, Enter, Escape, Tab, Backspace, Left, Right, Up, Down,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    /// <summary>Mouse buttons read as keys so they bind like keys; the left button is also touch 0.</summary>
+    MouseLeft, MouseRight, MouseMiddle,
     Count,
 }
 

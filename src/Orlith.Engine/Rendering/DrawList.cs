@@ -29,6 +29,11 @@ public struct DrawCommand
     public float Rotation;
     public string? Text;
     public RuntimeTexture? Texture;
+    /// <summary>Text in the bold face.</summary>
+    public bool Bold;
+    /// <summary>Screen-space scissor in virtual pixels (x, y, width, height); <see cref="HasClip"/> says whether it applies.</summary>
+    public Vector4 Clip;
+    public bool HasClip;
 }
 
 /// <summary>Where the world camera looks this frame.</summary>
@@ -56,6 +61,8 @@ public sealed class DrawList
     long[] keys = new long[1024];
     int[] order = new int[1024];
     int vertexCount, commandCount;
+    readonly Vector4[] clipStack = new Vector4[16];
+    int clipDepth;
 
     public CameraView Camera;
 
@@ -66,7 +73,30 @@ public sealed class DrawList
     /// <summary>The i-th command in sorted order (after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
-    public void Clear() { vertexCount = 0; commandCount = 0; }
+    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; }
+
+    /// <summary>
+    /// Clips every command recorded until the matching <see cref="PopClip"/> to a screen rectangle in virtual
+    /// pixels (intersected with the enclosing clip). Scroll panels use it; world commands ignore it.
+    /// </summary>
+    public void PushClip(float x, float y, float width, float height)
+    {
+        Vector4 r = new(x, y, MathF.Max(0, width), MathF.Max(0, height));
+        if (clipDepth > 0)
+        {
+            Vector4 o = clipStack[clipDepth - 1];
+            float x0 = MathF.Max(r.X, o.X), y0 = MathF.Max(r.Y, o.Y);
+            float x1 = MathF.Min(r.X + r.Z, o.X + o.Z), y1 = MathF.Min(r.Y + r.W, o.Y + o.W);
+            r = new Vector4(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+        }
+        if (clipDepth < clipStack.Length) clipStack[clipDepth] = r;
+        clipDepth++;
+    }
+
+    public void PopClip() { if (clipDepth > 0) clipDepth--; }
+
+    /// <summary>Clips open at this point of the recording.</summary>
+    public int ClipDepth => clipDepth;
 
     /// <summary>Filled triangles, three vertices each, one colour.</summary>
     public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> tris, ColorRgba color)
@@ -99,11 +129,15 @@ public sealed class DrawList
         c.Position = centre; c.Size = radius; c.Color = color;
     }
 
-    /// <summary>Text at an anchor; <paramref name="size"/> is the line height (units or pixels).</summary>
-    public void AddText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align = TextAlign.Left, float rotation = 0)
+    /// <summary>
+    /// Text at an anchor; <paramref name="size"/> is the line height (units or pixels). The anchor's x is the left
+    /// edge, centre or right edge per <paramref name="align"/>; its y is the vertical middle of the whole text
+    /// block (lines split at '\n'). Rotation turns the text about the anchor.
+    /// </summary>
+    public void AddText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align = TextAlign.Left, float rotation = 0, bool bold = false)
     {
         ref var c = ref Push(space, layer, sortOrder, DrawOp.Text);
-        c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Rotation = rotation;
+        c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Rotation = rotation; c.Bold = bold;
     }
 
     /// <summary>A texture stretched over a quad centred at <paramref name="centre"/>, tinted.</summary>
@@ -135,6 +169,11 @@ public sealed class DrawList
         ref var c = ref commands[i];
         c = default;
         c.Op = op; c.Space = space;
+        if (clipDepth > 0 && space == DrawSpace.Screen)
+        {
+            c.HasClip = true;
+            c.Clip = clipStack[Math.Min(clipDepth, clipStack.Length) - 1];
+        }
         return ref c;
     }
 

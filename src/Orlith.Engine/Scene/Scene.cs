@@ -1,4 +1,218 @@
+using System.Numerics;
+using Orlith.Engine.Physics;
+using Orlith.Engine.Time;
+using Orlith.Engine.Ui;
+
 namespace Orlith.Engine.Scene;
 
-/// <summary>Placeholder; the scene core replaces it.</summary>
-public sealed class Scene { }
+/// <summary>
+/// The world of one run: the object tree, the components and their lifecycle, the clocks, routines and scheduled
+/// calls, the physics world, the UI root and the per-scene services. The host drives it frame by frame
+/// (see <see cref="Host.GameHost.RunFrame"/>); everything here runs on one thread.
+/// </summary>
+public sealed partial class Scene
+{
+    internal readonly List<SceneObject> roots = new();
+    readonly List<Component> components = new();
+    readonly List<Component> pendingStarts = new();
+    readonly List<Component> pendingCreates = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
+    readonly Dictionary<Type, object> services = new();
+    readonly Dictionary<Type, Component> singletons = new();
+    int instantiateDepth;
+
+    /// <param name="seed">Seed of the one random source all game randomness draws from.</param>
+    public Scene(int seed = 0)
+    {
+        current = this;
+        Clock = new GameClock();
+        Input = new Orlith.Engine.Input.InputSnapshot();
+        Random = new Random(seed);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiRoot();
+    }
+
+    [ThreadStatic] static Scene? current;
+
+    /// <summary>The scene last created or run on this thread; what <see cref="Singleton{T}.gInstance"/> looks in.</summary>
+    public static Scene? Current => current;
+
+    /// <summary>Makes this the scene that singleton lookups on this thread see (the host does it every frame).</summary>
+    public void MakeCurrent() => current = this;
+
+    public GameClock Clock { get; }
+    /// <summary>This frame's input; gameplay reads only this.</summary>
+    public Orlith.Engine.Input.InputSnapshot Input { get; }
+    public PhysicsWorld Physics { get; }
+    public UiRoot Ui { get; }
+    /// <summary>The seeded random source of this run.</summary>
+    public Random Random { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>Where exceptions thrown by game hooks go; by default logged, so one faulty component cannot stop the game.</summary>
+    public Action<Exception, Component?> ExceptionHandler { get; set; } = (e, c) => Log.Error($"{c?.ToString() ?? "scene"}: {e}");
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent != null) { o.SetParentOnCreate(parent); }
+        else roots.Add(o);
+        return o;
+    }
+
+    /// <summary>Makes an instance of <paramref name="template"/>; its name is the template's name.</summary>
+    public SceneObject Instantiate(Template template, SceneObject? parent = null, Vector2? position = null, float rotation = 0f)
+    {
+        instantiateDepth++;
+        SceneObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            if (position.HasValue) root.SetPose(position.Value, rotation);
+            template.Build(root);
+        }
+        finally { instantiateDepth--; }
+        if (instantiateDepth == 0) FlushCreates();
+        return root;
+    }
+
+    /// <summary>Destroys an object and its subtree: it reads as gone at once, OnDestroy runs at the end of the frame.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (!obj.IsAlive()) return;
+        MarkDestroyed(obj!);
+        destroyQueue.Add(obj!);
+    }
+
+    /// <summary>Destroys one component; its object stays.</summary>
+    public void Destroy(Component? component)
+    {
+        if (!component.IsAlive()) return;
+        var c = component!;
+        c.IsDestroyed = true;
+        DeliverDisable(c);
+        componentDestroyQueue.Add(c);
+    }
+
+    // ---- per-scene registries ----
+
+    public void AddService<T>(T service) where T : class => services[typeof(T)] = service;
+    public T? GetService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+    public T GetOrAddService<T>(Func<T> create) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The registered instance of a scene-wide singleton class, or null.</summary>
+    public T? GetSingleton<T>() where T : Component
+        => singletons.TryGetValue(typeof(T), out var c) && c.IsAlive() ? (T)c : null;
+
+    /// <summary>Registers <paramref name="c"/> as its class's instance; false when another live one holds the place.</summary>
+    internal bool TryRegisterSingleton(Type type, Component c)
+    {
+        if (singletons.TryGetValue(type, out var existing) && existing.IsAlive() && existing != c) return false;
+        singletons[type] = c;
+        return true;
+    }
+
+    internal void UnregisterSingleton(Type type, Component c)
+    {
+        if (singletons.TryGetValue(type, out var existing) && existing == c) singletons.Remove(type);
+    }
+
+    /// <summary>Visits every active, enabled component of type T (tools and systems, not hot paths).</summary>
+    public void ForEachActiveComponent<T>(Action<T> visit) where T : class
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+            if (components[i] is T t && components[i].IsActiveAndEnabled) visit(t);
+    }
+
+    // ---- lifecycle plumbing ----
+
+    internal void AttachComponent(SceneObject o, Component c)
+    {
+        if (o.IsDestroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed '{o.Name}'");
+        c.Attach(o);
+        o.components.Add(c);
+        components.Add(c);
+        if (instantiateDepth > 0) pendingCreates.Add(c);
+        else if (o.ActiveInHierarchy) Activate(c);
+    }
+
+    void FlushCreates()
+    {
+        for (int i = 0; i < pendingCreates.Count; i++)
+        {
+            var c = pendingCreates[i];
+            if (!c.IsDestroyed && c.Owner.ActiveInHierarchy) Activate(c);
+        }
+        pendingCreates.Clear();
+    }
+
+    void Activate(Component c)
+    {
+        if (!c.created)
+        {
+            c.created = true;
+            try { c.OnCreate(); } catch (Exception e) { ExceptionHandler(e, c); }
+        }
+        if (!c.IsActiveAndEnabled || c.enabledCalled) return;
+        c.enabledCalled = true;
+        try { c.OnEnable(); } catch (Exception e) { ExceptionHandler(e, c); }
+        if (!c.started && !c.startQueued && c.IsActiveAndEnabled)
+        {
+            c.startQueued = true;
+            pendingStarts.Add(c);
+        }
+    }
+
+    void DeliverDisable(Component c)
+    {
+        if (!c.enabledCalled) return;
+        c.enabledCalled = false;
+        try { c.OnDisable(); } catch (Exception e) { ExceptionHandler(e, c); }
+    }
+
+    internal void OnComponentEnabledChanged(Component c, bool enabled)
+    {
+        if (enabled) { if (instantiateDepth == 0 || c.created) Activate(c); }
+        else DeliverDisable(c);
+    }
+
+    internal void OnHierarchyActiveChanged(SceneObject o, bool active)
+    {
+        foreach (var c in o.components)
+        {
+            if (c.IsDestroyed) continue;
+            if (active) { if (instantiateDepth == 0 || c.created) Activate(c); }
+            else { DeliverDisable(c); StopRoutinesOf(c); }
+        }
+        foreach (var ch in o.children)
+            if (ch.ActiveSelf && !ch.IsDestroyed) OnHierarchyActiveChanged(ch, active);
+    }
+
+    internal void NotifyTransformSetByCode(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (c.created && !c.IsDestroyed)
+                try { c.OnTransformSetByCode(); } catch (Exception e) { ExceptionHandler(e, c); }
+        foreach (var ch in o.children) NotifyTransformSetByCode(ch);
+    }
+
+    void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        foreach (var c in o.components)
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            DeliverDisable(c);
+        }
+        foreach (var ch in o.children) if (!ch.IsDestroyed) MarkDestroyed(ch);
+    }
+}

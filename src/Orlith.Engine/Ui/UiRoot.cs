@@ -1,20 +1,107 @@
+using System.Numerics;
 using Orlith.Engine.Input;
 using Orlith.Engine.Rendering;
 
 namespace Orlith.Engine.Ui;
 
-/// <summary>Placeholder until the UI toolkit lands: the widget tree of a scene, at the virtual resolution.</summary>
-public sealed class UiRoot
+/// <summary>
+/// The widget tree of a scene: the root widget covering the virtual screen (1280 x 720 virtual pixels, y down).
+/// It dispatches touches in phase 1 of the frame, advances tweens on the real clock and records the widgets
+/// into screen space when the frame is drawn.
+/// </summary>
+public sealed class UiRoot : Widget
 {
     public const int VirtualWidth = 1280;
     public const int VirtualHeight = 720;
 
-    public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
+    readonly PointerRouter router = new();
+    readonly UiDrawContext drawContext = new();
+    readonly List<TweenGroup> playing = new();
+    readonly List<TweenGroup> finishing = new();
 
-    /// <summary>Phase 1 of the frame: press, release, click and drag events from this frame's touches.</summary>
-    public void Dispatch(InputSnapshot input, float realTime) { }
-    /// <summary>Phase 3: tweens advance on the real clock.</summary>
-    public void Update(float realTime) { }
-    /// <summary>Phase 6: records every visible widget into screen space.</summary>
-    public void Record(DrawList list) { }
+    public UiRoot() : base("UiRoot")
+    {
+        AnchorMin = AnchorMax = Pivot = Vector2.Zero;
+        Size = new Vector2(VirtualWidth, VirtualHeight);
+    }
+
+    public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
+    /// <summary>Colours, corner radius and font sizes the screens share.</summary>
+    public UiTheme Theme { get; set; } = UiTheme.Default;
+    /// <summary>Sorting layer of the UI's screen-space commands.</summary>
+    public int DrawLayer { get; set; } = 100;
+    /// <summary>Travel in virtual pixels before a drag takes a touch away from the button it pressed.</summary>
+    public float DragThreshold { get; set; } = 10f;
+    /// <summary>The real clock as last given to <see cref="Dispatch"/> or <see cref="Update"/>, seconds.</summary>
+    public float RealTime { get; private set; }
+    /// <summary>The press handler under the pointer after the last dispatch (hover looks), or null.</summary>
+    public Widget? Hovered { get; private set; }
+
+    /// <summary>Phase 1 of the frame: press, release, click, drag and wheel events from this frame's touches.</summary>
+    public void Dispatch(InputSnapshot input, float realTime)
+    {
+        RealTime = realTime;
+        router.Dispatch(this, input);
+        if (input.Wheel != 0)
+            for (var w = HitTest(input.PointerPosition); w != null; w = w.Parent)
+                if (w.CanReceive && w.OnWheel(input.Wheel)) break;
+        var over = HitTest(input.PointerPosition)?.PressHandler();
+        Hovered = over != null && over.CanReceive ? over : null;
+    }
+
+    /// <summary>Phase 3: tweens advance to <paramref name="realTime"/>, seconds of real time; finished groups report.</summary>
+    public void Update(float realTime)
+    {
+        RealTime = realTime;
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var g = playing[i];
+            if (g.IsPlaying && g.Advance(realTime)) finishing.Add(g);
+        }
+        int kept = 0;
+        for (int i = 0; i < playing.Count; i++)
+        {
+            var g = playing[i];
+            if (g.IsPlaying) playing[kept++] = g;
+            else g.Registered = false;
+        }
+        playing.RemoveRange(kept, playing.Count - kept);
+        // callbacks last: they may start or stop groups, including the one that just finished
+        for (int i = 0; i < finishing.Count; i++) finishing[i].RaiseFinished();
+        finishing.Clear();
+    }
+
+    /// <summary>Phase 6: records every active widget, in tree order, with its alpha into screen space. Changes nothing.</summary>
+    public void Record(DrawList list)
+    {
+        drawContext.Begin(list, DrawLayer, TextMeasurer, RealTime);
+        int depth = list.ClipDepth;
+        RecordTree(drawContext, default, UiTransform.Identity, 1f);
+        while (list.ClipDepth > depth) drawContext.PopClip();
+    }
+
+    /// <summary>The topmost widget that blocks input at <paramref name="point"/> (virtual pixels), or null.</summary>
+    public Widget? HitTest(Vector2 point) => HitTree(point, default, UiTransform.Identity);
+
+    /// <summary>A widget blocks input at <paramref name="point"/> (virtual pixels), so gameplay should ignore it.</summary>
+    public bool IsPointerOverUi(Vector2 point) => HitTest(point) != null;
+
+    /// <summary>Touch <paramref name="touchId"/> is down and went down on a widget: the UI has it, gameplay should ignore it.</summary>
+    public bool IsTouchOverUi(int touchId) => router.IsTouchOverUi(touchId);
+
+    /// <summary>Centre of the topmost active widget named <paramref name="name"/>, virtual pixels; null when none is showing.</summary>
+    public Vector2? FindCentre(string name) => FindVisible(name)?.ScreenRect.Centre;
+
+    /// <summary>Drops every touch in progress without events (screens are being rebuilt).</summary>
+    public void ResetInput() => router.Reset();
+
+    /// <summary>Tween groups currently held by the clock.</summary>
+    public int PlayingGroupCount => playing.Count;
+
+    internal void Register(TweenGroup group)
+    {
+        if (group.Registered) return;
+        group.Registered = true;
+        playing.Add(group);
+    }
 }

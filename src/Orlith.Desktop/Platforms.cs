@@ -1,0 +1,10 @@
+using Orlith.Engine.Host;
+using Orlith.Engine.Raylib;
+
+namespace Orlith.Desktop;
+
+/// <summary>Makes the window platform.</summary>
+public static class Platforms
+{
+    public static IPlatform CreateWindow() => new RaylibPlatform();
+}

@@ -1,1 +1,0 @@
-namespace Orlith.Engine.Raylib; internal static class BackendPlaceholder { }

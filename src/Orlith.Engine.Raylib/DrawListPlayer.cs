@@ -1,0 +1,174 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orlith.Engine.Raylib;
+
+/// <summary>
+/// Plays a sorted <see cref="DrawList"/> into the bound render target. Every vertex is mapped to target pixels on
+/// the CPU (world: camera, y flipped; screen: virtual pixels times the supersampling factor), so one code path
+/// draws both spaces and no matrix state leaks between commands.
+/// </summary>
+internal sealed class DrawListPlayer
+{
+    const int ModeTriangles = 0x0004;
+
+    readonly FontSet fonts;
+    readonly TextureCache textures;
+    readonly PolylineStroker stroker = new();
+    Vector2[] mapped = new Vector2[4096];
+
+    // world → target pixels: p' = (p - eye) * (ppu, -ppu) + centre
+    Vector2 eye, centre;
+    float ppu, screenScale;
+    bool clipOn;
+    Vector4 clip;
+
+    public DrawListPlayer(FontSet fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    /// <summary>Draws every command; the target is <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels showing a virtual frame <paramref name="virtualWidth"/> wide.</summary>
+    public void Play(DrawList list, int targetWidth, int targetHeight, float virtualWidth)
+    {
+        CameraView cam = list.Camera;
+        float ortho = cam.OrthoSize > 1e-4f ? cam.OrthoSize : 10f;
+        ppu = targetHeight / (2f * ortho);
+        eye = cam.Position + cam.ShakeOffset;
+        centre = new Vector2(targetWidth * 0.5f, targetHeight * 0.5f);
+        screenScale = targetWidth / virtualWidth;
+        clipOn = false;
+
+        for (int i = 0; i < list.CommandCount; i++)
+        {
+            ref readonly DrawCommand c = ref list[i];
+            UpdateClip(c);
+            switch (c.Op)
+            {
+                case DrawOp.Triangles: Triangles(list, c); break;
+                case DrawOp.Polyline: Polyline(list, c); break;
+                case DrawOp.Circle: Circle(c); break;
+                case DrawOp.Text: Text(c); break;
+                case DrawOp.Texture: Texture(c); break;
+            }
+        }
+        if (clipOn) RL.EndScissorMode();
+        clipOn = false;
+    }
+
+    Vector2 Map(DrawSpace space, Vector2 p) => space == DrawSpace.World
+        ? new Vector2(centre.X + (p.X - eye.X) * ppu, centre.Y - (p.Y - eye.Y) * ppu)
+        : p * screenScale;
+
+    float Scale(DrawSpace space) => space == DrawSpace.World ? ppu : screenScale;
+
+    void UpdateClip(in DrawCommand c)
+    {
+        bool want = c.HasClip && c.Space == DrawSpace.Screen;
+        if (want == clipOn && (!want || c.Clip == clip)) return;
+        if (clipOn) RL.EndScissorMode();
+        clipOn = want;
+        clip = c.Clip;
+        if (want)
+        {
+            float s = screenScale;
+            RL.BeginScissorMode((int)MathF.Floor(clip.X * s), (int)MathF.Floor(clip.Y * s), (int)MathF.Ceiling(clip.Z * s), (int)MathF.Ceiling(clip.W * s));
+        }
+    }
+
+    ReadOnlySpan<Vector2> MapAll(DrawSpace space, ReadOnlySpan<Vector2> src)
+    {
+        if (mapped.Length < src.Length) mapped = new Vector2[Math.Max(src.Length, mapped.Length * 2)];
+        for (int i = 0; i < src.Length; i++) mapped[i] = Map(space, src[i]);
+        return mapped.AsSpan(0, src.Length);
+    }
+
+    void Triangles(DrawList list, in DrawCommand c)
+    {
+        int n = c.Count - c.Count % 3;
+        if (n <= 0) return;
+        ReadOnlySpan<Vector2> v = MapAll(c.Space, list.Vertices.Slice(c.First, n));
+        ReadOnlySpan<ColorRgba> col = list.VertexColors.Slice(c.First, n);
+        Rlgl.Begin(ModeTriangles);
+        for (int i = 0; i < n; i++)
+        {
+            ColorRgba k = col[i];
+            Rlgl.Color4ub(k.R, k.G, k.B, k.A);
+            Rlgl.Vertex2f(v[i].X, v[i].Y);
+        }
+        Rlgl.End();
+    }
+
+    void Polyline(DrawList list, in DrawCommand c)
+    {
+        if (c.Count < 2 || c.Size <= 0) return;
+        ReadOnlySpan<Vector2> pts = MapAll(c.Space, list.Vertices.Slice(c.First, c.Count));
+        stroker.Clear();
+        // a line thinner than a target pixel still shows, faded rather than broken up
+        float width = c.Size * Scale(c.Space);
+        ColorRgba color = c.Color;
+        if (width < 1f) { color = color.Fade(width); width = 1f; }
+        stroker.Stroke(pts, width, c.Closed);
+        FillUniform(stroker.Triangles, color);
+    }
+
+    static void FillUniform(ReadOnlySpan<Vector2> tris, ColorRgba k)
+    {
+        if (tris.Length < 3) return;
+        Rlgl.Begin(ModeTriangles);
+        Rlgl.Color4ub(k.R, k.G, k.B, k.A);
+        for (int i = 0; i < tris.Length; i++) Rlgl.Vertex2f(tris[i].X, tris[i].Y);
+        Rlgl.End();
+    }
+
+    void Circle(in DrawCommand c)
+    {
+        float r = c.Size * Scale(c.Space);
+        if (r <= 0) return;
+        Vector2 o = Map(c.Space, c.Position);
+        int segments = Math.Clamp((int)(MathF.Sqrt(r) * 4f), 12, 128);
+        float a = MathF.Tau / segments, cs = MathF.Cos(a), sn = MathF.Sin(a);
+        Vector2 v = new(r, 0);
+        ColorRgba k = c.Color;
+        Rlgl.Begin(ModeTriangles);
+        Rlgl.Color4ub(k.R, k.G, k.B, k.A);
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 w = i == segments - 1 ? new Vector2(r, 0) : new Vector2(v.X * cs - v.Y * sn, v.X * sn + v.Y * cs);
+            Rlgl.Vertex2f(o.X, o.Y);
+            Rlgl.Vertex2f(o.X + w.X, o.Y + w.Y);
+            Rlgl.Vertex2f(o.X + v.X, o.Y + v.Y);
+            v = w;
+        }
+        Rlgl.End();
+    }
+
+    void Text(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text)) return;
+        // world rotation is counter-clockwise with y up; on the y-down target that is a clockwise-negative turn
+        float rotation = c.Space == DrawSpace.World ? -c.Rotation : c.Rotation;
+        fonts.Face(c.Bold).Draw(c.Text, Map(c.Space, c.Position), c.Size * Scale(c.Space), c.Align, rotation, ToColor(c.Color));
+    }
+
+    void Texture(in DrawCommand c)
+    {
+        if (c.Texture is null) return;
+        Texture2D tex = textures.Get(c.Texture);
+        float s = Scale(c.Space);
+        Vector2 size = c.Extent * s;
+        Vector2 at = Map(c.Space, c.Position);
+        float rotation = c.Space == DrawSpace.World ? -c.Rotation : c.Rotation;
+        var src = new Rectangle(0, 0, tex.Width, tex.Height);
+        var dst = new Rectangle(at.X, at.Y, MathF.Abs(size.X), MathF.Abs(size.Y));
+        // a negative extent mirrors the picture on that axis
+        if (size.X < 0) src.Width = -src.Width;
+        if (size.Y < 0) src.Height = -src.Height;
+        RL.DrawTexturePro(tex, src, dst, new Vector2(dst.Width * 0.5f, dst.Height * 0.5f), rotation, ToColor(c.Color));
+    }
+
+    static Color ToColor(ColorRgba k) => new(k.R, k.G, k.B, k.A);
+}

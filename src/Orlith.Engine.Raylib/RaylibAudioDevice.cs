@@ -1,0 +1,206 @@
+using Orlith.Engine.Audio;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orlith.Engine.Raylib;
+
+/// <summary>
+/// Sound through raylib. Every clip keeps a few aliases of its sound (shared sample data, own playback state) so
+/// the same clip can overlap itself; a voice is one alias playing. Opening fails quietly without a sound card,
+/// and then every call is a no-op: raylib does not fall back by itself.
+/// </summary>
+internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
+{
+    const int MaxVoices = 48;
+    const int MaxAliasesPerClip = 6;
+
+    sealed class Clip
+    {
+        public Sound Sound;
+        public readonly List<Sound> Aliases = new();
+        public bool Loaded;
+    }
+
+    struct Voice
+    {
+        public bool Active, Loop, Paused;
+        public int Clip, Alias, Generation;
+        public long StartedAt;
+    }
+
+    readonly List<Clip?> clips = new() { null };   // index 0 means no clip
+    readonly Voice[] voices = new Voice[MaxVoices];
+    long playCounter;
+
+    public RaylibAudioDevice(bool open)
+    {
+        if (!open) return;
+        RL.InitAudioDevice();
+        IsReady = RL.IsAudioDeviceReady();
+        if (!IsReady) Log.Warning("no audio device; the game runs silent");
+    }
+
+    public bool IsReady { get; private set; }
+
+    public int LoadClip(string path)
+    {
+        if (!IsReady || !File.Exists(path)) return 0;
+        Sound s = RL.LoadSound(path);
+        return Register(s, path);
+    }
+
+    public int LoadClip(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        if (!IsReady || samples.Length == 0 || sampleRate <= 0) return 0;
+        // 16-bit PCM is what every raylib audio backend plays without conversion surprises
+        short[] pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 32767f);
+        Sound s;
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = p };
+            s = RL.LoadSoundFromWave(wave);
+        }
+        return Register(s, "synthesised clip");
+    }
+
+    int Register(Sound s, string what)
+    {
+        if (!RL.IsSoundValid(s))
+        {
+            Log.Warning($"sound '{what}' could not be loaded");
+            return 0;
+        }
+        var clip = new Clip { Sound = s, Loaded = true };
+        clip.Aliases.Add(s);
+        clips.Add(clip);
+        return clips.Count - 1;
+    }
+
+    public void UnloadClip(int clip)
+    {
+        if (!IsReady || (uint)clip >= (uint)clips.Count || clips[clip] is not { Loaded: true } c) return;
+        for (int i = 0; i < voices.Length; i++)
+            if (voices[i].Active && voices[i].Clip == clip) voices[i].Active = false;
+        for (int i = 1; i < c.Aliases.Count; i++) RL.UnloadSoundAlias(c.Aliases[i]);
+        RL.UnloadSound(c.Sound);
+        c.Aliases.Clear();
+        c.Loaded = false;
+        clips[clip] = null;
+    }
+
+    public int Play(int clip, float volume, float pitch, bool loop)
+    {
+        if (!IsReady || (uint)clip >= (uint)clips.Count || clips[clip] is not { Loaded: true } c) return 0;
+        int alias = FreeAlias(clip, c);
+        int slot = FreeVoice();
+        ref Voice v = ref voices[slot];
+        if (v.Active) RL.StopSound(clips[v.Clip]!.Aliases[v.Alias]);
+        v = new Voice { Active = true, Loop = loop, Clip = clip, Alias = alias, Generation = v.Generation + 1, StartedAt = ++playCounter };
+        Sound s = c.Aliases[alias];
+        RL.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
+        RL.SetSoundPitch(s, Math.Max(0.01f, pitch));
+        RL.PlaySound(s);
+        return Handle(slot, v.Generation);
+    }
+
+    // an alias of this clip no voice is using; a new one while under the cap, else the oldest voice's
+    int FreeAlias(int clip, Clip c)
+    {
+        Span<bool> used = stackalloc bool[MaxAliasesPerClip];
+        int oldest = -1;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (!voices[i].Active || voices[i].Clip != clip) continue;
+            used[voices[i].Alias] = true;
+            if (oldest < 0 || voices[i].StartedAt < voices[oldest].StartedAt) oldest = i;
+        }
+        for (int a = 0; a < c.Aliases.Count; a++) if (!used[a]) return a;
+        if (c.Aliases.Count < MaxAliasesPerClip)
+        {
+            c.Aliases.Add(RL.LoadSoundAlias(c.Sound));
+            return c.Aliases.Count - 1;
+        }
+        int alias = voices[oldest].Alias;
+        RL.StopSound(c.Aliases[alias]);
+        voices[oldest].Active = false;
+        return alias;
+    }
+
+    int FreeVoice()
+    {
+        int oldest = 0;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            if (!voices[i].Active) return i;
+            if (voices[i].StartedAt < voices[oldest].StartedAt) oldest = i;
+        }
+        return oldest;
+    }
+
+    static int Handle(int slot, int generation) => (generation << 8) | (slot + 1);
+
+    bool TryGet(int handle, out int slot)
+    {
+        slot = (handle & 0xFF) - 1;
+        return IsReady && (uint)slot < MaxVoices && voices[slot].Active && voices[slot].Generation == handle >> 8;
+    }
+
+    Sound SoundOf(int slot) => clips[voices[slot].Clip]!.Aliases[voices[slot].Alias];
+
+    public void Stop(int voice)
+    {
+        if (!TryGet(voice, out int slot)) return;
+        RL.StopSound(SoundOf(slot));
+        voices[slot].Active = false;
+    }
+
+    public void Pause(int voice)
+    {
+        if (!TryGet(voice, out int slot) || voices[slot].Paused) return;
+        RL.PauseSound(SoundOf(slot));
+        voices[slot].Paused = true;
+    }
+
+    public void Resume(int voice)
+    {
+        if (!TryGet(voice, out int slot) || !voices[slot].Paused) return;
+        RL.ResumeSound(SoundOf(slot));
+        voices[slot].Paused = false;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (TryGet(voice, out int slot)) RL.SetSoundVolume(SoundOf(slot), Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (TryGet(voice, out int slot)) RL.SetSoundPitch(SoundOf(slot), Math.Max(0.01f, pitch));
+    }
+
+    public bool IsPlaying(int voice) => TryGet(voice, out _);
+
+    public void Update()
+    {
+        if (!IsReady) return;
+        for (int i = 0; i < voices.Length; i++)
+        {
+            ref Voice v = ref voices[i];
+            if (!v.Active || v.Paused) continue;
+            Sound s = SoundOf(i);
+            if (RL.IsSoundPlaying(s)) continue;
+            // raylib sounds do not loop by themselves; restart them the frame after they end
+            if (v.Loop) RL.PlaySound(s);
+            else v.Active = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        for (int i = 1; i < clips.Count; i++) UnloadClip(i);
+        RL.CloseAudioDevice();
+        IsReady = false;
+    }
+}

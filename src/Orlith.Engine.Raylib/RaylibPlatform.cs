@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orlith.Engine.Audio;
+using Orlith.Engine.Host;
+using Orlith.Engine.Input;
+using Orlith.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Orlith.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: the game draws into a fixed virtual frame (supersampled render texture) that is
+/// letterboxed into a resizable window. F11 toggles borderless fullscreen; Escape is the game's key, not a quit.
+/// Only one may exist at a time (raylib has one window per process).
+/// </summary>
+public sealed class RaylibPlatform : IPlatform
+{
+    // blend factors (GL enums) that keep the render texture's alpha at 1 under translucent drawing
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    readonly RaylibPlatformOptions options;
+    readonly RenderTexture2D frame;
+    readonly FontSet fonts;
+    readonly TextureCache textures = new();
+    readonly DrawListPlayer player;
+    readonly RaylibAudioDevice audio;
+    readonly RaylibInput input;
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    double nextFrameAt, lastFrameAt;
+    bool presented, disposed;
+
+    /// <summary>Opens the window and the audio device. Throws when there is no display to open it on.</summary>
+    public RaylibPlatform(RaylibPlatformOptions? options = null)
+    {
+        this.options = options ?? new RaylibPlatformOptions();
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("no display to open a window on (DISPLAY is not set); run headless or under xvfb-run");
+
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow);
+        RL.InitWindow(this.options.WindowWidth, this.options.WindowHeight, this.options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(320, 180);
+
+        int ss = Math.Clamp(this.options.Supersample, 1, 4);
+        frame = RL.LoadRenderTexture(this.options.VirtualWidth * ss, this.options.VirtualHeight * ss);
+        RL.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+
+        string fontDir = this.options.FontDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        fonts = new FontSet(fontDir);
+        player = new DrawListPlayer(fonts, textures);
+        audio = new RaylibAudioDevice(this.options.Audio);
+        input = new RaylibInput(CurrentLetterbox);
+        lastFrameAt = nextFrameAt = clock.Elapsed.TotalSeconds;
+    }
+
+    public bool ShouldClose => RL.WindowShouldClose();
+    public IInputSource? Input => input;
+    public IAudioDevice Audio => audio;
+    public ITextMeasurer TextMeasurer => fonts;
+
+    /// <summary>True while the window covers the whole monitor.</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and borderless fullscreen on its monitor.</summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    /// <summary>Where the virtual frame sits in the window right now, window pixels.</summary>
+    public Letterbox CurrentLetterbox() => Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), options.VirtualWidth, options.VirtualHeight);
+
+    public void Present(DrawList list)
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+        ColorRgba bg = list.Camera.Background;
+        RL.BeginTextureMode(frame);
+        RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
+        player.Play(list, frame.Texture.Width, frame.Texture.Height, options.VirtualWidth);
+        RL.EndBlendMode();
+        RL.EndTextureMode();
+
+        RL.BeginDrawing();
+        RL.ClearBackground(Color.Black);
+        Letterbox box = CurrentLetterbox();
+        // render textures are stored bottom-up: a negative source height flips them upright
+        var src = new Rectangle(0, 0, frame.Texture.Width, -frame.Texture.Height);
+        var dst = new Rectangle(box.X, box.Y, box.Width, box.Height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(frame.Texture, src, dst, Vector2.Zero, 0, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        RL.EndDrawing();
+        presented = true;
+    }
+
+    public unsafe bool SaveScreenshot(string path)
+    {
+        if (!presented) return false;
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Image img = RL.LoadImageFromTexture(frame.Texture);
+        RL.ImageFlipVertical(&img);
+        if (img.Width != options.VirtualWidth || img.Height != options.VirtualHeight)
+            RL.ImageResize(&img, options.VirtualWidth, options.VirtualHeight);
+        RL.ImageFormat(&img, PixelFormat.UncompressedR8G8B8);
+        bool ok = RL.ExportImage(img, path);
+        RL.UnloadImage(img);
+        if (!ok) Log.Warning($"screenshot '{path}' could not be written");
+        return ok;
+    }
+
+    public float WaitForNextFrame()
+    {
+        audio.Update();
+        double now = clock.Elapsed.TotalSeconds;
+        if (options.FrameRate > 0)
+        {
+            double period = 1.0 / options.FrameRate;
+            double remaining = nextFrameAt - now;
+            // sleep the bulk, then spin the last stretch: sleeps overshoot by up to a millisecond or two
+            if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+            while ((now = clock.Elapsed.TotalSeconds) < nextFrameAt) Thread.SpinWait(64);
+            // after a long stall start a fresh schedule instead of racing to catch up
+            nextFrameAt = now - nextFrameAt > period * 4 ? now + period : nextFrameAt + period;
+        }
+        float dt = (float)(now - lastFrameAt);
+        lastFrameAt = now;
+        return dt;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        audio.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+        RL.UnloadRenderTexture(frame);
+        RL.CloseWindow();
+    }
+}

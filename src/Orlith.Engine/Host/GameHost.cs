@@ -1,0 +1,100 @@
+using Orlith.Engine.Audio;
+using Orlith.Engine.Input;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Engine.Host;
+
+/// <summary>
+/// Runs a scene on a platform, one frame at a time. <see cref="RunFrame"/> is the only place the frame order lives.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    readonly InputFrameBuilder inputFrame;
+    readonly List<IInputSource> extraInput = new();
+
+    public GameHost(IPlatform platform, int seed = 0)
+    {
+        Platform = platform;
+        Scene = new Scene.Scene(seed);
+        inputFrame = new InputFrameBuilder(Scene.Input);
+        Scene.Ui.TextMeasurer = platform.TextMeasurer;
+        Scene.AddService(platform.Audio);
+        Scene.AddService(Probe);
+        Scene.AddService(Commands);
+        Scene.AddService(this);
+        RecordsDrawing = platform is not HeadlessPlatform;
+    }
+
+    public IPlatform Platform { get; }
+    public Scene.Scene Scene { get; }
+    public Probe Probe { get; } = new();
+    public ScriptCommands Commands { get; } = new();
+    public DrawList Draw { get; } = new();
+    /// <summary>False headless: nothing is drawn, so nothing is recorded.</summary>
+    public bool RecordsDrawing { get; set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after each frame has been presented (the harness takes screenshots and dumps here).</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Adds an input source read after the devices each frame (scripted input).</summary>
+    public void AddInputSource(IInputSource source) => extraInput.Add(source);
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>One frame of <paramref name="realSeconds"/> real time, in the engine's fixed order.</summary>
+    public void RunFrame(float realSeconds)
+    {
+        var scene = Scene;
+        scene.MakeCurrent();
+        scene.Clock.BeginFrame(realSeconds);
+
+        // 1. input snapshot, then UI press/drag events
+        inputFrame.Begin();
+        Platform.Input?.Read(inputFrame);
+        foreach (var source in extraInput) source.Read(inputFrame);
+        inputFrame.End();
+        scene.Ui.Dispatch(scene.Input, scene.Clock.RealTime);
+
+        // 2. fixed physics steps: starts, step callbacks, world step, contact events, physics-step routines
+        scene.RunPhysicsSteps();
+
+        // 3. per-frame callbacks, scheduled calls, routines; UI tweens on the real clock
+        scene.RunUpdate();
+        scene.Ui.Update(scene.Clock.RealTime);
+
+        // 4. after-update callbacks
+        scene.RunLateUpdate();
+
+        // 5. deferred destruction and scene changes
+        scene.EndFrame();
+
+        // 6. drawing, which changes nothing
+        if (RecordsDrawing)
+        {
+            Draw.Clear();
+            SceneRenderer.Record(scene, Draw);
+            scene.Ui.Record(Draw);
+            Draw.Sort();
+            Platform.Present(Draw);
+        }
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>Runs frames until the window closes or a quit is requested (or <paramref name="maxFrames"/> have run).</summary>
+    public void Run(long maxFrames = long.MaxValue)
+    {
+        float dt = HeadlessPlatform.FrameSeconds;
+        for (long f = 0; f < maxFrames && !QuitRequested && !Platform.ShouldClose; f++)
+        {
+            RunFrame(dt);
+            dt = Platform.WaitForNextFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        Platform.Dispose();
+        Log.ResetSink();
+    }
+}

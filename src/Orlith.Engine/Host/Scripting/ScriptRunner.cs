@@ -1,0 +1,114 @@
+using System.Globalization;
+using System.Numerics;
+using Orlith.Engine.Input;
+
+namespace Orlith.Engine.Host.Scripting;
+
+/// <summary>
+/// Replays a script against a host: raw keys and pointer clicks go into the input snapshot (so they pass through
+/// the normal bindings and the UI), game verbs go to <see cref="ScriptCommands"/>, and dump/shot/quit act on the host.
+/// </summary>
+public sealed class ScriptRunner : IInputSource
+{
+    readonly GameHost host;
+    readonly Script script;
+    readonly TextWriter output;
+    readonly HashSet<Key> heldKeys = new();
+    int next;
+    long frame;
+    Vector2? clickAt;
+    int clickFramesLeft;
+
+    public ScriptRunner(GameHost host, Script script, TextWriter output)
+    {
+        this.host = host;
+        this.script = script;
+        this.output = output;
+        host.AddInputSource(this);
+        host.FrameEnded += AfterFrame;
+    }
+
+    /// <summary>True once every step has run.</summary>
+    public bool Finished => next >= script.Steps.Count;
+
+    /// <summary>Called by the host while it reads input: runs this frame's steps, then writes held keys and clicks.</summary>
+    public void Read(InputFrameBuilder input)
+    {
+        while (next < script.Steps.Count && script.Steps[next].Frame <= frame)
+        {
+            var step = script.Steps[next++];
+            try { Run(step); }
+            catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
+            {
+                Log.Warning($"script line {step.Line}: {step.Verb}: {e.Message}");
+            }
+        }
+        foreach (var k in heldKeys) input.SetKey(k, true);
+        if (clickAt.HasValue)
+        {
+            // press in one frame, release in the next: a click through the pointer path
+            if (clickFramesLeft-- > 0) input.SetTouch(0, clickAt.Value);
+            else clickAt = null;
+        }
+    }
+
+    void Run(ScriptStep step)
+    {
+        string[] a = step.Args;
+        switch (step.Verb)
+        {
+            case "key":
+                var key = Enum.Parse<Key>(a[1], ignoreCase: true);
+                if (a[0] == "down") heldKeys.Add(key);
+                else if (a[0] == "up") heldKeys.Remove(key);
+                else throw new FormatException("expected 'key down NAME' or 'key up NAME'");
+                break;
+            case "click":
+                var centre = host.Scene.Ui.FindCentre(a[0]);
+                if (centre == null) { Log.Warning($"script line {step.Line}: no visible widget called '{a[0]}'"); break; }
+                clickAt = centre;
+                clickFramesLeft = 1;
+                break;
+            case "tap":
+                clickAt = new Vector2(F(a[0]), F(a[1]));
+                clickFramesLeft = 1;
+                break;
+            case "dump":
+                pendingDump = true;
+                break;
+            case "shot":
+                pendingShot = a[0];
+                break;
+            case "quit":
+                pendingQuit = true;
+                break;
+            default:
+                if (!host.Commands.TryRun(step.Verb, a))
+                    Log.Warning($"script line {step.Line}: unknown command '{step.Verb}'");
+                break;
+        }
+    }
+
+    bool pendingDump, pendingQuit;
+    string? pendingShot;
+
+    // dumps and pictures are taken after the frame has run and been drawn, so they show that frame's result
+    void AfterFrame()
+    {
+        frame++;
+        if (pendingDump)
+        {
+            pendingDump = false;
+            output.WriteLine(host.Probe.Dump(host.Scene));
+            output.Flush();
+        }
+        if (pendingShot != null)
+        {
+            if (!host.Platform.SaveScreenshot(pendingShot)) Log.Warning($"no picture to save as {pendingShot} (headless?)");
+            pendingShot = null;
+        }
+        if (pendingQuit) host.RequestQuit();
+    }
+
+    static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+}

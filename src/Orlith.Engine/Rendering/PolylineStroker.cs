@@ -1,0 +1,99 @@
+using System.Numerics;
+
+namespace Orlith.Engine.Rendering;
+
+/// <summary>
+/// Turns a wide polyline into filled triangles (three vertices each): one quad per segment, a round fan on the
+/// outer side of every bend and butt ends. Buffers grow once and are reused, so stroking allocates nothing in
+/// steady state.
+/// </summary>
+public sealed class PolylineStroker
+{
+    Vector2[] points = new Vector2[256];
+    Vector2[] tris = new Vector2[2048];
+    int count;
+
+    /// <summary>The triangles written since the last <see cref="Clear"/>.</summary>
+    public ReadOnlySpan<Vector2> Triangles => tris.AsSpan(0, count);
+
+    public void Clear() => count = 0;
+
+    /// <summary>
+    /// Appends the triangles of a line through <paramref name="input"/> of full width <paramref name="width"/>
+    /// (same units as the points). <paramref name="pixelsPerUnit"/> sets how finely bends are rounded.
+    /// </summary>
+    public void Stroke(ReadOnlySpan<Vector2> input, float width, bool closed, float pixelsPerUnit = 1f)
+    {
+        float half = width * 0.5f;
+        if (half <= 0 || input.Length < 2) return;
+        int n = Compact(input, half * 1e-4f);
+        if (closed && n > 2 && Vector2.DistanceSquared(points[0], points[n - 1]) <= half * half * 1e-8f) n--;
+        if (n < 2) return;
+        if (n == 2) closed = false;
+
+        // angle per fan slice so the arc strays at most ~0.3 px from a true circle
+        float radiusPx = MathF.Max(half * pixelsPerUnit, 0.5f);
+        float step = Math.Clamp(2f * MathF.Acos(MathF.Max(1f - 0.3f / radiusPx, -1f)), 0.15f, 1.2f);
+
+        int segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 a = points[i], b = points[(i + 1) % n];
+            Vector2 nrm = Normal(a, b) * half;
+            Ensure(6);
+            Put(a + nrm); Put(a - nrm); Put(b - nrm);
+            Put(a + nrm); Put(b - nrm); Put(b + nrm);
+        }
+
+        int firstJoin = closed ? 0 : 1, lastJoin = closed ? n - 1 : n - 2;
+        for (int j = firstJoin; j <= lastJoin; j++)
+        {
+            Vector2 prev = points[(j - 1 + n) % n], p = points[j], next = points[(j + 1) % n];
+            Vector2 d0 = Vector2.Normalize(p - prev), d1 = Vector2.Normalize(next - p);
+            float cross = d0.X * d1.Y - d0.Y * d1.X;
+            float dot = Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f);
+            if (MathF.Abs(cross) < 1e-5f && dot > 0) continue;
+            float side = cross > 0 ? -1f : 1f;   // the outer side of the bend
+            float turn = MathF.Acos(dot);
+            int slices = Math.Max(1, (int)MathF.Ceiling(turn / step));
+            float a = turn / slices * (cross >= 0 ? 1f : -1f);
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            Vector2 v = new Vector2(-d0.Y, d0.X) * (half * side);
+            Ensure(slices * 3);
+            for (int k = 0; k < slices; k++)
+            {
+                Vector2 w = new(v.X * c - v.Y * s, v.X * s + v.Y * c);
+                Put(p); Put(p + v); Put(p + w);
+                v = w;
+            }
+        }
+    }
+
+    static Vector2 Normal(Vector2 a, Vector2 b)
+    {
+        Vector2 d = Vector2.Normalize(b - a);
+        return new Vector2(-d.Y, d.X);
+    }
+
+    // drops repeated points, which have no direction to stroke along
+    int Compact(ReadOnlySpan<Vector2> input, float epsilon)
+    {
+        if (points.Length < input.Length) points = new Vector2[Math.Max(input.Length, points.Length * 2)];
+        int n = 0;
+        float eps2 = epsilon * epsilon;
+        foreach (Vector2 p in input)
+        {
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (n > 0 && Vector2.DistanceSquared(points[n - 1], p) <= eps2) continue;
+            points[n++] = p;
+        }
+        return n;
+    }
+
+    void Ensure(int more)
+    {
+        if (count + more > tris.Length) Array.Resize(ref tris, Math.Max(count + more, tris.Length * 2));
+    }
+
+    void Put(Vector2 v) => tris[count++] = v;
+}

@@ -1,0 +1,95 @@
+using System.Collections;
+using Orlith.Engine.Time;
+
+namespace Orlith.Engine.Scene;
+
+/// <summary>
+/// A behaviour attached to a scene object. The scene calls the lifecycle hooks in the frame order; no component
+/// calls another's hooks. Hooks run only while the component is enabled and its object is active.
+/// </summary>
+public abstract class Component
+{
+    bool enabled = true;
+    internal bool created, started, startQueued, enabledCalled;
+    SceneObject? owner;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner => owner ?? throw new InvalidOperationException("component is not attached");
+    public Scene Scene => Owner.Scene;
+    /// <summary>The game clock of this component's scene.</summary>
+    public GameClock Clock => Owner.Scene.Clock;
+
+    /// <summary>True once destroyed, directly or with its object.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value || IsDestroyed) return;
+            enabled = value;
+            if (owner != null && owner.ActiveInHierarchy) Scene.OnComponentEnabledChanged(this, value);
+        }
+    }
+
+    /// <summary>Enabled, attached to an active object and not destroyed.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && owner != null && owner.ActiveInHierarchy;
+
+    internal void Attach(SceneObject o) => owner = o;
+
+    /// <summary>Once, when the component first exists on an active object; inside instantiation, after the whole tree is built.</summary>
+    protected internal virtual void OnCreate() { }
+    /// <summary>Once, deferred until the creating code has finished, before the first update.</summary>
+    protected internal virtual void OnStart() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    /// <summary>Every physics step (0.02 s of game time).</summary>
+    protected internal virtual void OnPhysicsStep() { }
+    /// <summary>Every frame.</summary>
+    protected internal virtual void OnUpdate() { }
+    /// <summary>Every frame after all updates.</summary>
+    protected internal virtual void OnLateUpdate() { }
+    /// <summary>Once, at the end of the frame in which the component or its object was destroyed.</summary>
+    protected internal virtual void OnDestroy() { }
+    /// <summary>Game code set a transform in this component's subtree (its own object or an ancestor).</summary>
+    protected internal virtual void OnTransformSetByCode() { }
+
+    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator body) => Scene.StartRoutine(this, body);
+
+    /// <summary>Stops a routine started by any component; a null or finished handle is ignored.</summary>
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine this component started.</summary>
+    public void StopAllRoutines() => Scene.StopRoutinesOf(this);
+
+    /// <summary>Calls <paramref name="method"/> (one of this component's own methods) after <paramref name="delay"/> seconds of game time. Calls stack.</summary>
+    public void ScheduleCall(Action method, float delay) => Scene.Schedule(this, method, delay, 0f);
+
+    /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds of game time.</summary>
+    public void ScheduleRepeating(Action method, float delay, float interval) => Scene.Schedule(this, method, delay, Math.Max(interval, 1e-4f));
+
+    /// <summary>Cancels every pending call of the method with this name.</summary>
+    public void CancelCall(string methodName) => Scene.CancelCalls(this, methodName);
+
+    /// <summary>Cancels every pending call of this component.</summary>
+    public void CancelAllCalls() => Scene.CancelCalls(this, null);
+
+    /// <summary>True while a call of the method with this name is pending.</summary>
+    public bool IsCallPending(string methodName) => Scene.IsCallPending(this, methodName);
+
+    /// <summary>Shorthands for lookups on this component's object.</summary>
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class => Owner.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => Owner.GetComponentInParent<T>();
+
+    public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "(detached)"}";
+}
+
+/// <summary>The one null-safe liveness check: a destroyed object or component reads as gone at once.</summary>
+public static class AliveExtensions
+{
+    public static bool IsAlive(this SceneObject? o) => o != null && !o.IsDestroyed;
+    public static bool IsAlive(this Component? c) => c != null && !c.IsDestroyed;
+}

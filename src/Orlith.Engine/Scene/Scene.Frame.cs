@@ -1,0 +1,240 @@
+using System.Collections;
+using Orlith.Engine.Time;
+
+namespace Orlith.Engine.Scene;
+
+public sealed partial class Scene
+{
+    readonly List<Routine> routines = new();
+    readonly List<ScheduledCall> calls = new();
+    readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
+    SceneLoadOperation? pendingLoad;
+    static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
+    static readonly Predicate<Routine> IsFinishedRoutine = r => !r.IsRunning;
+    static readonly Predicate<ScheduledCall> IsCancelledCall = c => c.Cancelled;
+    static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
+
+    /// <summary>Name of the scene last loaded through <see cref="LoadScene"/>.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Raised after a scene has been built by <see cref="LoadScene"/>.</summary>
+    public event Action<string>? SceneLoaded;
+
+    // ---- phase 2: physics steps ----
+
+    /// <summary>Runs every physics step that is due this frame.</summary>
+    internal void RunPhysicsSteps()
+    {
+        while (Clock.StepDue)
+        {
+            Clock.BeginStep();
+            try
+            {
+                FlushStarts();
+                int n = components.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var c = components[i];
+                    if (!c.started || !c.IsActiveAndEnabled) continue;
+                    try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
+                }
+                Physics.Step(GameClock.FixedDeltaTime);
+                Physics.DispatchEvents();
+                AdvanceRoutines(physicsPhase: true);
+            }
+            finally { Clock.EndStep(); }
+        }
+    }
+
+    // ---- phase 3: updates, scheduled calls, routines ----
+
+    internal void RunUpdate()
+    {
+        FlushStarts();
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
+        }
+        RunScheduledCalls();
+        AdvanceRoutines(physicsPhase: false);
+        FlushStarts();
+    }
+
+    // ---- phase 4 ----
+
+    internal void RunLateUpdate()
+    {
+        FlushStarts();
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
+            try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
+        }
+    }
+
+    // ---- phase 5: deferred destruction and scene changes ----
+
+    internal void EndFrame()
+    {
+        ProcessDestroyQueues();
+        if (pendingLoad != null)
+        {
+            var load = pendingLoad;
+            pendingLoad = null;
+            foreach (var root in roots) if (!root.SurvivesSceneLoad) Destroy(root);
+            ProcessDestroyQueues();
+            load.Progress = 0.5f;
+            try { sceneBuilders[load.SceneName](this); } catch (Exception e) { ExceptionHandler(e, null); }
+            ActiveSceneName = load.SceneName;
+            load.Progress = 1f;
+            load.IsDone = true;
+            SceneLoaded?.Invoke(load.SceneName);
+        }
+    }
+
+    void ProcessDestroyQueues()
+    {
+        bool any = destroyQueue.Count > 0 || componentDestroyQueue.Count > 0;
+        // OnDestroy may destroy more; loop until both queues are drained
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var o = destroyQueue[i];
+                DeliverDestroy(o);
+                if (o.Parent != null) o.Parent.children.Remove(o); else roots.Remove(o);
+            }
+            destroyQueue.Clear();
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var c = componentDestroyQueue[i];
+                if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
+                c.Owner.components.Remove(c);
+            }
+            componentDestroyQueue.Clear();
+        }
+        if (any) components.RemoveAll(IsDestroyedComponent);
+        routines.RemoveAll(IsFinishedRoutine);
+        calls.RemoveAll(IsCancelledCall);
+    }
+
+    void DeliverDestroy(SceneObject o)
+    {
+        foreach (var ch in o.children) DeliverDestroy(ch);
+        foreach (var c in o.components)
+            if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
+    }
+
+    void FlushStarts()
+    {
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            c.startQueued = false;
+            if (c.started || !c.IsActiveAndEnabled) continue;
+            c.started = true;
+            try { c.OnStart(); } catch (Exception e) { ExceptionHandler(e, c); }
+        }
+        pendingStarts.Clear();
+    }
+
+    // ---- scene loading ----
+
+    /// <summary>Registers how to build the scene called <paramref name="name"/>.</summary>
+    public void RegisterSceneBuilder(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    /// <summary>Replaces every root that does not survive scene loads with the named scene, at the end of this frame.</summary>
+    public SceneLoadOperation LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name)) throw new ArgumentException($"no scene called '{name}'", nameof(name));
+        pendingLoad = new SceneLoadOperation(name);
+        return pendingLoad;
+    }
+
+    // ---- routines ----
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed)
+        {
+            Log.Warning($"routine not started: {owner} is inactive or destroyed");
+            r.Stop();
+            return r;
+        }
+        routines.Add(r);
+        try { r.Advance(Clock); } catch (Exception e) { r.Stop(); ExceptionHandler(e, owner); }
+        return r;
+    }
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in routines) if (r.Owner == owner) r.Stop();
+    }
+
+    void AdvanceRoutines(bool physicsPhase)
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning) continue;
+            if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); continue; }
+            try { if (r.IsDue(Clock, physicsPhase)) r.Advance(Clock); }
+            catch (Exception e) { r.Stop(); ExceptionHandler(e, r.Owner); }
+        }
+    }
+
+    // ---- scheduled calls ----
+
+    internal void Schedule(Component owner, Action method, float delay, float interval)
+        => calls.Add(new ScheduledCall { Owner = owner, Name = method.Method.Name, Method = method, DueAt = Clock.Time + Math.Max(0, delay), Interval = interval });
+
+    internal void CancelCalls(Component owner, string? name)
+    {
+        foreach (var c in calls)
+            if (c.Owner == owner && (name == null || c.Name == name)) c.Cancelled = true;
+    }
+
+    internal bool IsCallPending(Component owner, string name)
+    {
+        foreach (var c in calls)
+            if (!c.Cancelled && c.Owner == owner && c.Name == name && !owner.IsDestroyed) return true;
+        return false;
+    }
+
+    void RunScheduledCalls()
+    {
+        int n = calls.Count;
+        double now = Clock.Time + 1e-6;
+        // due calls run in order of due time, each at most once per frame
+        while (true)
+        {
+            ScheduledCall? next = null;
+            for (int i = 0; i < n; i++)
+            {
+                var c = calls[i];
+                if (c.Cancelled) continue;
+                if (c.Owner.IsDestroyed) { c.Cancelled = true; continue; }
+                if (c.DueAt <= now && (next == null || c.DueAt < next.DueAt)) next = c;
+            }
+            if (next == null) break;
+            if (next.Interval > 0) next.DueAt = Math.Max(next.DueAt + next.Interval, now + 1e-5);
+            else next.Cancelled = true;
+            try { next.Method(); } catch (Exception e) { ExceptionHandler(e, next.Owner); }
+        }
+    }
+}
+
+/// <summary>A scene load in progress; done at the end of the frame it was asked in.</summary>
+public sealed class SceneLoadOperation(string sceneName)
+{
+    public string SceneName { get; } = sceneName;
+    /// <summary>0 to 1.</summary>
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+}

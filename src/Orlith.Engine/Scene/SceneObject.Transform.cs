@@ -1,0 +1,146 @@
+using System.Numerics;
+
+namespace Orlith.Engine.Scene;
+
+public sealed partial class SceneObject
+{
+    Vector3 localPosition;
+    float localRotation;
+    Vector2 localScale = Vector2.One;
+    bool worldDirty = true;
+    Vector2 worldPosition;
+    float worldRotation;
+    Vector2 worldScale;
+
+    /// <summary>Position relative to the parent, units; z orders nothing in physics and is kept for content.</summary>
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkWorldDirty(); Scene.NotifyTransformSetByCode(this); }
+    }
+
+    /// <summary>Rotation relative to the parent, degrees counter-clockwise.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkWorldDirty(); Scene.NotifyTransformSetByCode(this); }
+    }
+
+    public Vector2 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkWorldDirty(); Scene.NotifyTransformSetByCode(this); }
+    }
+
+    /// <summary>World position, units.</summary>
+    public Vector2 Position
+    {
+        get { UpdateWorld(); return worldPosition; }
+        set { SetWorldPoseCore(value, Rotation, localPosition.Z); Scene.NotifyTransformSetByCode(this); }
+    }
+
+    /// <summary>World rotation, degrees counter-clockwise.</summary>
+    public float Rotation
+    {
+        get { UpdateWorld(); return worldRotation; }
+        set { SetWorldPoseCore(Position, value, localPosition.Z); Scene.NotifyTransformSetByCode(this); }
+    }
+
+    /// <summary>Product of the scales down the tree (exact for flips and uniform scales).</summary>
+    public Vector2 LossyScale { get { UpdateWorld(); return worldScale; } }
+
+    /// <summary>The object's local up axis in world space (unit).</summary>
+    public Vector2 Up => TransformDirection(Vector2.UnitY);
+    /// <summary>The object's local right axis in world space (unit).</summary>
+    public Vector2 Right => TransformDirection(Vector2.UnitX);
+
+    /// <summary>Sets position and rotation together (one teleport for bodies).</summary>
+    public void SetPose(Vector2 position, float rotation)
+    {
+        SetWorldPoseCore(position, rotation, localPosition.Z);
+        Scene.NotifyTransformSetByCode(this);
+    }
+
+    /// <summary>Local point to world, units.</summary>
+    public Vector2 TransformPoint(Vector2 local)
+    {
+        UpdateWorld();
+        return worldPosition + Rotate(local * worldScale, worldRotation);
+    }
+
+    /// <summary>World point to local, units.</summary>
+    public Vector2 InverseTransformPoint(Vector2 world)
+    {
+        UpdateWorld();
+        Vector2 v = Rotate(world - worldPosition, -worldRotation);
+        return new Vector2(Div(v.X, worldScale.X), Div(v.Y, worldScale.Y));
+    }
+
+    /// <summary>Local direction to world, normalised; scale flips apply, magnitudes do not.</summary>
+    public Vector2 TransformDirection(Vector2 localDir)
+    {
+        UpdateWorld();
+        var d = Rotate(new Vector2(localDir.X * MathF.Sign(worldScale.X == 0 ? 1 : worldScale.X), localDir.Y * MathF.Sign(worldScale.Y == 0 ? 1 : worldScale.Y)), worldRotation);
+        float len = d.Length();
+        return len > 0 ? d / len : d;
+    }
+
+    /// <summary>Physics writes a body's pose back after a step; no teleport is triggered.</summary>
+    internal void SetWorldPoseFromPhysics(Vector2 position, float rotationDegrees)
+        => SetWorldPoseCore(position, rotationDegrees, localPosition.Z);
+
+    void SetWorldPoseCore(Vector2 position, float rotation, float z)
+    {
+        if (parent == null)
+        {
+            localPosition = new Vector3(position, z);
+            localRotation = rotation;
+        }
+        else
+        {
+            Vector2 local = parent.InverseTransformPoint(position);
+            localPosition = new Vector3(local, z);
+            Vector2 ps = parent.LossyScale;
+            float sign = MathF.Sign(ps.X * ps.Y) < 0 ? -1f : 1f;
+            localRotation = sign * (rotation - parent.Rotation);
+        }
+        MarkWorldDirty();
+    }
+
+    internal void MarkWorldDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var ch in children) ch.MarkWorldDirty();
+    }
+
+    void UpdateWorld()
+    {
+        if (!worldDirty) return;
+        if (parent == null)
+        {
+            worldPosition = new Vector2(localPosition.X, localPosition.Y);
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            Vector2 ps = parent.LossyScale;
+            worldPosition = parent.TransformPoint(new Vector2(localPosition.X, localPosition.Y));
+            float sign = MathF.Sign(ps.X * ps.Y) < 0 ? -1f : 1f;
+            worldRotation = parent.Rotation + sign * localRotation;
+            worldScale = ps * localScale;
+        }
+        worldDirty = false;
+    }
+
+    static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0 : a / b;
+
+    static Vector2 Rotate(Vector2 v, float degrees)
+    {
+        if (degrees == 0) return v;
+        float r = degrees * (MathF.PI / 180f);
+        float c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

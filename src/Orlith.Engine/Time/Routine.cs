@@ -1,0 +1,90 @@
+using System.Collections;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Engine.Time;
+
+/// <summary>
+/// A resumable sequence owned by a component: an iterator stepped by the scene at the points its waits name.
+/// It stops when finished, when stopped through this handle or its owner, when the owner is destroyed, or when
+/// the owner's object is deactivated (disabling the component alone does not stop it).
+/// </summary>
+public sealed class Routine
+{
+    internal enum Resume : byte { Frame, PhysicsStep, GameTime, RealTime, Condition, Child }
+
+    readonly Stack<IEnumerator> stack = new();
+    internal Resume resumeOn;
+    internal double wakeAt;
+    internal Func<bool>? condition;
+    internal Routine? child;
+
+    internal Routine(Component owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Component Owner { get; }
+    /// <summary>False once the routine has finished or was stopped.</summary>
+    public bool IsRunning { get; private set; } = true;
+
+    /// <summary>Stops the routine where it stands; its remaining steps never run.</summary>
+    public void Stop()
+    {
+        IsRunning = false;
+        stack.Clear();
+        child?.Stop();
+        child = null;
+    }
+
+    /// <summary>Runs the routine up to its next wait, or to its end.</summary>
+    internal void Advance(GameClock clock)
+    {
+        while (IsRunning)
+        {
+            IEnumerator top = stack.Peek();
+            bool more;
+            more = top.MoveNext();
+            if (!IsRunning) return; // stopped by its own step
+            if (!more)
+            {
+                stack.Pop();
+                if (stack.Count == 0) { IsRunning = false; return; }
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null: resumeOn = Resume.Frame; return;
+                case IEnumerator nested: stack.Push(nested); continue;
+                case PhysicsStepWait: resumeOn = Resume.PhysicsStep; return;
+                case GameSecondsWait g: resumeOn = Resume.GameTime; wakeAt = clock.Time + g.Duration; return;
+                case RealSecondsWait r: resumeOn = Resume.RealTime; wakeAt = clock.RealTime + r.Duration; return;
+                case UntilWait u:
+                    if (u.Condition()) continue;
+                    resumeOn = Resume.Condition; condition = u.Condition; return;
+                case Routine other:
+                    if (!other.IsRunning) continue;
+                    resumeOn = Resume.Child; child = other; return;
+                default: resumeOn = Resume.Frame; return; // any other value: next frame
+            }
+        }
+    }
+
+    /// <summary>True when this routine should be advanced now, in the given phase.</summary>
+    internal bool IsDue(GameClock clock, bool physicsPhase)
+    {
+        if (physicsPhase) return resumeOn == Resume.PhysicsStep;
+        switch (resumeOn)
+        {
+            case Resume.Frame: return true;
+            case Resume.GameTime: return clock.Time >= wakeAt - 1e-6;
+            case Resume.RealTime: return clock.RealTime >= wakeAt - 1e-6;
+            case Resume.Condition: return condition!();
+            case Resume.Child:
+                if (child!.IsRunning) return false;
+                child = null;
+                return true;
+            default: return false;
+        }
+    }
+}

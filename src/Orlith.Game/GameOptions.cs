@@ -1,0 +1,15 @@
+namespace Orlith;
+
+/// <summary>What the command line tells the game (the program parses it; the game only reads it).</summary>
+public sealed class GameOptions
+{
+    /// <summary>Folder for saves and preferences.</summary>
+    public required string DataDir { get; init; }
+    /// <summary>Folder holding the content files (maps, tuning, catalogue).</summary>
+    public required string ContentDir { get; init; }
+    /// <summary>Catalogue map id to play every match on, or null.</summary>
+    public int? MapId { get; init; }
+    /// <summary>A map file to play every match on (a map author's preview), or null.</summary>
+    public string? MapFile { get; init; }
+    public bool Headless { get; init; }
+}

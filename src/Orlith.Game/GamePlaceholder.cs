@@ -1,1 +1,0 @@
-namespace Orlith; internal static class GamePlaceholder { }

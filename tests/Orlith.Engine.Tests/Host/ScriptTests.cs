@@ -1,0 +1,72 @@
+using Orlith.Engine.Host;
+using Orlith.Engine.Host.Scripting;
+using Orlith.Engine.Input;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Engine.Tests.Host;
+
+public class ScriptTests
+{
+    [Fact]
+    public void ParsesTimesAsFramesSortsAndSkipsComments()
+    {
+        var s = Script.Parse("""
+            # a comment
+            at 1.0 jump press   # trailing comment
+            at 0.5 move 1 0
+
+            at 0.5 dump
+            """);
+        Assert.Equal(new[] { (30L, "move"), (30L, "dump"), (60L, "jump") }, s.Steps.Select(x => (x.Frame, x.Verb)));
+        Assert.Equal(new[] { "1", "0" }, s.Steps[0].Args);
+    }
+
+    [Theory]
+    [InlineData("jump press")]
+    [InlineData("at soon jump")]
+    [InlineData("at 1.0")]
+    [InlineData("at -1 quit")]
+    public void RejectsMalformedLinesNamingTheLine(string line)
+    {
+        var e = Assert.Throws<FormatException>(() => Script.Parse("at 0 dump\n" + line, "demo.txt"));
+        Assert.StartsWith("demo.txt:2:", e.Message);
+    }
+
+    sealed class KeyWatcher : Component
+    {
+        public long PressedAtFrame = -1, ReleasedAtFrame = -1;
+        protected internal override void OnUpdate()
+        {
+            if (Scene.Input.WasKeyPressed(Key.Space)) PressedAtFrame = Clock.FrameCount;
+            if (Scene.Input.WasKeyReleased(Key.Space)) ReleasedAtFrame = Clock.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void KeysGameVerbsDumpsAndQuitRunAtTheirFrames()
+    {
+        using var run = new SteppedRunner();
+        var watcher = run.Scene.CreateObject("W").AddComponent<KeyWatcher>();
+        var moves = new List<string>();
+        run.Host.Commands.Register("move", a => moves.Add(string.Join(' ', a)));
+        run.Host.Probe.Set("answer", () => 42);
+        var output = new StringWriter();
+        var runner = new ScriptRunner(run.Host, Script.Parse("""
+            at 0.1 key down Space
+            at 0.2 key up Space
+            at 0.2 move 1 0
+            at 0.3 dump
+            at 0.5 quit
+            """), output);
+
+        run.Frames(40);
+
+        Assert.Equal(7, watcher.PressedAtFrame);
+        Assert.Equal(13, watcher.ReleasedAtFrame);
+        Assert.Equal(new[] { "1 0" }, moves);
+        Assert.Contains("\"answer\":42", output.ToString());
+        Assert.Contains("\"frame\":19", output.ToString());
+        Assert.True(run.Host.QuitRequested);
+        Assert.True(runner.Finished);
+    }
+}

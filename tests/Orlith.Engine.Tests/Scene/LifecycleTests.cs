@@ -1,0 +1,183 @@
+using Orlith.Engine.Host;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Engine.Tests.Scene;
+
+/// <summary>Records every hook it receives, so tests can read the order.</summary>
+public sealed class Recorder : Component
+{
+    public readonly List<string> Log = new();
+    public Action<Recorder>? OnCreateAction;
+    public string Id = "";
+    string P => Id == "" ? "" : Id + ".";
+
+    protected internal override void OnCreate() { Log.Add(P + "create"); OnCreateAction?.Invoke(this); }
+    protected internal override void OnStart() => Log.Add(P + "start");
+    protected internal override void OnEnable() => Log.Add(P + "enable");
+    protected internal override void OnDisable() => Log.Add(P + "disable");
+    protected internal override void OnPhysicsStep() => Log.Add(P + "step");
+    protected internal override void OnUpdate() => Log.Add(P + "update");
+    protected internal override void OnLateUpdate() => Log.Add(P + "late");
+    protected internal override void OnDestroy() => Log.Add(P + "destroy");
+}
+
+public class LifecycleTests
+{
+    [Fact]
+    public void CreationHooksRunInsideInstantiationAfterTheWholeTreeIsBuilt()
+    {
+        using var run = new SteppedRunner();
+        string? sawSibling = null;
+        var template = new Template("Crate", root =>
+        {
+            var r = root.AddComponent<Recorder>();
+            r.OnCreateAction = self => sawSibling = self.Owner.FindChild("Lid")?.Name;
+            run.Scene.CreateObject("Lid", root);
+        });
+
+        var crate = run.Scene.Instantiate(template);
+
+        Assert.Equal("Crate", crate.Name);
+        Assert.Equal("Lid", sawSibling);
+        Assert.Equal(new[] { "create", "enable" }, crate.GetComponent<Recorder>()!.Log);
+    }
+
+    [Fact]
+    public void StartIsDeferredUntilTheCreatorFinishesAndPrecedesTheFirstUpdate()
+    {
+        using var run = new SteppedRunner();
+        var spawner = run.Scene.CreateObject("Spawner").AddComponent<Spawner>();
+        run.Frames(1);
+        var child = spawner.Made!;
+        run.Frames(1);
+        Assert.Equal(new[] { "create", "enable", "spawner-done" }, spawner.Trace.Take(3));
+        Assert.Equal("start", child.Log[2]);
+        Assert.True(child.Log.IndexOf("start") < child.Log.IndexOf("update"));
+    }
+
+    sealed class Spawner : Component
+    {
+        public Recorder? Made;
+        public readonly List<string> Trace = new();
+        protected internal override void OnUpdate()
+        {
+            if (Made != null) return;
+            Made = Scene.CreateObject("Made").AddComponent<Recorder>();
+            Trace.AddRange(Made.Log);
+            Trace.Add("spawner-done");
+        }
+    }
+
+    [Fact]
+    public void AnObjectCreatedInactiveIsCreatedAndStartedWhenFirstActivated()
+    {
+        using var run = new SteppedRunner();
+        var o = run.Scene.Instantiate(new Template("Sleeper", root => { root.AddComponent<Recorder>(); root.SetActive(false); }));
+        run.Frames(2);
+        var rec = o.GetComponent<Recorder>()!;
+        Assert.Empty(rec.Log);
+        o.SetActive(true);
+        run.Frames(1);
+        Assert.Equal(new[] { "create", "enable", "start" }, rec.Log.Take(3));
+    }
+
+    [Fact]
+    public void DestroyReadsAsGoneAtOnceTakesChildrenAndDefersOnDestroy()
+    {
+        using var run = new SteppedRunner();
+        var parent = run.Scene.CreateObject("Parent");
+        var child = run.Scene.CreateObject("Child", parent);
+        var rec = child.AddComponent<Recorder>();
+        run.Frames(1);
+        rec.Log.Clear();
+
+        run.Scene.Destroy(parent);
+
+        Assert.False(parent.IsAlive());
+        Assert.False(child.IsAlive());
+        Assert.False(rec.IsAlive());
+        Assert.False(((SceneObject?)null).IsAlive());
+        Assert.Equal(new[] { "disable" }, rec.Log);
+        Assert.Null(run.Scene.Roots.FirstOrDefault(r => r.Name == "Parent")?.GetComponentInChildren<Recorder>());
+        run.Frames(1);
+        Assert.Equal(new[] { "disable", "destroy" }, rec.Log);
+        Assert.DoesNotContain(parent, run.Scene.Roots);
+    }
+
+    [Fact]
+    public void ChildLookupsIncludeInactiveObjectsUnlessAsked()
+    {
+        using var run = new SteppedRunner();
+        var root = run.Scene.CreateObject("Root");
+        var hidden = run.Scene.CreateObject("Hidden", root);
+        hidden.SetActive(false);
+        hidden.AddComponent<Recorder>();
+        Assert.NotNull(root.GetComponentInChildren<Recorder>());
+        Assert.Null(root.GetComponentInChildren<Recorder>(includeInactive: false));
+        Assert.Same(hidden.GetComponent<Recorder>(), hidden.GetComponentInParent<Recorder>());
+    }
+
+    [Fact]
+    public void DeactivationDisablesAndReactivationEnablesWithoutASecondCreateOrStart()
+    {
+        using var run = new SteppedRunner();
+        var o = run.Scene.CreateObject("O");
+        var rec = o.AddComponent<Recorder>();
+        run.Frames(1);
+        o.SetActive(false);
+        run.Frames(1);
+        o.SetActive(true);
+        run.Frames(1);
+        Assert.Equal(1, rec.Log.Count(s => s == "create"));
+        Assert.Equal(1, rec.Log.Count(s => s == "start"));
+        Assert.Equal(2, rec.Log.Count(s => s == "enable"));
+        Assert.Equal(1, rec.Log.Count(s => s == "disable"));
+        Assert.Equal(2, rec.Log.Count(s => s == "update"));
+    }
+
+    [Fact]
+    public void FrameOrderIsInputStepsUpdateLateThenDestroy()
+    {
+        using var run = new SteppedRunner();
+        var rec = run.Scene.CreateObject("O").AddComponent<Recorder>();
+        run.Frames(1); // 1/60 s: no whole physics step yet
+        run.Frames(1); // now one step is due
+        Assert.Equal(new[] { "create", "enable", "start", "update", "late", "step", "update", "late" }, rec.Log);
+    }
+
+    sealed class Boss : Singleton<Boss> { public int Loaded; protected override void LoadOnceTime() => Loaded++; }
+
+    [Fact]
+    public void ASecondSingletonDestroysItsOwnObjectAndTheFirstStaysRegistered()
+    {
+        using var run = new SteppedRunner();
+        var first = run.Scene.CreateObject("A").AddComponent<Boss>();
+        var secondObj = run.Scene.CreateObject("B");
+        secondObj.AddComponent<Boss>();
+        Assert.Same(first, Boss.gInstance);
+        Assert.Equal(1, first.Loaded);
+        Assert.False(secondObj.IsAlive());
+        run.Scene.Destroy(first.Owner);
+        run.Frames(1);
+        Assert.Null(Boss.gInstance);
+    }
+
+    [Fact]
+    public void SceneLoadKeepsSurvivorsAndReplacesTheRest()
+    {
+        using var run = new SteppedRunner();
+        run.Scene.RegisterSceneBuilder("Menu", s => s.CreateObject("MenuRoot"));
+        var keeper = run.Scene.CreateObject("Services");
+        keeper.SurvivesSceneLoad = true;
+        var temp = run.Scene.CreateObject("Loading");
+        var op = run.Scene.LoadScene("Menu");
+        Assert.False(op.IsDone);
+        run.Frames(1);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.True(keeper.IsAlive());
+        Assert.False(temp.IsAlive());
+        Assert.Contains(run.Scene.Roots, r => r.Name == "MenuRoot");
+        Assert.Equal("Menu", run.Scene.ActiveSceneName);
+    }
+}
