@@ -54,12 +54,19 @@ public static partial class UserData
     static Random Random => random ?? throw new InvalidOperationException("UserData.Init has not been called.");
     static string DataFolderPath => dataFolder ?? throw new InvalidOperationException("UserData.Init has not been called.");
 
+    /// <summary>Raised by the <see cref="Coin"/> setter after storing.</summary>
     public static event Action? OnCoinChange;
+    /// <summary>Raised by the <see cref="Gem"/> setter after storing.</summary>
     public static event Action? OnGemChange;
+    /// <summary>Raised by the <see cref="BattlePassPoint"/> setter after storing.</summary>
     public static event Action? OnBattlePassPointChange;
+    /// <summary>Raised by <see cref="UnlockWeapon"/> after saving the new weapon.</summary>
     public static event Action? OnUnlockWeapon;
+    /// <summary>Raised by every <see cref="UnlockEquipment"/> call, even one that changed nothing.</summary>
     public static event Action? OnUnlockEquipment;
+    /// <summary>Raised by <see cref="UpgradeParameter"/> after saving.</summary>
     public static event Action? OnUpgradeWeaponParameter;
+    /// <summary>Raised by the <see cref="EquippingWeaponID"/> setter after storing.</summary>
     public static event Action? OnEquipWeapon;
     /// <summary>Raised by the four equipping setters with the type and the new id.</summary>
     public static event Action<EquipmentType, int>? onEquipEquipment;
@@ -82,6 +89,7 @@ public static partial class UserData
         }
     }
 
+    /// <summary>Gems.</summary>
     public static int Gem
     {
         get => Store.GetInt(KeyGem, 0);

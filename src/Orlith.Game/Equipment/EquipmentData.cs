@@ -5,6 +5,7 @@ namespace Orlith.Equipment;
 /// <summary>The four equipment lists of the catalogue, each in the order the shop shows them.</summary>
 public sealed class EquipmentData : IContentChecked
 {
+    /// <summary>Hats; the other three lists are coats, gloves and shoes.</summary>
     public EquipmentProperty[] hats = [];
     public EquipmentProperty[] coats = [];
     public EquipmentProperty[] gloves = [];

@@ -120,6 +120,7 @@ public class KeyValueStoreTests
         File.WriteAllText(store.FilePath, "{ broken");
 
         Assert.Equal(3, KeyValueStore.OpenInFolder(dir.Path).GetInt("CurrentLevel"));
+        Assert.True(log.Has(LogLevel.Warning, "Restored"));
     }
 
     [Fact]
