@@ -13,6 +13,6 @@ public static class OrlithGame
         var cam = host.Scene.CreateObject("Camera").AddComponent<Camera>();
         cam.Background = ColorRgba.FromHex("#1b2a3f");
         var ui = host.Scene.Ui;
-        ui.Add(new Label("Title", "Orlith", 96, ui.Theme) { Bold = true, Color = ColorRgba.White }).Place(Anchor.Center, 0, 0, 800, 140);
+        ui.Add(new Label("Title", "Orlith", 96, ui.Theme) { Bold = true, Color = ColorRgba.White }).Place(Anchor.Centre, 0, 0, 800, 140);
     }
 }
