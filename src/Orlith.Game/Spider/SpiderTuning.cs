@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Serialization;
+using Orlith.Engine;
+using Orlith.Engine.Content;
 
 namespace Orlith.Spider;
 
@@ -8,8 +10,22 @@ namespace Orlith.Spider;
 /// (16 = 1 m), masses in kilograms-equivalent, forces in mass·units/s², impulses in mass·units/s, angles in degrees.
 /// The defaults here are the shipped values, so a missing file still gives a playable spider.
 /// </summary>
-public sealed class SpiderTuning
+public sealed class SpiderTuning : IContentChecked
 {
+    /// <summary>Where the tuning lives under the content folder.</summary>
+    public const string File = "spider/spider.json";
+
+    /// <summary>The tuning file, or the built-in values when it is missing or broken (the problem is logged).</summary>
+    public static SpiderTuning Load(ContentLoader content)
+    {
+        if (!content.Exists(File))
+        {
+            Log.Warning($"{File}: not found, the spider uses its built-in tuning");
+            return new SpiderTuning();
+        }
+        return content.TryLoad<SpiderTuning>(File) ?? new SpiderTuning();
+    }
+
     public BodyTuning body { get; set; } = new();
     public HeadTuning head { get; set; } = new();
     public LegTuning leg { get; set; } = new();
