@@ -18,7 +18,7 @@ public sealed partial class StandInCamera : Singleton<StandInCamera>
     bool chooseWeaponView;
 
     /// <summary>Half the visible height while following, units.</summary>
-    public float followHalfHeight = 62f;
+    public float followHalfHeight = 46f;
     /// <summary>Half the visible height in the loadout view, units.</summary>
     public float chooseHalfHeight = 34f;
     /// <summary>Visible width over height of the screen.</summary>
@@ -30,7 +30,18 @@ public sealed partial class StandInCamera : Singleton<StandInCamera>
     public float HalfHeight { get; private set; } = 62f;
     public bool IsOverview => overview.HasValue;
 
-    public void EnableOverviewCamera(Bounds2D bounds) => overview = bounds;
+    public void EnableOverviewCamera(Bounds2D bounds) => overview = frame = bounds;
+
+    /// <summary>Keeps the followed view inside these bounds (the last overview's).</summary>
+    Bounds2D? frame;
+
+    Vector2 Clamp(Vector2 p, Bounds2D b, float half)
+    {
+        float halfWidth = half * aspect;
+        float x = b.Size.X <= 2 * halfWidth ? b.Center.X : Math.Clamp(p.X, b.Min.X + halfWidth, b.Max.X - halfWidth);
+        float y = b.Size.Y <= 2 * half ? b.Center.Y : Math.Clamp(p.Y, b.Min.Y + half, b.Max.Y - half);
+        return new Vector2(x, y);
+    }
     public void DisableOverviewCamera() => overview = null;
     public void EnableChooseWeaponView() => chooseWeaponView = true;
     public void DisableChooseWeaponsView() => chooseWeaponView = false;
@@ -50,6 +61,7 @@ public sealed partial class StandInCamera : Singleton<StandInCamera>
         {
             wanted = followTransform!.Position;
             half = chooseWeaponView ? chooseHalfHeight : followHalfHeight;
+            if (frame is Bounds2D f) wanted = Clamp(wanted, f, half);
         }
         else return;
         // framerate-independent easing towards the wanted framing
