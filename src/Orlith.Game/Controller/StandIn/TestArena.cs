@@ -59,7 +59,7 @@ public sealed class TestArena : Component
     public Bounds2D GetLevelBound() => new(new Vector2(Left - 16, Floor - 16), new Vector2(Right + 16, Ceiling + 16));
 
     /// <summary>Where the player's spider appears: mid-floor, a little above it.</summary>
-    public Vector3 GetPlayerSpawnPosition() => new(-20f, Floor + 14f, 0);
+    public Vector3 GetPlayerSpawnPosition() => new(-20f, Floor + 9.6f, 0);
 
     public void SetStyle(int styleIndex) => StyleIndex = styleIndex;
     public void StartSpawnEnemy(bool enable) => SpawningEnemies = enable;
