@@ -33,6 +33,11 @@ public sealed partial class PhysicsWorld
     int nextColliderId;
     long stepCount;
 
+    // The benchmark's meter of the library's own share of a step: when on, the time (stopwatch ticks) and the
+    // managed bytes spent inside the solver's step calls are added up. Two reads a step, nothing allocated.
+    internal bool MeterSolver;
+    internal long SolverTicks, SolverBytes;
+
     internal PhysicsWorld(Scene.Scene scene)
     {
         this.scene = scene;
@@ -215,7 +220,14 @@ public sealed partial class PhysicsWorld
         iterations.AutoClearForces = false; // the step's forces act on every sub-step
         lock (SolverGate)
         {
+            long ticks = 0, bytes = 0;
+            if (MeterSolver) { bytes = GC.GetAllocatedBytesForCurrentThread(); ticks = System.Diagnostics.Stopwatch.GetTimestamp(); }
             for (int i = 0; i < n; i++) aether.Step(h, ref iterations);
+            if (MeterSolver)
+            {
+                SolverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
+                SolverBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            }
         }
         aether.ClearForces();
         WriteBackPoses();

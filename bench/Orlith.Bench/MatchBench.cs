@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orlith.Controller;
+using Orlith.Engine;
+using Orlith.Engine.Host;
+
+namespace Orlith.Bench;
+
+/// <summary>
+/// The full-match run: the real game booted headless as the program does, played to the fight through the buttons,
+/// the player walking, then a few thousand frames measured. The library's own step is metered inside the physics
+/// world (time and bytes inside its step calls only), so frame cost and allocation are set against it in the same frames.
+/// </summary>
+public static class MatchBench
+{
+    const int Seed = 1, Warmup = 600, Measured = 3000, Rounds = 3;
+
+    /// <summary>What one measured window of frames came to.</summary>
+    public readonly record struct Result(
+        double FrameSeconds, double SolverSeconds, double SimPerReal, double BytesPerFrame, double SolverBytesPerFrame,
+        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands);
+
+    public static void Print()
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons, the player walking and jumping;");
+        Console.WriteLine($"{Measured} frames of 1/60 s measured after {Warmup} of warm-up; times are the best of {Rounds} fresh, identical runs.");
+        Console.WriteLine();
+        Console.WriteLine("drawing  | ms/frame | library step ms/frame | frame / library step | sim s per real s | bytes/frame | library bytes/frame | our bytes/frame (goal 0)");
+        Console.WriteLine("---------|----------|-----------------------|----------------------|------------------|-------------|---------------------|-------------------------");
+        Result last = default;
+        foreach (bool draw in new[] { false, true })
+        {
+            Result best = default;
+            for (int round = 0; round < Rounds; round++)
+            {
+                var r = Run(draw);
+                if (round == 0 || r.FrameSeconds < best.FrameSeconds) best = r;
+            }
+            double ours = Math.Max(0, best.BytesPerFrame - best.SolverBytesPerFrame);
+            Console.WriteLine($"{(draw ? "recorded" : "off"),-8} | {best.FrameSeconds * 1000,8:0.000} | {best.SolverSeconds * 1000,21:0.000} | {best.FrameSeconds / best.SolverSeconds,20:0.00} | {best.SimPerReal,16:0} | {best.BytesPerFrame,11:0} | {best.SolverBytesPerFrame,19:0} | {ours,24:0.0}");
+            last = best;
+        }
+        Console.WriteLine();
+        Console.WriteLine($"The match held {last.Bodies} bodies and {last.Joints} joints ({last.Enemies} enemies besides the player's spider), " +
+            $"{last.StepsPerFrame:0.00} physics steps a frame, {last.DrawCommands:0} draw commands a frame when recorded.");
+        Console.WriteLine("Library step: the physics world's own step calls, timed and their bytes counted by the world itself while the bench's");
+        Console.WriteLine("meter is on (two reads a step); it includes the contact callbacks the library makes into our filter and recorder.");
+        Console.WriteLine("Bytes are managed bytes allocated on the game thread over the measured frames, divided by the frames;");
+        Console.WriteLine("ours = all of them minus the library step's.");
+    }
+
+    /// <summary>One fresh game, from boot to the end of the measured frames.</summary>
+    public static Result Run(bool draw)
+    {
+        string dataDir = Directory.CreateTempSubdirectory("orlith-bench-").FullName;
+        try
+        {
+            using var host = new GameHost(new HeadlessPlatform(), Seed);
+            // the game's own info lines would interleave with the table; warnings and errors still show
+            Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}"); };
+            host.RecordsDrawing = draw;
+            OrlithGame.Boot(host, new GameOptions
+            {
+                DataDir = dataDir,
+                ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
+                Headless = true,
+            });
+            var driver = new MatchDriver(host);
+            PlayToFighting(driver);
+            int enemies = EnsureEnemies(host);
+
+            for (int i = 0; i < Warmup; i++) driver.WalkFrame();
+
+            var scene = host.Scene;
+            var physics = scene.Physics;
+            long drawCommands = 0;
+            long steps0 = physics.StepCount;
+            float game0 = scene.Clock.Time;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            physics.SolverTicks = physics.SolverBytes = 0;
+            physics.MeterSolver = true;
+            long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Measured; i++)
+            {
+                driver.WalkFrame();
+                drawCommands += host.Draw.CommandCount;
+            }
+            long ticks = Stopwatch.GetTimestamp() - t0;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            physics.MeterSolver = false;
+
+            double wall = (double)ticks / Stopwatch.Frequency;
+            return new Result(
+                FrameSeconds: wall / Measured,
+                SolverSeconds: (double)physics.SolverTicks / Stopwatch.Frequency / Measured,
+                SimPerReal: (scene.Clock.Time - game0) / wall,
+                BytesPerFrame: (double)bytes / Measured,
+                SolverBytesPerFrame: (double)physics.SolverBytes / Measured,
+                StepsPerFrame: (double)(physics.StepCount - steps0) / Measured,
+                Bodies: physics.aether.BodyList.Count,
+                Joints: physics.aether.JointList.Count,
+                Enemies: enemies,
+                DrawCommands: draw ? (double)drawCommands / Measured : 0);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static void PlayToFighting(MatchDriver driver)
+    {
+        driver.Frames(2);
+        Require(driver.Click("ClickPlay"), "the menu's play button never showed");
+        Require(driver.Click("ClickFight"), "the loadout's fight button never showed");
+        Require(driver.Click("ClickGo"), "the mission screen's go button never showed");
+        Require(driver.Until(() => GameController.gInstance?.State == MatchState.Fighting, 600), "the fight never started");
+    }
+
+    /// <summary>
+    /// The enemies the match fights. Until the arena's spawner brings them in, the bench spawns as many as the
+    /// spawner would hold through the match controller, so the measured frames carry a match's bodies.
+    /// </summary>
+    static int EnsureEnemies(GameHost host)
+    {
+        var spawner = EnemySpawnManager.gInstance!;
+        var gc = GameController.gInstance!;
+        if (spawner.GetAliveEnemyCount > 0) return spawner.GetAliveEnemyCount;
+        for (int i = 0; i < spawner.MaxEnemy; i++) gc.SpawnEnemy(new Vector3(10 + 45 * i, 14, 0), pushEventDie: true);
+        host.RunFrame(HeadlessPlatform.FrameSeconds);
+        return spawner.GetAliveEnemyCount;
+    }
+
+    static void Require(bool ok, string what)
+    {
+        if (!ok) throw new InvalidOperationException("bench match: " + what);
+    }
+}
