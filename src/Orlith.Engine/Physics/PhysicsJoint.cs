@@ -18,6 +18,8 @@ namespace Orlith.Engine.Physics;
 public abstract class PhysicsJoint : Component
 {
     internal AJoint? native;
+    // the solver joint last taken out of the world while both its bodies stayed, offered back on the next build
+    AJoint? spare;
     ABody? builtA, builtB;
     Body? connectedBody;
     bool wasConnected;
@@ -121,7 +123,12 @@ public abstract class PhysicsJoint : Component
         }
         Drop();
         if (autoConfigure) MeasureConnectedSide(a, b);
-        native = Create(a, b, a.GetLocalPoint(ToMetres(Owner.TransformPoint(anchor))), ConnectedAnchorMetres(b));
+        var anchorA = a.GetLocalPoint(ToMetres(Owner.TransformPoint(anchor)));
+        var anchorB = ConnectedAnchorMetres(b);
+        var old = spare;
+        spare = null;
+        // a joint switched off and on between the same bodies (a hold that comes and goes) is remade in place
+        native = old != null && old.BodyA == a && old.BodyB == b && Reset(old, anchorA, anchorB) ? old : Create(a, b, anchorA, anchorB);
         native.CollideConnected = enableCollision;
         native.Tag = this;
         builtA = a; builtB = b;
@@ -143,12 +150,17 @@ public abstract class PhysicsJoint : Component
             ? b.GetLocalPoint(ToMetres(connectedBody.Owner.TransformPoint(connectedAnchor)))
             : ToMetres(connectedAnchor); // the world body sits at the origin unturned
 
-
     /// <summary>Writes re-measured connected-side values into the live solver joint.</summary>
     protected abstract void Reanchor(AJoint joint, ABody b);
 
     /// <summary>Makes the solver joint; anchors in metres in each body's frame.</summary>
     protected abstract AJoint Create(ABody a, ABody b, nkast.Aether.Physics2D.Common.Vector2 anchorA, nkast.Aether.Physics2D.Common.Vector2 anchorB);
+
+    /// <summary>
+    /// Puts a solver joint that was taken out of the world back into the state <see cref="Create"/> would make it in,
+    /// for the same bodies and anchors; false when this kind cannot, and a new one is made.
+    /// </summary>
+    protected virtual bool Reset(AJoint joint, nkast.Aether.Physics2D.Common.Vector2 anchorA, nkast.Aether.Physics2D.Common.Vector2 anchorB) => false;
 
     /// <summary>Rebuilds after a setting that the solver joint cannot change in place.</summary>
     protected void Rebuild()
@@ -160,7 +172,11 @@ public abstract class PhysicsJoint : Component
 
     void Drop()
     {
-        if (native?.World != null) native.World.Remove(native);
+        if (native?.World != null)
+        {
+            native.World.Remove(native);
+            spare = native;
+        }
         native = null;
         builtA = builtB = null;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Dynamics.Joints;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
@@ -73,6 +74,37 @@ public sealed class RelativeJoint : PhysicsJoint
             MaxTorque = maxTorque * TorqueToPhysics,
         };
     }
+
+    // A new joint starts without the impulses the solver warm-starts from. The library offers no way to clear them,
+    // so they are reached by field name; should a library update rename them, joints are made anew instead.
+    static bool canClearImpulses = true;
+
+    protected override bool Reset(AJoint joint, AVec anchorA, AVec anchorB)
+    {
+        if (!canClearImpulses || joint is not MotorJoint m) return false;
+        try
+        {
+            LinearImpulse(m) = default;
+            AngularImpulse(m) = 0;
+        }
+        catch (MissingFieldException)
+        {
+            canClearImpulses = false;
+            return false;
+        }
+        if (autoOffset) MeasureConnectedSide(m.BodyA, m.BodyB);
+        m.LinearOffset = ToMetres(linearOffset);
+        m.AngularOffset = angularOffset * DegToRad;
+        m.MaxForce = maxForce * MetresPerUnit;
+        m.MaxTorque = maxTorque * TorqueToPhysics;
+        return true;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_linearImpulse")]
+    static extern ref AVec LinearImpulse(MotorJoint joint);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_angularImpulse")]
+    static extern ref float AngularImpulse(MotorJoint joint);
 
     protected override void Reanchor(AJoint joint, ABody b)
     {

@@ -137,6 +137,53 @@ public class JointTests
         Assert.True(held.Position.X > 30);
     }
 
+    /// <summary>
+    /// A relative joint switched off and on again (a spider's segment hold coming and going) holds exactly as one made
+    /// anew at that moment: offsets measured again, limits as set, and no impulse carried over from before it was off
+    /// (a body standing on the floor with a hinged arm: what the solver starts from shows in the result).
+    /// </summary>
+    [Fact]
+    public void ARelativeJointSwitchedBackOnHoldsExactlyAsANewOne()
+    {
+        (Vector2 Position, float Rotation) Run(bool remake)
+        {
+            using var k = new PhysicsKit();
+            k.Floor();
+            var post = k.Box(new Vector2(0, 10), new Vector2(20, 20));
+            var arm = k.Box(new Vector2(26, 14), new Vector2(32, 4), name: "Arm");
+            var hinge = post.AddComponent<HingeJoint>();
+            hinge.Anchor = new Vector2(10, 4);
+            hinge.ConnectedBody = arm.GetComponent<Body>();
+            RelativeJoint Hold()
+            {
+                var r = post.AddComponent<RelativeJoint>();
+                r.MaxForce = 1e5f;
+                r.MaxTorque = 1e6f;
+                r.ConnectedBody = arm.GetComponent<Body>();
+                return r;
+            }
+            var rel = Hold();
+            k.Steps(20);
+            rel.Enabled = false;
+            k.Steps(12); // the arm swings down meanwhile
+            if (remake)
+            {
+                k.Scene.Destroy(rel);
+                Hold();
+            }
+            else rel.Enabled = true;
+            k.Steps(40);
+            return (arm.Position, arm.Rotation);
+        }
+
+        var switched = Run(remake: false);
+        var made = Run(remake: true);
+        Assert.True(switched.Rotation < -1f, $"the arm should have swung before the hold came back ({switched.Rotation})");
+        Assert.Equal(made.Position.X, switched.Position.X);
+        Assert.Equal(made.Position.Y, switched.Position.Y);
+        Assert.Equal(made.Rotation, switched.Rotation);
+    }
+
     [Fact]
     public void AJointWaitsForItsBodiesAndStopsForGoodWhenTheConnectedOneIsDestroyed()
     {
