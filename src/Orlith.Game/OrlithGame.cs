@@ -65,18 +65,11 @@ public static class OrlithGame
     /// <summary>The script verbs drive the same operations as the controls.</summary>
     static void RegisterVerbs(ScriptCommands commands, Engine.Scene.Scene scene)
     {
-        commands.Register("move", a => Desktop(scene)?.ScriptMove(new Vector2(F(a[0]), F(a[1]))));
+        commands.Register("move", a => scene.FindActiveComponent<DesktopControls>()?.ScriptMove(new Vector2(F(a[0]), F(a[1]))));
         commands.Register("aim", a => InputController.gInstance?.OnJoystickAim(new Vector2(F(a[0]), F(a[1]))));
         commands.Register("jump", a => PressOrRelease(a, () => InputController.gInstance?.PressJump(), () => InputController.gInstance?.ReleaseJump()));
         commands.Register("fire", a => PressOrRelease(a, () => InputController.gInstance?.PressFire(), () => InputController.gInstance?.ReleaseFire()));
         commands.Register("pickup", a => PressOrRelease(a, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp()));
-    }
-
-    static DesktopControls? Desktop(Engine.Scene.Scene scene)
-    {
-        DesktopControls? found = null;
-        scene.ForEachActiveComponent<DesktopControls>(d => found ??= d);
-        return found;
     }
 
     static void PressOrRelease(string[] a, Action press, Action release)

@@ -132,6 +132,15 @@ public sealed partial class Scene
             if (components[i] is T t && components[i].IsActiveAndEnabled) visit(t);
     }
 
+    /// <summary>The first active, enabled component of type T in creation order, or null; allocates nothing.</summary>
+    public T? FindActiveComponent<T>() where T : class
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+            if (components[i] is T t && components[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+
     // ---- lifecycle plumbing ----
 
     internal void AttachComponent(SceneObject o, Component c)
