@@ -23,7 +23,7 @@ public static class MatchBench
     public static void Print()
     {
         Console.WriteLine();
-        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons, the player walking and jumping;");
+        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons, the player walking, jumping and stopping;");
         Console.WriteLine($"{Measured} frames of 1/60 s measured after {Warmup} of warm-up; times are the best of {Rounds} fresh, identical runs.");
         Console.WriteLine();
         Console.WriteLine("drawing  | ms/frame | library step ms/frame | frame / library step | sim s per real s | bytes/frame | library bytes/frame | our bytes/frame (goal 0)");

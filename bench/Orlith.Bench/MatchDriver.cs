@@ -13,7 +13,7 @@ namespace Orlith.Bench;
 public sealed class MatchDriver : IInputSource
 {
     // stick directions as the move verb takes them, built once
-    static readonly string[] WalkRight = ["1", "0"], WalkLeft = ["-1", "0"], Press = ["press"], Release = ["release"];
+    static readonly string[] WalkRight = ["1", "0"], WalkLeft = ["-1", "0"], Stop = ["0", "0"], Press = ["press"], Release = ["release"];
     /// <summary>Frames of walking before turning round (2 s at 60 frames a second).</summary>
     public const int TurnEvery = 120;
 
@@ -59,11 +59,15 @@ public sealed class MatchDriver : IInputSource
         for (int i = 0; i < count; i++) host.RunFrame(HeadlessPlatform.FrameSeconds);
     }
 
-    /// <summary>One frame of play: walking right for two seconds, then left for two, with a jump and a web in each stretch.</summary>
+    /// <summary>
+    /// One frame of play in stretches of two seconds, right then left: a jump and a web on the way, then standing
+    /// still for the last half second (the spider's idle hold takes over).
+    /// </summary>
     public void WalkFrame()
     {
         long f = walkFrame % TurnEvery;
         if (f == 0) host.Commands.TryRun("move", (walkFrame / TurnEvery) % 2 == 0 ? WalkRight : WalkLeft);
+        if (f == 90) host.Commands.TryRun("move", Stop);
         // held a tenth of a second each; the second press comes while airborne
         if (f == 40 || f == 60) host.Commands.TryRun("jump", Press);
         if (f == 46 || f == 80) host.Commands.TryRun("jump", Release);
