@@ -1,0 +1,63 @@
+using System.Numerics;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Camera;
+
+/// <summary>
+/// Our camera rig: after all updates of every frame it frames its <see cref="Group"/>, eases towards that view
+/// on real time (so slow motion does not make the camera sluggish) and adds the shake. It moves its own object;
+/// the drawing camera on that object follows.
+/// </summary>
+public sealed class CameraRig : Component
+{
+    bool snapNext = true;
+
+    public TargetGroup Group { get; } = new();
+    public GroupFraming Framing { get; } = new();
+    public ShakeSignal Shake { get; } = new();
+
+    /// <summary>Screen width over height; the game's frame is always 1280×720.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
+    /// <summary>Seconds of real time to close most of the gap to the framed position.</summary>
+    public float PositionDamping { get; set; } = 0.22f;
+    /// <summary>Seconds of real time to close most of the gap to the framed zoom.</summary>
+    public float ZoomDamping { get; set; } = 0.35f;
+
+    /// <summary>Centre of the view without shake, world units.</summary>
+    public Vector2 ViewCenter { get; private set; }
+    /// <summary>Half the visible height, world units.</summary>
+    public float HalfHeight { get; private set; } = 45f;
+    /// <summary>This frame's shake displacement, world units.</summary>
+    public Vector2 ShakeOffset { get; private set; }
+
+    /// <summary>The next framing is taken at once, without easing (a new arena).</summary>
+    public void Snap() => snapNext = true;
+
+    /// <summary>Frames the group now and eases one step of <paramref name="realDelta"/> seconds towards it.</summary>
+    public void Step(float realDelta)
+    {
+        if (Framing.Frame(Group, Aspect, out Vector2 center, out float halfHeight))
+        {
+            if (snapNext)
+            {
+                ViewCenter = center;
+                HalfHeight = halfHeight;
+                snapNext = false;
+            }
+            else
+            {
+                float dt = Math.Clamp(realDelta, 0f, 0.1f);
+                ViewCenter = Vector2.Lerp(ViewCenter, center, 1f - MathF.Exp(-dt / PositionDamping));
+                HalfHeight += (halfHeight - HalfHeight) * (1f - MathF.Exp(-dt / ZoomDamping));
+            }
+        }
+        ShakeOffset = Shake.Sample(Clock.RealTime);
+        Owner.Position = ViewCenter;
+        OnViewChanged?.Invoke(this);
+    }
+
+    /// <summary>Raised after every step with the new view (the drawing camera copies it).</summary>
+    public event Action<CameraRig>? OnViewChanged;
+
+    protected override void OnLateUpdate() => Step(Clock.RealDeltaTime);
+}

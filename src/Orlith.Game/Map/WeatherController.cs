@@ -1,0 +1,32 @@
+using Orlith.Engine.Scene;
+
+namespace Orlith.Map;
+
+/// <summary>Runs one weather effect at a time; only a running map has weather.</summary>
+public sealed class WeatherController : Singleton<WeatherController>
+{
+    /// <summary>The weather effect objects (rain, snow, leaves, dust, fireflies).</summary>
+    public SceneObject[] weathers = [];
+
+    /// <summary>The weather running, or -1.</summary>
+    public int Current { get; private set; } = -1;
+
+    protected override void LoadOnceTime() => DisableWeather();
+
+    /// <summary>Switches on one weather drawn uniformly from the scene's random source, and the others off.</summary>
+    public void RandomWeather()
+    {
+        if (weathers.Length == 0) return;
+        Show(Scene.Random.Next(0, weathers.Length));
+    }
+
+    /// <summary>Switches every weather off.</summary>
+    public void DisableWeather() => Show(-1);
+
+    void Show(int index)
+    {
+        Current = index;
+        for (int i = 0; i < weathers.Length; i++)
+            if (weathers[i].IsAlive()) weathers[i].SetActive(i == index);
+    }
+}
