@@ -3,6 +3,7 @@ using Orlith.Desktop;
 using Orlith.Engine;
 using Orlith.Engine.Host;
 using Orlith.Engine.Host.Scripting;
+using Orlith.Engine.Storage;
 
 CommandLine options;
 try { options = CommandLine.Parse(args); }
@@ -30,7 +31,7 @@ using var host = new GameHost(platform, options.Seed);
 string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 var game = new GameOptions
 {
-    DataDir = DataDirectory.Resolve(options.DataDir),
+    DataDir = DataFolder.Resolve(options.DataDir),
     ContentDir = contentDir,
     MapId = options.MapId,
     MapFile = options.MapFile,

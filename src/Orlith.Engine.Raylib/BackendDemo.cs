@@ -1,100 +1,206 @@
 using System.Numerics;
-using Orlith.Engine.Input;
+using Orlith.Engine.Audio;
+using Orlith.Engine.Host;
 using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
 
 namespace Orlith.Engine.Raylib;
 
 /// <summary>
-/// A self-contained check of the window backend: every kind of draw command, both text faces, a run-time
-/// texture, clipping and the pointer. Run it to see the backend work without the game.
+/// A self-contained check of the window backend through the real frame loop: every renderer component, both
+/// text faces, a run-time texture, clipping, particles and the pointer. Shows the backend without the game.
 /// </summary>
 public static class BackendDemo
 {
     /// <summary>Runs <paramref name="frames"/> frames (0 = until the window closes), then saves a screenshot if a path is given.</summary>
-    public static void Run(string? screenshotPath, int frames, RaylibPlatformOptions? options = null)
+    public static bool Run(string? screenshotPath, int frames, RaylibPlatformOptions? options = null)
     {
-        using var platform = new RaylibPlatform(options);
-        var list = new DrawList();
-        var snapshot = new InputSnapshot();
-        var builder = new InputFrameBuilder(snapshot);
-        var gradient = MakeGradient();
-        float time = 0;
-        for (int f = 0; frames <= 0 || f < frames; f++)
-        {
-            if (platform.ShouldClose) break;
-            builder.Begin();
-            platform.Input?.Read(builder);
-            builder.End();
-            list.Clear();
-            Record(list, time, snapshot, platform.TextMeasurer, gradient);
-            list.Sort();
-            platform.Present(list);
-            time += platform.WaitForNextFrame();
-        }
-        if (screenshotPath != null)
-            Console.WriteLine(platform.SaveScreenshot(screenshotPath) ? $"screenshot saved: {screenshotPath}" : "screenshot failed");
+        var platform = new RaylibPlatform(options);
+        using var host = new GameHost(platform, seed: 7);
+        Build(host.Scene);
+        host.Run(frames <= 0 ? long.MaxValue : frames);
+        if (screenshotPath == null) return true;
+        bool ok = platform.SaveScreenshot(screenshotPath);
+        Console.WriteLine(ok ? $"screenshot saved: {screenshotPath}" : "screenshot failed");
+        return ok;
     }
 
-    static RuntimeTexture MakeGradient()
+    /// <summary>Fills a scene with one of everything the renderers draw.</summary>
+    public static void Build(Orlith.Engine.Scene.Scene scene)
     {
-        var t = new RuntimeTexture(64, 64);
+        var cam = scene.CreateObject("Camera").AddComponent<Camera>();
+        cam.Owner.Position = new Vector2(0, 1);
+        cam.OrthoSize = 10;
+        cam.Background = ColorRgba.FromHex("#20324a");
+
+        var sky = scene.CreateObject("Sky").AddComponent<ShapeSprite>();
+        sky.SetRoundedRectangle(new Vector2(40, 14), 0);
+        sky.FillColor = ColorRgba.FromHex("#4f86b0");
+        sky.FillBottomColor = ColorRgba.FromHex("#20324a");
+        sky.Owner.Position = new Vector2(0, 7);
+        sky.SortingLayer = SortingLayers.Background;
+
+        var ground = scene.CreateObject("Ground").AddComponent<SplineGround>();
+        ground.SetOutline(new Vector2[] { new(-22, -12), new(22, -12), new(22, -5), new(12, -4.5f), new(7, -6.5f), new(2, -7), new(-3, -5), new(-9, -4), new(-14, -6), new(-22, -5) });
+        ground.FillColor = ColorRgba.FromHex("#5b4636");
+        ground.FillBottomColor = ColorRgba.FromHex("#2e241d");
+        ground.EdgeColor = ColorRgba.FromHex("#8fd16a");
+        ground.EdgeWidth = 0.5f;
+
+        var ledge = scene.CreateObject("Ledge").AddComponent<ShapeSprite>();
+        ledge.SetRoundedRectangle(new Vector2(7, 1.2f), 0.4f);
+        ledge.FillColor = ColorRgba.FromHex("#7a6a5a");
+        ledge.OutlineColor = ColorRgba.FromHex("#2a211b");
+        ledge.OutlineWidth = 0.15f;
+        ledge.Owner.Position = new Vector2(-9, 3);
+        ledge.Owner.Rotation = -8;
+
+        var star = scene.CreateObject("Star").AddComponent<ShapeSprite>();
+        var pts = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2 + i * MathF.Tau / 10, r = i % 2 == 0 ? 1.6f : 0.7f;
+            pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+        }
+        star.SetPolygon(pts);
+        star.FillColor = ColorRgba.FromHex("#ffd866");
+        star.FillBottomColor = ColorRgba.FromHex("#ff9f43");
+        star.OutlineColor = ColorRgba.FromHex("#5a3a10");
+        star.OutlineWidth = 0.12f;
+        star.Owner.Position = new Vector2(8, 4);
+        star.Owner.AddComponent<Spin>().DegreesPerSecond = 40;
+
+        var body = scene.CreateObject("Body").AddComponent<ShapeSprite>();
+        body.SetCapsule(new Vector2(1.2f, 2.6f));
+        body.FillColor = ColorRgba.FromHex("#e05a47");
+        body.OutlineColor = ColorRgba.FromHex("#3a1410");
+        body.OutlineWidth = 0.12f;
+        body.Owner.Position = new Vector2(1, -4.2f);
+        body.Owner.Rotation = 20;
+        var eye = scene.CreateObject("Eye", body.Owner).AddComponent<ShapeSprite>();
+        eye.SetCircle(0.3f);
+        eye.FillColor = ColorRgba.White;
+        eye.OutlineColor = ColorRgba.Black;
+        eye.OutlineWidth = 0.06f;
+        eye.OrderInLayer = 1;
+        eye.Owner.LocalPosition = new Vector3(0, 0.7f, 0);
+
+        var web = scene.CreateObject("Web").AddComponent<LineStrip>();
+        web.UseWorldSpace = true;
+        web.Width = 0.08f;
+        web.Color = new ColorRgba(235, 240, 255, 230);
+        web.PointCount = 12;
+        web.Owner.AddComponent<Sway>();
+
+        var tex = new RuntimeTexture(64, 64);
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 64; x++)
-            {
-                bool check = ((x / 8) + (y / 8)) % 2 == 0;
-                t.SetPixel(x, y, new ColorRgba((byte)(x * 4), (byte)(y * 4), check ? (byte)220 : (byte)120, 255));
-            }
-        t.MarkChanged();
-        return t;
+                tex.SetPixel(x, y, ((x / 8) + (y / 8)) % 2 == 0 ? new ColorRgba((byte)(x * 4), (byte)(y * 4), 220) : new ColorRgba(30, 30, 40, 200));
+        tex.MarkChanged();
+        var crate = scene.CreateObject("Crate").AddComponent<TextureSprite>();
+        crate.Texture = tex;
+        crate.Size = new Vector2(2, 2);
+        crate.Owner.Position = new Vector2(14, -2.5f);
+        crate.Owner.Rotation = 15;
+
+        var sparks = scene.CreateObject("Sparks").AddComponent<ParticleSystem>();
+        sparks.Owner.Position = new Vector2(-4, 0);
+        sparks.Shape = ParticleShape.Streak;
+        sparks.RatePerSecond = 60;
+        sparks.Direction = 80; sparks.Spread = 50;
+        sparks.SpeedMin = 4; sparks.SpeedMax = 9;
+        sparks.GravityScale = 1;
+        sparks.SizeMin = 0.08f; sparks.SizeMax = 0.14f;
+        sparks.EndSizeFactor = 0.3f;
+        sparks.StartColor = ColorRgba.FromHex("#fff2a8");
+        sparks.EndColor = ColorRgba.FromHex("#ff5a1f").Fade(0);
+        sparks.SortingLayer = SortingLayers.Effects;
+        sparks.Additive = true;
+        sparks.Play();
+
+        var smoke = scene.CreateObject("Smoke").AddComponent<ParticleSystem>();
+        smoke.Owner.Position = new Vector2(7, -5);
+        smoke.RatePerSecond = 12;
+        smoke.Direction = 90; smoke.Spread = 30;
+        smoke.SpeedMin = 0.5f; smoke.SpeedMax = 1.5f;
+        smoke.LifetimeMin = 1.5f; smoke.LifetimeMax = 2.5f;
+        smoke.SizeMin = 0.5f; smoke.SizeMax = 0.9f; smoke.EndSizeFactor = 2.5f;
+        smoke.StartColor = new ColorRgba(200, 200, 210, 150);
+        smoke.EndColor = new ColorRgba(120, 120, 130, 0);
+        smoke.Play();
+
+        var glow = scene.CreateObject("Glow").AddComponent<ShapeSprite>().SetCircle(1.2f);
+        glow.FillColor = new ColorRgba(255, 120, 40, 0);
+        glow.FillCenterColor = new ColorRgba(255, 200, 120, 200);
+        glow.Additive = true;
+        glow.SortingLayer = SortingLayers.Effects;
+        glow.Owner.Position = new Vector2(-4, 0);
+
+        var label = scene.CreateObject("Label").AddComponent<WorldText>();
+        label.Text = "Arena ★";
+        label.Size = 0.9f;
+        label.Bold = true;
+        label.Owner.Position = new Vector2(-9, 4.6f);
+
+        scene.CreateObject("Overlay").AddComponent<Overlay>();
+
+        var speaker = scene.CreateObject("Speaker").AddComponent<AudioSource>();
+        speaker.Clip = SoundSynth.Sweep("hum", 110, 140, 0.6f, SynthWave.Triangle, 0.2f);
+        speaker.Loop = true;
+        speaker.PlayOnStart = true;
+        speaker.Owner.AddComponent<Ticker>();
     }
 
-    static void Record(DrawList list, float t, InputSnapshot input, ITextMeasurer measure, RuntimeTexture tex)
+    // a blip every half second over the looping hum: overlapping voices of one clip
+    sealed class Ticker : Component
     {
-        list.Camera = new CameraView { Position = new Vector2(0, 2), OrthoSize = 10, Background = ColorRgba.FromHex("#1d2b3a") };
-        const DrawSpace W = DrawSpace.World, S = DrawSpace.Screen;
+        readonly AudioClip blip = SoundSynth.Blip("tick", 1320, 0.3f);
+        protected internal override void OnStart() => ScheduleRepeating(Tick, 0.1f, 0.15f);
+        void Tick() => GetComponent<AudioSource>()!.PlayOneShot(blip, 0.6f);
+    }
 
-        // sky gradient band behind everything
-        Span<Vector2> sky = stackalloc Vector2[] { new(-20, 4), new(20, 4), new(20, 12), new(-20, 4), new(20, 12), new(-20, 12) };
-        Span<ColorRgba> skyCol = stackalloc ColorRgba[6];
-        ColorRgba lo = ColorRgba.FromHex("#1d2b3a"), hi = ColorRgba.FromHex("#3f6e8f");
-        skyCol[0] = lo; skyCol[1] = lo; skyCol[2] = hi; skyCol[3] = lo; skyCol[4] = hi; skyCol[5] = hi;
-        list.AddTriangles(W, -10, 0, sky, skyCol);
+    sealed class Spin : Component
+    {
+        public float DegreesPerSecond;
+        protected internal override void OnUpdate() => Owner.Rotation += DegreesPerSecond * Clock.DeltaTime;
+    }
 
-        // a concave ground made of triangles, outlined
-        Span<Vector2> ground = stackalloc Vector2[] { new(-16, -8), new(16, -8), new(16, -3), new(4, -3), new(2, -5), new(-2, -5), new(-4, -3), new(-16, -3) };
-        Span<Vector2> tris = stackalloc Vector2[] {
-            ground[0], ground[1], ground[2], ground[0], ground[2], ground[3], ground[0], ground[3], ground[4], ground[0], ground[4], ground[5],
-            ground[0], ground[5], ground[6], ground[0], ground[6], ground[7] };
-        list.AddTriangles(W, 0, 0, tris, ColorRgba.FromHex("#3b2f2a"));
-        list.AddPolyline(W, 0, 1, ground, 0.3f, ColorRgba.FromHex("#7bc96f"), true);
+    // a web hanging from the ledge, swinging on game time
+    sealed class Sway : Component
+    {
+        protected internal override void OnUpdate()
+        {
+            var line = Owner.GetComponent<LineStrip>()!;
+            Vector2 top = new(-6, 3.3f);
+            float swing = MathF.Sin(Clock.Time * 1.7f) * 0.5f;
+            for (int i = 0; i < line.PointCount; i++)
+            {
+                float t = i / (float)(line.PointCount - 1);
+                float a = -MathF.PI / 2 + swing * t;
+                line.SetPoint(i, top + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (6f * t) + new Vector2(0, MathF.Sin(t * MathF.PI) * 0.3f));
+            }
+        }
+    }
 
-        // a swinging line with sharp bends and a translucent circle
-        float sw = MathF.Sin(t * 2f);
-        Span<Vector2> web = stackalloc Vector2[] { new(-10, 8), new(-8 + sw, 3), new(-6, 6), new(-3, 1 + sw), new(-1, 7) };
-        list.AddPolyline(W, 1, 0, web, 0.12f, new ColorRgba(240, 240, 255, 220), false);
-        list.AddCircle(W, 1, 1, new Vector2(5 + sw * 2, 1), 1.5f, new ColorRgba(255, 120, 60, 200));
-        list.AddCircle(W, 1, 2, new Vector2(6 + sw * 2, 1.5f), 0.4f, ColorRgba.White);
-        list.AddTexture(W, 1, 0, tex, new Vector2(10, 4), new Vector2(3, 3), t * 30f, ColorRgba.White);
-        list.AddText(W, 2, 0, "world text", new Vector2(0, 9), 1.2f, ColorRgba.White, TextAlign.Center, 10f);
+    // screen-space text and a clipped panel, the way the UI layer records them
+    sealed class Overlay : Renderer
+    {
+        static readonly Vector2[] Panel = { new(16, 16), new(560, 16), new(560, 190), new(16, 16), new(560, 190), new(16, 190) };
 
-        // screen layer: panel, texts, symbols, clipped content
-        Span<Vector2> panel = stackalloc Vector2[] { new(20, 20), new(520, 20), new(520, 200), new(20, 20), new(520, 200), new(20, 200) };
-        list.AddTriangles(S, 0, 0, panel, new ColorRgba(0, 0, 0, 140));
-        list.AddText(S, 0, 1, "Orlith", new Vector2(40, 60), 56, ColorRgba.White, TextAlign.Left, 0, bold: true);
-        list.AddText(S, 0, 1, "Coins 1 250  ★★☆  × 3  • → ✓  Ünïcødé é ñ ß", new Vector2(40, 112), 22, ColorRgba.FromHex("#ffd866"));
-        list.AddText(S, 0, 1, "small text stays crisp at 12 px — 0123456789", new Vector2(40, 140), 12, ColorRgba.White);
-        list.AddText(S, 0, 1, "two lines\nright aligned", new Vector2(500, 172), 16, ColorRgba.FromHex("#9ad1ff"), TextAlign.Right);
-        Vector2 m = measure.Measure("Measured box", 28, true);
-        Span<Vector2> box = stackalloc Vector2[] { new(900, 40), new(900 + m.X, 40), new(900 + m.X, 40 + m.Y), new(900, 40 + m.Y) };
-        list.AddPolyline(S, 0, 1, box, 2, ColorRgba.FromHex("#ff6b6b"), true);
-        list.AddText(S, 0, 2, "Measured box", new Vector2(900, 40 + m.Y / 2), 28, ColorRgba.White, TextAlign.Left, 0, true);
-
-        list.PushClip(900, 120, 300, 60);
-        list.AddCircle(S, 0, 0, new Vector2(1050, 150), 80, ColorRgba.FromHex("#4caf50"));
-        list.AddText(S, 0, 1, "clipped to its panel", new Vector2(1050, 150), 24, ColorRgba.Black, TextAlign.Center);
-        list.PopClip();
-
-        // the pointer, drawn where the snapshot says it is
-        list.AddCircle(S, 10, 0, input.PointerPosition, input.TouchCount > 0 ? 14 : 8, new ColorRgba(255, 255, 255, 160));
+        protected internal override void Record(DrawList list)
+        {
+            const DrawSpace S = DrawSpace.Screen;
+            list.AddTriangles(S, 0, 0, Panel, new ColorRgba(0, 0, 0, 140));
+            list.AddText(S, 0, 1, "Orlith", new Vector2(36, 58), 56, ColorRgba.White, TextAlign.Left, 0, bold: true);
+            list.AddText(S, 0, 1, "Coins 1 250  ★★☆  × 3  • → ✓  é ñ ß", new Vector2(36, 110), 22, ColorRgba.FromHex("#ffd866"));
+            list.AddText(S, 0, 1, "small text stays crisp at 12 px — 0123456789", new Vector2(36, 138), 12, ColorRgba.White);
+            list.AddText(S, 0, 1, "two lines\nright aligned", new Vector2(540, 164), 16, ColorRgba.FromHex("#9ad1ff"), TextAlign.Right);
+            list.PushClip(980, 24, 276, 56);
+            list.AddCircle(S, 0, 0, new Vector2(1118, 52), 70, ColorRgba.FromHex("#4caf50"));
+            list.AddText(S, 0, 1, "clipped panel", new Vector2(1118, 52), 24, ColorRgba.Black, TextAlign.Center, 0, true);
+            list.PopClip();
+            var input = Scene.Input;
+            list.AddCircle(S, 10, 0, input.PointerPosition, input.TouchCount > 0 ? 14 : 8, new ColorRgba(255, 255, 255, 160));
+        }
     }
 }

@@ -13,6 +13,8 @@ namespace Orlith.Engine.Raylib;
 internal sealed class DrawListPlayer
 {
     const int ModeTriangles = 0x0004;
+    // blend factors (GL enums): normal blending keeps the target's alpha at 1; additive leaves it alone
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     readonly FontSet fonts;
     readonly TextureCache textures;
@@ -22,7 +24,7 @@ internal sealed class DrawListPlayer
     // world → target pixels: p' = (p - eye) * (ppu, -ppu) + centre
     Vector2 eye, centre;
     float ppu, screenScale;
-    bool clipOn;
+    bool clipOn, additive;
     Vector4 clip;
 
     public DrawListPlayer(FontSet fonts, TextureCache textures)
@@ -41,11 +43,13 @@ internal sealed class DrawListPlayer
         centre = new Vector2(targetWidth * 0.5f, targetHeight * 0.5f);
         screenScale = targetWidth / virtualWidth;
         clipOn = false;
+        SetBlend(false);
 
         for (int i = 0; i < list.CommandCount; i++)
         {
             ref readonly DrawCommand c = ref list[i];
             UpdateClip(c);
+            if (c.Additive != additive) SetBlend(c.Additive);
             switch (c.Op)
             {
                 case DrawOp.Triangles: Triangles(list, c); break;
@@ -57,6 +61,16 @@ internal sealed class DrawListPlayer
         }
         if (clipOn) RL.EndScissorMode();
         clipOn = false;
+        RL.EndBlendMode();
+    }
+
+    void SetBlend(bool add)
+    {
+        additive = add;
+        if (add) Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOne, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
+        else Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        // applying the custom mode flushes what was batched under the previous factors first
+        RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     Vector2 Map(DrawSpace space, Vector2 p) => space == DrawSpace.World

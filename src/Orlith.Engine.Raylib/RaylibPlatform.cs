@@ -16,9 +16,6 @@ namespace Orlith.Engine.Raylib;
 /// </summary>
 public sealed class RaylibPlatform : IPlatform
 {
-    // blend factors (GL enums) that keep the render texture's alpha at 1 under translucent drawing
-    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
-
     readonly RaylibPlatformOptions options;
     readonly RenderTexture2D frame;
     readonly FontSet fonts;
@@ -80,10 +77,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.BeginTextureMode(frame);
         RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        RL.BeginBlendMode(BlendMode.CustomSeparate);
         player.Play(list, frame.Texture.Width, frame.Texture.Height, options.VirtualWidth);
-        RL.EndBlendMode();
         RL.EndTextureMode();
 
         RL.BeginDrawing();

@@ -1,9 +1,242 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AVec = nkast.Aether.Physics2D.Common.Vector2;
+using static Orlith.Engine.Physics.PhysicsUnits;
+
 namespace Orlith.Engine.Physics;
 
-/// <summary>Placeholder until the physics layer lands: the scene steps it every fixed step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The scene's physics: bodies, colliders and joints in one solver world, stepped by the scene every 0.02 s of
+/// game time, with layer filtering, queries (in the Queries part) and contact events delivered after the step
+/// (in the Contacts part). Game units and degrees throughout.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
-    internal PhysicsWorld(Orlith.Engine.Scene.Scene scene) { }
-    internal void Step(float dt) { }
-    internal void DispatchEvents() { }
+    /// <summary>Earth gravity at 16 units per metre, units/s².</summary>
+    public static readonly Vector2 DefaultGravity = new(0, -9.81f * UnitsPerMetre);
+
+    // The solver keeps a few scratch objects in static fields (time of impact, chain edges): worlds of
+    // different scenes on different threads (parallel tests) must not step at the same time.
+    static readonly object SolverGate = new();
+
+    internal readonly World aether;
+    internal readonly ABody ground;
+    readonly Scene.Scene scene;
+    readonly List<Body> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly List<PhysicsJoint> joints = new();
+    readonly int[] collisionMatrix = new int[Layers.Count];
+    readonly HashSet<long> ignoredPairs = new();
+    Vector2 gravity = DefaultGravity;
+    SolverIterations iterations;
+    int nextColliderId;
+    long stepCount;
+
+    internal PhysicsWorld(Scene.Scene scene)
+    {
+        this.scene = scene;
+        aether = new World(new AVec(0, 0)); // gravity is applied per body, scaled
+        ground = aether.CreateBody(new AVec(0, 0), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        Array.Fill(collisionMatrix, -1);
+        aether.ContactManager.ContactFilter = ShouldCollide;
+        aether.ContactManager.BeginContact = OnBeginContact;
+        aether.ContactManager.EndContact = OnEndContact;
+        VelocityIterations = 8;
+        PositionIterations = 3;
+    }
+
+    /// <summary>World gravity, units/s²; (0, 0) is zero gravity.</summary>
+    public Vector2 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            foreach (var b in bodies) b.WakeUp();
+        }
+    }
+
+    /// <summary>
+    /// Solver steps per physics step (each 0.02 s / SubSteps); jointed chains such as a spider's legs hold
+    /// together better with more sub-steps than with more iterations.
+    /// </summary>
+    public int SubSteps { get; set; } = 2;
+
+    /// <summary>Velocity solver iterations per solver step.</summary>
+    public int VelocityIterations
+    {
+        get => iterations.VelocityIterations;
+        set { iterations.VelocityIterations = Math.Max(1, value); iterations.TOIVelocityIterations = iterations.VelocityIterations; }
+    }
+
+    /// <summary>Position solver iterations per solver step.</summary>
+    public int PositionIterations
+    {
+        get => iterations.PositionIterations;
+        set { iterations.PositionIterations = Math.Max(1, value); iterations.TOIPositionIterations = Math.Max(20, value); }
+    }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount => stepCount;
+
+    /// <summary>Bodies currently in the world.</summary>
+    public int BodyCount => bodies.Count;
+
+    // ---- layers ----
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> touch each other (both ways).</summary>
+    public void SetLayerCollision(int a, int b, bool collide)
+    {
+        if ((uint)a >= Layers.Count || (uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a));
+        if (collide) { collisionMatrix[a] |= 1 << b; collisionMatrix[b] |= 1 << a; }
+        else { collisionMatrix[a] &= ~(1 << b); collisionMatrix[b] &= ~(1 << a); }
+        foreach (var c in colliders) if (c.cachedLayer == a || c.cachedLayer == b) c.UpdateFilter(this);
+    }
+
+    public bool GetLayerCollision(int a, int b) => (collisionMatrix[a] & (1 << b)) != 0;
+
+    /// <summary>The layers layer <paramref name="layer"/> collides with.</summary>
+    public LayerMask GetLayerCollisionMask(int layer) => new(collisionMatrix[layer]);
+
+    /// <summary>
+    /// Makes two colliders pass through each other (or collide again). The choice belongs to the pair and survives
+    /// disabling, re-enabling and layer changes of either; it ends when one of them is destroyed.
+    /// </summary>
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        EnsureId(a); EnsureId(b);
+        long key = PairKey(a, b);
+        if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key)) return;
+        Refilter(a); Refilter(b);
+    }
+
+    public bool IsCollisionIgnored(Collider a, Collider b) => a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a, b));
+
+    internal void ApplyFilter(Fixture f, int layer)
+    {
+        layer = (uint)layer < Layers.Count ? layer : 0;
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)collisionMatrix[layer];
+    }
+
+    // Flags the fixture's contacts for the filter check again and lets the broad phase offer new pairs.
+    static void Refilter(Collider c)
+    {
+        foreach (var f in c.fixtures)
+        {
+            f.CollisionGroup = 1;
+            f.CollisionGroup = 0;
+        }
+    }
+
+    bool ShouldCollide(Fixture fa, Fixture fb)
+    {
+        if (ignoredPairs.Count == 0) return true;
+        return fa.Tag is not Collider a || fb.Tag is not Collider b || !ignoredPairs.Contains(PairKey(a, b));
+    }
+
+    static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.id, b.id), hi = Math.Max(a.id, b.id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    void EnsureId(Collider c) { if (c.id == 0) c.id = ++nextColliderId; }
+
+    // ---- registration (component enable and disable) ----
+
+    internal void Register(Body body)
+    {
+        if (!bodies.Contains(body)) bodies.Add(body);
+        RebindColliders();
+    }
+
+    internal void Unregister(Body body)
+    {
+        bodies.Remove(body);
+        RebindColliders();
+    }
+
+    internal void Register(Collider c)
+    {
+        EnsureId(c);
+        if (!colliders.Contains(c)) colliders.Add(c);
+        if (c.host == null) c.Attach(this);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        colliders.Remove(c);
+        c.DetachCore(this);
+        if (c.IsDestroyed) ForgetIgnores(c);
+    }
+
+    internal void ForgetIgnores(Collider c)
+    {
+        if (ignoredPairs.Count == 0) return;
+        int id = c.id;
+        ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)(k & 0xffffffff) == id);
+    }
+
+    internal void Register(PhysicsJoint j) { if (!joints.Contains(j)) joints.Add(j); }
+    internal void Unregister(PhysicsJoint j) => joints.Remove(j);
+
+    /// <summary>Moves every collider to the body it now belongs to (after a body appeared or went).</summary>
+    void RebindColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.IsActiveAndEnabled) { c.DetachCore(this); continue; } // its own disable follows in this cascade
+            if (c.NeedsRebind())
+            {
+                c.DetachCore(this);
+                c.Attach(this);
+            }
+        }
+    }
+
+    // ---- the step ----
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0) return;
+        stepCount++;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].cachedLayer != colliders[i].Owner.Layer) colliders[i].UpdateFilter(this);
+        for (int i = 0; i < joints.Count; i++) joints[i].EnsureBuilt();
+
+        var g = ToMetres(gravity);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ApplyGravity(g);
+
+        int n = Math.Max(1, SubSteps);
+        float h = dt / n;
+        iterations.AutoClearForces = false; // the step's forces act on every sub-step
+        lock (SolverGate)
+        {
+            for (int i = 0; i < n; i++) aether.Step(h, ref iterations);
+        }
+        aether.ClearForces();
+        WriteBackPoses();
+    }
+
+    /// <summary>Writes poses into the scene objects, parents before children (a parent's write moves its children).</summary>
+    void WriteBackPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            int d = 0;
+            for (var p = bodies[i].Owner.Parent; p != null; p = p.Parent) d++;
+            bodies[i].depth = d;
+        }
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            int j = i - 1;
+            while (j >= 0 && bodies[j].depth > b.depth) { bodies[j + 1] = bodies[j]; j--; }
+            bodies[j + 1] = b;
+        }
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack();
+    }
 }

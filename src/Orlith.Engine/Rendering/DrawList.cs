@@ -31,6 +31,8 @@ public struct DrawCommand
     public RuntimeTexture? Texture;
     /// <summary>Text in the bold face.</summary>
     public bool Bold;
+    /// <summary>Adds light instead of covering (glows, flashes, lasers).</summary>
+    public bool Additive;
     /// <summary>Screen-space scissor in virtual pixels (x, y, width, height); <see cref="HasClip"/> says whether it applies.</summary>
     public Vector4 Clip;
     public bool HasClip;
@@ -73,7 +75,10 @@ public sealed class DrawList
     /// <summary>The i-th command in sorted order (after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
-    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; }
+    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; Additive = false; }
+
+    /// <summary>While true, commands recorded add their light to what is below instead of covering it.</summary>
+    public bool Additive { get; set; }
 
     /// <summary>
     /// Clips every command recorded until the matching <see cref="PopClip"/> to a screen rectangle in virtual
@@ -113,6 +118,45 @@ public sealed class DrawList
         colors.CopyTo(vertexColors.AsSpan(first));
         ref var c = ref Push(space, layer, sortOrder, DrawOp.Triangles);
         c.First = first; c.Count = tris.Length; c.Color = ColorRgba.White;
+    }
+
+    /// <summary>Filled triangles given in local coordinates, moved by <paramref name="pose"/> as they are recorded.</summary>
+    public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> localTris, in Affine2 pose, ColorRgba color)
+    {
+        int first = PushVertices(localTris, pose, color);
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Triangles);
+        c.First = first; c.Count = localTris.Length; c.Color = color;
+    }
+
+    /// <summary>Local-coordinate triangles with a colour per vertex, moved by <paramref name="pose"/>.</summary>
+    public void AddTriangles(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> localTris, in Affine2 pose, ReadOnlySpan<ColorRgba> colors)
+    {
+        int first = PushVertices(localTris, pose, ColorRgba.White);
+        colors.Slice(0, localTris.Length).CopyTo(vertexColors.AsSpan(first));
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Triangles);
+        c.First = first; c.Count = localTris.Length; c.Color = ColorRgba.White;
+    }
+
+    /// <summary>
+    /// Reserves room for <paramref name="vertexCount"/> triangle vertices (a multiple of 3) with a colour each, to be
+    /// written straight into the list (particles). Fill both spans before recording anything else.
+    /// </summary>
+    public Span<Vector2> ReserveTriangles(DrawSpace space, int layer, int sortOrder, int vertexCount, out Span<ColorRgba> colors)
+    {
+        vertexCount -= vertexCount % 3;
+        int first = Grow(vertexCount);
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Triangles);
+        c.First = first; c.Count = vertexCount; c.Color = ColorRgba.White;
+        colors = vertexColors.AsSpan(first, vertexCount);
+        return vertices.AsSpan(first, vertexCount);
+    }
+
+    /// <summary>A line through local points moved by <paramref name="pose"/>; the width is not scaled.</summary>
+    public void AddPolyline(DrawSpace space, int layer, int sortOrder, ReadOnlySpan<Vector2> localPoints, in Affine2 pose, float width, ColorRgba color, bool closed)
+    {
+        int first = PushVertices(localPoints, pose, color);
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Polyline);
+        c.First = first; c.Count = localPoints.Length; c.Size = width; c.Color = color; c.Closed = closed;
     }
 
     /// <summary>A line through the points with a width (units in world space, pixels in screen space).</summary>
@@ -168,7 +212,7 @@ public sealed class DrawList
                 | ((long)(Math.Clamp(sortOrder + 524288, 0, 1048575)) << 24) | (uint)(i & 0xFFFFFF);
         ref var c = ref commands[i];
         c = default;
-        c.Op = op; c.Space = space;
+        c.Op = op; c.Space = space; c.Additive = Additive;
         if (clipDepth > 0 && space == DrawSpace.Screen)
         {
             c.HasClip = true;
@@ -179,7 +223,24 @@ public sealed class DrawList
 
     int PushVertices(ReadOnlySpan<Vector2> pts, ColorRgba color)
     {
-        int need = vertexCount + pts.Length;
+        int first = Grow(pts.Length);
+        pts.CopyTo(vertices.AsSpan(first));
+        vertexColors.AsSpan(first, pts.Length).Fill(color);
+        return first;
+    }
+
+    int PushVertices(ReadOnlySpan<Vector2> pts, in Affine2 pose, ColorRgba color)
+    {
+        int first = Grow(pts.Length);
+        Span<Vector2> dst = vertices.AsSpan(first, pts.Length);
+        for (int i = 0; i < pts.Length; i++) dst[i] = pose.Apply(pts[i]);
+        vertexColors.AsSpan(first, pts.Length).Fill(color);
+        return first;
+    }
+
+    int Grow(int count)
+    {
+        int need = vertexCount + count;
         if (need > vertices.Length)
         {
             int size = Math.Max(need, vertices.Length * 2);
@@ -187,8 +248,6 @@ public sealed class DrawList
             Array.Resize(ref vertexColors, size);
         }
         int first = vertexCount;
-        pts.CopyTo(vertices.AsSpan(first));
-        vertexColors.AsSpan(first, pts.Length).Fill(color);
         vertexCount = need;
         return first;
     }

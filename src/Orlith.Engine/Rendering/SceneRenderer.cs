@@ -1,7 +1,28 @@
 namespace Orlith.Engine.Rendering;
 
-/// <summary>Placeholder until the drawing model lands: records every visible renderer of a scene.</summary>
+/// <summary>Phase 6 of the frame: records the scene's camera and every visible renderer into world space.</summary>
 public static class SceneRenderer
 {
-    public static void Record(Orlith.Engine.Scene.Scene scene, DrawList list) { }
+    public static void Record(Orlith.Engine.Scene.Scene scene, DrawList list)
+    {
+        RendererRegistry? reg = scene.GetService<RendererRegistry>();
+        if (reg == null) return;
+        IReadOnlyList<Camera> cameras = reg.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (!cameras[i].IsActiveAndEnabled) continue;
+            list.Camera = cameras[i].View;
+            break;
+        }
+        IReadOnlyList<Renderer> renderers = reg.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            Renderer r = renderers[i];
+            if (!r.Visible || r.Alpha <= 0f || !r.IsActiveAndEnabled) continue;
+            list.Additive = r.Additive;
+            try { r.Record(list); }
+            catch (Exception e) { scene.ExceptionHandler(e, r); }
+            list.Additive = false;
+        }
+    }
 }

@@ -1,0 +1,139 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Orlith.Engine.Content;
+
+/// <summary>
+/// Reads the game's JSON data files from the content folder ("content" beside the program unless another root
+/// is given). Members bind by their exact names, unknown members and type mismatches are errors, and no type
+/// named inside a file is ever created: each file becomes exactly the type the code asks for.
+/// </summary>
+public sealed class ContentLoader
+{
+    static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>Creates a loader over <paramref name="root"/>; null means <see cref="DefaultRoot"/>.</summary>
+    public ContentLoader(string? root = null) => Root = Path.GetFullPath(root ?? DefaultRoot);
+
+    /// <summary>The "content" folder beside the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Full path of the content folder.</summary>
+    public string Root { get; }
+
+    /// <summary>True when the file exists under the content folder.</summary>
+    public bool Exists(string relativePath) => File.Exists(Resolve(relativePath));
+
+    /// <summary>Reads and checks one file. Throws <see cref="ContentException"/> naming the file and field on any problem.</summary>
+    public T Load<T>(string relativePath) where T : class
+    {
+        string file = Normalise(relativePath);
+        string full = Resolve(file);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(file, null, e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message, e);
+        }
+
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(bytes, Options);
+        }
+        catch (JsonException e)
+        {
+            string where = e.LineNumber is long line ? $" (line {line + 1}, column {e.BytePositionInLine + 1})" : "";
+            throw new ContentException(file, e.Path, FirstSentence(e.Message) + where, e);
+        }
+        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
+        {
+            throw new ContentException(file, null, e.Message, e);
+        }
+        if (value is null) throw new ContentException(file, null, "the file holds null");
+
+        if (value is IContentChecked checkedValue)
+        {
+            var problems = new List<(string Path, string Problem)>();
+            checkedValue.Check(problems);
+            if (problems.Count > 0)
+            {
+                var (path, problem) = problems[0];
+                string more = problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "";
+                throw new ContentException(file, path, problem + more);
+            }
+        }
+        return value;
+    }
+
+    /// <summary>Like <see cref="Load{T}"/>, but a problem is logged as a warning and gives null.</summary>
+    public T? TryLoad<T>(string relativePath) where T : class
+    {
+        try { return Load<T>(relativePath); }
+        catch (ContentException e) { Log.Warning(e.Message); return null; }
+    }
+
+    /// <summary>
+    /// Loads every "*.json" file directly in <paramref name="relativeFolder"/>, in ordinal order of file names.
+    /// A broken file is logged and skipped so the game starts with the rest; a missing folder gives none.
+    /// </summary>
+    public List<ContentFile<T>> LoadFolder<T>(string relativeFolder) where T : class
+    {
+        var result = new List<ContentFile<T>>();
+        string folder = Normalise(relativeFolder);
+        string full = Resolve(folder);
+        if (!Directory.Exists(full)) return result;
+        var names = Directory.GetFiles(full, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        foreach (string? name in names)
+        {
+            string file = folder.Length == 0 ? name! : folder + "/" + name;
+            var value = TryLoad<T>(file);
+            if (value != null) result.Add(new ContentFile<T>(file, value));
+        }
+        return result;
+    }
+
+    string Resolve(string relativePath)
+    {
+        string full = Path.GetFullPath(Path.Combine(Root, relativePath));
+        string rootWithSeparator = Path.EndsInDirectorySeparator(Root) ? Root : Root + Path.DirectorySeparatorChar;
+        if (full != Root && !full.StartsWith(rootWithSeparator, StringComparison.Ordinal))
+            throw new ContentException(relativePath, null, "the path leaves the content folder");
+        return full;
+    }
+
+    static string Normalise(string relativePath)
+    {
+        if (Path.IsPathRooted(relativePath)) throw new ContentException(relativePath, null, "content paths are relative to the content folder");
+        return relativePath.Replace('\\', '/').Trim('/');
+    }
+
+    // System.Text.Json appends "Path: $.x | LineNumber: ..." to its messages; we print those ourselves.
+    static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            RespectNullableAnnotations = true,
+            RespectRequiredConstructorParameters = true,
+            NumberHandling = JsonNumberHandling.Strict,
+            MaxDepth = 32,
+        };
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Orlith.Engine.Scene;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using static Orlith.Engine.Physics.PhysicsUnits;
+
+namespace Orlith.Engine.Physics;
+
+/// <summary>
+/// A collision shape on a scene object. It moves with the nearest enabled <see cref="Body"/> on its object or its
+/// ancestors; with none it is fixed scenery, and <see cref="AttachedBody"/> stays null ("no body" is not the same
+/// as a static body). Its layer is its object's layer. Shapes may be several convex pieces inside the solver, but
+/// queries and events always report the one collider. Game units; the object's scale applies.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal readonly List<Fixture> fixtures = new();
+    internal int id;
+    internal int cachedLayer;
+    internal ABody? host;         // the solver body carrying the fixtures
+    ABody? ownStatic;             // host for a collider without a body
+    Body? attachedBody;
+    bool isTrigger;
+    float friction = 0.4f, bounciness;
+    Vector2 offset;
+    Vector2 relOrigin, relAxisX, relAxisY; // collider frame in host-local units, to notice moves under the body
+    readonly List<Shape> shapeScratch = new();
+
+    /// <summary>The body this collider moves with, or null when it has none.</summary>
+    public Body? AttachedBody => attachedBody;
+
+    /// <summary>Triggers report overlaps but push nothing.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set { if (isTrigger == value) return; isTrigger = value; Rebuild(); }
+    }
+
+    /// <summary>Friction coefficient (0 slides freely); pairs mix as the square root of the product.</summary>
+    public float Friction
+    {
+        get => friction;
+        set { friction = MathF.Max(0, value); foreach (var f in fixtures) f.Friction = friction; ResetContactMaterials(); }
+    }
+
+    /// <summary>Restitution 0 to 1; a pair bounces with the larger of the two.</summary>
+    public float Bounciness
+    {
+        get => bounciness;
+        set { bounciness = Math.Clamp(value, 0, 1); foreach (var f in fixtures) f.Restitution = bounciness; ResetContactMaterials(); }
+    }
+
+    /// <summary>Shift of the shape in the object's local frame, units.</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set { offset = value; Rebuild(); }
+    }
+
+    /// <summary>The physics layer (the object's layer).</summary>
+    public int Layer => Owner.Layer;
+
+    /// <summary>The collider's shapes in host-local metres; called when the collider (re)joins the world.</summary>
+    internal abstract void BuildShapes(in ShapeFrame frame, List<Shape> into);
+
+    /// <summary>Call after changing a shape property: the solver shapes are rebuilt.</summary>
+    protected void Rebuild()
+    {
+        if (host == null) return;
+        var world = Scene.Physics;
+        DetachCore(world);
+        Attach(world);
+    }
+
+    protected internal override void OnEnable() => Scene.Physics.Register(this);
+
+    protected internal override void OnDisable() => Scene.Physics.Unregister(this);
+
+    protected internal override void OnTransformSetByCode()
+    {
+        if (host == null) return;
+        if (attachedBody == null)
+        {
+            var p = ToMetres(Owner.Position);
+            ownStatic!.SetTransform(ref p, Owner.Rotation * DegToRad);
+            WakeTouching(ownStatic);
+        }
+        if (FrameChanged()) Rebuild();
+    }
+
+    /// <summary>The closest point of this collider to <paramref name="point"/>, units; a point inside is its own answer.</summary>
+    public Vector2 ClosestPoint(Vector2 point)
+    {
+        if (fixtures.Count == 0) return point;
+        var p = ToMetres(point);
+        Vector2 pm = ToNumerics(p), best = pm;
+        float bestD = float.MaxValue;
+        foreach (var f in fixtures)
+        {
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                var q = ShapeGeometry.ClosestPoint(f, child, pm);
+                float d = Vector2.DistanceSquared(q, pm);
+                if (d < bestD) { bestD = d; best = q; }
+            }
+        }
+        return best * UnitsPerMetre;
+    }
+
+    /// <summary>Whether the world point (units) lies inside this collider.</summary>
+    public bool OverlapPoint(Vector2 point) => ContainsSolid(point);
+
+    /// <summary>Distance from <paramref name="point"/> to the collider's surface, 0 inside, units.</summary>
+    public float DistanceTo(Vector2 point) => Vector2.Distance(ClosestPoint(point), point);
+
+    bool ContainsSolid(Vector2 point)
+    {
+        var pm = ToNumerics(ToMetres(point));
+        foreach (var f in fixtures)
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+                if (ShapeGeometry.Contains(f, child, pm)) return true;
+        return false;
+    }
+
+    internal void Attach(PhysicsWorld world)
+    {
+        attachedBody = FindBody();
+        SceneObject hostObject;
+        if (attachedBody != null)
+        {
+            host = attachedBody.native!;
+            hostObject = attachedBody.Owner;
+            attachedBody.attached.Add(this);
+        }
+        else
+        {
+            ownStatic = world.aether.CreateBody(ToMetres(Owner.Position), Owner.Rotation * DegToRad, ABodyType.Static);
+            host = ownStatic;
+            hostObject = Owner;
+        }
+        var frame = new ShapeFrame(Owner, hostObject, offset);
+        relOrigin = frame.ToHost(Vector2.Zero); relAxisX = frame.ToHost(Vector2.UnitX); relAxisY = frame.ToHost(Vector2.UnitY);
+        shapeScratch.Clear();
+        BuildShapes(frame, shapeScratch);
+        cachedLayer = Owner.Layer;
+        foreach (var shape in shapeScratch)
+        {
+            shape.Density = isTrigger ? 0f : 1f; // triggers add no mass and do not move the centre of mass
+            var f = new Fixture(shape) { IsSensor = isTrigger, Friction = friction, Restitution = bounciness, Tag = this };
+            host.Add(f);
+            world.ApplyFilter(f, cachedLayer);
+            fixtures.Add(f);
+        }
+        shapeScratch.Clear();
+        attachedBody?.RefreshMass();
+        WakeTouching(host);
+    }
+
+    internal void DetachCore(PhysicsWorld world)
+    {
+        if (host != null)
+        {
+            foreach (var f in fixtures) if (f.Body == host) host.Remove(f);
+            // an unused scenery body would still cost the solver a little every step
+            if (host == ownStatic) ReleaseSolverBody();
+        }
+        fixtures.Clear();
+        if (attachedBody != null)
+        {
+            attachedBody.attached.Remove(this);
+            attachedBody.RefreshMass();
+        }
+        attachedBody = null;
+        host = null;
+    }
+
+    internal void ReleaseSolverBody()
+    {
+        if (ownStatic?.World != null) ownStatic.World.Remove(ownStatic);
+        ownStatic = null;
+    }
+
+    protected internal override void OnDestroy() => ReleaseSolverBody();
+
+    internal bool NeedsRebind() => host == null || FindBody() != attachedBody;
+
+    Body? FindBody()
+    {
+        for (var o = Owner; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is Body b && b.native != null && b.IsActiveAndEnabled && b.native.Enabled) return b;
+        return null;
+    }
+
+    bool FrameChanged()
+    {
+        var hostObject = attachedBody?.Owner ?? Owner;
+        var frame = new ShapeFrame(Owner, hostObject, offset);
+        const float eps = 1e-4f;
+        return Vector2.DistanceSquared(relOrigin, frame.ToHost(Vector2.Zero)) > eps * eps
+            || Vector2.DistanceSquared(relAxisX, frame.ToHost(Vector2.UnitX)) > eps * eps
+            || Vector2.DistanceSquared(relAxisY, frame.ToHost(Vector2.UnitY)) > eps * eps;
+    }
+
+    internal void UpdateFilter(PhysicsWorld world)
+    {
+        cachedLayer = Owner.Layer;
+        foreach (var f in fixtures) world.ApplyFilter(f, cachedLayer);
+    }
+
+    void ResetContactMaterials()
+    {
+        if (host == null) return;
+        for (var e = host.ContactList; e != null; e = e.Next)
+            if (e.Contact.FixtureA.Tag == this || e.Contact.FixtureB.Tag == this)
+            {
+                e.Contact.ResetFriction();
+                e.Contact.ResetRestitution();
+            }
+    }
+
+    static void WakeTouching(ABody body)
+    {
+        for (var e = body.ContactList; e != null; e = e.Next) e.Other.Awake = true;
+    }
+}

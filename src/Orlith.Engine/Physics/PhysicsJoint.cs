@@ -1,0 +1,156 @@
+using System.Numerics;
+using Orlith.Engine.Scene;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
+using static Orlith.Engine.Physics.PhysicsUnits;
+
+namespace Orlith.Engine.Physics;
+
+/// <summary>
+/// Base of the joints: a constraint between the <see cref="Body"/> on this component's object (the own body)
+/// and <see cref="ConnectedBody"/>, or the world when that is null. Enabling adds it to the world, disabling
+/// removes it; it waits (does nothing) while either body is missing, and stays off for good once the connected
+/// body is destroyed. Anchors are in units in each body object's local frame, its scale included (a world point
+/// when connected to the world).
+/// With <see cref="AutoConfigureConnectedAnchor"/> the connected side is measured from the current poses each
+/// time the joint is made and whenever code moves the joint's object.
+/// </summary>
+public abstract class PhysicsJoint : Component
+{
+    internal AJoint? native;
+    ABody? builtA, builtB;
+    Body? connectedBody;
+    bool wasConnected;
+    Vector2 anchor, connectedAnchor;
+    bool autoConfigure = true, enableCollision;
+
+    /// <summary>The other body; null joins the own body to the world.</summary>
+    public Body? ConnectedBody
+    {
+        get => connectedBody;
+        set
+        {
+            if (connectedBody == value && (value == null || native != null)) return;
+            connectedBody = value;
+            wasConnected = value != null;
+            Rebuild();
+        }
+    }
+
+    /// <summary>The joint point on the own body, units in its object's local frame.</summary>
+    public Vector2 Anchor
+    {
+        get => anchor;
+        set { anchor = value; Rebuild(); }
+    }
+
+    /// <summary>The joint point on the connected body, units in its object's local frame (a world point when connected to the world).</summary>
+    public Vector2 ConnectedAnchor
+    {
+        get => connectedAnchor;
+        set { connectedAnchor = value; autoConfigure = false; Rebuild(); }
+    }
+
+    /// <summary>Measure the connected side from the current poses (on by default; setting <see cref="ConnectedAnchor"/> turns it off).</summary>
+    public bool AutoConfigureConnectedAnchor
+    {
+        get => autoConfigure;
+        set { autoConfigure = value; Rebuild(); }
+    }
+
+    /// <summary>Whether the two joined bodies still collide with each other (off by default).</summary>
+    public bool EnableCollision
+    {
+        get => enableCollision;
+        set { enableCollision = value; if (native != null) native.CollideConnected = value; }
+    }
+
+    /// <summary>The body on this object, the joint's own side.</summary>
+    public Body? OwnBody => Owner.GetComponent<Body>();
+
+    /// <summary>Whether the joint currently acts in the world.</summary>
+    public bool IsActive => native?.World != null;
+
+    protected internal override void OnEnable()
+    {
+        Scene.Physics.Register(this);
+        EnsureBuilt();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Scene.Physics.Unregister(this);
+        Drop();
+    }
+
+    protected internal override void OnTransformSetByCode()
+    {
+        if (native?.World == null || !autoConfigure) return;
+        MeasureConnectedSide(builtA!, builtB!);
+        Reanchor(native, builtB!);
+    }
+
+    /// <summary>Makes the solver joint when both bodies are there; called on enable and before every step.</summary>
+    internal void EnsureBuilt()
+    {
+        if (!IsActiveAndEnabled) return;
+        var own = OwnBody;
+        ABody? a = own != null && own.IsActiveAndEnabled ? own.native : null;
+        ABody? b;
+        if (connectedBody == null) b = wasConnected ? null : Scene.Physics.ground;
+        else b = connectedBody.IsAlive() && connectedBody.IsActiveAndEnabled ? connectedBody.native : null;
+        if (native?.World != null && builtA == a && builtB == b) return;
+        if (a == null || b == null || a.World == null || b.World == null)
+        {
+            // a joint whose bodies are only switched off stays in the solver and resumes with them;
+            // one whose body was destroyed has been removed by the solver and is not remade
+            if (native?.World == null) Drop();
+            return;
+        }
+        Drop();
+        if (autoConfigure) MeasureConnectedSide(a, b);
+        native = Create(a, b, a.GetLocalPoint(ToMetres(Owner.TransformPoint(anchor))), ConnectedAnchorMetres(b));
+        native.CollideConnected = enableCollision;
+        native.Tag = this;
+        builtA = a; builtB = b;
+        a.World.Add(native);
+        a.Awake = true;
+        b.Awake = true;
+    }
+
+    /// <summary>Fills the connected-side values from the current poses (anchor by default).</summary>
+    protected virtual void MeasureConnectedSide(ABody a, ABody b)
+    {
+        Vector2 world = Owner.TransformPoint(anchor);
+        connectedAnchor = connectedBody != null ? connectedBody.Owner.InverseTransformPoint(world) : world;
+    }
+
+    /// <summary>The connected anchor in the connected solver body's frame, metres.</summary>
+    protected nkast.Aether.Physics2D.Common.Vector2 ConnectedAnchorMetres(ABody b)
+        => connectedBody != null && b != Scene.Physics.ground
+            ? b.GetLocalPoint(ToMetres(connectedBody.Owner.TransformPoint(connectedAnchor)))
+            : ToMetres(connectedAnchor); // the world body sits at the origin unturned
+
+
+    /// <summary>Writes re-measured connected-side values into the live solver joint.</summary>
+    protected abstract void Reanchor(AJoint joint, ABody b);
+
+    /// <summary>Makes the solver joint; anchors in metres in each body's frame.</summary>
+    protected abstract AJoint Create(ABody a, ABody b, nkast.Aether.Physics2D.Common.Vector2 anchorA, nkast.Aether.Physics2D.Common.Vector2 anchorB);
+
+    /// <summary>Rebuilds after a setting that the solver joint cannot change in place.</summary>
+    protected void Rebuild()
+    {
+        if (native == null && !IsActiveAndEnabled) return;
+        Drop();
+        EnsureBuilt();
+    }
+
+    void Drop()
+    {
+        if (native?.World != null) native.World.Remove(native);
+        native = null;
+        builtA = builtB = null;
+    }
+
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using static Orlith.Engine.Physics.PhysicsUnits;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Orlith.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Longest cast taken, units (an "infinite" distance is clamped to it).</summary>
+    public const float MaxCastDistance = 100_000f;
+
+    enum QueryMode { First, All, Overlap }
+
+    // one query runs at a time; its inputs live in fields so the broad-phase callback is a cached delegate
+    BroadPhaseQueryCallback? queryCallback;
+    QueryMode qMode;
+    Vector2 qOrigin, qDir;
+    float qMaxT, qRadius;
+    int qMask;
+    RayHit qBest;
+    bool qFound;
+    readonly List<RayHit> qHits = new();
+    readonly Collider[] pointScratch = new Collider[16];
+    Collider[]? qOverlapBuffer;
+    int qOverlapCount, qOverlapCapacity;
+
+    /// <summary>The first collider a ray meets (a ray starting inside a collider hits it at distance 0). Triggers included.</summary>
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
+        => CastFirst(origin, 0, direction, distance, mask, out hit);
+
+    /// <summary>Every collider along the ray, nearest first, one hit each, into <paramref name="results"/> (cleared). Returns the count.</summary>
+    public int RayCastAll(Vector2 origin, Vector2 direction, float distance, LayerMask mask, List<RayHit> results)
+        => CastAll(origin, 0, direction, distance, mask, results);
+
+    /// <summary>
+    /// Sweeps a circle of <paramref name="radius"/> units from <paramref name="origin"/> and returns the first
+    /// collider it touches; one already touching at the start is a hit at distance 0. Triggers included.
+    /// </summary>
+    public bool CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
+        => CastFirst(origin, MathF.Max(radius, 0), direction, distance, mask, out hit);
+
+    /// <summary>Every collider the swept circle touches, nearest first, into <paramref name="results"/> (cleared). Returns the count.</summary>
+    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, List<RayHit> results)
+        => CastAll(origin, MathF.Max(radius, 0), direction, distance, mask, results);
+
+    /// <summary>
+    /// Colliders touching the circle (centre and radius in units), into the caller's buffer; stops when it is full.
+    /// Returns how many were written. Triggers included; nothing is allocated.
+    /// </summary>
+    public int OverlapCircle(Vector2 centre, float radius, LayerMask mask, Collider[] results)
+    {
+        qOverlapBuffer = results; qOverlapCount = 0; qOverlapCapacity = results.Length;
+        Begin(QueryMode.Overlap, centre, MathF.Max(radius, 0), Vector2.UnitX, 0, mask);
+        Run();
+        qOverlapBuffer = null;
+        return qOverlapCount;
+    }
+
+    /// <summary>The first collider containing the point, or null (segments and chains contain nothing).</summary>
+    public Collider? OverlapPoint(Vector2 point, LayerMask mask)
+    {
+        int n = OverlapCircle(point, 0, mask, pointScratch);
+        for (int i = 0; i < n; i++)
+            if (pointScratch[i].OverlapPoint(point)) return pointScratch[i];
+        return null;
+    }
+
+    bool CastFirst(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
+    {
+        Begin(QueryMode.First, origin, radius, direction, distance, mask);
+        Run();
+        hit = qFound ? Finish(qBest) : default;
+        return qFound;
+    }
+
+    int CastAll(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, List<RayHit> results)
+    {
+        results.Clear();
+        qHits.Clear();
+        Begin(QueryMode.All, origin, radius, direction, distance, mask);
+        Run();
+        // insertion sort: few hits, no comparer allocation
+        for (int i = 1; i < qHits.Count; i++)
+        {
+            var h = qHits[i];
+            int j = i - 1;
+            while (j >= 0 && qHits[j].Fraction > h.Fraction) { qHits[j + 1] = qHits[j]; j--; }
+            qHits[j + 1] = h;
+        }
+        foreach (var h in qHits) results.Add(Finish(h));
+        qHits.Clear();
+        return results.Count;
+    }
+
+    void Begin(QueryMode mode, Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask)
+    {
+        qMode = mode;
+        qOrigin = origin * MetresPerUnit;
+        float len = direction.Length();
+        qDir = len > 1e-9f ? direction / len : Vector2.UnitX;
+        qMaxT = len > 1e-9f ? Math.Clamp(distance, 0, MaxCastDistance) * MetresPerUnit : 0;
+        qRadius = radius * MetresPerUnit;
+        qMask = mask.Value;
+        qFound = false;
+        qBest = default;
+    }
+
+    void Run()
+    {
+        queryCallback ??= OnQueryProxy;
+        Vector2 end = qOrigin + qDir * qMaxT;
+        Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(qRadius), hi = Vector2.Max(qOrigin, end) + new Vector2(qRadius);
+        var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(lo.X, lo.Y), new nkast.Aether.Physics2D.Common.Vector2(hi.X, hi.Y));
+        aether.ContactManager.BroadPhase.Query(queryCallback, ref box);
+    }
+
+    bool OnQueryProxy(int proxyId)
+    {
+        var proxy = aether.ContactManager.BroadPhase.GetProxy(proxyId);
+        Fixture f = proxy.Fixture;
+        if (f.Tag is not Collider c || (qMask & (1 << (c.Owner.Layer & 31))) == 0) return true;
+        if (!ShapeGeometry.Cast(f, proxy.ChildIndex, qOrigin, qDir, qMaxT, qRadius, out float t, out var point, out var normal))
+            return true;
+        switch (qMode)
+        {
+            case QueryMode.Overlap:
+                if (t > 0) return true;
+                for (int i = 0; i < qOverlapCount; i++) if (qOverlapBuffer![i] == c) return true;
+                qOverlapBuffer![qOverlapCount++] = c;
+                return qOverlapCount < qOverlapCapacity;
+            case QueryMode.First:
+                if (!qFound || t < qBest.Fraction) { qFound = true; qBest = Raw(c, t, point, normal); }
+                return true;
+            default:
+                for (int i = 0; i < qHits.Count; i++)
+                {
+                    if (qHits[i].Collider != c) continue;
+                    if (t < qHits[i].Fraction) qHits[i] = Raw(c, t, point, normal); // nearest piece of a split collider
+                    return true;
+                }
+                qHits.Add(Raw(c, t, point, normal));
+                return true;
+        }
+    }
+
+    // raw hits keep metres and the parameter in Fraction until Finish converts them
+    RayHit Raw(Collider c, float t, Vector2 point, Vector2 normal)
+        => new() { Collider = c, Body = c.AttachedBody, Fraction = t, Point = point, Normal = normal, Centroid = qOrigin + qDir * t };
+
+    RayHit Finish(RayHit raw)
+    {
+        float t = raw.Fraction;
+        raw.Distance = t * UnitsPerMetre;
+        raw.Fraction = qMaxT > 0 ? t / qMaxT : 0;
+        raw.Point *= UnitsPerMetre;
+        raw.Centroid *= UnitsPerMetre;
+        return raw;
+    }
+}

@@ -1,0 +1,250 @@
+using System.Numerics;
+
+namespace Orlith.Engine.Rendering;
+
+public enum ParticleShape { Circle, Square, Streak }
+
+/// <summary>One live particle; positions are world or local units depending on the system's simulation space.</summary>
+public struct Particle
+{
+    public Vector2 Position, Velocity;
+    /// <summary>Seconds of game time since it was emitted, and how long it lives.</summary>
+    public float Age, Lifetime;
+    /// <summary>Size at birth, world units (diameter).</summary>
+    public float StartSize;
+}
+
+/// <summary>
+/// Bursts and streams of small shapes (sparks, dust, blood, smoke). A fixed-capacity pool simulated on game
+/// time in the per-frame update: no allocation per frame, nothing moves while the game is paused. Draws every
+/// particle in one batch of triangles.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    static readonly Vector2[] Octagon = MakeOctagon();
+
+    Particle[] particles = new Particle[256];
+    int alive;
+    Random rng = new(0);
+    float emitCarry, playTime;
+    bool playing;
+
+    /// <summary>Most particles alive at once; emits beyond it are dropped.</summary>
+    public int Capacity
+    {
+        get => particles.Length;
+        set
+        {
+            value = Math.Max(1, value);
+            if (value == particles.Length) return;
+            Array.Resize(ref particles, value);
+            alive = Math.Min(alive, value);
+        }
+    }
+
+    /// <summary>Starts rate emission when the renderer is enabled.</summary>
+    public bool PlayOnEnable { get; set; }
+    /// <summary>Keeps emitting by rate until stopped; otherwise for <see cref="Duration"/> seconds.</summary>
+    public bool Looping { get; set; } = true;
+    /// <summary>Seconds of game time a non-looping play emits for.</summary>
+    public float Duration { get; set; } = 1f;
+    /// <summary>Particles per second of game time while playing.</summary>
+    public float RatePerSecond { get; set; }
+    /// <summary>Lifetime range, seconds of game time.</summary>
+    public float LifetimeMin { get; set; } = 0.5f;
+    public float LifetimeMax { get; set; } = 1f;
+    /// <summary>Start speed range, world units per second.</summary>
+    public float SpeedMin { get; set; } = 1f;
+    public float SpeedMax { get; set; } = 3f;
+    /// <summary>Mean emission direction, degrees counter-clockwise from the object's local +x (90 = up).</summary>
+    public float Direction { get; set; } = 90f;
+    /// <summary>Full angle of the emission cone, degrees (360 = every direction).</summary>
+    public float Spread { get; set; } = 360f;
+    /// <summary>Particles start this far from the emitter at most, world units.</summary>
+    public float EmitRadius { get; set; }
+    /// <summary>Birth size range (diameter), world units.</summary>
+    public float SizeMin { get; set; } = 0.15f;
+    public float SizeMax { get; set; } = 0.25f;
+    /// <summary>Size at the end of life as a fraction of the birth size (0 shrinks to nothing).</summary>
+    public float EndSizeFactor { get; set; } = 0f;
+    public ColorRgba StartColor { get; set; } = ColorRgba.White;
+    public ColorRgba EndColor { get; set; } = ColorRgba.White.Fade(0f);
+    /// <summary>World gravity, units per second squared, times <see cref="GravityScale"/>.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+    public float GravityScale { get; set; }
+    /// <summary>Fraction of velocity lost per second.</summary>
+    public float Drag { get; set; }
+    /// <summary>True: particles stay where they were emitted when the emitter moves; false: they move with it.</summary>
+    public bool SimulateInWorldSpace { get; set; } = true;
+    public ParticleShape Shape { get; set; } = ParticleShape.Circle;
+    /// <summary>Streaks are as long as the distance covered in this many seconds (at least their size).</summary>
+    public float StreakSeconds { get; set; } = 0.04f;
+
+    /// <summary>When set, asked every update for each particle's world position; true means it hit something.</summary>
+    public Func<Vector2, bool>? CollisionTest { get; set; }
+    /// <summary>Raised with the world position when <see cref="CollisionTest"/> reports a hit.</summary>
+    public event Action<ParticleSystem, Vector2>? OnParticleCollision;
+    /// <summary>A particle that hit something disappears.</summary>
+    public bool KillOnCollision { get; set; } = true;
+
+    public int ParticleCount => alive;
+    public bool IsPlaying => playing;
+    /// <summary>Still emitting or still showing particles.</summary>
+    public bool IsAlive => playing || alive > 0;
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
+
+    protected internal override void OnCreate() => rng = new Random(Scene.Random.Next());
+
+    protected override void OnRendererEnable()
+    {
+        if (PlayOnEnable) Play();
+    }
+
+    /// <summary>Starts (or restarts) rate emission.</summary>
+    public void Play()
+    {
+        playing = true;
+        playTime = 0;
+        emitCarry = 0;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        playing = false;
+        if (clear) alive = 0;
+    }
+
+    public void Clear() => alive = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles at once from the emitter.</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0 || Owner.IsDestroyed) return;
+        Vector2 origin = SimulateInWorldSpace ? Owner.Position : Vector2.Zero;
+        float baseAngle = Direction + (SimulateInWorldSpace ? Owner.Rotation : 0f);
+        for (int i = 0; i < count && alive < particles.Length; i++)
+        {
+            float angle = (baseAngle + (Next() - 0.5f) * Spread) * (MathF.PI / 180f);
+            Vector2 dir = new(MathF.Cos(angle), MathF.Sin(angle));
+            Vector2 offset = Vector2.Zero;
+            if (EmitRadius > 0)
+            {
+                float a = Next() * MathF.Tau, r = EmitRadius * MathF.Sqrt(Next());
+                offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
+            }
+            particles[alive++] = new Particle
+            {
+                Position = origin + offset,
+                Velocity = dir * Range(SpeedMin, SpeedMax),
+                Age = 0,
+                Lifetime = MathF.Max(1e-3f, Range(LifetimeMin, LifetimeMax)),
+                StartSize = Range(SizeMin, SizeMax),
+            };
+        }
+    }
+
+    float Next() => rng.NextSingle();
+    float Range(float lo, float hi) => hi <= lo ? lo : lo + (hi - lo) * rng.NextSingle();
+
+    protected internal override void OnUpdate()
+    {
+        float dt = Clock.DeltaTime;
+        if (dt <= 0) return;
+        Simulate(dt);
+        if (!playing) return;
+        playTime += dt;
+        if (!Looping && playTime > Duration) { playing = false; return; }
+        emitCarry += RatePerSecond * dt;
+        int n = (int)emitCarry;
+        emitCarry -= n;
+        Emit(n);
+    }
+
+    void Simulate(float dt)
+    {
+        Vector2 g = Gravity * GravityScale;
+        if (!SimulateInWorldSpace && g != Vector2.Zero) g = RotateVector(g, -Owner.Rotation);
+        float keep = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        Func<Vector2, bool>? test = CollisionTest;
+        Affine2 pose = test != null && !SimulateInWorldSpace ? WorldPose : Affine2.Identity;
+        for (int i = 0; i < alive;)
+        {
+            ref Particle p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { particles[i] = particles[--alive]; continue; }
+            p.Velocity = (p.Velocity + g * dt) * keep;
+            p.Position += p.Velocity * dt;
+            if (test != null)
+            {
+                Vector2 world = pose.Apply(p.Position);
+                if (test(world))
+                {
+                    OnParticleCollision?.Invoke(this, world);
+                    if (KillOnCollision) { particles[i] = particles[--alive]; continue; }
+                }
+            }
+            i++;
+        }
+    }
+
+    static Vector2 RotateVector(Vector2 v, float degrees)
+    {
+        float r = degrees * (MathF.PI / 180f), c = MathF.Cos(r), s = MathF.Sin(r);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    protected internal override void Record(DrawList list)
+    {
+        if (alive == 0) return;
+        int per = Shape == ParticleShape.Circle ? Octagon.Length * 3 : 6;
+        Span<Vector2> v = list.ReserveTriangles(DrawSpace.World, SortingLayer, OrderInLayer, alive * per, out Span<ColorRgba> col);
+        // corners are built in the simulation space, then moved by the emitter's pose when simulating locally
+        Affine2 pose = SimulateInWorldSpace ? Affine2.Identity : WorldPose;
+        int w = 0;
+        for (int i = 0; i < alive; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            float t = p.Age / p.Lifetime;
+            float half = 0.5f * p.StartSize * (1f + (EndSizeFactor - 1f) * t);
+            ColorRgba c = Shade(ColorRgba.Lerp(StartColor, EndColor, t));
+            Vector2 at = p.Position;
+            int start = w;
+            if (Shape == ParticleShape.Circle)
+            {
+                Vector2 centre = pose.Apply(at);
+                Vector2 first = pose.Apply(at + Octagon[0] * half), prev = first;
+                for (int k = 1; k <= Octagon.Length; k++)
+                {
+                    Vector2 next = k == Octagon.Length ? first : pose.Apply(at + Octagon[k] * half);
+                    v[w++] = centre; v[w++] = prev; v[w++] = next;
+                    prev = next;
+                }
+            }
+            else
+            {
+                Vector2 along, across;
+                if (Shape == ParticleShape.Streak && p.Velocity.LengthSquared() > 1e-8f)
+                {
+                    Vector2 d = Vector2.Normalize(p.Velocity);
+                    float len = MathF.Max(half, p.Velocity.Length() * StreakSeconds * 0.5f);
+                    along = d * len;
+                    across = new Vector2(-d.Y, d.X) * half * 0.5f;
+                }
+                else { along = new Vector2(half, 0); across = new Vector2(0, half); }
+                Vector2 a = pose.Apply(at - along - across), b = pose.Apply(at + along - across);
+                Vector2 e = pose.Apply(at + along + across), f = pose.Apply(at - along + across);
+                v[w++] = a; v[w++] = b; v[w++] = e;
+                v[w++] = a; v[w++] = e; v[w++] = f;
+            }
+            col.Slice(start, w - start).Fill(c);
+        }
+    }
+
+    static Vector2[] MakeOctagon()
+    {
+        var o = new Vector2[8];
+        for (int i = 0; i < 8; i++) o[i] = new Vector2(MathF.Cos(i * MathF.Tau / 8), MathF.Sin(i * MathF.Tau / 8));
+        return o;
+    }
+}

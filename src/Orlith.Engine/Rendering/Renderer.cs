@@ -1,0 +1,54 @@
+using Orlith.Engine.Scene;
+
+namespace Orlith.Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn in the world. Enabled renderers on active objects are recorded every frame in
+/// sorting-layer, order-in-layer and enable order. Recording reads the game and changes nothing.
+/// </summary>
+public abstract class Renderer : Component
+{
+    /// <summary>Coarse draw order (see <see cref="SortingLayers"/>); higher draws on top.</summary>
+    public int SortingLayer { get; set; } = SortingLayers.Default;
+    /// <summary>Draw order within the sorting layer; higher draws on top.</summary>
+    public int OrderInLayer { get; set; }
+    /// <summary>Multiplies every colour this renderer draws.</summary>
+    public ColorRgba Tint { get; set; } = ColorRgba.White;
+    /// <summary>Opacity 0..1 on top of the tint (fades).</summary>
+    public float Alpha { get; set; } = 1f;
+    /// <summary>False hides the renderer without disabling it.</summary>
+    public bool Visible { get; set; } = true;
+    /// <summary>Adds its light to what is behind instead of covering it (glows, flashes, lasers).</summary>
+    public bool Additive { get; set; }
+
+    protected internal sealed override void OnEnable()
+    {
+        RendererRegistry.Of(Scene).Add(this);
+        OnRendererEnable();
+    }
+
+    protected internal sealed override void OnDisable()
+    {
+        RendererRegistry.Of(Scene).Remove(this);
+        OnRendererDisable();
+    }
+
+    /// <summary>When the renderer becomes enabled on an active object.</summary>
+    protected virtual void OnRendererEnable() { }
+    /// <summary>When it is disabled, deactivated or destroyed.</summary>
+    protected virtual void OnRendererDisable() { }
+
+    /// <summary>Records this renderer into world space; steady state must not allocate.</summary>
+    protected internal abstract void Record(DrawList list);
+
+    /// <summary>The object's world pose: position, rotation and scale.</summary>
+    protected Affine2 WorldPose => new(Owner.Position, Owner.Rotation, Owner.LossyScale);
+
+    /// <summary>A colour with this renderer's tint and alpha applied.</summary>
+    protected ColorRgba Shade(ColorRgba c)
+    {
+        ColorRgba t = Tint;
+        if (t != ColorRgba.White) c = c.Multiply(t);
+        return Alpha >= 1f ? c : c.Fade(Math.Clamp(Alpha, 0f, 1f));
+    }
+}

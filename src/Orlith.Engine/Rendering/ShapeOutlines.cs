@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Orlith.Engine.Rendering;
+
+/// <summary>Outlines of the basic shapes, counter-clockwise, centred on the origin; written into caller buffers.</summary>
+public static class ShapeOutlines
+{
+    /// <summary>Points a rounded rectangle needs with <paramref name="segments"/> per full turn of its corners.</summary>
+    public static int RoundedRectCount(int segments) => 4 * (Math.Max(4, segments) / 4 + 1);
+
+    /// <summary>A circle of <paramref name="radius"/> units as <paramref name="segments"/> points.</summary>
+    public static int Circle(float radius, int segments, Span<Vector2> into)
+    {
+        segments = Math.Max(3, Math.Min(segments, into.Length));
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            into[i] = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
+        }
+        return segments;
+    }
+
+    /// <summary>
+    /// A rectangle of full <paramref name="size"/> with corners rounded by <paramref name="cornerRadius"/> (clamped to
+    /// half the shorter side, which makes a capsule). Needs <see cref="RoundedRectCount"/> points.
+    /// </summary>
+    public static int RoundedRect(Vector2 size, float cornerRadius, int segments, Span<Vector2> into)
+    {
+        float hx = MathF.Abs(size.X) * 0.5f, hy = MathF.Abs(size.Y) * 0.5f;
+        float r = Math.Clamp(cornerRadius, 0f, MathF.Min(hx, hy));
+        int perCorner = Math.Max(4, segments) / 4;
+        int n = 0;
+        // corners in counter-clockwise order starting at the top right
+        ReadOnlySpan<float> cx = stackalloc float[] { hx - r, -hx + r, -hx + r, hx - r };
+        ReadOnlySpan<float> cy = stackalloc float[] { hy - r, hy - r, -hy + r, -hy + r };
+        for (int c = 0; c < 4; c++)
+        {
+            for (int k = 0; k <= perCorner; k++)
+            {
+                float a = (c + (float)k / perCorner) * (MathF.PI * 0.5f);
+                if (n < into.Length) into[n++] = new Vector2(cx[c] + MathF.Cos(a) * r, cy[c] + MathF.Sin(a) * r);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Triangles from <paramref name="centre"/> to every edge of a closed outline that is star-shaped around it
+    /// (3 × n vertices, the centre first in each); returns the count.
+    /// </summary>
+    public static int CentreFan(ReadOnlySpan<Vector2> outline, Vector2 centre, Span<Vector2> into)
+    {
+        int w = 0, n = outline.Length;
+        for (int i = 0; i < n && w + 3 <= into.Length; i++)
+        {
+            into[w++] = centre; into[w++] = outline[i]; into[w++] = outline[(i + 1) % n];
+        }
+        return w;
+    }
+
+    /// <summary>Fan triangles of a convex outline into <paramref name="into"/> (3 × (n − 2) vertices); returns the count.</summary>
+    public static int FanTriangles(ReadOnlySpan<Vector2> convex, Span<Vector2> into)
+    {
+        int w = 0;
+        for (int i = 1; i + 1 < convex.Length && w + 3 <= into.Length; i++)
+        {
+            into[w++] = convex[0]; into[w++] = convex[i]; into[w++] = convex[i + 1];
+        }
+        return w;
+    }
+}

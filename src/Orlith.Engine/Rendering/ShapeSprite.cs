@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Orlith.Engine.Rendering;
+
+public enum ShapeKind { Polygon, Circle, Capsule, RoundedRectangle }
+
+/// <summary>
+/// A flat vector shape drawn with its object's world transform: a filled polygon (convex or concave), circle,
+/// capsule or rounded rectangle, optionally with a vertical gradient and an outline. The tessellation is cached
+/// and redone only when the shape changes; changing circles and boxes every frame does not allocate.
+/// </summary>
+public sealed class ShapeSprite : Renderer
+{
+    ShapeKind kind = ShapeKind.Circle;
+    float radius = 0.5f, cornerRadius = 0.1f;
+    Vector2 size = Vector2.One;
+    int segments = 40;
+    Vector2[] polygon = Array.Empty<Vector2>();
+    Vector2[] outline = new Vector2[64];
+    Vector2[] tris = new Vector2[192];
+    ColorRgba[] gradient = Array.Empty<ColorRgba>();
+    int outlineCount, triCount;
+    bool dirty = true, gradientDirty = true;
+    ColorRgba fill = ColorRgba.White;
+    ColorRgba? fillBottom, fillCentre;
+    ColorRgba shadedFor;
+    float shadedAlpha = -1;
+    bool centreFan;
+
+    public ShapeKind Kind => kind;
+    /// <summary>Circle radius, local units.</summary>
+    public float Radius { get => radius; set { if (radius != value) { radius = value; dirty = true; } } }
+    /// <summary>Full width and height of a capsule or rounded rectangle, local units.</summary>
+    public Vector2 Size { get => size; set { if (size != value) { size = value; dirty = true; } } }
+    /// <summary>Corner radius of a rounded rectangle, local units.</summary>
+    public float CornerRadius { get => cornerRadius; set { if (cornerRadius != value) { cornerRadius = value; dirty = true; } } }
+    /// <summary>Points per full turn of round parts.</summary>
+    public int Segments { get => segments; set { value = Math.Clamp(value, 8, 256); if (segments != value) { segments = value; dirty = true; } } }
+    /// <summary>Fill colour (the top colour when <see cref="FillBottomColor"/> is set).</summary>
+    public ColorRgba FillColor { get => fill; set { if (fill != value) { fill = value; gradientDirty = true; } } }
+    /// <summary>When set, the fill fades from <see cref="FillColor"/> at the top to this at the bottom (local y).</summary>
+    public ColorRgba? FillBottomColor { get => fillBottom; set { if (fillBottom != value) { fillBottom = value; gradientDirty = true; } } }
+    /// <summary>
+    /// When set, the fill fades from this at the centre to the edge colour (glows, eyes, bubbles). Round shapes
+    /// only (circle, capsule, rounded rectangle); a polygon ignores it.
+    /// </summary>
+    public ColorRgba? FillCenterColor { get => fillCentre; set { if (fillCentre != value) { fillCentre = value; gradientDirty = true; } } }
+    public bool Filled { get; set; } = true;
+    public ColorRgba OutlineColor { get; set; } = ColorRgba.Black;
+    /// <summary>Outline width in world units, centred on the edge; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
+    /// <summary>The outline in local coordinates, counter-clockwise for the built-in shapes.</summary>
+    public ReadOnlySpan<Vector2> Outline { get { Rebuild(); return outline.AsSpan(0, outlineCount); } }
+
+    public ShapeSprite SetCircle(float r) { kind = ShapeKind.Circle; Radius = r; dirty = true; return this; }
+    public ShapeSprite SetCapsule(Vector2 fullSize) { kind = ShapeKind.Capsule; Size = fullSize; dirty = true; return this; }
+    public ShapeSprite SetRoundedRectangle(Vector2 fullSize, float corner) { kind = ShapeKind.RoundedRectangle; Size = fullSize; CornerRadius = corner; dirty = true; return this; }
+
+    /// <summary>A polygon through local <paramref name="points"/> (closed, any winding, may be concave); copied.</summary>
+    public ShapeSprite SetPolygon(ReadOnlySpan<Vector2> points)
+    {
+        kind = ShapeKind.Polygon;
+        polygon = points.ToArray();
+        dirty = true;
+        return this;
+    }
+
+    void Rebuild()
+    {
+        if (!dirty) return;
+        dirty = false;
+        gradientDirty = true;
+        if (kind == ShapeKind.Polygon)
+        {
+            Ensure(ref outline, polygon.Length);
+            polygon.CopyTo(outline, 0);
+            outlineCount = polygon.Length;
+            Vector2[] t = Triangulator.Triangulate(polygon);
+            Ensure(ref tris, t.Length);
+            t.CopyTo(tris, 0);
+            triCount = t.Length;
+            centreFan = false;
+            return;
+        }
+        int need = kind == ShapeKind.Circle ? segments : ShapeOutlines.RoundedRectCount(segments);
+        Ensure(ref outline, need);
+        outlineCount = kind switch
+        {
+            ShapeKind.Circle => ShapeOutlines.Circle(radius, segments, outline),
+            ShapeKind.Capsule => ShapeOutlines.RoundedRect(size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, segments, outline),
+            _ => ShapeOutlines.RoundedRect(size, cornerRadius, segments, outline),
+        };
+        // fanned from the centre, so a centre colour can fade out to the edge
+        Ensure(ref tris, outlineCount * 3);
+        triCount = ShapeOutlines.CentreFan(outline.AsSpan(0, outlineCount), Vector2.Zero, tris);
+        centreFan = true;
+    }
+
+    static void Ensure<T>(ref T[] a, int n)
+    {
+        if (a.Length < n) a = new T[Math.Max(n, a.Length * 2)];
+    }
+
+    bool HasGradient => fillBottom.HasValue || (fillCentre.HasValue && centreFan);
+
+    // vertex colours of the gradients, shaded by tint and alpha; rebuilt only when one of them changes
+    void RebuildGradient()
+    {
+        if (!gradientDirty && shadedFor == Tint && shadedAlpha == Alpha) return;
+        gradientDirty = false;
+        shadedFor = Tint; shadedAlpha = Alpha;
+        Ensure(ref gradient, triCount);
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < outlineCount; i++) { lo = MathF.Min(lo, outline[i].Y); hi = MathF.Max(hi, outline[i].Y); }
+        float span = hi - lo > 1e-6f ? hi - lo : 1f;
+        ColorRgba top = Shade(fill), bottom = Shade(fillBottom ?? fill);
+        bool radial = fillCentre.HasValue && centreFan;
+        ColorRgba centre = Shade(fillCentre ?? fill);
+        for (int i = 0; i < triCount; i++)
+            gradient[i] = radial && i % 3 == 0 ? centre : ColorRgba.Lerp(bottom, top, (tris[i].Y - lo) / span);
+    }
+
+    protected internal override void Record(DrawList list)
+    {
+        Rebuild();
+        Affine2 pose = WorldPose;
+        if (Filled && triCount > 0)
+        {
+            if (HasGradient)
+            {
+                RebuildGradient();
+                list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris.AsSpan(0, triCount), pose, gradient.AsSpan(0, triCount));
+            }
+            else list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris.AsSpan(0, triCount), pose, Shade(fill));
+        }
+        if (OutlineWidth > 0 && outlineCount > 1)
+            list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, outline.AsSpan(0, outlineCount), pose, OutlineWidth * pose.LengthScale, Shade(OutlineColor), true);
+    }
+}

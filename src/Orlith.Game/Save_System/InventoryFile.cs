@@ -1,0 +1,91 @@
+using Orlith.Engine;
+using Orlith.Engine.Storage;
+
+namespace Orlith.Save_System;
+
+/// <summary>Where an inventory came from when it was loaded.</summary>
+public enum InventorySource { None, File, Backup }
+
+/// <summary>
+/// The inventory file "Save Data/InventoryData.save" in the data folder: saved atomically with the previous good
+/// file kept as ".bak"; a file that does not decode is kept aside, never overwritten, and the backup is tried.
+/// </summary>
+public static class InventoryFile
+{
+    public const string FolderName = "Save Data";
+    public const string FileName = "InventoryData.save";
+
+    /// <summary>Full path of the inventory file under <paramref name="dataFolder"/>.</summary>
+    public static string PathIn(string dataFolder) => Path.GetFullPath(Path.Combine(dataFolder, FolderName, FileName));
+
+    /// <summary>The encoded form of <paramref name="inventory"/>.</summary>
+    public static byte[] Encode(InventoryData inventory) => NrbfInventoryWriter.Write(inventory);
+
+    /// <summary>Decodes <paramref name="bytes"/>; null (with the reason) when they are not an inventory.</summary>
+    public static InventoryData? TryDecode(byte[] bytes, out string? problem)
+    {
+        try
+        {
+            problem = null;
+            return NrbfInventoryReader.Read(bytes);
+        }
+        catch (InvalidDataException e)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>, falling back to its backup. Every file that exists but does not
+    /// decode is logged as "Fail to load file at {path}" and renamed aside. Null when neither gives an inventory.
+    /// </summary>
+    public static InventoryData? Load(string path, out InventorySource source)
+    {
+        source = InventorySource.None;
+        var data = TryLoadOne(path);
+        if (data != null) { source = InventorySource.File; return data; }
+        data = TryLoadOne(AtomicFile.BackupPathOf(path));
+        if (data != null) { source = InventorySource.Backup; Log.Warning($"Restored the inventory from {AtomicFile.BackupPathOf(path)}."); }
+        return data;
+    }
+
+    /// <summary>Writes <paramref name="inventory"/> to <paramref name="path"/>; false when the disk refused (logged).</summary>
+    public static bool Save(string path, InventoryData inventory)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(path, Encode(inventory), keepBackup: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not save the inventory to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    static InventoryData? TryLoadOne(string path)
+    {
+        string problem;
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var info = new FileInfo(path);
+            if (info.Length > InventorySchema.MaxFileBytes) problem = $"{info.Length} bytes is larger than an inventory can be";
+            else
+            {
+                var data = TryDecode(File.ReadAllBytes(path), out string? why);
+                if (data != null) return data;
+                problem = why!;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Fail to load file at {0}", path));
+        DamagedFile.MoveAside(path, problem);
+        return null;
+    }
+}

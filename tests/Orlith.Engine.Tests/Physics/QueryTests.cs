@@ -1,0 +1,200 @@
+using System.Numerics;
+using Orlith.Engine.Physics;
+
+namespace Orlith.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    static readonly Vector2[] UShape = [new(-30, 0), new(30, 0), new(30, 40), new(15, 40), new(15, 10), new(-15, 10), new(-15, 40), new(-30, 40)];
+
+    [Fact]
+    public void RayHitsAtTheFaceAndARayStartingInsideHitsAtZero()
+    {
+        using var k = new PhysicsKit();
+        var box = k.Box(new Vector2(100, 0), new Vector2(20, 20), body: false).GetComponent<BoxCollider>()!;
+
+        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 200, LayerMask.All, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(90, hit.Distance, 2);
+        Assert.Equal(90f / 200f, hit.Fraction, 3);
+        PhysicsKit.Near(new Vector2(90, 0), hit.Point, 1e-3f);
+        PhysicsKit.Near(-Vector2.UnitX, hit.Normal, 1e-4f);
+
+        Assert.True(k.World.RayCast(new Vector2(100, 5), Vector2.UnitX, 50, LayerMask.All, out var inside));
+        Assert.Same(box, inside.Collider);
+        Assert.Equal(0, inside.Distance);
+        PhysicsKit.Near(new Vector2(100, 5), inside.Point, 1e-3f);
+
+        Assert.False(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 80, LayerMask.All, out _)); // too short
+        Assert.False(k.World.RayCast(Vector2.Zero, -Vector2.UnitX, 500, LayerMask.All, out _)); // wrong way
+    }
+
+    [Fact]
+    public void RayCastAllIsSortedWithOneHitPerColliderEvenForASplitPolygon()
+    {
+        using var k = new PhysicsKit();
+        var u = k.Scene.CreateObject("U");
+        u.Position = new Vector2(0, 0);
+        var poly = u.AddComponent<PolygonCollider>();
+        poly.SetPoints(UShape);
+        Assert.True(poly.PieceCount > 1);
+        var far = k.Box(new Vector2(0, 100), new Vector2(10, 10), body: false).GetComponent<BoxCollider>()!;
+
+        var hits = new List<RayHit>();
+        // straight up through the left arm of the U (which the decomposition cuts into several pieces)
+        int n = k.World.RayCastAll(new Vector2(-20, -50), Vector2.Normalize(new Vector2(20, 150)), 500, LayerMask.All, hits);
+        Assert.Equal(2, n);
+        Assert.Same(poly, hits[0].Collider);
+        Assert.Same(far, hits[1].Collider);
+        Assert.True(hits[0].Distance < hits[1].Distance);
+    }
+
+    [Fact]
+    public void CircleCastSweepsToTheRightDistanceAndAStartOverlapIsAHitAtZero()
+    {
+        using var k = new PhysicsKit();
+        var wall = k.Box(new Vector2(100, 0), new Vector2(20, 200), body: false).GetComponent<BoxCollider>()!;
+        var round = k.Ball(new Vector2(0, -100), radius: 10).GetComponent<CircleCollider>()!;
+        k.World.Gravity = Vector2.Zero;
+
+        Assert.True(k.World.CircleCast(Vector2.Zero, 5, Vector2.UnitX, 200, LayerMask.All, out var hit));
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(85, hit.Distance, 2); // face at 90, minus the radius
+        PhysicsKit.Near(new Vector2(90, 0), hit.Point, 1e-3f);
+        PhysicsKit.Near(new Vector2(85, 0), hit.Centroid, 1e-3f);
+        PhysicsKit.Near(-Vector2.UnitX, hit.Normal, 1e-4f);
+
+        // a corner hit: the sweep passes above the wall's top corner at (90, 100) by less than its radius
+        Assert.True(k.World.CircleCast(new Vector2(0, 103), 5, Vector2.UnitX, 200, LayerMask.All, out var corner));
+        Assert.Same(wall, corner.Collider);
+        PhysicsKit.Near(new Vector2(90, 100), corner.Point, 1e-3f);
+        Assert.Equal(86, corner.Distance, 1); // 90 - sqrt(25 - 9)
+
+        // against a circle: centres 100 apart straight down, radii 10 + 5
+        Assert.True(k.World.CircleCast(new Vector2(0, 0), 5, -Vector2.UnitY, 200, LayerMask.All, out var ball));
+        Assert.Same(round, ball.Collider);
+        Assert.Equal(85, ball.Distance, 2);
+        Assert.NotNull(ball.Body);
+
+        // starting already touching the wall
+        Assert.True(k.World.CircleCast(new Vector2(87, 0), 5, -Vector2.UnitX, 50, LayerMask.All, out var start));
+        Assert.Same(wall, start.Collider);
+        Assert.Equal(0, start.Distance);
+        PhysicsKit.Near(new Vector2(90, 0), start.Point, 1e-3f);
+        PhysicsKit.Near(-Vector2.UnitX, start.Normal, 1e-4f);
+
+        var all = new List<RayHit>();
+        Assert.Equal(1, k.World.CircleCastAll(new Vector2(0, -50), 45, Vector2.UnitX, 10, LayerMask.All, all)); // touching the ball at the start
+        Assert.Same(round, all[0].Collider);
+        Assert.Equal(2, k.World.CircleCastAll(new Vector2(0, -50), 45, Vector2.UnitX, 100, LayerMask.All, all));
+        Assert.Same(wall, all[1].Collider);
+    }
+
+    [Fact]
+    public void OverlapCircleFillsTheCallersBufferAndCountsASplitPolygonOnce()
+    {
+        using var k = new PhysicsKit();
+        var u = k.Scene.CreateObject("U");
+        var poly = u.AddComponent<PolygonCollider>();
+        poly.SetPoints(UShape);
+        for (int i = 0; i < 5; i++) k.Box(new Vector2(100 + i * 5, 0), new Vector2(2, 2), body: false);
+
+        var buffer = new Collider[10];
+        Assert.Equal(1, k.World.OverlapCircle(new Vector2(0, 5), 40, LayerMask.All, buffer));
+        Assert.Same(poly, buffer[0]);
+        // the notch of the U is empty
+        Assert.Equal(0, k.World.OverlapCircle(new Vector2(0, 30), 4, LayerMask.All, buffer));
+
+        var small = new Collider[3];
+        Assert.Equal(3, k.World.OverlapCircle(new Vector2(110, 0), 30, LayerMask.All, small)); // stops when full
+        Assert.Null(k.World.OverlapPoint(new Vector2(0, 30), LayerMask.All));
+        Assert.Same(poly, k.World.OverlapPoint(new Vector2(-20, 30), LayerMask.All));
+    }
+
+    [Fact]
+    public void ClosestPointOfEachShape()
+    {
+        using var k = new PhysicsKit();
+        var box = k.Box(new Vector2(0, 0), new Vector2(20, 20), body: false).GetComponent<BoxCollider>()!;
+        var circle = k.Ball(new Vector2(100, 0), radius: 10).GetComponent<CircleCollider>()!;
+        var chainObj = k.Scene.CreateObject("Ground");
+        chainObj.Position = new Vector2(0, -100);
+        var chain = chainObj.AddComponent<EdgeChainCollider>();
+        chain.SetPoints([new(-50, 0), new(0, 0), new(50, 20)]);
+        var cap = k.Scene.CreateObject("Capsule").AddComponent<CapsuleCollider>();
+        cap.Owner.Position = new Vector2(-100, 0);
+        cap.Size = new Vector2(10, 40);
+
+        PhysicsKit.Near(new Vector2(10, 5), box.ClosestPoint(new Vector2(30, 5)), 1e-3f);
+        PhysicsKit.Near(new Vector2(3, 4), box.ClosestPoint(new Vector2(3, 4)), 1e-3f); // inside is itself
+        PhysicsKit.Near(new Vector2(10, 10), box.ClosestPoint(new Vector2(20, 20)), 1e-3f);
+        PhysicsKit.Near(new Vector2(90, 0), circle.ClosestPoint(new Vector2(0, 0)), 1e-3f);
+        PhysicsKit.Near(new Vector2(-20, -100), chain.ClosestPoint(new Vector2(-20, -80)), 1e-3f);
+        PhysicsKit.Near(new Vector2(-100, 20), cap.ClosestPoint(new Vector2(-100, 60)), 1e-3f); // over the round end
+        PhysicsKit.Near(new Vector2(-95, 0), cap.ClosestPoint(new Vector2(-50, 0)), 1e-3f);
+        Assert.Equal(20, box.DistanceTo(new Vector2(30, 0)), 3);
+    }
+
+    [Fact]
+    public void NoBodyStaysDistinctFromAStaticBodyAndTriggersAreReturned()
+    {
+        using var k = new PhysicsKit();
+        var scenery = k.Box(new Vector2(50, 0), new Vector2(10, 10), body: false);
+        var fixedBody = k.Box(new Vector2(50, 50), new Vector2(10, 10));
+        fixedBody.GetComponent<Body>()!.Type = BodyType.Static;
+        var zone = k.Box(new Vector2(50, 100), new Vector2(10, 10), body: false);
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+
+        Assert.True(k.World.RayCast(new Vector2(0, 0), Vector2.UnitX, 100, LayerMask.All, out var a));
+        Assert.Null(a.Body);
+        Assert.Null(a.Collider.AttachedBody);
+        Assert.True(k.World.RayCast(new Vector2(0, 50), Vector2.UnitX, 100, LayerMask.All, out var b));
+        Assert.NotNull(b.Body);
+        Assert.Equal(BodyType.Static, b.Body!.Type);
+        Assert.True(k.World.RayCast(new Vector2(0, 100), Vector2.UnitX, 100, LayerMask.All, out var c));
+        Assert.True(c.Collider.IsTrigger);
+    }
+
+    [Fact]
+    public void LayerMasksFilterQueries()
+    {
+        using var k = new PhysicsKit();
+        var wall = k.Box(new Vector2(50, 0), new Vector2(10, 10), body: false);
+        wall.Layer = Layers.NameToLayer("World");
+        var pickup = k.Box(new Vector2(30, 0), new Vector2(10, 10), body: false);
+        pickup.Layer = Layers.NameToLayer("Pickup");
+
+        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("World"), out var hit));
+        Assert.Same(wall, hit.SceneObject);
+        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("World", "Pickup"), out hit));
+        Assert.Same(pickup, hit.SceneObject);
+        Assert.False(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("Player"), out _));
+        Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
+        Assert.Equal("EnergyField", Layers.LayerToName(Layers.NameToLayer("EnergyField")));
+    }
+
+    [Fact]
+    public void AColliderOnAChildMovedByCodeMovesWithinItsBody()
+    {
+        using var k = new PhysicsKit();
+        k.World.Gravity = Vector2.Zero;
+        var root = k.Scene.CreateObject("Root");
+        var body = root.AddComponent<Body>();
+        var arm = k.Scene.CreateObject("Arm", root);
+        arm.LocalPosition = new Vector3(50, 0, 0);
+        var box = arm.AddComponent<BoxCollider>();
+        box.Size = new Vector2(10, 10);
+        Assert.Same(body, box.AttachedBody);
+
+        arm.LocalPosition = new Vector3(0, 50, 0);
+        Assert.True(k.World.RayCast(new Vector2(0, 100), -Vector2.UnitY, 100, LayerMask.All, out var hit));
+        Assert.Same(box, hit.Collider);
+        Assert.Equal(45, hit.Distance, 2);
+        Assert.False(k.World.RayCast(new Vector2(50, 100), -Vector2.UnitY, 200, LayerMask.All, out _));
+
+        body.Enabled = false; // without its body the collider is scenery of its own
+        Assert.Null(box.AttachedBody);
+        Assert.True(k.World.RayCast(new Vector2(0, 100), -Vector2.UnitY, 100, LayerMask.All, out hit));
+        Assert.Null(hit.Body);
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Engine.Tests.Rendering;
+
+public class DrawListTests
+{
+    [Fact]
+    public void SortOrdersBySpaceThenLayerThenOrderThenRecordingSequence()
+    {
+        var list = new DrawList();
+        // (space, layer, order) recorded out of order; the radius carries the expected playback position
+        (DrawSpace space, int layer, int order, int rank)[] cmds =
+        {
+            (DrawSpace.Screen, -50, 0, 7),
+            (DrawSpace.World, 10, 5, 5),
+            (DrawSpace.World, 0, 3, 3),
+            (DrawSpace.World, -100, 9, 0),
+            (DrawSpace.World, 0, -2, 1),
+            (DrawSpace.World, 0, 3, 4),    // same key as rank 3: later recording draws later
+            (DrawSpace.Screen, -50, 0, 8),
+            (DrawSpace.World, 0, 0, 2),
+            (DrawSpace.Screen, -2000, 0, 6),
+        };
+        foreach (var c in cmds) list.AddCircle(c.space, c.layer, c.order, Vector2.Zero, c.rank, ColorRgba.White);
+
+        list.Sort();
+
+        Assert.Equal(cmds.Length, list.CommandCount);
+        for (int i = 0; i < list.CommandCount; i++) Assert.Equal(i, (int)list[i].Size);
+    }
+
+    [Fact]
+    public void ClipsNestByIntersectionAndApplyToScreenCommandsOnly()
+    {
+        var list = new DrawList();
+        list.PushClip(100, 100, 200, 200);
+        list.PushClip(250, 50, 100, 100);
+        list.AddCircle(DrawSpace.Screen, 0, 0, Vector2.Zero, 1, ColorRgba.White);
+        list.AddCircle(DrawSpace.World, 0, 0, Vector2.Zero, 2, ColorRgba.White);
+        list.PopClip();
+        list.AddCircle(DrawSpace.Screen, 0, 0, Vector2.Zero, 3, ColorRgba.White);
+        list.PopClip();
+        list.AddCircle(DrawSpace.Screen, 0, 0, Vector2.Zero, 4, ColorRgba.White);
+        list.Sort();
+
+        DrawCommand Find(float size) { for (int i = 0; i < list.CommandCount; i++) if (list[i].Size == size) return list[i]; throw new Xunit.Sdk.XunitException("missing"); }
+        Assert.Equal(new Vector4(250, 100, 50, 50), Find(1).Clip);
+        Assert.False(Find(2).HasClip);
+        Assert.Equal(new Vector4(100, 100, 200, 200), Find(3).Clip);
+        Assert.False(Find(4).HasClip);
+    }
+
+    [Fact]
+    public void PosedVerticesAreScaledThenRotatedThenMoved()
+    {
+        var list = new DrawList();
+        var pose = new Affine2(new Vector2(10, 0), 90f, new Vector2(2, 1));
+        list.AddPolyline(DrawSpace.World, 0, 0, new Vector2[] { new(1, 0), new(0, 1) }, pose, 0.1f, ColorRgba.White, false);
+
+        Assert.True(Vector2.Distance(new Vector2(10, 2), list.Vertices[0]) < 1e-5f);
+        Assert.True(Vector2.Distance(new Vector2(9, 0), list.Vertices[1]) < 1e-5f);
+    }
+}

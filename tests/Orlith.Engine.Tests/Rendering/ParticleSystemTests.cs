@@ -1,0 +1,114 @@
+using System.Numerics;
+using Orlith.Engine.Host;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Engine.Tests.Rendering;
+
+public class ParticleSystemTests
+{
+    static ParticleSystem Make(SteppedRunner run)
+    {
+        var fx = run.Scene.CreateObject("fx").AddComponent<ParticleSystem>();
+        fx.LifetimeMin = fx.LifetimeMax = 0.5f;
+        fx.SpeedMin = fx.SpeedMax = 0;
+        return fx;
+    }
+
+    [Fact]
+    public void BurstLivesItsLifetimeOnGameTime()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.Emit(20);
+        Assert.Equal(20, fx.ParticleCount);
+
+        run.Frames(29);                      // 0.483 s: still alive
+        Assert.Equal(20, fx.ParticleCount);
+        run.Frames(1);                       // 0.5 s: gone
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.False(fx.IsAlive);
+    }
+
+    [Fact]
+    public void PausedGameFreezesParticles()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.Emit(5);
+        run.Scene.Clock.TimeScale = 0;
+        run.Frames(120);
+        Assert.Equal(5, fx.ParticleCount);
+        Assert.All(fx.Particles.ToArray(), p => Assert.Equal(0, p.Age));
+    }
+
+    [Fact]
+    public void RateEmissionCountsAndCapacityCaps()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.LifetimeMin = fx.LifetimeMax = 10;
+        fx.RatePerSecond = 30;
+        fx.Play();
+        run.Frames(60);                       // one second
+        Assert.InRange(fx.ParticleCount, 29, 30);
+
+        fx.Stop();
+        run.Frames(60);
+        Assert.InRange(fx.ParticleCount, 29, 30);
+
+        fx.Capacity = 40;
+        fx.Emit(100);
+        Assert.Equal(40, fx.ParticleCount);
+    }
+
+    [Fact]
+    public void NonLoopingPlayEmitsForItsDurationOnly()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.LifetimeMin = fx.LifetimeMax = 10;
+        fx.Looping = false;
+        fx.Duration = 0.5f;
+        fx.RatePerSecond = 60;
+        fx.Play();
+        run.Frames(120);
+        Assert.InRange(fx.ParticleCount, 29, 31);
+        Assert.False(fx.IsPlaying);
+    }
+
+    [Fact]
+    public void ParticlesFallWithGravityAndWorldSpaceOnesStayBehindAMovingEmitter()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.LifetimeMin = fx.LifetimeMax = 10;
+        fx.GravityScale = 1;
+        fx.Emit(1);
+        fx.Owner.Position = new Vector2(100, 0);
+        run.Frames(60);
+
+        Particle p = fx.Particles[0];
+        Assert.InRange(p.Position.Y, -5.5f, -4.4f);     // about g t² / 2 after one second
+        Assert.Equal(0, p.Position.X, 3);
+    }
+
+    [Fact]
+    public void CollisionTestRaisesTheEventAndKillsTheParticle()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.LifetimeMin = fx.LifetimeMax = 10;
+        fx.SpeedMin = fx.SpeedMax = 6;
+        fx.Direction = -90; fx.Spread = 0;
+        fx.CollisionTest = p => p.Y < -1;     // a floor one unit below
+        var hits = new List<Vector2>();
+        fx.OnParticleCollision += (_, at) => hits.Add(at);
+        fx.Emit(3);
+
+        run.Frames(30);
+
+        Assert.Equal(3, hits.Count);
+        Assert.Equal(0, fx.ParticleCount);
+        Assert.All(hits, h => Assert.InRange(h.Y, -1.2f, -1f));
+    }
+}

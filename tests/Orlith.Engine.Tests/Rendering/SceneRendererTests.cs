@@ -1,0 +1,122 @@
+using System.Numerics;
+using Orlith.Engine.Host;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Engine.Tests.Rendering;
+
+public class SceneRendererTests
+{
+    static ShapeSprite Box(SteppedRunner run, string name, int layer, int order)
+    {
+        var s = run.Scene.CreateObject(name).AddComponent<ShapeSprite>();
+        s.SetRoundedRectangle(new Vector2(1, 1), 0);
+        s.SortingLayer = layer;
+        s.OrderInLayer = order;
+        s.FillColor = new ColorRgba((byte)(layer + 128), (byte)order, 0);
+        return s;
+    }
+
+    [Fact]
+    public void RecordsOnlyVisibleRenderersInLayerAndOrder()
+    {
+        using var run = new SteppedRunner();
+        Box(run, "front", SortingLayers.Foreground, 0);
+        Box(run, "back", SortingLayers.Background, 5);
+        Box(run, "mid2", SortingLayers.Default, 2);
+        Box(run, "mid1", SortingLayers.Default, 1);
+        Box(run, "hidden", 0, 3).Visible = false;
+        Box(run, "disabled", 0, 3).Enabled = false;
+        Box(run, "transparent", 0, 3).Alpha = 0;
+        Box(run, "inactive", 0, 3).Owner.SetActive(false);
+        var doomed = Box(run, "destroyed", 0, 3);
+        run.Scene.Destroy(doomed.Owner);
+
+        var list = new DrawList();
+        SceneRenderer.Record(run.Scene, list);
+        list.Sort();
+
+        var seen = new List<(int, int)>();
+        for (int i = 0; i < list.CommandCount; i++) seen.Add((list[i].Color.R - 128, list[i].Color.G));
+        Assert.Equal(new[] { (SortingLayers.Background, 5), (0, 1), (0, 2), (SortingLayers.Foreground, 0) }, seen);
+    }
+
+    [Fact]
+    public void FirstEnabledCameraGivesTheView()
+    {
+        using var run = new SteppedRunner();
+        var off = run.Scene.CreateObject("off").AddComponent<Camera>();
+        off.Enabled = false;
+        var main = run.Scene.CreateObject("main").AddComponent<Camera>();
+        main.Owner.Position = new Vector2(3, 4);
+        main.OrthoSize = 7;
+        main.ShakeOffset = new Vector2(0.5f, 0);
+        run.Scene.CreateObject("second").AddComponent<Camera>().OrthoSize = 99;
+
+        var list = new DrawList();
+        SceneRenderer.Record(run.Scene, list);
+
+        Assert.Equal(new Vector2(3, 4), list.Camera.Position);
+        Assert.Equal(7, list.Camera.OrthoSize);
+        Assert.Equal(new Vector2(0.5f, 0), list.Camera.ShakeOffset);
+    }
+
+    [Fact]
+    public void ShapeFollowsItsObjectsWorldTransform()
+    {
+        using var run = new SteppedRunner();
+        var parent = run.Scene.CreateObject("parent");
+        parent.Position = new Vector2(10, 0);
+        parent.Rotation = 90;
+        var s = run.Scene.CreateObject("child", parent).AddComponent<ShapeSprite>();
+        s.SetPolygon(new Vector2[] { new(0, 0), new(2, 0), new(0, 1) });
+        s.Owner.LocalScale = new Vector2(2, 1);
+
+        var list = new DrawList();
+        SceneRenderer.Record(run.Scene, list);
+
+        // local (2, 0) scaled to (4, 0), turned a quarter to (0, 4), moved to (10, 4)
+        Assert.Contains(list.Vertices.ToArray(), v => Vector2.Distance(v, new Vector2(10, 4)) < 1e-4f);
+    }
+
+    [Fact]
+    public void SteadyStateRecordingAllocatesNothing()
+    {
+        using var run = new SteppedRunner();
+        var scene = run.Scene;
+        scene.CreateObject("cam").AddComponent<Camera>();
+        var circle = scene.CreateObject("c").AddComponent<ShapeSprite>().SetCircle(1);
+        circle.OutlineWidth = 0.1f;
+        var poly = scene.CreateObject("p").AddComponent<ShapeSprite>().SetPolygon(new Vector2[] { new(0, 0), new(3, 0), new(3, 3), new(1.5f, 1), new(0, 3) });
+        poly.FillBottomColor = ColorRgba.Black;
+        var ground = scene.CreateObject("g").AddComponent<SplineGround>();
+        ground.SetOutline(new Vector2[] { new(-5, -2), new(5, -2), new(5, 0), new(0, 1), new(-5, 0) });
+        ground.FillBottomColor = ColorRgba.Black;
+        var line = scene.CreateObject("l").AddComponent<LineStrip>();
+        line.SetPoints(new Vector2[] { new(0, 0), new(1, 1), new(2, 0) });
+        scene.CreateObject("t").AddComponent<WorldText>().Text = "hello";
+        var tex = scene.CreateObject("x").AddComponent<TextureSprite>();
+        tex.Texture = new RuntimeTexture(4, 4);
+        var fx = scene.CreateObject("fx").AddComponent<ParticleSystem>();
+        fx.Emit(50);
+
+        var list = new DrawList();
+        void Frame(int i)
+        {
+            // shapes that change every frame re-tessellate into their own buffers
+            circle.Radius = 1 + i * 0.01f;
+            line.SetPoint(1, new Vector2(1, 1 + i * 0.01f));
+            list.Clear();
+            SceneRenderer.Record(scene, list);
+            list.Sort();
+        }
+        Frame(0);
+        Frame(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(list.CommandCount >= 9);
+    }
+}
