@@ -5,6 +5,15 @@ namespace Orlith.Camera;
 /// <summary>Hands the rig's view to the drawing camera on the same object.</summary>
 static class CameraView
 {
-    /// <summary>Links the rig on <paramref name="view"/> to a drawing camera there (added when rendering is available).</summary>
-    public static void Attach(SceneObject view, CameraRig rig) { }
+    /// <summary>Adds a drawing camera to <paramref name="view"/> that shows what <paramref name="rig"/> frames.</summary>
+    public static void Attach(SceneObject view, CameraRig rig)
+    {
+        var camera = view.AddComponent<Orlith.Engine.Rendering.Camera>();
+        camera.OrthoSize = rig.HalfHeight;
+        rig.OnViewChanged += r =>
+        {
+            camera.OrthoSize = r.HalfHeight;
+            camera.ShakeOffset = r.ShakeOffset;
+        };
+    }
 }

@@ -18,14 +18,12 @@ public sealed class MapStyle
     public GroundProfile SpriteShapeProfile { get; init; } = new();
     /// <summary>Sky gradient top and bottom, and the far silhouettes.</summary>
     public required BackdropDefinition Backdrop { get; init; }
-    /// <summary>What grows on the grounds' upward edges.</summary>
-    public DecorDefinition Decor { get; init; } = new();
     /// <summary>Colours of hand-placed props (rocks, crystals, lamps).</summary>
     public ColorRgba PropColor { get; init; } = ColorRgba.FromHex("#6b6b6b");
     public ColorRgba PropAccentColor { get; init; } = ColorRgba.FromHex("#ffd27a");
 }
 
-/// <summary>How grounds are filled: a vertical gradient, an inner band a little darker than the fill, and the edge band width.</summary>
+/// <summary>How grounds are drawn: a vertical gradient fill, a rim just inside the edge, the edge band width, stones and dressing.</summary>
 public sealed class GroundProfile
 {
     public ColorRgba FillColor { get; init; } = ColorRgba.FromHex("#6b5a4a");
@@ -35,6 +33,10 @@ public sealed class GroundProfile
     /// <summary>A soft band just inside the edge (a rim of lighter soil or frost), drawn when its alpha is above 0.</summary>
     public ColorRgba RimColor { get; init; } = ColorRgba.Transparent;
     public float RimWidth { get; init; } = 5f;
+    /// <summary>Stones set into the fill, a little darker or lighter than it; transparent draws none.</summary>
+    public ColorRgba PebbleColor { get; init; } = ColorRgba.Transparent;
+    /// <summary>What grows on the grounds' upward edges and hangs from their undersides.</summary>
+    public DecorDefinition Decor { get; init; } = new();
 }
 
 public enum DecorKind { None, Grass, Moss, Snow, Crystals, Sand }

@@ -30,7 +30,7 @@ public static class MapStyleReader
         if (s.Id < 0) p.Add(("$.id", "must not be negative"));
         if (!(s.SpriteShapeProfile.EdgeWidth >= 0)) p.Add(("$.spriteShapeProfile.edgeWidth", "must be 0 or more"));
         if (!(s.SpriteShapeProfile.RimWidth >= 0)) p.Add(("$.spriteShapeProfile.rimWidth", "must be 0 or more"));
-        if (!(s.Decor.Density >= 0) || s.Decor.Density > 10) p.Add(("$.decor.density", "must be between 0 and 10"));
+        if (!(s.SpriteShapeProfile.Decor.Density >= 0) || s.SpriteShapeProfile.Decor.Density > 10) p.Add(("$.spriteShapeProfile.decor.density", "must be between 0 and 10"));
         for (int i = 0; i < s.Backdrop.Layers.Count; i++)
         {
             var l = s.Backdrop.Layers[i];

@@ -13,15 +13,27 @@ public sealed class WeatherController : Singleton<WeatherController>
 
     protected override void LoadOnceTime() => DisableWeather();
 
+    object? requester;
+
     /// <summary>Switches on one weather drawn uniformly from the scene's random source, and the others off.</summary>
-    public void RandomWeather()
+    public void RandomWeather() => RandomWeather(null);
+
+    /// <summary>Like <see cref="RandomWeather()"/>, remembering who asked, so only that map's end switches it off.</summary>
+    public void RandomWeather(object? map)
     {
+        requester = map;
         if (weathers.Length == 0) return;
         Show(Scene.Random.Next(0, weathers.Length));
     }
 
     /// <summary>Switches every weather off.</summary>
     public void DisableWeather() => Show(-1);
+
+    /// <summary>Switches the weather off if <paramref name="map"/> was the last to ask for one.</summary>
+    public void DisableWeather(object map)
+    {
+        if (requester == map) DisableWeather();
+    }
 
     void Show(int index)
     {

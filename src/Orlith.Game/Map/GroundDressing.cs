@@ -1,0 +1,194 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Map;
+
+/// <summary>The geometry of a ground's dressing (see <see cref="GroundDecor"/>); local units, deterministic per seed.</summary>
+static class GroundDressing
+{
+    /// <summary>Faces whose outward normal points this far up count as floors, this far down as ceilings.</summary>
+    const float FloorNormal = 0.55f;
+
+    public static void Build(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor, Random rng)
+    {
+        float orientation = PolygonTools.SignedArea(outline) >= 0 ? 1f : -1f;
+        float half = profile.EdgeWidth * 0.5f;
+        if (profile.PebbleColor.A > 0) Pebbles(mesh, outline, profile, half, rng);
+        if (profile.RimColor.A > 0) Rim(mesh, outline, orientation, profile, half);
+        if (!withDecor || profile.Decor.Kind == DecorKind.None) return;
+        var decor = profile.Decor;
+        float step = 10f / MathF.Max(decor.Density, 0.05f);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
+            float len = Vector2.Distance(a, b);
+            if (len < 1e-3f) continue;
+            Vector2 d = (b - a) / len, n = Normal(d, orientation);
+            if (n.Y > FloorNormal) Floor(mesh, a, b, d, n, len, step, half, decor, rng);
+            else if (n.Y < -FloorNormal) Ceiling(mesh, a, d, n, len, step, half, decor, rng);
+        }
+    }
+
+    static Vector2 Normal(Vector2 d, float orientation) => new Vector2(d.Y, -d.X) * orientation;
+
+    static void Rim(MeshBuilder mesh, Vector2[] outline, float orientation, GroundProfile profile, float half)
+    {
+        ColorRgba rim = profile.RimColor, clear = rim.Fade(0f);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
+            float len = Vector2.Distance(a, b);
+            if (len < 1e-3f) continue;
+            Vector2 n = Normal((b - a) / len, orientation);
+            // floors get the full rim of topsoil or frost; walls and ceilings a thin bevel
+            float w = n.Y > 0.35f ? profile.RimWidth : profile.RimWidth * 0.35f;
+            ColorRgba outer = n.Y > 0.35f ? rim : rim.Fade(0.5f);
+            Vector2 o = -n * (half * 0.8f), inner = -n * (half + w);
+            mesh.Quad(a + o, b + o, b + inner, a + inner, outer, outer, clear, clear);
+        }
+    }
+
+    static void Pebbles(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, float half, Random rng)
+    {
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        foreach (var p in outline) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+        float area = MathF.Abs(PolygonTools.SignedArea(outline));
+        int wanted = Math.Min(400, (int)(area / 160f));
+        for (int tries = 0, made = 0; made < wanted && tries < wanted * 6; tries++)
+        {
+            var p = new Vector2(lo.X + rng.NextSingle() * (hi.X - lo.X), lo.Y + rng.NextSingle() * (hi.Y - lo.Y));
+            if (!PolygonTools.Contains(outline, p) || EdgeDistance(outline, p) < half + 3f) continue;
+            made++;
+            var radii = new Vector2(0.8f + rng.NextSingle() * 1.6f, 0.5f + rng.NextSingle() * 0.9f);
+            ColorRgba c = profile.PebbleColor.Fade(0.55f + rng.NextSingle() * 0.45f);
+            mesh.Ellipse(p, radii, rng.NextSingle() * MathF.PI, 7, c);
+        }
+    }
+
+    static float EdgeDistance(Vector2[] outline, Vector2 p)
+    {
+        float best = float.MaxValue;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length], ab = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-6f), 0f, 1f);
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
+    static ColorRgba Vary(ColorRgba c, Random rng, float amount)
+    {
+        float k = 1f + (rng.NextSingle() * 2f - 1f) * amount;
+        return new ColorRgba(Channel(c.R, k), Channel(c.G, k), Channel(c.B, k), c.A);
+    }
+
+    static byte Channel(byte v, float k) => (byte)Math.Clamp(v * k, 0, 255);
+
+    static void Floor(MeshBuilder mesh, Vector2 a, Vector2 b, Vector2 d, Vector2 n, float len, float step, float half, DecorDefinition decor, Random rng)
+    {
+        ColorRgba c = decor.Color;
+        switch (decor.Kind)
+        {
+            case DecorKind.Grass:
+            case DecorKind.Moss:
+            case DecorKind.Sand:
+                // the top face takes the decor's colour over the edge band
+                mesh.Quad(a + n * (half * 0.9f), b + n * (half * 0.9f), b - n * (half + 1.6f), a - n * (half + 1.6f), c, c, c.Fade(0.85f), c.Fade(0.85f));
+                break;
+            case DecorKind.Snow:
+                mesh.Quad(a + n * (half + 1.2f), b + n * (half + 1.2f), b - n * (half + 0.8f), a - n * (half + 0.8f), c, c, c, c);
+                break;
+        }
+        for (float s = rng.NextSingle() * step; s < len; s += step * (0.6f + rng.NextSingle() * 0.8f))
+        {
+            Vector2 p = a + d * s + n * (half * 0.6f);
+            switch (decor.Kind)
+            {
+                case DecorKind.Grass: Tuft(mesh, p, d, n, c, decor.Accent, rng); break;
+                case DecorKind.Moss:
+                    mesh.Ellipse(p, new Vector2(1.4f + rng.NextSingle(), 0.9f + rng.NextSingle() * 0.6f), MathF.Atan2(d.Y, d.X), 8, Vary(c, rng, 0.15f));
+                    if (rng.NextSingle() < 0.15f) mesh.Ellipse(p + n * 1.2f, new Vector2(0.6f), 0, 6, decor.Accent);
+                    break;
+                case DecorKind.Snow:
+                    mesh.Ellipse(p + n * (half * 0.4f), new Vector2(2.2f + rng.NextSingle() * 1.4f, 1.1f + rng.NextSingle() * 0.6f), MathF.Atan2(d.Y, d.X), 10, c);
+                    break;
+                case DecorKind.Sand:
+                    if (rng.NextSingle() < 0.5f) mesh.Ellipse(p + n * 0.4f, new Vector2(0.7f + rng.NextSingle() * 0.6f, 0.5f), rng.NextSingle() * 3f, 6, decor.Accent);
+                    break;
+                case DecorKind.Crystals:
+                    if (rng.NextSingle() < 0.35f) Cluster(mesh, p - n * 0.5f, n, decor, rng, 1f);
+                    break;
+            }
+        }
+    }
+
+    static void Ceiling(MeshBuilder mesh, Vector2 a, Vector2 d, Vector2 n, float len, float step, float half, DecorDefinition decor, Random rng)
+    {
+        for (float s = rng.NextSingle() * step * 2; s < len; s += step * (1.2f + rng.NextSingle() * 1.6f))
+        {
+            Vector2 p = a + d * s + n * (half * 0.5f);
+            switch (decor.Kind)
+            {
+                case DecorKind.Snow:
+                    Spike(mesh, p, d, n, 0.7f + rng.NextSingle() * 0.6f, 2f + rng.NextSingle() * 5f, decor.Accent, decor.Accent.Fade(0.4f));
+                    break;
+                case DecorKind.Moss:
+                case DecorKind.Grass:
+                    if (rng.NextSingle() < 0.6f) Spike(mesh, p, d, n, 0.5f + rng.NextSingle() * 0.5f, 1.5f + rng.NextSingle() * 4f, decor.Color, decor.Color.Fade(0.6f));
+                    break;
+                case DecorKind.Crystals:
+                    if (rng.NextSingle() < 0.3f) Cluster(mesh, p, n, decor, rng, 0.8f);
+                    break;
+            }
+        }
+    }
+
+    // a tapering triangle from the surface outwards along n (icicles, moss strands)
+    static void Spike(MeshBuilder mesh, Vector2 p, Vector2 d, Vector2 n, float halfWidth, float length, ColorRgba root, ColorRgba tip)
+        => mesh.Triangle(p - d * halfWidth, p + d * halfWidth, p + n * length, root, root, tip);
+
+    static void Tuft(MeshBuilder mesh, Vector2 p, Vector2 d, Vector2 n, ColorRgba c, ColorRgba accent, Random rng)
+    {
+        int blades = 2 + rng.Next(3);
+        for (int k = 0; k < blades; k++)
+        {
+            Vector2 root = p + d * ((k - blades * 0.5f) * 0.9f);
+            float h = 1.8f + rng.NextSingle() * 2.6f;
+            Vector2 tip = root + n * h + d * ((rng.NextSingle() - 0.5f) * 2.2f);
+            ColorRgba shade = Vary(c, rng, 0.22f);
+            mesh.Triangle(root - d * 0.6f, root + d * 0.6f, tip, shade, shade, Vary(shade, rng, 0.1f));
+        }
+        if (rng.NextSingle() < 0.12f)
+        {
+            Vector2 top = p + n * (3.2f + rng.NextSingle() * 1.5f);
+            mesh.Quad(p - d * 0.2f, p + d * 0.2f, top + d * 0.2f, top - d * 0.2f, c, c, c, c);
+            mesh.Ellipse(top, new Vector2(1f), 0, 6, accent);
+            mesh.Ellipse(top, new Vector2(0.4f), 0, 5, ColorRgba.FromHex("#fff6c8"));
+        }
+    }
+
+    static void Cluster(MeshBuilder mesh, Vector2 p, Vector2 n, DecorDefinition decor, Random rng, float scale)
+    {
+        int shards = 2 + rng.Next(2);
+        for (int k = 0; k < shards; k++)
+        {
+            float turn = (k - (shards - 1) * 0.5f) * 0.45f + (rng.NextSingle() - 0.5f) * 0.3f;
+            Vector2 axis = Rotate(n, turn), side = new(-axis.Y, axis.X);
+            float len = (3f + rng.NextSingle() * 4.5f) * scale * (k == shards / 2 ? 1.3f : 1f), w = (1f + rng.NextSingle() * 0.7f) * scale;
+            Vector2 basePt = p + side * ((k - (shards - 1) * 0.5f) * w * 0.9f);
+            Vector2 s0 = basePt - side * w, s1 = basePt + side * w, m0 = s0 + axis * len * 0.7f, m1 = s1 + axis * len * 0.7f, tip = basePt + axis * len;
+            ColorRgba light = decor.Accent, dark = decor.Color;
+            mesh.Quad(s0, basePt, basePt + axis * len * 0.75f, m0, dark, light, light, dark);
+            mesh.Quad(basePt, s1, m1, basePt + axis * len * 0.75f, light, dark, dark, light);
+            mesh.Triangle(m0, basePt + axis * len * 0.75f, tip, dark, light, ColorRgba.White.Fade(0.9f));
+            mesh.Triangle(basePt + axis * len * 0.75f, m1, tip, light, dark, ColorRgba.White.Fade(0.9f));
+        }
+    }
+
+    static Vector2 Rotate(Vector2 v, float radians)
+    {
+        float c = MathF.Cos(radians), s = MathF.Sin(radians);
+        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Orlith.Data;
+using Orlith.Engine.Scene;
+using Orlith.Save_System;
+
+namespace Orlith.Map;
+
+/// <summary>
+/// The root of an arena: its grounds, spawn points, hazards and platforms hang below it. The match controller
+/// asks it for the level bounds and the player's spawn point, dresses it with a style and switches the spawners
+/// it holds on and off. While it runs it has a random weather.
+/// </summary>
+public sealed class Map : Component
+{
+    /// <summary>The map's number in the catalogue.</summary>
+    public int id;
+    /// <summary>Also offered from the easy pool.</summary>
+    public bool easyMap;
+    /// <summary>The file the arena was built from.</summary>
+    public MapDefinition? Definition;
+    /// <summary>The containers of the spawn points (each child is a point) and the loadout weapon's point.</summary>
+    public SceneObject? PlayerSpawns, EnemySpawns, WeaponSpawns, ItemSpawns, PrimaryWeaponSpawn;
+
+    readonly List<GroundShapeCustomize> grounds = new();
+    readonly List<MapProp> props = new();
+
+    /// <summary>The style applied last, or null.</summary>
+    public MapStyle? Style { get; private set; }
+
+    /// <summary>The playing area: centre and size from the <see cref="LevelBounds"/> markers among the children, units.</summary>
+    public Bounds GetLevelBound()
+    {
+        var frame = Owner.GetComponentInChildren<LevelBounds>();
+        if (frame?.min == null || frame.max == null) return default;
+        Vector2 lo = frame.min.Position, hi = frame.max.Position;
+        return new Bounds((lo + hi) * 0.5f, hi - lo);
+    }
+
+    /// <summary>Where the player's spider appears: a point of the player spawner among the children, drawn at random.</summary>
+    public Vector2 GetPlayerSpawnPosition()
+    {
+        if (Owner.GetComponentInChildren<IPlayerSpawner>() is { } spawner)
+        {
+            var p = spawner.GetRandomSpawnPosition();
+            return new Vector2(p.X, p.Y);
+        }
+        if (PlayerSpawns == null || PlayerSpawns.Children.Count == 0) return Owner.Position;
+        return PlayerSpawns.Children[Scene.Random.Next(0, PlayerSpawns.Children.Count)].Position;
+    }
+
+    /// <summary>Dresses every ground and prop in <paramref name="style"/> and shows its backdrop.</summary>
+    public void SetStyle(MapStyle style)
+    {
+        Style = style;
+        grounds.Clear();
+        Owner.GetComponentsInChildren(grounds);
+        foreach (var g in grounds) g.SetColor(style.SpriteShapeProfile, style.GroundEdgeColor);
+        props.Clear();
+        Owner.GetComponentsInChildren(props);
+        foreach (var p in props) p.ApplyStyle(style);
+        BackgroundManager.gInstance?.LoadBackground(style.Id);
+    }
+
+    /// <summary>Switches the enemy spawner among the children on or off.</summary>
+    public void StartSpawnEnemy(bool isSpawn) => Owner.GetComponentInChildren<IEnemySpawner>()?.StartSpawn(isSpawn);
+
+    /// <summary>Hands <paramref name="weaponList"/> to the weapon spawner; passing none stops spawning (the flag is not consulted).</summary>
+    public void StartSpawnWeapon(ICatalogueWeapon[]? weaponList, bool isStart) => Owner.GetComponentInChildren<IWeaponSpawner>()?.StartSpawn(weaponList);
+
+    /// <summary>Lets every fixed weapon spawner among the children spawn.</summary>
+    public void StartAutoSpawnWeapon()
+    {
+        var list = new List<IAutoWeaponSpawner>();
+        Owner.GetComponentsInChildren(list);
+        foreach (var s in list) s.CanSpawn = true;
+    }
+
+    public void StartSpawnItem(bool start) => Owner.GetComponentInChildren<IItemSpawner>()?.StartSpawn(start);
+
+    /// <summary>Spawns the loadout's weapon at the primary point with its upgrade levels.</summary>
+    public void SpawnPrimaryWeapon(ICatalogueWeapon weapon, WeaponParameterData[] weaponParameterDatas)
+        => Owner.GetComponentInChildren<IWeaponSpawner>()?.SpawnPrimary(weapon, weaponParameterDatas);
+
+    protected override void OnStart() => WeatherController.gInstance?.RandomWeather(this);
+
+    // runs at once when the map is destroyed or switched off, so a map built in the same frame keeps its new weather
+    protected override void OnDisable() => WeatherController.gInstance?.DisableWeather(this);
+}
