@@ -16,6 +16,9 @@ public sealed class GroundDecor : Renderer
     Vector2[] outline = [];
     int seed;
 
+    /// <summary>Draws the ground as a crate: a frame of planks with a brace across.</summary>
+    public bool Crate { get; set; }
+
     /// <summary>Sets the ground's outline (local units, as drawn) and the seed of its dressing.</summary>
     public void SetOutline(ReadOnlySpan<Vector2> localOutline, int dressingSeed)
     {
@@ -27,7 +30,8 @@ public sealed class GroundDecor : Renderer
     public void Dress(GroundProfile profile, bool withDecor)
     {
         var mesh = new MeshBuilder();
-        if (outline.Length >= 3) GroundDressing.Build(mesh, outline, profile, withDecor, new Random(seed));
+        if (outline.Length >= 3 && Crate) GroundDressing.Crate(mesh, outline, profile);
+        else if (outline.Length >= 3) GroundDressing.Build(mesh, outline, profile, withDecor, new Random(seed));
         (vertices, colors) = mesh.ToArrays();
     }
 

@@ -18,33 +18,86 @@ static class GroundDressing
         if (!withDecor || profile.Decor.Kind == DecorKind.None) return;
         var decor = profile.Decor;
         float step = 10f / MathF.Max(decor.Density, 0.05f);
+        var normals = CornerNormals(outline, orientation);
         for (int i = 0; i < outline.Length; i++)
         {
-            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
+            int j = (i + 1) % outline.Length;
+            Vector2 a = outline[i], b = outline[j];
             float len = Vector2.Distance(a, b);
             if (len < 1e-3f) continue;
             Vector2 d = (b - a) / len, n = Normal(d, orientation);
-            if (n.Y > FloorNormal) Floor(mesh, a, b, d, n, len, step, half, decor, rng);
+            if (n.Y > FloorNormal)
+            {
+                TopStrip(mesh, a, b, normals[i], normals[j], half, decor);
+                Floor(mesh, a, d, n, len, step, half, decor, rng);
+            }
             else if (n.Y < -FloorNormal) Ceiling(mesh, a, d, n, len, step, half, decor, rng);
+        }
+    }
+
+    /// <summary>A crate: planks round the inside of the box and a brace corner to corner.</summary>
+    public static void Crate(MeshBuilder mesh, Vector2[] outline, GroundProfile profile)
+    {
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        foreach (var p in outline) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+        float inset = profile.EdgeWidth * 0.5f, board = MathF.Min(hi.X - lo.X, hi.Y - lo.Y) * 0.18f;
+        lo += new Vector2(inset); hi -= new Vector2(inset);
+        ColorRgba plank = ColorRgba.Lerp(profile.FillColor, ColorRgba.White, 0.18f), seam = profile.FillBottomColor;
+        Vector2 a = lo, b = new(hi.X, lo.Y), c = hi, d = new(lo.X, hi.Y), i = new(board);
+        Vector2 ia = a + i, ib = b + new Vector2(-board, board), ic = c - i, id = d + new Vector2(board, -board);
+        mesh.Quad(a, b, ib, ia, plank, plank, plank, plank);
+        mesh.Quad(b, c, ic, ib, plank, plank, plank, plank);
+        mesh.Quad(c, d, id, ic, plank, plank, plank, plank);
+        mesh.Quad(d, a, ia, id, plank, plank, plank, plank);
+        Vector2 diag = Vector2.Normalize(ic - ia), across = new Vector2(-diag.Y, diag.X) * (board * 0.45f);
+        mesh.Quad(ia - across, ia + across, ic + across, ic - across, plank, plank, plank, plank);
+        // dark seams where the boards meet the panel
+        float w = 0.35f;
+        foreach (var (p, q) in new[] { (ia, ib), (ib, ic), (ic, id), (id, ia) })
+        {
+            Vector2 n = Vector2.Normalize(q - p), s = new Vector2(-n.Y, n.X) * w;
+            mesh.Quad(p - s, q - s, q + s, p + s, seam, seam, seam, seam);
         }
     }
 
     static Vector2 Normal(Vector2 d, float orientation) => new Vector2(d.Y, -d.X) * orientation;
 
+    // outward normals at the corners, averaged from the two edges, so strips along the edge join without gaps
+    static Vector2[] CornerNormals(Vector2[] outline, float orientation)
+    {
+        int n = outline.Length;
+        var edge = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 d = outline[(i + 1) % n] - outline[i];
+            float len = d.Length();
+            edge[i] = len < 1e-4f ? Vector2.Zero : Normal(d / len, orientation);
+        }
+        var corner = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 m = edge[i] + edge[(i + n - 1) % n];
+            corner[i] = m.LengthSquared() < 1e-6f ? edge[i] : Vector2.Normalize(m);
+        }
+        return corner;
+    }
+
+    static float Floorness(Vector2 normal) => Math.Clamp((normal.Y - 0.1f) / 0.4f, 0f, 1f);
+
     static void Rim(MeshBuilder mesh, Vector2[] outline, float orientation, GroundProfile profile, float half)
     {
-        ColorRgba rim = profile.RimColor, clear = rim.Fade(0f);
-        for (int i = 0; i < outline.Length; i++)
+        var normals = CornerNormals(outline, orientation);
+        ColorRgba rim = profile.RimColor;
+        int n = outline.Length;
+        for (int i = 0; i < n; i++)
         {
-            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
-            float len = Vector2.Distance(a, b);
-            if (len < 1e-3f) continue;
-            Vector2 n = Normal((b - a) / len, orientation);
+            int j = (i + 1) % n;
             // floors get the full rim of topsoil or frost; walls and ceilings a thin bevel
-            float w = n.Y > 0.35f ? profile.RimWidth : profile.RimWidth * 0.35f;
-            ColorRgba outer = n.Y > 0.35f ? rim : rim.Fade(0.5f);
-            Vector2 o = -n * (half * 0.8f), inner = -n * (half + w);
-            mesh.Quad(a + o, b + o, b + inner, a + inner, outer, outer, clear, clear);
+            float fa = Floorness(normals[i]), fb = Floorness(normals[j]);
+            float wa = profile.RimWidth * (0.35f + 0.65f * fa), wb = profile.RimWidth * (0.35f + 0.65f * fb);
+            ColorRgba ca = rim.Fade(0.5f + 0.5f * fa), cb = rim.Fade(0.5f + 0.5f * fb);
+            Vector2 a = outline[i], b = outline[j], na = normals[i], nb = normals[j];
+            mesh.Quad(a - na * (half * 0.8f), b - nb * (half * 0.8f), b - nb * (half + wb), a - na * (half + wa), ca, cb, cb.Fade(0f), ca.Fade(0f));
         }
     }
 
@@ -85,7 +138,8 @@ static class GroundDressing
 
     static byte Channel(byte v, float k) => (byte)Math.Clamp(v * k, 0, 255);
 
-    static void Floor(MeshBuilder mesh, Vector2 a, Vector2 b, Vector2 d, Vector2 n, float len, float step, float half, DecorDefinition decor, Random rng)
+    // the top face takes the decor's colour over the edge band (a snow cap stands a little proud of it)
+    static void TopStrip(MeshBuilder mesh, Vector2 a, Vector2 b, Vector2 na, Vector2 nb, float half, DecorDefinition decor)
     {
         ColorRgba c = decor.Color;
         switch (decor.Kind)
@@ -93,13 +147,17 @@ static class GroundDressing
             case DecorKind.Grass:
             case DecorKind.Moss:
             case DecorKind.Sand:
-                // the top face takes the decor's colour over the edge band
-                mesh.Quad(a + n * (half * 0.9f), b + n * (half * 0.9f), b - n * (half + 1.6f), a - n * (half + 1.6f), c, c, c.Fade(0.85f), c.Fade(0.85f));
+                mesh.Quad(a + na * (half * 0.9f), b + nb * (half * 0.9f), b - nb * (half + 1.6f), a - na * (half + 1.6f), c, c, c.Fade(0.85f), c.Fade(0.85f));
                 break;
             case DecorKind.Snow:
-                mesh.Quad(a + n * (half + 1.2f), b + n * (half + 1.2f), b - n * (half + 0.8f), a - n * (half + 0.8f), c, c, c, c);
+                mesh.Quad(a + na * (half + 1.2f), b + nb * (half + 1.2f), b - nb * (half + 0.8f), a - na * (half + 0.8f), c, c, c, c);
                 break;
         }
+    }
+
+    static void Floor(MeshBuilder mesh, Vector2 a, Vector2 d, Vector2 n, float len, float step, float half, DecorDefinition decor, Random rng)
+    {
+        ColorRgba c = decor.Color;
         for (float s = rng.NextSingle() * step; s < len; s += step * (0.6f + rng.NextSingle() * 0.8f))
         {
             Vector2 p = a + d * s + n * (half * 0.6f);
@@ -134,7 +192,6 @@ static class GroundDressing
                     Spike(mesh, p, d, n, 0.7f + rng.NextSingle() * 0.6f, 2f + rng.NextSingle() * 5f, decor.Accent, decor.Accent.Fade(0.4f));
                     break;
                 case DecorKind.Moss:
-                case DecorKind.Grass:
                     if (rng.NextSingle() < 0.6f) Spike(mesh, p, d, n, 0.5f + rng.NextSingle() * 0.5f, 1.5f + rng.NextSingle() * 4f, decor.Color, decor.Color.Fade(0.6f));
                     break;
                 case DecorKind.Crystals:

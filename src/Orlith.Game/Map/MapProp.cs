@@ -46,7 +46,7 @@ public sealed class MapProp : Component
                 Role.Body => body,
                 Role.Highlight => ColorRgba.Lerp(body, ColorRgba.White, 0.3f),
                 Role.Accent => accent,
-                Role.Glow => accent.Fade(0.22f),
+                Role.Glow => accent.Fade(0.09f),
                 Role.Dark => ColorRgba.Lerp(body, edge, 0.6f),
                 Role.Plant => plant,
                 _ => ColorRgba.Lerp(ColorRgba.FromHex("#efe6d2"), body, 0.15f),
@@ -71,6 +71,12 @@ public sealed class MapProp : Component
         return s;
     }
 
+    // a soft halo: a few faint discs, each smaller one adding to the light near the middle
+    void Glow(Vector2 at, float radius)
+    {
+        for (int k = 0; k < 4; k++) Piece(Role.Glow, at, 0, -1 - k).SetCircle(radius * (1f - k * 0.22f));
+    }
+
     void Rock(Random rng)
     {
         int n = 8;
@@ -93,7 +99,7 @@ public sealed class MapProp : Component
             Piece(Role.Accent, new Vector2(k * 1.8f, -0.5f), 0.6f, k == 0 ? 1 : 0, -k * 22f)
                 .SetPolygon([new(-w, 0), new(w, 0), new(w, len * 0.72f), new(0, len), new(-w, len * 0.72f)]);
         }
-        Piece(Role.Glow, new Vector2(0, 3), 0, -1).SetCircle(7.5f);
+        Glow(new Vector2(0, 4), 6f);
     }
 
     void Mushroom(Random rng)
@@ -112,8 +118,7 @@ public sealed class MapProp : Component
         Piece(Role.Dark, new Vector2(0, 6f)).SetRoundedRectangle(new Vector2(1.2f, 12f), 0.5f);
         Piece(Role.Dark, new Vector2(0, 12.4f), 0.6f, 1).SetRoundedRectangle(new Vector2(3.6f, 1.4f), 0.6f);
         Piece(Role.Accent, new Vector2(0, 14.3f), 0.5f, 2).SetCircle(1.7f);
-        Piece(Role.Glow, new Vector2(0, 14.3f), 0, -1).SetCircle(7f);
-        Piece(Role.Glow, new Vector2(0, 14.3f), 0, -1).SetCircle(3.8f);
+        Glow(new Vector2(0, 14.3f), 8f);
     }
 
     void Bones()

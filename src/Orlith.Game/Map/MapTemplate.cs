@@ -148,7 +148,9 @@ public static class MapTemplate
         decor.SetOutline(drawn, seed);
         decor.SortingLayer = GroundSortingLayer;
         decor.OrderInLayer = 1;
-        o.AddComponent<GroundShapeCustomize>().decor = g.Decor;
+        // grass does not grow on loose planks and crates
+        o.AddComponent<GroundShapeCustomize>().decor = g.Decor && g.Kind == GroundKind.Static;
+        decor.Crate = g.Kind == GroundKind.DynamicBox;
     }
 
     static Vector2 Centroid(List<Vector2> pts)
