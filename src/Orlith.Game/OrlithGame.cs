@@ -1,6 +1,11 @@
+using System.Globalization;
+using System.Numerics;
+using Orlith.Controller;
+using Orlith.Data;
+using Orlith.Engine.Content;
 using Orlith.Engine.Host;
-using Orlith.Engine.Rendering;
-using Orlith.Engine.Ui;
+using Orlith.Engine.Storage;
+using Orlith.UI;
 
 namespace Orlith;
 
@@ -9,10 +14,81 @@ public static class OrlithGame
 {
     public static void Boot(GameHost host, GameOptions options)
     {
-        // stand-in until the match spine lands: a title card
-        var cam = host.Scene.CreateObject("Camera").AddComponent<Orlith.Engine.Rendering.Camera>();
-        cam.Background = ColorRgba.FromHex("#1b2a3f");
-        var ui = host.Scene.Ui;
-        ui.Add(new Label("Title", "Orlith", 96, ui.Theme) { Bold = true, Color = ColorRgba.White }).Place(Anchor.Centre, 0, 0, 800, 140);
+        var scene = host.Scene;
+        var content = new ContentLoader(options.ContentDir);
+        UserData.Init(KeyValueStore.OpenInFolder(options.DataDir), options.DataDir, scene.Random);
+        GameplayData.Init(content);
+        var gc = MatchScene.Build(scene, content);
+        RegisterProbe(host.Probe, gc);
+        RegisterVerbs(host.Commands, scene);
     }
+
+    static void RegisterProbe(Probe probe, GameController gc)
+    {
+        probe.Set("screen", () => CurrentScreen());
+        probe.Set("state", () => gc.State.ToString());
+        probe.Set("level", () => UserData.CurrentLevel);
+        probe.Set("points", () => gc.currentMatchPoint);
+        probe.Set("target", () => gc.TargetPoint);
+        probe.Set("player", () =>
+        {
+            var p = gc.player;
+            if (!Engine.Scene.AliveExtensions.IsAlive(p) || p!.bodyRigidbody2D == null) return null;
+            var rb = p.bodyRigidbody2D;
+            var st = p.bodyStabilizer;
+            return new
+            {
+                x = Round(rb.Position.X), y = Round(rb.Position.Y),
+                vx = Round(rb.Velocity.X), vy = Round(rb.Velocity.Y),
+                grounded = p.IsGrounded(),
+                upright = p.IsStandingUpright(),
+                rotationOffset = Round(st?.currentRotationOffset ?? 0),
+                health = Round(p.health?.CurrentHealth ?? 0),
+                maxHealth = Round(p.health?.MaxHealth ?? 0),
+                dead = p.IsDead(),
+            };
+        });
+    }
+
+    static double Round(float v) => Math.Round(v, 2);
+
+    static string? CurrentScreen()
+    {
+        if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
+        if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";
+        if (ChooseWeaponPregameUI.gInstance is { IsShow: true }) return "Loadout";
+        if (InGameUI.gInstance is { IsShow: true }) return "InGame";
+        if (MenuUI.gInstance is { IsShow: true }) return "Menu";
+        return null;
+    }
+
+    /// <summary>The script verbs drive the same operations as the controls.</summary>
+    static void RegisterVerbs(ScriptCommands commands, Engine.Scene.Scene scene)
+    {
+        commands.Register("move", a => Desktop(scene)?.ScriptMove(new Vector2(F(a[0]), F(a[1]))));
+        commands.Register("aim", a => InputController.gInstance?.OnJoystickAim(new Vector2(F(a[0]), F(a[1]))));
+        commands.Register("jump", a => PressOrRelease(a, () => InputController.gInstance?.PressJump(), () => InputController.gInstance?.ReleaseJump()));
+        commands.Register("fire", a => PressOrRelease(a, () => InputController.gInstance?.PressFire(), () => InputController.gInstance?.ReleaseFire()));
+        commands.Register("pickup", a => PressOrRelease(a, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp()));
+    }
+
+    static DesktopControls? Desktop(Engine.Scene.Scene scene)
+    {
+        DesktopControls? found = null;
+        scene.ForEachActiveComponent<DesktopControls>(d => found ??= d);
+        return found;
+    }
+
+    static void PressOrRelease(string[] a, Action press, Action release)
+    {
+        switch (a[0])
+        {
+            case "press": press(); break;
+            case "release": release(); break;
+            default: throw new FormatException($"expected press or release, got '{a[0]}'");
+        }
+    }
+
+    static float F(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+        ? v : throw new FormatException($"'{s}' is not a number");
 }

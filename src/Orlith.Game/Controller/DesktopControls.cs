@@ -1,0 +1,84 @@
+using System.Numerics;
+using Orlith.Engine.Input;
+using Orlith.Engine.Scene;
+using Orlith.Other;
+
+namespace Orlith.Controller;
+
+/// <summary>
+/// Keyboard, mouse and gamepad bindings, read from the frame's input snapshot, and the script verbs, all calling
+/// the same <see cref="InputController"/> operations as the on-screen controls. Movement is a unit direction,
+/// like the joystick: WASD or the arrows, the left stick, or a scripted direction; it is sent every frame while
+/// held and once as (0, 0) when let go. Space or the south button jumps, E or the west button picks up, the left
+/// mouse button (off the on-screen controls), J or the right trigger fires.
+/// </summary>
+public sealed class DesktopControls : Component
+{
+    const float StickDeadZone = 0.3f, TriggerPoint = 0.5f;
+
+    Vector2 scriptMove;
+    bool sendingMove, firing, mouseFiring;
+
+    /// <summary>A scripted stick direction; (0, 0) lets go.</summary>
+    public void ScriptMove(Vector2 direction) => scriptMove = VectorUtils.SafeNormalize(direction);
+
+    protected override void OnUpdate()
+    {
+        var ic = InputController.gInstance;
+        if (ic == null) return;
+        var input = Scene.Input;
+
+        Vector2 dir = KeyDirection(input);
+        if (dir == Vector2.Zero && input.GamepadConnected && input.LeftStick.Length() > StickDeadZone) dir = input.LeftStick;
+        if (dir == Vector2.Zero) dir = scriptMove;
+        if (dir != Vector2.Zero)
+        {
+            ic.OnJoystickMove(VectorUtils.SafeNormalize(dir));
+            sendingMove = true;
+        }
+        else if (sendingMove)
+        {
+            sendingMove = false;
+            // the on-screen joystick reports on its own while a finger holds it
+            if (!ic.joystickMove.isJoystickMove) ic.OnJoystickMove(Vector2.Zero);
+        }
+
+        if (input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South)) ic.PressJump();
+        if (input.WasKeyReleased(Key.Space) || input.WasPadReleased(PadButton.South)) ic.ReleaseJump();
+        if (input.WasKeyPressed(Key.E) || input.WasPadPressed(PadButton.West)) ic.PressPickUp();
+        if (input.WasKeyReleased(Key.E) || input.WasPadReleased(PadButton.West)) ic.ReleasePickUp();
+
+        UpdateMouseFire(input);
+        bool fire = input.IsKeyDown(Key.J) || (input.GamepadConnected && input.RightTrigger > TriggerPoint) || mouseFiring;
+        if (fire != firing)
+        {
+            firing = fire;
+            if (fire) ic.PressFire(); else ic.ReleaseFire();
+        }
+    }
+
+    void UpdateMouseFire(InputSnapshot input)
+    {
+        bool down = false, began = false;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Id != 0) continue;
+            down = t.Phase != TouchPhase.Ended;
+            began = t.Phase == TouchPhase.Began;
+        }
+        // a press on a button or the joystick belongs to the UI
+        if (began) mouseFiring = !Scene.Ui.IsTouchOverUi(0);
+        if (!down) mouseFiring = false;
+    }
+
+    static Vector2 KeyDirection(InputSnapshot input)
+    {
+        float x = 0, y = 0;
+        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) x += 1;
+        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) x -= 1;
+        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up)) y += 1;
+        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down)) y -= 1;
+        return new Vector2(x, y);
+    }
+}

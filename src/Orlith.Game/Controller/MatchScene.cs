@@ -1,0 +1,54 @@
+using Orlith.Controller.StandIn;
+using Orlith.Engine.Content;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+using Orlith.Joystick;
+using Orlith.Services;
+using Orlith.Spider;
+using Orlith.UI;
+
+namespace Orlith.Controller;
+
+/// <summary>
+/// Builds the gameplay scene: the services bridge, the settings, the camera, the match controller (first among
+/// the controllers), the enemy list, the controls and the screens. The program, the tests and the benchmark all
+/// start a game through this. The player record and the catalogue must be bound first.
+/// </summary>
+public static class MatchScene
+{
+    public static GameController Build(Scene scene, ContentLoader content)
+    {
+        var services = scene.CreateObject("Services");
+        services.AddComponent<VelmoraBridge>().DontDestroyOnLoad = true;
+        scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+
+        var cameraObject = scene.CreateObject("Camera");
+        var camera = cameraObject.AddComponent<Orlith.Engine.Rendering.Camera>();
+        camera.Background = ColorRgba.FromHex("#1b2a3f");
+        camera.OrthoSize = 62f;
+        cameraObject.AddComponent<StandInCamera>();
+
+        var tuning = SpiderTuning.Load(content);
+        var match = MatchTuning.Load(content);
+        var controllerObject = scene.CreateObject("GameController");
+        var gc = controllerObject.AddComponent<GameController>();
+        gc.spiderTemplate = SpiderTemplate.Create(tuning);
+        gc.curveIncreasePoint = match.curveIncreasePoint;
+
+        scene.CreateObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
+        var controls = scene.CreateObject("Controls");
+        controls.AddComponent<InputController>();
+        controls.AddComponent<DesktopControls>();
+        controls.AddComponent<ControlsOverlay>();
+
+        var screens = scene.CreateObject("Screens");
+        screens.AddComponent<MenuUI>();
+        screens.AddComponent<InGameUI>();
+        screens.AddComponent<ChooseWeaponPregameUI>();
+        screens.AddComponent<IngameChallengerUI>();
+        screens.AddComponent<EndgameUI>();
+        screens.AddComponent<RevivalUI_Rewarded>();
+        screens.AddComponent<RevivalUI_RewardedInterstitial>();
+        return gc;
+    }
+}

@@ -1,0 +1,134 @@
+using Orlith.Engine.Scene;
+
+namespace Orlith.Spider;
+
+/// <summary>
+/// The spider's procedural animator: float, bool and trigger parameters (looked up by id once per class) drive
+/// target objects whose local rotations the hinge springs follow. Every physics step it blends each target towards
+/// the pose the parameters ask for: a stepping cycle while walking, spread legs in the air, legs reaching up while
+/// hanging on a web, a kick when jumping and a slow breath at rest. Angles in degrees, game time.
+/// </summary>
+public sealed class SpiderAnimator : Component
+{
+    const int MaxParameters = 16;
+    static readonly List<string> names = new();
+    static readonly object namesGate = new();
+
+    readonly float[] floats = new float[MaxParameters];
+    readonly bool[] bools = new bool[MaxParameters];
+    readonly bool[] triggers = new bool[MaxParameters];
+    readonly List<PoseTarget> targets = new();
+    float phase, jumpKickUntil, breath;
+
+    static readonly int MovementId = ParameterId("Movement");
+    static readonly int MovementSpeedId = ParameterId("Movement_Speed");
+    static readonly int GroundedId = ParameterId("Grounded");
+    static readonly int HangingId = ParameterId("Hanging");
+    static readonly int JumpId = ParameterId("Jump");
+
+    /// <summary>How the pose moves; set by the spider template from its tuning.</summary>
+    public SpiderAnimationTuning tuning = new();
+
+    /// <summary>The id of a parameter name (the same for every animator); call once and keep it.</summary>
+    public static int ParameterId(string name)
+    {
+        lock (namesGate)
+        {
+            int i = names.IndexOf(name);
+            if (i >= 0) return i;
+            if (names.Count >= MaxParameters) throw new InvalidOperationException("too many animator parameters");
+            names.Add(name);
+            return names.Count - 1;
+        }
+    }
+
+    public void SetFloat(int id, float value) => floats[id] = value;
+    public float GetFloat(int id) => floats[id];
+    public void SetBool(int id, bool value) => bools[id] = value;
+    public bool GetBool(int id) => bools[id];
+    public void SetTrigger(int id) => triggers[id] = true;
+    public void ResetTrigger(int id) => triggers[id] = false;
+    public bool IsTriggerSet(int id) => triggers[id];
+
+    /// <summary>Adds a driven target; its current local rotation is its rest angle.</summary>
+    /// <param name="side">+1 for the legs on the body's local +y side, −1 for the mirrored side, 0 for the head.</param>
+    /// <param name="phaseOffset">Where in the stepping cycle this leg is, in turns (0 to 1).</param>
+    public void AddTarget(SceneObject target, PoseRole role, float side, float phaseOffset)
+        => targets.Add(new PoseTarget(target, role, side, phaseOffset * MathF.Tau, target.LocalRotation));
+
+    public IReadOnlyList<PoseTarget> Targets => targets;
+
+    protected override void OnPhysicsStep()
+    {
+        float dt = Clock.DeltaTime;
+        var t = tuning;
+        float speed = Math.Clamp(floats[MovementSpeedId], 0f, 1.5f);
+        float move = floats[MovementId];
+        float dir = move > 0.05f ? 1f : move < -0.05f ? -1f : 0f;
+        bool grounded = bools[GroundedId];
+        bool hanging = bools[HangingId];
+        if (triggers[JumpId])
+        {
+            triggers[JumpId] = false;
+            jumpKickUntil = Clock.Time + t.jumpKickTime;
+        }
+        bool kicking = Clock.Time < jumpKickUntil;
+
+        phase += dt * MathF.Tau * t.stepRate * (grounded ? speed : 0.6f);
+        if (phase > MathF.Tau * 1000f) phase -= MathF.Tau * 1000f;
+        breath += dt * MathF.Tau * t.breathRate;
+        float blend = Math.Clamp(dt * t.blendRate, 0f, 1f);
+
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var p = targets[i];
+            float offset = PoseOffset(p, t, grounded, hanging, kicking, speed, dir);
+            p.Current += (offset - p.Current) * blend;
+            p.Target.LocalRotation = p.Rest + p.Current;
+        }
+    }
+
+    float PoseOffset(PoseTarget p, SpiderAnimationTuning t, bool grounded, bool hanging, bool kicking, float speed, float dir)
+    {
+        float s = p.Side;
+        float cycle = phase + p.Phase;
+        switch (p.Role)
+        {
+            case PoseRole.Head:
+                if (!grounded) return hanging ? t.headHangTilt : 0f;
+                // looks where it walks and bobs with the steps
+                return -dir * t.headLookTilt * MathF.Min(speed, 1f) + MathF.Sin(cycle * 2f) * t.headBob * speed + MathF.Sin(breath) * t.breathAmplitude;
+            case PoseRole.Upper:
+                if (kicking) return s * t.kickUpper;
+                if (hanging) return s * t.hangUpper;
+                if (!grounded) return s * t.airUpper + MathF.Sin(cycle) * t.airFlail;
+                // the whole leg sweeps along the walking direction; legs in opposite phases alternate
+                return -dir * MathF.Sin(cycle) * t.swingUpper * MathF.Min(speed, 1f)
+                    + s * MathF.Max(0f, MathF.Cos(cycle)) * t.liftUpper * MathF.Min(speed, 1f)
+                    + s * MathF.Sin(breath) * t.breathAmplitude;
+            default:
+                if (kicking) return -s * t.kickLower;
+                if (hanging) return -s * t.hangLower;
+                if (!grounded) return -s * t.airLower + MathF.Cos(cycle) * t.airFlail;
+                // the foot lifts (the lower segment swings outward and up) during the forward half of its cycle
+                return -s * MathF.Max(0f, MathF.Cos(cycle)) * t.liftLower * MathF.Min(speed, 1f);
+        }
+    }
+}
+
+/// <summary>Which part of the pose a target plays.</summary>
+public enum PoseRole { Upper, Lower, Head }
+
+/// <summary>One driven target of the animator; angles in degrees.</summary>
+public sealed class PoseTarget(SceneObject target, PoseRole role, float side, float phase, float rest)
+{
+    public SceneObject Target { get; } = target;
+    public PoseRole Role { get; } = role;
+    public float Side { get; } = side;
+    /// <summary>Cycle offset, radians.</summary>
+    public float Phase { get; } = phase;
+    /// <summary>Local rotation at rest, degrees.</summary>
+    public float Rest { get; } = rest;
+    /// <summary>Current offset from rest, degrees.</summary>
+    public float Current { get; set; }
+}

@@ -1,0 +1,34 @@
+using System.Collections;
+using System.Numerics;
+using Orlith.Engine.Time;
+
+namespace Orlith.Spider;
+
+public sealed partial class SpiderController
+{
+    /// <summary>Moves the spider through a portal: into the entry gate, out at <paramref name="position"/>, pushed along <paramref name="forceDirection"/>.</summary>
+    public void Teleport(Vector2 position, Vector2 forceDirection, Vector2 telegatePos)
+    {
+        if (teleporting) return;
+        StartRoutine(TeleportRoutine(position, forceDirection));
+    }
+
+    IEnumerator TeleportRoutine(Vector2 position, Vector2 forceDirection)
+    {
+        teleporting = true;
+        webMaker?.Disconnect();
+        Freeze(false);
+        yield return Wait.Seconds(0.3f);
+        SetPosition(new Vector3(position, 0));
+        yield return Wait.Seconds(0.5f);
+        DeFreeze();
+        if (bodyRigidbody2D != null)
+        {
+            bodyRigidbody2D.Velocity = Vector2.Zero;
+            bodyRigidbody2D.AngularVelocity = 0;
+        }
+        yield return Wait.NextPhysicsStep;
+        foreach (var rb in rigids) rb.AddImpulse(forceDirection * 5000f * GameClock.FixedDeltaTime);
+        teleporting = false;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Text.Json.Serialization;
+using Orlith.Engine;
+using Orlith.Engine.Content;
+
+namespace Orlith.Spider;
+
+/// <summary>
+/// Every value that shapes and moves a spider, read from content/spider/spider.json. Lengths in units
+/// (16 = 1 m), masses in kilograms-equivalent, forces in mass·units/s², impulses in mass·units/s, angles in degrees.
+/// The defaults here are the shipped values, so a missing file still gives a playable spider.
+/// </summary>
+public sealed class SpiderTuning : IContentChecked
+{
+    /// <summary>Where the tuning lives under the content folder.</summary>
+    public const string File = "spider/spider.json";
+
+    /// <summary>The tuning file, or the built-in values when it is missing or broken (the problem is logged).</summary>
+    public static SpiderTuning Load(ContentLoader content)
+    {
+        if (!content.Exists(File))
+        {
+            Log.Warning($"{File}: not found, the spider uses its built-in tuning");
+            return new SpiderTuning();
+        }
+        return content.TryLoad<SpiderTuning>(File) ?? new SpiderTuning();
+    }
+
+    public BodyTuning body { get; set; } = new();
+    public HeadTuning head { get; set; } = new();
+    public LegTuning leg { get; set; } = new();
+    /// <summary>The legs in the body's frame (x away from the ground, y along it).</summary>
+    public LegLayout[] legs { get; set; } =
+    [
+        new() { side = 1, hip = [0.5f, 3.5f], knee = [7f, 10f], foot = [-9f, 15f], phase = 0f },
+        new() { side = 1, hip = [0.5f, 1.5f], knee = [5.5f, 5.5f], foot = [-9f, 7.5f], phase = 0.5f },
+        new() { side = -1, hip = [0.5f, -1.5f], knee = [5.5f, -5.5f], foot = [-9f, -7.5f], phase = 0f },
+        new() { side = -1, hip = [0.5f, -3.5f], knee = [7f, -10f], foot = [-9f, -15f], phase = 0.5f },
+    ];
+    public LocomotionTuning locomotion { get; set; } = new();
+    public BalanceTuning balance { get; set; } = new();
+    public SpiderAnimationTuning animation { get; set; } = new();
+    /// <summary>Solver steps per physics step the spider wants (jointed legs hold together better with more).</summary>
+    public int physicsSubSteps { get; set; } = 2;
+
+    /// <summary>Problems with the values, as (field path, problem); empty when all are usable.</summary>
+    public void Check(List<(string Path, string Problem)> problems)
+    {
+        if (body.radius <= 0) problems.Add(("body.radius", "must be above 0"));
+        if (body.colliderRadius <= 0) problems.Add(("body.colliderRadius", "must be above 0"));
+        if (body.mass <= 0) problems.Add(("body.mass", "must be above 0"));
+        if (head.radius <= 0) problems.Add(("head.radius", "must be above 0"));
+        if (legs.Length == 0) problems.Add(("legs", "needs at least one leg"));
+        for (int i = 0; i < legs.Length; i++)
+        {
+            var l = legs[i];
+            if (l.hip.Length != 2 || l.knee.Length != 2 || l.foot.Length != 2) problems.Add(($"legs[{i}]", "hip, knee and foot are [x, y] pairs"));
+            else if (Vector2.Distance(l.Hip, l.Knee) < 1f || Vector2.Distance(l.Knee, l.Foot) < 1f) problems.Add(($"legs[{i}]", "segments must be at least 1 unit long"));
+        }
+        if (balance.targetHeight <= 0) problems.Add(("balance.targetHeight", "must be above 0"));
+        if (balance.heightOffsetTolerance <= 0) problems.Add(("balance.heightOffsetTolerance", "must be above 0"));
+        if (balance.groundedCheckRadius < balance.targetHeight) problems.Add(("balance.groundedCheckRadius", "must reach at least targetHeight"));
+        if (physicsSubSteps < 1 || physicsSubSteps > 8) problems.Add(("physicsSubSteps", "must be 1 to 8"));
+    }
+}
+
+public sealed class BodyTuning
+{
+    /// <summary>Drawn radius.</summary>
+    public float radius { get; set; } = 6.5f;
+    /// <summary>Collision radius: a little short of the standing height, so the body rests on it as on its legs.</summary>
+    public float colliderRadius { get; set; } = 8.8f;
+    public float mass { get; set; } = 1f;
+    /// <summary>None: the body is steered by forces, contact friction would roll it.</summary>
+    public float friction { get; set; } = 0f;
+    public float linearDrag { get; set; } = 0.5f;
+}
+
+public sealed class HeadTuning
+{
+    public float radius { get; set; } = 4.2f;
+    public float mass { get; set; } = 0.12f;
+    /// <summary>Centre in the body's frame.</summary>
+    public float[] offset { get; set; } = [6.5f, 0f];
+    /// <summary>The hinge at the neck may turn this far either way.</summary>
+    public float limit { get; set; } = 30f;
+    public float motorSpeed { get; set; } = 400f;
+    public float motorStrength { get; set; } = 400f;
+    [JsonIgnore] public Vector2 Offset => new(offset[0], offset[1]);
+}
+
+public sealed class LegTuning
+{
+    public float thickness { get; set; } = 2.2f;
+    public float upperMass { get; set; } = 0.05f;
+    public float lowerMass { get; set; } = 0.04f;
+    public float gravityScale { get; set; } = 0.4f;
+    public float angularDrag { get; set; } = 2f;
+    public float upperLimit { get; set; } = 70f;
+    public float lowerLimit { get; set; } = 70f;
+    public float motorSpeed { get; set; } = 600f;
+    public float motorStrength { get; set; } = 3000f;
+    public float deadBand { get; set; } = 3f;
+    /// <summary>The idle hold of each segment (relative joint to the body).</summary>
+    public float holdForce { get; set; } = 60f;
+    public float holdTorque { get; set; } = 200f;
+}
+
+public sealed class LegLayout
+{
+    /// <summary>+1 on the body's +y side, −1 mirrored.</summary>
+    public float side { get; set; } = 1;
+    public float[] hip { get; set; } = [0, 0];
+    public float[] knee { get; set; } = [0, 0];
+    public float[] foot { get; set; } = [0, 0];
+    /// <summary>Offset in the stepping cycle, turns.</summary>
+    public float phase { get; set; }
+    [JsonIgnore] public Vector2 Hip => new(hip[0], hip[1]);
+    [JsonIgnore] public Vector2 Knee => new(knee[0], knee[1]);
+    [JsonIgnore] public Vector2 Foot => new(foot[0], foot[1]);
+}
+
+public sealed class LocomotionTuning
+{
+    public float movementForce { get; set; } = 350f;
+    public float airControlForce { get; set; } = 500f;
+    public float jumpForce { get; set; } = 230f;
+}
+
+public sealed class BalanceTuning
+{
+    public float groundedCheckRadius { get; set; } = 22f;
+    public float targetHeight { get; set; } = 9.5f;
+    public float heightOffsetTolerance { get; set; } = 6f;
+    public float drownForce { get; set; } = 1500f;
+    public float groundMaxVelocity { get; set; } = 80f;
+    public float airMaxVelocity { get; set; } = 420f;
+    public float maxIdleVelocity { get; set; } = 10f;
+    public float idleStabilizeForce { get; set; } = 500f;
+    public float gravityScaleOnGround { get; set; } = 0f;
+    public float gravityScaleMidAir { get; set; } = 1.5f;
+    public float rotationForce { get; set; } = 12f;
+}
+
+/// <summary>How the procedural pose moves; angles in degrees, rates per second.</summary>
+public sealed class SpiderAnimationTuning
+{
+    /// <summary>Steps per second at full walking speed.</summary>
+    public float stepRate { get; set; } = 3f;
+    public float swingUpper { get; set; } = 22f;
+    public float liftUpper { get; set; } = 10f;
+    public float liftLower { get; set; } = 22f;
+    public float airUpper { get; set; } = 18f;
+    public float airLower { get; set; } = 28f;
+    public float airFlail { get; set; } = 6f;
+    public float hangUpper { get; set; } = 35f;
+    public float hangLower { get; set; } = 10f;
+    public float kickUpper { get; set; } = -12f;
+    public float kickLower { get; set; } = 30f;
+    public float jumpKickTime { get; set; } = 0.22f;
+    public float headLookTilt { get; set; } = 12f;
+    public float headBob { get; set; } = 4f;
+    public float headHangTilt { get; set; } = 0f;
+    public float breathRate { get; set; } = 0.8f;
+    public float breathAmplitude { get; set; } = 2f;
+    /// <summary>How fast targets blend to the wanted pose, per second.</summary>
+    public float blendRate { get; set; } = 14f;
+}
