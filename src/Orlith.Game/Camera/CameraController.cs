@@ -1,5 +1,5 @@
 using Orlith.Engine.Scene;
-using Orlith.Map;
+using Orlith.Struct;
 
 namespace Orlith.Camera;
 
@@ -71,7 +71,7 @@ public sealed class CameraController : Singleton<CameraController>
     }
 
     /// <summary>Frames the whole of <paramref name="bounds"/>: the anchor goes to its centre with a radius that fits the limiting side.</summary>
-    public void EnableOverviewCamera(Bounds bounds)
+    public void EnableOverviewCamera(Bounds2D bounds)
     {
         if (Rig == null) return;
         if (AnchorPoint000.IsAlive()) AnchorPoint000!.Position = bounds.Center;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orlith.Data;
 using Orlith.Engine.Scene;
 using Orlith.Save_System;
+using Orlith.Struct;
 
 namespace Orlith.Map;
 
@@ -28,12 +29,11 @@ public sealed class Map : Component
     public MapStyle? Style { get; private set; }
 
     /// <summary>The playing area: centre and size from the <see cref="LevelBounds"/> markers among the children, units.</summary>
-    public Bounds GetLevelBound()
+    public Bounds2D GetLevelBound()
     {
         var frame = Owner.GetComponentInChildren<LevelBounds>();
-        if (frame?.min == null || frame.max == null) return default;
-        Vector2 lo = frame.min.Position, hi = frame.max.Position;
-        return new Bounds((lo + hi) * 0.5f, hi - lo);
+        if (frame?.min == null || frame.max == null) return new Bounds2D(Owner.Position, Owner.Position);
+        return new Bounds2D(frame.min.Position, frame.max.Position);
     }
 
     /// <summary>Where the player's spider appears: a point of the player spawner among the children, drawn at random.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Orlith.Data;
 
 namespace Orlith.Map;
 
@@ -7,7 +8,7 @@ namespace Orlith.Map;
 /// One arena as authored in a map file (content/maps/*.json, or any file given with --map-file). World units,
 /// y up; the map is built at the world origin. See docs/maps.md for the format.
 /// </summary>
-public sealed class MapDefinition
+public sealed class MapDefinition : ICatalogueMap
 {
     /// <summary>The map's number in the catalogue.</summary>
     public required int Id { get; init; }
@@ -33,6 +34,9 @@ public sealed class MapDefinition
     public List<MapFeatureDefinition> Hazards { get; init; } = new();
     /// <summary>Decorations placed by hand (rocks, crystals, lamps) on top of the style's automatic dressing.</summary>
     public List<PropDefinition> Props { get; init; } = new();
+
+    int ICatalogueMap.Id => Id;
+    bool ICatalogueMap.EasyMap => Easy;
 
     /// <summary>Where the loadout's weapon appears.</summary>
     public Vector2 PrimaryWeaponPosition => PrimaryWeaponSpawn ?? (WeaponSpawns.Count > 0 ? WeaponSpawns[0] : Vector2.Zero);

@@ -2,7 +2,7 @@ using System.Numerics;
 using Orlith.Camera;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
-using Orlith.Map;
+using Orlith.Struct;
 
 namespace Orlith.Game.Tests.Camera;
 
@@ -58,7 +58,7 @@ public class CameraFramingTests
 
         using var rig = new Rig();
         rig.Player.Position = new Vector2(80, -30);
-        var bounds = Bounds.FromCorners(new(-100, -40), new(100, 40));
+        var bounds = new Bounds2D(new(-100, -40), new(100, 40));
         rig.Controller.EnableOverviewCamera(bounds);
         rig.Run.Frames(2);
         Assert.True(rig.InView(bounds.Min) && rig.InView(bounds.Max));
