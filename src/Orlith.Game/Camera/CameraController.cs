@@ -70,7 +70,7 @@ public sealed class CameraController : Singleton<CameraController>
         if (Rig != null && target.IsAlive()) Group.Add(target, SubTargetWeight, SubTargetRadius);
     }
 
-    /// <summary>Frames the whole of <paramref name="bounds"/>: the anchor goes to its centre with a radius that fits the limiting side.</summary>
+    /// <summary>Frames the whole of <paramref name="bounds"/>: the anchor goes to its centre with a radius that fits the limiting side. The view keeps to these bounds afterwards.</summary>
     public void EnableOverviewCamera(Bounds2D bounds)
     {
         if (Rig == null) return;
@@ -78,6 +78,8 @@ public sealed class CameraController : Singleton<CameraController>
         Group[0].Target = AnchorPoint000;
         Group[0].Weight = OverviewWeight;
         Group[0].Radius = OverviewRadius(bounds.Size, 1f / Rig.Aspect);
+        // from now on the view keeps to this arena, so play never looks past its walls
+        Rig.Confine = bounds;
         Rig.Snap();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orlith.Engine.Scene;
+using Orlith.Struct;
 
 namespace Orlith.Camera;
 
@@ -23,6 +24,11 @@ public sealed class CameraRig : Component
     /// <summary>Seconds of real time to close most of the gap to the framed zoom.</summary>
     public float ZoomDamping { get; set; } = 0.35f;
 
+    /// <summary>The arena the view keeps to (its edges plus <see cref="ConfineMargin"/>), or none; a view wider than it is centred on it.</summary>
+    public Bounds2D? Confine { get; set; }
+    /// <summary>How far past the arena's edges the view may reach, units.</summary>
+    public float ConfineMargin { get; set; } = 12f;
+
     /// <summary>Centre of the view without shake, world units.</summary>
     public Vector2 ViewCenter { get; private set; }
     /// <summary>Half the visible height, world units.</summary>
@@ -38,6 +44,7 @@ public sealed class CameraRig : Component
     {
         if (Framing.Frame(Group, Aspect, out Vector2 center, out float halfHeight))
         {
+            if (Confine is Bounds2D area) center = KeepInside(center, halfHeight, area);
             if (snapNext)
             {
                 ViewCenter = center;
@@ -54,6 +61,13 @@ public sealed class CameraRig : Component
         ShakeOffset = Shake.Sample(Clock.RealTime);
         Owner.Position = ViewCenter;
         OnViewChanged?.Invoke(this);
+    }
+
+    Vector2 KeepInside(Vector2 center, float halfHeight, Bounds2D area)
+    {
+        Vector2 half = new(halfHeight * Aspect, halfHeight);
+        Vector2 lo = area.Min - new Vector2(ConfineMargin) + half, hi = area.Max + new Vector2(ConfineMargin) - half;
+        return new Vector2(lo.X > hi.X ? area.Center.X : Math.Clamp(center.X, lo.X, hi.X), lo.Y > hi.Y ? area.Center.Y : Math.Clamp(center.Y, lo.Y, hi.Y));
     }
 
     /// <summary>Raised after every step with the new view (the drawing camera copies it).</summary>

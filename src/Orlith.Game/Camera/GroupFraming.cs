@@ -10,14 +10,17 @@ namespace Orlith.Camera;
 /// </summary>
 public sealed class GroupFraming
 {
-    /// <summary>Fraction of the screen the framed box fills on its limiting side.</summary>
-    public float FramingSize = 0.9f;
-    /// <summary>Distance of the virtual lens from the arena plane, units: with the field of view it caps how far the view opens.</summary>
-    public float LensDistance = 110f;
+    /// <summary>Fraction of the screen the framed box fills on its limiting side (a spider in play, radius 40, is seen 100 units tall).</summary>
+    public float FramingSize = 0.8f;
+    /// <summary>
+    /// Distance of the virtual lens from the arena plane, units: with the field of view it caps how far the view
+    /// opens. At the default preference (65°) the cap is a little more than a 220-unit arena needs to fit.
+    /// </summary>
+    public float LensDistance = 104f;
     /// <summary>Largest field of view, degrees (set from the zoom preference).</summary>
     public float MaxFieldOfView = 65f;
     /// <summary>The view never closes in tighter than this half height, units.</summary>
-    public float MinHalfHeight = 24f;
+    public float MinHalfHeight = 16f;
     /// <summary>Where the group centre sits across the screen: 0 left edge, 0.5 middle, 1 right edge.</summary>
     public float ScreenX = 0.5f;
 

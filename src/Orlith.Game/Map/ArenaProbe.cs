@@ -3,7 +3,7 @@ using Orlith.Engine.Host;
 
 namespace Orlith.Map;
 
-/// <summary>The arena's fields in the harness dump: <c>map</c> (id), <c>mapBounds</c> and <c>camera</c> (centre and half view height).</summary>
+/// <summary>The arena's fields in the harness dump: <c>map</c> (id), <c>mapBounds</c>, <c>mapStyle</c> (style id) and <c>camera</c> (centre and half view height).</summary>
 public static class ArenaProbe
 {
     public static void Register(Probe probe, Func<Map?> currentMap, CameraController camera)
@@ -15,6 +15,7 @@ public static class ArenaProbe
             var b = map.GetLevelBound();
             return new { minX = R(b.Min.X), minY = R(b.Min.Y), maxX = R(b.Max.X), maxY = R(b.Max.Y) };
         });
+        probe.Set("mapStyle", () => Alive(currentMap())?.Style?.Id);
         probe.Set("camera", () =>
         {
             var rig = camera.Rig;

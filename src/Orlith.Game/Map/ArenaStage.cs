@@ -1,4 +1,5 @@
 using Orlith.Camera;
+using Orlith.Data;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 
@@ -18,6 +19,12 @@ public sealed class ArenaStage
         Weather = weather;
         Decals = decals;
     }
+
+    /// <summary>The stage of <paramref name="scene"/>, or null before it is built.</summary>
+    public static ArenaStage? Of(Scene scene) => scene.GetService<ArenaStage>();
+
+    /// <summary>The map every match of this run plays on (--map-file or --map), or null for the normal draw.</summary>
+    public MapDefinition? ForcedMap { get; set; }
 
     public CameraController Camera { get; }
     public BackgroundManager Backgrounds { get; }
@@ -58,7 +65,19 @@ public sealed class ArenaStage
 
         var decalsObject = scene.CreateObject("Decals");
         var decals = decalsObject.GetComponent<DecalManager>() ?? decalsObject.AddComponent<DecalManager>();
-        return new ArenaStage(camera, backgrounds!, weather!, DecalManager.Instance ?? decals);
+        var stage = new ArenaStage(camera, backgrounds!, weather!, DecalManager.Instance ?? decals);
+        scene.AddService(stage);
+        return stage;
+    }
+
+    /// <summary>
+    /// Builds the match's arena: the forced map when there is one, else catalogue map <paramref name="mapId"/>, else
+    /// the first catalogue map; dressed in <paramref name="style"/> and framed with the overview. Null with no map at all.
+    /// </summary>
+    public Map? CreateMap(int mapId, MapStyle? style)
+    {
+        var map = ForcedMap ?? GameplayData.GetMap(mapId) as MapDefinition ?? GameplayData.mapPool.OfType<MapDefinition>().FirstOrDefault();
+        return map == null ? null : CreateMap(map, style);
     }
 
     /// <summary>Builds <paramref name="map"/> at the world origin, dresses it in <paramref name="style"/> and frames it with the overview.</summary>

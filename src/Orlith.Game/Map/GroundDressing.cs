@@ -84,9 +84,31 @@ static class GroundDressing
 
     static float Floorness(Vector2 normal) => Math.Clamp((normal.Y - 0.1f) / 0.4f, 0f, 1f);
 
+    // how far a strip may reach inwards at each corner: on a tight outward bend (a rounded corner) the inner
+    // edge must stop short of the bend's centre, or neighbouring pieces fold over one another
+    static float[] InsetLimits(Vector2[] outline, float orientation)
+    {
+        int n = outline.Length;
+        var limit = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 p = outline[(i + n - 1) % n], c = outline[i], q = outline[(i + 1) % n];
+            Vector2 d0 = c - p, d1 = q - c;
+            float l0 = d0.Length(), l1 = d1.Length();
+            limit[i] = float.MaxValue;
+            if (l0 < 1e-4f || l1 < 1e-4f) continue;
+            d0 /= l0; d1 /= l1;
+            float turn = MathF.Acos(Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f));
+            bool outward = (d0.X * d1.Y - d0.Y * d1.X) * orientation > 0;
+            if (outward && turn > 1e-3f) limit[i] = 0.9f * MathF.Min(l0, l1) / turn;
+        }
+        return limit;
+    }
+
     static void Rim(MeshBuilder mesh, Vector2[] outline, float orientation, GroundProfile profile, float half)
     {
         var normals = CornerNormals(outline, orientation);
+        var limits = InsetLimits(outline, orientation);
         ColorRgba rim = profile.RimColor;
         int n = outline.Length;
         for (int i = 0; i < n; i++)
@@ -94,7 +116,7 @@ static class GroundDressing
             int j = (i + 1) % n;
             // floors get the full rim of topsoil or frost; walls and ceilings a thin bevel
             float fa = Floorness(normals[i]), fb = Floorness(normals[j]);
-            float wa = profile.RimWidth * (0.35f + 0.65f * fa), wb = profile.RimWidth * (0.35f + 0.65f * fb);
+            float wa = MathF.Min(profile.RimWidth * (0.35f + 0.65f * fa), limits[i]), wb = MathF.Min(profile.RimWidth * (0.35f + 0.65f * fb), limits[j]);
             ColorRgba ca = rim.Fade(0.5f + 0.5f * fa), cb = rim.Fade(0.5f + 0.5f * fb);
             Vector2 a = outline[i], b = outline[j], na = normals[i], nb = normals[j];
             mesh.Quad(a - na * (half * 0.8f), b - nb * (half * 0.8f), b - nb * (half + wb), a - na * (half + wa), ca, cb, cb.Fade(0f), ca.Fade(0f));

@@ -1,3 +1,4 @@
+using Orlith.Data;
 using Orlith.Engine;
 
 namespace Orlith.Map;
@@ -10,7 +11,7 @@ namespace Orlith.Map;
 public static class MapChoice
 {
     /// <summary>The forced map, or null when none was asked for or the one asked for cannot be played.</summary>
-    public static MapDefinition? Forced(GameOptions options, MapCatalog catalog)
+    public static MapDefinition? Forced(GameOptions options, IReadOnlyList<ICatalogueMap> pool)
     {
         if (options.MapFile != null)
         {
@@ -19,9 +20,8 @@ public static class MapChoice
         }
         if (options.MapId is int id)
         {
-            var map = catalog.GetMap(id);
-            if (map != null) return map;
-            Log.Warning($"no map with id {id}; the maps are {string.Join(", ", catalog.Maps.Select(m => m.Id))}");
+            if (pool.FirstOrDefault(m => m.Id == id) is MapDefinition map) return map;
+            Log.Warning($"no map with id {id}; the maps are {string.Join(", ", pool.Select(m => m.Id))}");
         }
         return null;
     }

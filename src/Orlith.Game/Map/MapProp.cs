@@ -46,7 +46,7 @@ public sealed class MapProp : Component
                 Role.Body => body,
                 Role.Highlight => ColorRgba.Lerp(body, ColorRgba.White, 0.3f),
                 Role.Accent => accent,
-                Role.Glow => accent.Fade(0.09f),
+                Role.Glow => ColorRgba.Lerp(accent, ColorRgba.White, 0.3f).Fade(0.08f),
                 Role.Dark => ColorRgba.Lerp(body, edge, 0.6f),
                 Role.Plant => plant,
                 _ => ColorRgba.Lerp(ColorRgba.FromHex("#efe6d2"), body, 0.15f),
@@ -66,7 +66,6 @@ public sealed class MapProp : Component
         s.SortingLayer = SortingLayer;
         s.OrderInLayer = order;
         s.OutlineWidth = outline;
-        s.Additive = role == Role.Glow;
         pieces.Add((s, role));
         return s;
     }

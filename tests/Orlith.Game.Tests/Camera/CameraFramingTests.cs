@@ -64,10 +64,18 @@ public class CameraFramingTests
         Assert.True(rig.InView(bounds.Min) && rig.InView(bounds.Max));
         Assert.Equal(0f, rig.View.ViewCenter.X, 0);
 
+        // in play the view follows the player but keeps to the arena and a margin round it
         rig.Controller.DisableOverviewCamera();
         rig.Run.Frames(120);
-        Assert.Equal(80f, rig.View.ViewCenter.X, 0);
-        Assert.False(rig.InView(bounds.Min));
+        Assert.True(rig.InView(rig.Player.Position, margin: 8));
+        Vector2 half = new(rig.View.HalfHeight * rig.View.Aspect, rig.View.HalfHeight);
+        Vector2 room = bounds.Size / 2 + new Vector2(rig.View.ConfineMargin);
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float c = axis == 0 ? rig.View.ViewCenter.X : rig.View.ViewCenter.Y, h = axis == 0 ? half.X : half.Y, r = axis == 0 ? room.X : room.Y;
+            if (h >= r) Assert.Equal(0f, c, 2);
+            else Assert.InRange(MathF.Abs(c) + h, r - 0.2f, r + 0.2f); // pressed against the edge nearest the player
+        }
     }
 
     [Theory]
