@@ -85,10 +85,12 @@ public abstract class PhysicsJoint : Component
 
     protected internal override void OnTransformSetByCode()
     {
-        if (native?.World == null || !autoConfigure) return;
-        MeasureConnectedSide(builtA!, builtB!);
-        Reanchor(native, builtB!);
+        // measured before the next step, not now: when code moves a whole jointed tree, the bodies further down
+        // are carried along only after this joint hears of the move
+        if (native?.World != null && autoConfigure) remeasurePending = true;
     }
+
+    bool remeasurePending;
 
     /// <summary>Makes the solver joint when both bodies are there; called on enable and before every step.</summary>
     internal void EnsureBuilt()
@@ -99,7 +101,17 @@ public abstract class PhysicsJoint : Component
         ABody? b;
         if (connectedBody == null) b = wasConnected ? null : Scene.Physics.ground;
         else b = connectedBody.IsAlive() && connectedBody.IsActiveAndEnabled ? connectedBody.native : null;
-        if (native?.World != null && builtA == a && builtB == b) return;
+        if (native?.World != null && builtA == a && builtB == b)
+        {
+            if (remeasurePending)
+            {
+                remeasurePending = false;
+                MeasureConnectedSide(builtA!, builtB!);
+                Reanchor(native, builtB!);
+            }
+            return;
+        }
+        remeasurePending = false;
         if (a == null || b == null || a.World == null || b.World == null)
         {
             // a joint whose bodies are only switched off stays in the solver and resumes with them;

@@ -87,6 +87,9 @@ public sealed class CameraController : Singleton<CameraController>
     public static float OverviewRadius(System.Numerics.Vector2 size, float heightOverWidth)
         => MathF.Max(size.X * heightOverWidth * 0.46666667f, size.Y * 0.46666667f);
 
+    /// <summary>True while the overview anchor pulls the framing.</summary>
+    public bool IsOverview => Rig != null && Group.Count > 0 && Group[0].Weight > 0;
+
     public void DisableOverviewCamera()
     {
         if (Rig != null) Group[0].Weight = 0;

@@ -25,6 +25,11 @@ public sealed class Map : Component
     readonly List<GroundShapeCustomize> grounds = new();
     readonly List<MapProp> props = new();
 
+    /// <summary>What the match last asked of the spawners (kept even when a spawner is missing).</summary>
+    public bool SpawningEnemies { get; private set; }
+    public bool SpawningWeapons { get; private set; }
+    public bool SpawningItems { get; private set; }
+
     /// <summary>The style applied last, or null.</summary>
     public MapStyle? Style { get; private set; }
 
@@ -62,10 +67,18 @@ public sealed class Map : Component
     }
 
     /// <summary>Switches the enemy spawner among the children on or off.</summary>
-    public void StartSpawnEnemy(bool isSpawn) => Owner.GetComponentInChildren<IEnemySpawner>()?.StartSpawn(isSpawn);
+    public void StartSpawnEnemy(bool isSpawn)
+    {
+        SpawningEnemies = isSpawn;
+        Owner.GetComponentInChildren<IEnemySpawner>()?.StartSpawn(isSpawn);
+    }
 
     /// <summary>Hands <paramref name="weaponList"/> to the weapon spawner; passing none stops spawning (the flag is not consulted).</summary>
-    public void StartSpawnWeapon(ICatalogueWeapon[]? weaponList, bool isStart) => Owner.GetComponentInChildren<IWeaponSpawner>()?.StartSpawn(weaponList);
+    public void StartSpawnWeapon(ICatalogueWeapon[]? weaponList, bool isStart)
+    {
+        SpawningWeapons = weaponList != null;
+        Owner.GetComponentInChildren<IWeaponSpawner>()?.StartSpawn(weaponList);
+    }
 
     /// <summary>Lets every fixed weapon spawner among the children spawn.</summary>
     public void StartAutoSpawnWeapon()
@@ -75,7 +88,11 @@ public sealed class Map : Component
         foreach (var s in list) s.CanSpawn = true;
     }
 
-    public void StartSpawnItem(bool start) => Owner.GetComponentInChildren<IItemSpawner>()?.StartSpawn(start);
+    public void StartSpawnItem(bool start)
+    {
+        SpawningItems = start;
+        Owner.GetComponentInChildren<IItemSpawner>()?.StartSpawn(start);
+    }
 
     /// <summary>Spawns the loadout's weapon at the primary point with its upgrade levels.</summary>
     public void SpawnPrimaryWeapon(ICatalogueWeapon weapon, WeaponParameterData[] weaponParameterDatas)

@@ -1,14 +1,17 @@
+using System.Numerics;
 using Orlith.Engine.Scene;
+using Orlith.Spider.SpiderPhysic;
 
 namespace Orlith.Spider;
 
 /// <summary>
 /// The spider's procedural animator: float, bool and trigger parameters (looked up by id once per class) drive
-/// target objects whose local rotations the hinge springs follow. Every physics step it blends each target towards
-/// the pose the parameters ask for: a stepping cycle while walking, spread legs in the air, legs reaching up while
-/// hanging on a web, a kick when jumping and a slow breath at rest. Angles in degrees, game time.
+/// target objects whose local rotations the hinge springs follow. On the ground every foot is placed by two-bone
+/// inverse kinematics on the ground line under the body, whatever the body's height and lean, and walks a
+/// stepping cycle (planted and sliding back, then lifted and swung forward); in the air the legs spread, on a web
+/// they reach up, and a jump kicks them out. Angles in degrees, lengths in units, game time.
 /// </summary>
-public sealed class SpiderAnimator : Component
+public sealed partial class SpiderAnimator : Component
 {
     const int MaxParameters = 16;
     static readonly List<string> names = new();
@@ -18,7 +21,9 @@ public sealed class SpiderAnimator : Component
     readonly bool[] bools = new bool[MaxParameters];
     readonly bool[] triggers = new bool[MaxParameters];
     readonly List<PoseTarget> targets = new();
-    float phase, jumpKickUntil, breath;
+    readonly List<LegRig> legs = new();
+    float phase, jumpKickUntil, breath, groundBlend;
+    Stabilizer? stabilizer;
 
     static readonly int MovementId = ParameterId("Movement");
     static readonly int MovementSpeedId = ParameterId("Movement_Speed");
@@ -53,10 +58,20 @@ public sealed class SpiderAnimator : Component
     /// <summary>Adds a driven target; its current local rotation is its rest angle.</summary>
     /// <param name="side">+1 for the legs on the body's local +y side, −1 for the mirrored side, 0 for the head.</param>
     /// <param name="phaseOffset">Where in the stepping cycle this leg is, in turns (0 to 1).</param>
-    public void AddTarget(SceneObject target, PoseRole role, float side, float phaseOffset)
-        => targets.Add(new PoseTarget(target, role, side, phaseOffset * MathF.Tau, target.LocalRotation));
+    public PoseTarget AddTarget(SceneObject target, PoseRole role, float side, float phaseOffset)
+    {
+        var p = new PoseTarget(target, role, side, phaseOffset * MathF.Tau, target.LocalRotation);
+        targets.Add(p);
+        return p;
+    }
+
+    /// <summary>Adds a two-segment leg placed by inverse kinematics on the ground: hip and rest foot in the body's frame, units.</summary>
+    public void AddLeg(PoseTarget upper, PoseTarget lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot)
+        => legs.Add(new LegRig(upper, lower, hip, upperLength, lowerLength, restFoot));
 
     public IReadOnlyList<PoseTarget> Targets => targets;
+
+    protected override void OnCreate() => stabilizer = Owner.GetComponentInParent<Stabilizer>();
 
     protected override void OnPhysicsStep()
     {
@@ -74,21 +89,29 @@ public sealed class SpiderAnimator : Component
         }
         bool kicking = Clock.Time < jumpKickUntil;
 
-        phase += dt * MathF.Tau * t.stepRate * (grounded ? speed : 0.6f);
+        phase += dt * MathF.Tau * t.stepRate * (grounded ? MathF.Max(speed, 0f) : 0.6f);
         if (phase > MathF.Tau * 1000f) phase -= MathF.Tau * 1000f;
         breath += dt * MathF.Tau * t.breathRate;
         float blend = Math.Clamp(dt * t.blendRate, 0f, 1f);
+        bool onGround = grounded && !kicking && !hanging && stabilizer != null;
+        groundBlend += ((onGround ? 1f : 0f) - groundBlend) * blend;
 
         for (int i = 0; i < targets.Count; i++)
         {
             var p = targets[i];
-            float offset = PoseOffset(p, t, grounded, hanging, kicking, speed, dir);
-            p.Current += (offset - p.Current) * blend;
+            p.Wanted = p.Rest + FreeOffset(p, t, grounded, hanging, kicking, speed, dir);
+        }
+        if (groundBlend > 0.01f) PlaceFeet(t, speed, dir);
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var p = targets[i];
+            p.Current += (p.Wanted - p.Rest - p.Current) * blend;
             p.Target.LocalRotation = p.Rest + p.Current;
         }
     }
 
-    float PoseOffset(PoseTarget p, SpiderAnimationTuning t, bool grounded, bool hanging, bool kicking, float speed, float dir)
+    /// <summary>The pose offset from rest when the feet are not placed on the ground (air, web, jump), and the head's.</summary>
+    float FreeOffset(PoseTarget p, SpiderAnimationTuning t, bool grounded, bool hanging, bool kicking, float speed, float dir)
     {
         float s = p.Side;
         float cycle = phase + p.Phase;
@@ -101,17 +124,11 @@ public sealed class SpiderAnimator : Component
             case PoseRole.Upper:
                 if (kicking) return s * t.kickUpper;
                 if (hanging) return s * t.hangUpper;
-                if (!grounded) return s * t.airUpper + MathF.Sin(cycle) * t.airFlail;
-                // the whole leg sweeps along the walking direction; legs in opposite phases alternate
-                return -dir * MathF.Sin(cycle) * t.swingUpper * MathF.Min(speed, 1f)
-                    + s * MathF.Max(0f, MathF.Cos(cycle)) * t.liftUpper * MathF.Min(speed, 1f)
-                    + s * MathF.Sin(breath) * t.breathAmplitude;
+                return s * t.airUpper + MathF.Sin(cycle) * t.airFlail;
             default:
                 if (kicking) return -s * t.kickLower;
                 if (hanging) return -s * t.hangLower;
-                if (!grounded) return -s * t.airLower + MathF.Cos(cycle) * t.airFlail;
-                // the foot lifts (the lower segment swings outward and up) during the forward half of its cycle
-                return -s * MathF.Max(0f, MathF.Cos(cycle)) * t.liftLower * MathF.Min(speed, 1f);
+                return -s * t.airLower + MathF.Cos(cycle) * t.airFlail;
         }
     }
 }
@@ -131,4 +148,6 @@ public sealed class PoseTarget(SceneObject target, PoseRole role, float side, fl
     public float Rest { get; } = rest;
     /// <summary>Current offset from rest, degrees.</summary>
     public float Current { get; set; }
+    /// <summary>This step's wanted local rotation, degrees.</summary>
+    public float Wanted { get; set; }
 }

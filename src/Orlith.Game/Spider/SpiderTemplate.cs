@@ -83,7 +83,7 @@ public static class SpiderTemplate
             upperTarget.LocalRotation = upperAngle;
             Spring(upper, hip, upperTarget, t.leg.motorSpeed, t.leg.motorStrength, t.leg.deadBand);
             Hold(upper, rb, t);
-            animator.AddTarget(upperTarget, PoseRole.Upper, l.side, l.phase);
+            var upperPose = animator.AddTarget(upperTarget, PoseRole.Upper, l.side, l.phase);
 
             var lower = Segment(scene, upper, name + "Lower", new Vector2(upperBone.Length(), 0), lowerAngle - upperAngle, lowerBone.Length(), t.leg.lowerMass, t, legLayer);
             var knee = Hinge(upper, lower.GetComponent<Body>()!, new Vector2(upperBone.Length(), 0), t.leg.lowerLimit);
@@ -91,7 +91,8 @@ public static class SpiderTemplate
             lowerTarget.LocalRotation = lowerAngle - upperAngle;
             Spring(lower, knee, lowerTarget, t.leg.motorSpeed, t.leg.motorStrength, t.leg.deadBand);
             Hold(lower, rb, t);
-            animator.AddTarget(lowerTarget, PoseRole.Lower, l.side, l.phase);
+            var lowerPose = animator.AddTarget(lowerTarget, PoseRole.Lower, l.side, l.phase);
+            animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot);
         }
 
         var hold = scene.CreateObject("HoldPoint", body);

@@ -147,6 +147,10 @@ public sealed class SpiderAnimationTuning
 {
     /// <summary>Steps per second at full walking speed.</summary>
     public float stepRate { get; set; } = 3f;
+    /// <summary>How far a foot travels either way of its rest place in one step, units.</summary>
+    public float strideLength { get; set; } = 8f;
+    /// <summary>How high a foot lifts while swinging forward, units.</summary>
+    public float stepHeight { get; set; } = 4f;
     public float swingUpper { get; set; } = 22f;
     public float liftUpper { get; set; } = 10f;
     public float liftLower { get; set; } = 22f;

@@ -28,7 +28,8 @@ public sealed class SpiderVisual : Component
         var v = root.AddComponent<SpiderVisual>();
         var body = root.FindChild("Body")!;
         v.Add(body, "BodyShape", Vector2.Zero, 0, s => s.SetCircle(t.body.radius), BodyOrder, body.GetComponent<SpiderPart>(), false, 1.2f);
-        v.Add(body, "BodyShine", new Vector2(t.body.radius * 0.35f, t.body.radius * 0.3f), 0, s => s.SetCircle(t.body.radius * 0.35f), BodyOrder + 1, null, true, 0f, 0.35f);
+        var shine = v.Add(body, "BodyShine", new Vector2(t.body.radius * 0.4f, t.body.radius * 0.35f), 0, s => s.SetCircle(t.body.radius * 0.28f), BodyOrder + 1, null, false, 0f, 0.45f);
+        v.fixedColours.Add(shine);
         var head = body.FindChild("Head")!;
         var headPart = head.GetComponent<SpiderPart>();
         v.Add(head, "HeadShape", Vector2.Zero, 0, s => s.SetCircle(t.head.radius), HeadOrder, headPart, false, 1.1f);
@@ -63,7 +64,7 @@ public sealed class SpiderVisual : Component
 
     static Scene scene(SceneObject o) => o.Scene;
 
-    void Add(SceneObject parent, string name, Vector2 localPos, float localRot, Action<ShapeSprite> shape, int order, SpiderPart? part, bool accent, float outline, float alpha = 1f)
+    ShapeSprite Add(SceneObject parent, string name, Vector2 localPos, float localRot, Action<ShapeSprite> shape, int order, SpiderPart? part, bool accent, float outline, float alpha = 1f)
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.LocalPosition = new Vector3(localPos, 0);
@@ -75,7 +76,10 @@ public sealed class SpiderVisual : Component
         s.OutlineColor = Ink;
         s.Alpha = alpha;
         shapes.Add((s, part, accent));
+        return s;
     }
+
+    readonly List<ShapeSprite> fixedColours = new();
 
     protected override void OnCreate()
     {
@@ -102,6 +106,11 @@ public sealed class SpiderVisual : Component
         var hit = ColorRgba.FromHex("#ff3b30");
         foreach (var (s, part, isAccent) in shapes)
         {
+            if (fixedColours.Contains(s))
+            {
+                s.FillColor = new ColorRgba(255, 255, 255, 160);
+                continue;
+            }
             var c = isAccent ? accent : main;
             if (part != null && part.HitFlash > 0) c = ColorRgba.Lerp(c, hit, part.HitFlash);
             s.FillColor = ColorRgba.Lerp(c, ColorRgba.White, 0.18f);

@@ -152,3 +152,30 @@ public class JointTests
         Assert.False(post.GetComponent<Body>()!.IsAwake && post.GetComponent<Body>()!.Type == BodyType.Dynamic);
     }
 }
+
+public class JointTeleportTests
+{
+    [Fact]
+    public void MovingAWholeJointedTreeFromCodeKeepsItsJointsTogether()
+    {
+        using var kit = new PhysicsKit();
+        kit.World.Gravity = System.Numerics.Vector2.Zero;
+        var root = kit.Scene.CreateObject("Spider");
+        var body = kit.Ball(new System.Numerics.Vector2(0, 50), 6, root, "Body");
+        var leg = kit.Ball(new System.Numerics.Vector2(10, 50), 2, body, "Leg");
+        // the joint sits on the parent and holds a body further down the tree, as a spider's hips do
+        var hinge = body.AddComponent<HingeJoint>();
+        hinge.Anchor = new System.Numerics.Vector2(10, 0);
+        hinge.ConnectedBody = leg.GetComponent<Body>();
+        kit.Steps(5);
+
+        root.Position = new System.Numerics.Vector2(300, -40);
+        kit.Steps(10);
+
+        var legBody = leg.GetComponent<Body>()!;
+        var mainBody = body.GetComponent<Body>()!;
+        Assert.InRange(System.Numerics.Vector2.Distance(legBody.Position, mainBody.Position), 9.5f, 10.5f);
+        Assert.InRange(mainBody.Position.X, 298f, 302f);
+        Assert.InRange(mainBody.Velocity.Length(), 0f, 1f);
+    }
+}

@@ -14,7 +14,7 @@ public sealed class TestArena : Component
 {
     /// <summary>Inner width and height of the arena, units.</summary>
     public const float Width = 208f, Height = 128f;
-    const float Wall = 16f;
+    const float Wall = 64f;
 
     public bool SpawningEnemies { get; private set; }
     public bool SpawningWeapons { get; private set; }
@@ -56,10 +56,10 @@ public sealed class TestArena : Component
     }
 
     /// <summary>The whole arena with a margin, units.</summary>
-    public Bounds2D GetLevelBound() => new(new Vector2(Left - 8, Floor - 8), new Vector2(Right + 8, Ceiling + 8));
+    public Bounds2D GetLevelBound() => new(new Vector2(Left - 16, Floor - 16), new Vector2(Right + 16, Ceiling + 16));
 
     /// <summary>Where the player's spider appears: mid-floor, a little above it.</summary>
-    public Vector3 GetPlayerSpawnPosition() => new(-20f, Floor + 14f, 0);
+    public Vector3 GetPlayerSpawnPosition() => new(-20f, Floor + 9.6f, 0);
 
     public void SetStyle(int styleIndex) => StyleIndex = styleIndex;
     public void StartSpawnEnemy(bool enable) => SpawningEnemies = enable;
