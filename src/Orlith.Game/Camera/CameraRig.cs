@@ -27,7 +27,7 @@ public sealed class CameraRig : Component
     /// <summary>The arena the view keeps to (its edges plus <see cref="ConfineMargin"/>), or none; a view wider than it is centred on it.</summary>
     public Bounds2D? Confine { get; set; }
     /// <summary>How far past the arena's edges the view may reach, units.</summary>
-    public float ConfineMargin { get; set; } = 12f;
+    public float ConfineMargin { get; set; } = 40f;
 
     /// <summary>Centre of the view without shake, world units.</summary>
     public Vector2 ViewCenter { get; private set; }

@@ -98,7 +98,11 @@ public sealed class Map : Component
     public void SpawnPrimaryWeapon(ICatalogueWeapon weapon, WeaponParameterData[] weaponParameterDatas)
         => Owner.GetComponentInChildren<IWeaponSpawner>()?.SpawnPrimary(weapon, weaponParameterDatas);
 
-    protected override void OnStart() => WeatherController.gInstance?.RandomWeather(this);
+    protected override void OnStart()
+    {
+        var allowed = Definition?.Weathers.Select(WeatherKinds.IndexOf).Where(i => i >= 0).ToList();
+        WeatherController.gInstance?.RandomWeather(this, allowed);
+    }
 
     // runs at once when the map is destroyed or switched off, so a map built in the same frame keeps its new weather
     protected override void OnDisable() => WeatherController.gInstance?.DisableWeather(this);

@@ -32,6 +32,8 @@ public static class MapChecker
         CheckSpawns(map.ItemSpawns, "itemSpawns", 1, boundsOk, map, solids, p);
         if (map.PrimaryWeaponSpawn is Vector2 primary) CheckPoint(primary, "$.primaryWeaponSpawn", boundsOk, map, solids, p);
 
+        for (int i = 0; i < map.Weathers.Count; i++)
+            if (WeatherKinds.IndexOf(map.Weathers[i]) < 0) p.Add(($"$.weathers[{i}]", $"\"{map.Weathers[i]}\" is not one of {string.Join(", ", WeatherKinds.Names.Select(n => n.ToLowerInvariant()))}"));
         CheckFeatures(map.Platforms, "platforms", p);
         CheckFeatures(map.Hazards, "hazards", p);
         for (int i = 0; i < map.Props.Count; i++)

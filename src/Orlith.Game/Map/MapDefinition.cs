@@ -32,6 +32,8 @@ public sealed class MapDefinition : ICatalogueMap
     public List<MapFeatureDefinition> Platforms { get; init; } = new();
     /// <summary>Hazards (spikes, saws, volumes); kinds are registered in code.</summary>
     public List<MapFeatureDefinition> Hazards { get; init; } = new();
+    /// <summary>The weathers this arena may have ("rain", "snow", "leaves", "dust", "fireflies"); all of them when empty (a cave leaves out rain).</summary>
+    public List<string> Weathers { get; init; } = new();
     /// <summary>Decorations placed by hand (rocks, crystals, lamps) on top of the style's automatic dressing.</summary>
     public List<PropDefinition> Props { get; init; } = new();
 

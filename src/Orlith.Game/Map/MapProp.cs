@@ -98,7 +98,6 @@ public sealed class MapProp : Component
             Piece(Role.Accent, new Vector2(k * 1.8f, -0.5f), 0.6f, k == 0 ? 1 : 0, -k * 22f)
                 .SetPolygon([new(-w, 0), new(w, 0), new(w, len * 0.72f), new(0, len), new(-w, len * 0.72f)]);
         }
-        Glow(new Vector2(0, 4), 6f);
     }
 
     void Mushroom(Random rng)

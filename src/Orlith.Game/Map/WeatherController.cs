@@ -18,12 +18,16 @@ public sealed class WeatherController : Singleton<WeatherController>
     /// <summary>Switches on one weather drawn uniformly from the scene's random source, and the others off.</summary>
     public void RandomWeather() => RandomWeather(null);
 
-    /// <summary>Like <see cref="RandomWeather()"/>, remembering who asked, so only that map's end switches it off.</summary>
-    public void RandomWeather(object? map)
+    /// <summary>
+    /// Like <see cref="RandomWeather()"/>, remembering who asked, so only that map's end switches it off; the draw is
+    /// among <paramref name="allowed"/> (indices) when the map names some, else among all.
+    /// </summary>
+    public void RandomWeather(object? map, IReadOnlyList<int>? allowed = null)
     {
         requester = map;
         if (weathers.Length == 0) return;
-        Show(Scene.Random.Next(0, weathers.Length));
+        if (allowed is { Count: > 0 } && allowed.All(i => i >= 0 && i < weathers.Length)) Show(allowed[Scene.Random.Next(0, allowed.Count)]);
+        else Show(Scene.Random.Next(0, weathers.Length));
     }
 
     /// <summary>Switches every weather off.</summary>

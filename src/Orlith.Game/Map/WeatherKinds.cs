@@ -9,6 +9,9 @@ public static class WeatherKinds
 {
     public static readonly string[] Names = ["Rain", "Snow", "Leaves", "Dust", "Fireflies"];
 
+    /// <summary>The index of the weather called <paramref name="name"/> (any case), or -1.</summary>
+    public static int IndexOf(string name) => Array.FindIndex(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+
     /// <summary>Builds the weather objects under <paramref name="view"/> (the camera's object, so they travel with the view), inactive.</summary>
     public static SceneObject[] Build(SceneObject view)
     {
@@ -24,6 +27,13 @@ public static class WeatherKinds
             ps.SimulateInWorldSpace = true;
             var fit = o.AddComponent<WeatherFit>();
             Configure(i, ps, fit);
+            // what falls stops on the ground instead of passing through the arena
+            if (i <= 2)
+            {
+                var physics = view.Scene.Physics;
+                var solid = Orlith.Engine.Physics.LayerMask.GetMask("World", "DynamicWorld");
+                ps.CollisionTest = p => physics.OverlapPoint(p, solid) != null;
+            }
             result[i] = o;
         }
         return result;

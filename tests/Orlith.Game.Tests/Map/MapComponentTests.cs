@@ -52,6 +52,17 @@ public class MapComponentTests
         run.Frames(1);
         Assert.Equal(-1, stage.Weather.Current);
         Assert.Equal(1, stage.Backgrounds.Current); // the last backdrop stays up until the next style
+
+        // the cave names its weathers: no rain or snow under its roof
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 12; i++)
+        {
+            var cave = stage.CreateMap(Catalog.GetMap(1)!, Catalog.Styles[2]);
+            run.Frames(1);
+            seen.Add(stage.Weather.Current);
+            run.Scene.Destroy(cave.Owner);
+        }
+        Assert.Equal(new[] { WeatherKinds.IndexOf("dust"), WeatherKinds.IndexOf("fireflies") }.Order(), seen.Order());
     }
 
     [Fact]

@@ -62,6 +62,7 @@ public class MapFileTests
     [InlineData("\"max\": [100, 60]", "\"max\": [-100, 60]", "$.bounds: min must lie below and left of max")]
     [InlineData("\"id\": 7,", "", "missing required properties")]
     [InlineData("\"kind\": \"spikes\"", "\"kind\": \" \"", "$.hazards[0].kind: must name a kind")]
+    [InlineData("\"easy\": true", "\"easy\": true, \"weathers\": [\"dust\", \"hail\"]", "$.weathers[1]: \"hail\" is not one of rain, snow")]
     public void A_broken_file_names_the_file_the_field_and_the_problem(string find, string replace, string expected)
     {
         Assert.Contains(find, Valid);
