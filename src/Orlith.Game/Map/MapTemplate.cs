@@ -137,6 +137,15 @@ public static class MapTemplate
             {
                 var joint = o.AddComponent<HingeJoint>();
                 joint.Anchor = hinge - centre;
+                // the pin the plank turns on, drawn over it
+                var pin = scene.CreateObject("HingePin", o);
+                pin.LocalPosition = new Vector3(hinge - centre, 0);
+                var bolt = pin.AddComponent<ShapeSprite>().SetCircle(2.2f);
+                bolt.FillColor = ColorRgba.FromHex("#3a3f48");
+                bolt.OutlineColor = ColorRgba.FromHex("#c9ced6");
+                bolt.OutlineWidth = 0.7f;
+                bolt.SortingLayer = GroundSortingLayer;
+                bolt.OrderInLayer = 3;
             }
         }
 
