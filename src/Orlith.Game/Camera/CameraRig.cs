@@ -26,8 +26,8 @@ public sealed class CameraRig : Component
 
     /// <summary>The arena the view keeps to (its edges plus <see cref="ConfineMargin"/>), or none; a view wider than it is centred on it.</summary>
     public Bounds2D? Confine { get; set; }
-    /// <summary>How far past the arena's edges the view may reach, units.</summary>
-    public float ConfineMargin { get; set; } = 40f;
+    /// <summary>How far past the arena's edges the view may reach, units: wide to the sides so a spider at a wall stays clear of the screen's edge, short below and above so the floor stays low on screen.</summary>
+    public Vector2 ConfineMargin { get; set; } = new(40f, 12f);
 
     /// <summary>Centre of the view without shake, world units.</summary>
     public Vector2 ViewCenter { get; private set; }
@@ -66,7 +66,7 @@ public sealed class CameraRig : Component
     Vector2 KeepInside(Vector2 center, float halfHeight, Bounds2D area)
     {
         Vector2 half = new(halfHeight * Aspect, halfHeight);
-        Vector2 lo = area.Min - new Vector2(ConfineMargin) + half, hi = area.Max + new Vector2(ConfineMargin) - half;
+        Vector2 lo = area.Min - ConfineMargin + half, hi = area.Max + ConfineMargin - half;
         return new Vector2(lo.X > hi.X ? area.Center.X : Math.Clamp(center.X, lo.X, hi.X), lo.Y > hi.Y ? area.Center.Y : Math.Clamp(center.Y, lo.Y, hi.Y));
     }
 

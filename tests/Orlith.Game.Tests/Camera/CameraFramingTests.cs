@@ -69,7 +69,7 @@ public class CameraFramingTests
         rig.Run.Frames(120);
         Assert.True(rig.InView(rig.Player.Position, margin: 8));
         Vector2 half = new(rig.View.HalfHeight * rig.View.Aspect, rig.View.HalfHeight);
-        Vector2 room = bounds.Size / 2 + new Vector2(rig.View.ConfineMargin);
+        Vector2 room = bounds.Size / 2 + rig.View.ConfineMargin;
         for (int axis = 0; axis < 2; axis++)
         {
             float c = axis == 0 ? rig.View.ViewCenter.X : rig.View.ViewCenter.Y, h = axis == 0 ? half.X : half.Y, r = axis == 0 ? room.X : room.Y;
