@@ -22,6 +22,8 @@ public static class OrlithGame
         if (Orlith.Map.ArenaStage.Of(scene) is { } stage)
         {
             stage.ForcedMap = Orlith.Map.MapChoice.Forced(options, GameplayData.mapPool);
+            // the zoom preference lives in the player's preferences, like every other setting
+            stage.Camera.Preference = new Orlith.Camera.CameraFovPreference(UserData.Store.GetFloat, UserData.Store.SetFloat);
             Orlith.Map.ArenaProbe.Register(host.Probe, () => gc.currentPlayingMap, stage.Camera);
         }
         RegisterProbe(host.Probe, gc);
