@@ -20,7 +20,7 @@ public static class DemoScene
 
     public static void Build(Scene scene)
     {
-        var cam = scene.CreateObject("Camera").AddComponent<Camera>();
+        var cam = scene.CreateObject("Camera").AddComponent<Orlith.Engine.Rendering.Camera>();
         cam.OrthoSize = 90;
         cam.Background = ColorRgba.FromHex("#1b2a3f");
 

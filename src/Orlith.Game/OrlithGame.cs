@@ -19,6 +19,13 @@ public static class OrlithGame
         UserData.Init(KeyValueStore.OpenInFolder(options.DataDir), options.DataDir, scene.Random);
         GameplayData.Init(content);
         var gc = MatchScene.Build(scene, content);
+        if (Orlith.Map.ArenaStage.Of(scene) is { } stage)
+        {
+            stage.ForcedMap = Orlith.Map.MapChoice.Forced(options, GameplayData.mapPool);
+            // the zoom preference lives in the player's preferences, like every other setting
+            stage.Camera.Preference = new Orlith.Camera.CameraFovPreference(UserData.Store.GetFloat, UserData.Store.SetFloat);
+            Orlith.Map.ArenaProbe.Register(host.Probe, () => gc.currentPlayingMap, stage.Camera);
+        }
         RegisterProbe(host.Probe, gc);
         RegisterVerbs(host.Commands, scene);
     }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
+using Orlith.Camera;
 using Orlith.Controller.StandIn;
+using Orlith.Data;
 using Orlith.Engine;
 using Orlith.Engine.Scene;
 using Orlith.Engine.Time;
@@ -25,7 +27,7 @@ public sealed partial class GameController
         _isEndGame = false;
         IsShowRevival = false;
         CreateMap();
-        var camera = StandInCamera.gInstance;
+        var camera = CameraController.gInstance;
         if (currentPlayingMap != null) camera?.EnableOverviewCamera(currentPlayingMap.GetLevelBound());
         InputController.gInstance?.DisableController();
         if (EnemySpawnManager.gInstance is { } spawner) spawner.MaxEnemy = 2;
@@ -33,7 +35,7 @@ public sealed partial class GameController
         if (Stale(token)) yield break;
 
         camera?.DisableOverviewCamera();
-        var spawnAt = currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector3.Zero;
+        var spawnAt = currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
         var spider = SpawnPlayer(new Vector3(spawnAt.X, spawnAt.Y, 0));
         spider.Freeze(false);
         spider.OnSpiderDie += OnSpiderDie;
@@ -52,7 +54,7 @@ public sealed partial class GameController
     {
         if (Stale(token)) return;
         StartRoutine(showInGameChallenger(token));
-        StandInCamera.gInstance?.DisableChooseWeaponsView();
+        CameraController.gInstance?.DisableChooseWeaponsView();
     }
 
     IEnumerator showInGameChallenger(int token)
@@ -88,7 +90,7 @@ public sealed partial class GameController
             InputController.gInstance?.EnableController(player);
         }
         currentPlayingMap?.StartSpawnEnemy(true);
-        currentPlayingMap?.StartSpawnWeapon(true);
+        currentPlayingMap?.StartSpawnWeapon(GameplayData.GetSpawnListWeapon(), true);
         currentPlayingMap?.StartSpawnItem(true);
         inGame?.ShowButtonSetting(true);
     }
@@ -134,8 +136,8 @@ public sealed partial class GameController
     IEnumerator revival(int token)
     {
         State = MatchState.Reviving;
-        var spawnAt = currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector3.Zero;
-        var spider = SpawnPlayer(spawnAt);
+        var spawnAt = currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
+        var spider = SpawnPlayer(new Vector3(spawnAt, 0));
         spider.Freeze(false);
         spider.OnSpiderDie += OnSpiderDie;
         yield return Wait.RealSeconds(0.3f);
@@ -180,7 +182,7 @@ public sealed partial class GameController
         }
         currentPlayingMap?.StartSpawnEnemy(false);
         currentPlayingMap?.StartSpawnItem(false);
-        currentPlayingMap?.StartSpawnWeapon(false);
+        currentPlayingMap?.StartSpawnWeapon(null, false);
         InGameUI.gInstance?.HHide();
         EndgameUI.SShow(isWin);
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Orlith.Controller.StandIn;
+using Orlith.Camera;
 using Orlith.Engine;
 using Orlith.Engine.Rendering;
 using Orlith.Data;
@@ -35,7 +35,7 @@ public sealed partial class GameController
         spider.SetPosition(position);
         spider.SetBaseHealth(CurrentLevel * 3 + 300);
         spider.RestoreHealth(100);
-        if (StandInCamera.gInstance is { } cam && spider.health != null) cam.followTransform = spider.health.Owner;
+        if (spider.health != null) CameraController.gInstance?.SetMainTarget(spider.health.Owner);
         return spider;
     }
 
@@ -62,7 +62,7 @@ public sealed partial class GameController
         int equipmentId = DrawEnemyEquipmentId(level, GameplayData.equipmentData?.GetTotalEquipment ?? 0, Scene.Random);
         foreach (var type in EquipmentTypes) spider.EquipEquipment(GameplayData.GetEquipmentProperty(type, equipmentId));
         if (pushEventDie) spider.OnSpiderDie += OnSpiderDie;
-        if (spider.health != null) StandInCamera.gInstance?.AddSubTarget(spider.health.Owner);
+        if (spider.health != null) CameraController.gInstance?.AddSubTarget(spider.health.Owner);
         return spider;
     }
 
@@ -102,13 +102,11 @@ public sealed partial class GameController
         // the catalogue must hold a style; should it not, the first index is used rather than drawing for ever
         for (int tries = 0; style > styles - 1 && tries < 100; tries++) style = UserData.GetRandomMapStyleId();
         if (style > styles - 1) style = 0;
-        MapId = id;
-        currentPlayingMap = TestArena.Build(Scene);
-        currentPlayingMap.Owner.Position = Vector2.Zero;
-        currentPlayingMap.SetStyle(style);
+        currentPlayingMap = Orlith.Map.ArenaStage.Of(Scene)?.CreateMap(id, styles > 0 ? GameplayData.mapStyles[style] : null);
+        MapId = currentPlayingMap?.id ?? id;
     }
 
-    /// <summary>The catalogue id of the map this match plays (every id builds the stand-in arena for now).</summary>
+    /// <summary>The catalogue id of the map this match plays.</summary>
     public int MapId { get; private set; }
 
     /// <summary>A spider died: the player's death opens the revival offer; an enemy's scores and may end the match.</summary>
@@ -226,8 +224,8 @@ public sealed partial class GameController
             spiderTest!.SetBrain(false);
             spiderTest.canTakeItem = true;
             spiderTest.AimHelper?.SetAccurate(100);
-            StandInCamera.gInstance?.DisableOverviewCamera();
-            if (StandInCamera.gInstance is { } cam && spiderTest.health != null) cam.followTransform = spiderTest.health.Owner;
+            CameraController.gInstance?.DisableOverviewCamera();
+            if (spiderTest.health != null) CameraController.gInstance?.SetMainTarget(spiderTest.health.Owner);
             player = spiderTest;
         }
         foreach (var e in enemysTest)
@@ -238,11 +236,11 @@ public sealed partial class GameController
             e.SetBrain(true);
             e.SetBaseHealth(20000);
             e.RestoreHealth(100);
-            if (e.health != null) StandInCamera.gInstance?.AddSubTarget(e.health.Owner);
+            if (e.health != null) CameraController.gInstance?.AddSubTarget(e.health.Owner);
             EnemySpawnManager.gInstance?.AddToList(e);
             e.GetComponentInChildren<Brain>()?.StartFighting();
         }
         testMap?.StartSpawnItem(true);
-        testMap?.StartSpawnWeapon(true);
+        testMap?.StartSpawnWeapon(GameplayData.GetSpawnListWeapon(), true);
     }
 }

@@ -24,7 +24,7 @@ public sealed partial class GameController : Singleton<GameController>
     public bool isTesting;
     public SpiderController? spiderTest;
     public SpiderController[] enemysTest = [];
-    public TestArena? testMap;
+    public Orlith.Map.Map? testMap;
     /// <summary>The one spider template every spider is made from.</summary>
     public Template? spiderTemplate;
     /// <summary>Shape of the target points' growth with the level, over [0, 1].</summary>
@@ -34,7 +34,7 @@ public sealed partial class GameController : Singleton<GameController>
     bool _isEndGame;
     /// <summary>The player's spider of the current match (null before the first spawn).</summary>
     public SpiderController? player;
-    public TestArena? currentPlayingMap;
+    public Orlith.Map.Map? currentPlayingMap;
     /// <summary>The one revival offer of this match has been made.</summary>
     public bool IsShowRevival;
     /// <summary>The weapon instance last made for the player from the loadout.</summary>

@@ -1,8 +1,9 @@
-using Orlith.Controller.StandIn;
+using Orlith.Data;
 using Orlith.Engine.Content;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 using Orlith.Joystick;
+using Orlith.Map;
 using Orlith.Services;
 using Orlith.Spider;
 using Orlith.UI;
@@ -22,18 +23,14 @@ public static class MatchScene
         services.AddComponent<VelmoraBridge>().DontDestroyOnLoad = true;
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
 
-        var cameraObject = scene.CreateObject("Camera");
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Background = ColorRgba.FromHex("#1b2a3f");
-        camera.OrthoSize = 62f;
-        cameraObject.AddComponent<StandInCamera>();
-
         var tuning = SpiderTuning.Load(content);
         var match = MatchTuning.Load(content);
         var controllerObject = scene.CreateObject("GameController");
         var gc = controllerObject.AddComponent<GameController>();
         gc.spiderTemplate = SpiderTemplate.Create(tuning);
         gc.curveIncreasePoint = match.curveIncreasePoint;
+        // the arena's camera, backdrops and weathers; after the controller, whose creation loads the styles
+        ArenaStage.Create(scene, GameplayData.mapStyles);
 
         scene.CreateObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
         var controls = scene.CreateObject("Controls");

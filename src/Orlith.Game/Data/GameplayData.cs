@@ -1,6 +1,7 @@
 using Orlith.Engine;
 using Orlith.Engine.Content;
 using Orlith.Equipment;
+using Orlith.Map;
 
 namespace Orlith.Data;
 
@@ -11,8 +12,9 @@ namespace Orlith.Data;
 /// </summary>
 public static class GameplayData
 {
-    public const string MapFolder = "catalogue/maps";
-    public const string StyleFolder = "catalogue/styles";
+    /// <summary>Map and style files: the arena's own folders, read and checked by <see cref="MapCatalog"/>.</summary>
+    public const string MapFolder = MapCatalog.MapFolder;
+    public const string StyleFolder = MapCatalog.StyleFolder;
     public const string WeaponFolder = "catalogue/weapons";
     public const string EquipmentFile = "catalogue/equipment.json";
     public const string CurveFile = "catalogue/curves.json";
@@ -24,7 +26,7 @@ public static class GameplayData
     /// <summary>The maps of <see cref="mapPool"/> marked easy, in the same order.</summary>
     public static ICatalogueMap[] easeMapPool { get; private set; } = [];
     /// <summary>Every map style, by increasing id; the style bag's numbers index this array.</summary>
-    public static MapStyleEntry[] mapStyles { get; private set; } = [];
+    public static MapStyle[] mapStyles { get; private set; } = [];
     /// <summary>Every weapon, cheapest first (equal prices keep their listing order).</summary>
     public static List<ICatalogueWeapon> weaponPool { get; private set; } = new();
     /// <summary>The equipment lists; null when the file is missing or broken.</summary>
@@ -50,11 +52,12 @@ public static class GameplayData
     /// <summary>Fills the catalogue. Broken files are logged and left out; the game carries on with the rest.</summary>
     public static void LoadData()
     {
-        var maps = ById(content.LoadFolder<MapEntry>(MapFolder).Select(f => (ICatalogueMap)f.Value), Registry.Maps, m => m.Id, "map");
+        var arenas = MapCatalog.Load(content.Root);
+        var maps = ById(arenas.Maps.Select(m => (ICatalogueMap)m), Registry.Maps, m => m.Id, "map");
         mapPool = maps.ToArray();
         easeMapPool = mapPool.Where(m => m.EasyMap).ToArray();
 
-        mapStyles = ById(content.LoadFolder<MapStyleEntry>(StyleFolder).Select(f => f.Value), [], s => s.id, "map style").ToArray();
+        mapStyles = arenas.Styles.ToArray();
 
         var fromContent = content.LoadFolder<WeaponEntry>(WeaponFolder).Select(f => (ICatalogueWeapon)f.Value);
         var registered = Registry.Weapons;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orlith.Controller;
+using Orlith.Camera;
 using Orlith.Controller.StandIn;
 using Orlith.Engine.Scene;
 using Orlith.Game.Tests.Save_System;
@@ -27,7 +28,7 @@ public class MatchSequenceTests
         Assert.True(m.Run.Until(() => m.Game.currentPlayingMap != null, 120));
         float built = m.GameTime;
         Assert.InRange(built - play, 0.6f - Slack, 0.6f + 2 * Slack);      // menu out 0.4 s, curtain 0.2 s
-        Assert.True(StandInCamera.gInstance!.IsOverview);
+        Assert.True(CameraController.gInstance!.IsOverview);
         Assert.False(MenuUI.gInstance.IsShow);
         Assert.Null(m.Game.player);
 
@@ -37,7 +38,7 @@ public class MatchSequenceTests
         Assert.True(player.IsFreeze());
         Assert.True(player.IsPlayer);
         Assert.Equal(303f, player.health!.MaxHealth);                       // level × 3 + 300
-        Assert.False(StandInCamera.gInstance.IsOverview);
+        Assert.False(CameraController.gInstance.IsOverview);
         Assert.Contains("play_000", VelmoraBridge.gInstance!.LoggedEvents);
         Assert.True(ChooseWeaponPregameUI.gInstance!.IsShow);
 

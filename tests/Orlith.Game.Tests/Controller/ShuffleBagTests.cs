@@ -33,11 +33,14 @@ public class ShuffleBagTests
     [Fact]
     public void Every_map_comes_up_once_per_round_easy_ones_included()
     {
-        using var record = new PlayerRecordFixture(register: r => { r.AddMap(new TestMap(2, true)); r.AddMap(new TestMap(3, false)); });
+        using var record = new PlayerRecordFixture(register: r => { r.AddMap(new TestMap(20, true)); r.AddMap(new TestMap(30, false)); });
+        var all = GameplayData.GetListIDMapPool;
+        Assert.Contains(20, all);
+        Assert.Contains(30, all);
         for (int round = 0; round < 3; round++)
         {
-            var drawn = Enumerable.Range(0, 3).Select(_ => UserData.GetRandomMapId()).Order();
-            Assert.Equal([0, 2, 3], drawn);
+            var drawn = Enumerable.Range(0, all.Length).Select(_ => UserData.GetRandomMapId()).Order();
+            Assert.Equal(all.Order(), drawn);
         }
     }
 

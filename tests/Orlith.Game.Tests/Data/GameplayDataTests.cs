@@ -17,7 +17,7 @@ public class GameplayDataTests
         using var record = new PlayerRecordFixture();
 
         Assert.DoesNotContain(record.Lines, l => l.Level != LogLevel.Info);
-        Assert.Equal([0, 1, 2, 3, 4], GameplayData.mapStyles.Select(s => s.id));
+        Assert.Equal([0, 1, 2, 3, 4], GameplayData.mapStyles.Select(s => s.Id));
         Assert.Contains(0, GameplayData.GetListIDMapPool);
         Assert.Contains(0, GameplayData.GetListIDMapPoolEasy);
         Assert.NotNull(GameplayData.GetWeapon(0));
@@ -54,10 +54,10 @@ public class GameplayDataTests
         using var record = new PlayerRecordFixture(register: r => { r.AddWeapon(starter); r.AddMap(arena); r.AddMap(new TestMap(7, true)); });
 
         Assert.Same(starter, Assert.Single(GameplayData.weaponPool));
-        Assert.Equal([0, 7], GameplayData.GetListIDMapPool);
-        Assert.Equal([7], GameplayData.GetListIDMapPoolEasy);
+        Assert.Equal([0, 7], GameplayData.GetListIDMapPool.Where(id => id is 0 or 7));
+        Assert.Equal([7], GameplayData.GetListIDMapPoolEasy.Where(id => id is 0 or 7));
         Assert.Same(arena, GameplayData.GetMap(0));
-        Assert.Null(GameplayData.GetMap(3));
+        Assert.Null(GameplayData.GetMap(333));
     }
 
     [Fact]
@@ -66,10 +66,15 @@ public class GameplayDataTests
         using var record = new PlayerRecordFixture();
         string root = Path.Combine(record.DataFolder, "content");
         void Write(string file, string json) { Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(root, file))!); File.WriteAllText(Path.Combine(root, file), json); }
-        Write("catalogue/maps/a.json", """{ "id": 4, "easyMap": true }""");
-        Write("catalogue/maps/b.json", """{ "id": "five" }""");
-        Write("catalogue/maps/c.json", """{ "id": 4 }""");
-        Write("catalogue/styles/0.json", """{ "id": 0, "skyTopColor": "blue" }""");
+        const string Map = """
+            { "id": 4, "easy": true, "bounds": { "min": [-50, -5], "max": [50, 60] },
+              "grounds": [{ "points": [[-60, -20], [60, -20], [60, 0], [-60, 0]] }],
+              "playerSpawns": [[0, 10]], "enemySpawns": [[-20, 10], [20, 10]], "weaponSpawns": [[0, 20]], "itemSpawns": [[0, 30]] }
+            """;
+        Write("maps/a.json", Map);
+        Write("maps/b.json", """{ "id": "five" }""");
+        Write("maps/c.json", Map.Replace("\"easy\": true", "\"easy\": false"));
+        Write("styles/0.json", """{ "id": 0, "backdrop": { "skyTopColor": "blue", "skyBottomColor": "#000000" } }""");
         Write("catalogue/equipment.json", """{ "hats": [ { "name": "Cap", "id": 1, "type": "Coat" } ] }""");
 
         GameplayData.Init(new ContentLoader(root));
@@ -80,9 +85,10 @@ public class GameplayDataTests
         Assert.Empty(GameplayData.weaponPool);
         Assert.Null(GameplayData.equipmentData);
         Assert.Null(GameplayData.curveData);
-        Assert.True(record.Logged(LogLevel.Warning, "content/catalogue/maps/b.json: $.id"));
-        Assert.True(record.Logged(LogLevel.Warning, "map id 4 twice"));
-        Assert.True(record.Logged(LogLevel.Warning, "content/catalogue/styles/0.json: $.skyTopColor"));
+        Assert.Equal([4], GameplayData.GetListIDMapPoolEasy);
+        Assert.True(record.Logged(LogLevel.Warning, "content/maps/b.json: $.id"));
+        Assert.True(record.Logged(LogLevel.Warning, "content/maps/c.json: map id 4 is used by another file"));
+        Assert.True(record.Logged(LogLevel.Warning, "content/styles/0.json: $.backdrop.skyTopColor"));
         Assert.True(record.Logged(LogLevel.Warning, "content/catalogue/equipment.json: $.hats[0].type"));
     }
 

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Map;
+
+/// <summary>
+/// The dressing of one ground, drawn over its fill and edge band: a rim of the profile's colour just inside the
+/// edge, stones set into the fill, and the style's decor along upward edges (grass, moss, snow caps, crystals,
+/// sand) and under downward ones (icicles, moss strands, hanging crystals). Built once per style in the ground's
+/// local frame, drawn as one batch that moves with the ground.
+/// </summary>
+public sealed class GroundDecor : Renderer
+{
+    Vector2[] vertices = [];
+    ColorRgba[] colors = [];
+    Vector2[] outline = [];
+    int seed;
+
+    /// <summary>Draws the ground as a crate: a frame of planks with a brace across.</summary>
+    public bool Crate { get; set; }
+
+    /// <summary>Sets the ground's outline (local units, as drawn) and the seed of its dressing.</summary>
+    public void SetOutline(ReadOnlySpan<Vector2> localOutline, int dressingSeed)
+    {
+        outline = localOutline.ToArray();
+        seed = dressingSeed;
+    }
+
+    /// <summary>Rebuilds the dressing for <paramref name="profile"/>.</summary>
+    public void Dress(GroundProfile profile, bool withDecor)
+    {
+        var mesh = new MeshBuilder();
+        if (outline.Length >= 3 && Crate) GroundDressing.Crate(mesh, outline, profile);
+        else if (outline.Length >= 3) GroundDressing.Build(mesh, outline, profile, withDecor, new Random(seed));
+        (vertices, colors) = mesh.ToArrays();
+    }
+
+    /// <summary>Triangle vertices of the dressing (three each), local units.</summary>
+    public int VertexCount => vertices.Length;
+
+    protected override void Record(DrawList list)
+    {
+        if (vertices.Length == 0) return;
+        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, vertices, WorldPose, colors);
+    }
+}

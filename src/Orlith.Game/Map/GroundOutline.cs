@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace Orlith.Map;
+
+/// <summary>
+/// The walkable outline of one ground: waypoints about 10 units apart around its shape, in world units and in
+/// outline order, plus the queries the AI walks by. The list is reused when the outline is rebuilt, so a moving
+/// ground that rebuilds every frame allocates nothing once it has grown.
+/// </summary>
+public sealed class GroundOutline
+{
+    /// <summary>Waypoints closer than this to the last one kept are dropped, units.</summary>
+    public const float Spacing = 10f;
+
+    readonly List<Vector2> paths = new();
+
+    /// <summary>The waypoints in world units, in order; no closing point back to the first.</summary>
+    public List<Vector2> Paths => paths;
+
+    /// <summary>Length of the outline from the first waypoint to the last (no closing segment), units.</summary>
+    public float TotalDistance { get; private set; }
+
+    public int Count => paths.Count;
+
+    /// <summary>
+    /// Resamples a corner list into waypoints. The walk starts at corner 0 without adding it: every corner within
+    /// <see cref="Spacing"/> of the last kept point is skipped, and a longer edge is cut into 10-unit steps so that
+    /// its last piece is 10 to 20 long and ends on the corner.
+    /// </summary>
+    public void Rebuild(ReadOnlySpan<Vector2> corners)
+    {
+        paths.Clear();
+        TotalDistance = 0;
+        if (corners.Length == 0) return;
+        Vector2 a = corners[0];
+        for (int j = 1; j < corners.Length; j++)
+        {
+            Vector2 w = corners[j];
+            float d = Vector2.Distance(w, a);
+            if (d <= Spacing) continue;
+            while (d > 2 * Spacing)
+            {
+                a += Vector2.Normalize(w - a) * Spacing;
+                paths.Add(a);
+                d = Vector2.Distance(w, a);
+            }
+            paths.Add(w);
+            a = w;
+        }
+        float total = 0;
+        for (int i = 0; i + 1 < paths.Count; i++) total += Vector2.Distance(paths[i], paths[i + 1]);
+        TotalDistance = total;
+    }
+
+    /// <summary>Sets the waypoints as given (box grounds keep four points at the origin).</summary>
+    public void SetPoints(ReadOnlySpan<Vector2> points)
+    {
+        paths.Clear();
+        float total = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            paths.Add(points[i]);
+            if (i > 0) total += Vector2.Distance(points[i - 1], points[i]);
+        }
+        TotalDistance = total;
+    }
+
+    /// <summary>Index of the waypoint nearest <paramref name="worldPos"/>; ties go to the lowest index. 0 on an empty outline.</summary>
+    public int GetNearestPath(Vector2 worldPos)
+    {
+        if (paths.Count == 0) return 0;
+        int best = 0;
+        float bestDist = Vector2.DistanceSquared(paths[0], worldPos);
+        for (int i = 1; i < paths.Count; i++)
+        {
+            float d = Vector2.DistanceSquared(paths[i], worldPos);
+            if (d < bestDist) { bestDist = d; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>Length of the way from waypoint <paramref name="from"/> to <paramref name="to"/> through decreasing indices, wrapping past 0, units.</summary>
+    public float DistanceLeftWave(int from, int to)
+        => to < from ? SumSegments(to, from) : TotalDistance - SumSegments(from, to);
+
+    // segments a..b-2: from waypoint a up to waypoint b-1; the last segment into b is left out on purpose,
+    // which is how the planner has always measured "the other way round"
+    float SumSegments(int a, int b)
+    {
+        float s = 0;
+        int last = Math.Min(b - 2, paths.Count - 2);
+        for (int i = Math.Max(a, 0); i <= last; i++) s += Vector2.Distance(paths[i], paths[i + 1]);
+        return s;
+    }
+
+    /// <summary>
+    /// Where to head next when walking the outline from <paramref name="standingPos"/> towards <paramref name="targetPos"/>:
+    /// the goal itself when it is within one waypoint, else the next waypoint the shorter way round (ties go through
+    /// decreasing indices). Returns <paramref name="standingPos"/> when already on that waypoint, and the goal on an empty outline.
+    /// </summary>
+    public Vector2 GetPositionToMove(Vector2 standingPos, Vector2 targetPos)
+    {
+        int count = paths.Count;
+        if (count == 0) return targetPos;
+        int from = GetNearestPath(standingPos), to = GetNearestPath(targetPos);
+        if (Math.Abs(to - from) < 2) return targetPos;
+        float wave = DistanceLeftWave(from, to);
+        int step = wave > TotalDistance - wave ? 1 : -1;
+        int next = from + step;
+        // the ends are joined as if waypoint count-1 and 0 were one: stepping back from 0 lands on count-2
+        if (next < 0) next = count - 1 + next;
+        if (next > count - 1) next -= count - 1;
+        Vector2 p = paths[next];
+        return Vector2.Distance(standingPos, p) > 1f ? p : standingPos;
+    }
+
+    /// <summary>The waypoint <paramref name="direction"/> steps (in index order) from the one nearest <paramref name="position"/>, wrapping at both ends.</summary>
+    public Vector2 GetNearestPositionWithDirection(Vector2 position, int direction)
+    {
+        int count = paths.Count;
+        if (count == 0) return position;
+        int i = GetNearestPath(position) + direction;
+        if (i > count - 1) i = 0;
+        if (i < 0) i = count - 1;
+        return paths[i];
+    }
+}
