@@ -121,15 +121,22 @@ public static class MatchBench
     }
 
     /// <summary>
-    /// The enemies the match fights. Until the arena's spawner brings them in, the bench spawns as many as the
-    /// spawner would hold through the match controller, so the measured frames carry a match's bodies.
+    /// The enemies the match fights. Until the map's spawner brings them in, the bench spawns as many as the spawner
+    /// would hold through the match controller, at the map's enemy spawn points, so the measured frames carry a
+    /// match's bodies.
     /// </summary>
     static int EnsureEnemies(GameHost host)
     {
         var spawner = EnemySpawnManager.gInstance!;
         var gc = GameController.gInstance!;
         if (spawner.GetAliveEnemyCount > 0) return spawner.GetAliveEnemyCount;
-        for (int i = 0; i < spawner.MaxEnemy; i++) gc.SpawnEnemy(new Vector3(10 + 45 * i, 14, 0), pushEventDie: true);
+        var points = gc.currentPlayingMap?.EnemySpawns?.Children;
+        var fallback = gc.currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
+        for (int i = 0; i < spawner.MaxEnemy; i++)
+        {
+            var at = points is { Count: > 0 } ? points[i % points.Count].Position : fallback + new Vector2(30 + 30 * i, 0);
+            gc.SpawnEnemy(new Vector3(at.X, at.Y, 0), pushEventDie: true);
+        }
         host.RunFrame(HeadlessPlatform.FrameSeconds);
         return spawner.GetAliveEnemyCount;
     }
