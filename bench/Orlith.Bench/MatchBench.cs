@@ -47,7 +47,8 @@ public static class MatchBench
         Console.WriteLine("Library step: the physics world's own step calls, timed and their bytes counted by the world itself while the bench's");
         Console.WriteLine("meter is on (two reads a step); it includes the contact callbacks the library makes into our filter and recorder.");
         Console.WriteLine("Bytes are managed bytes allocated on the game thread over the measured frames, divided by the frames;");
-        Console.WriteLine("ours = all of them minus the library step's.");
+        Console.WriteLine("ours = all of them minus the library step's. The library's own bytes come from its continuous-collision pass,");
+        Console.WriteLine("which builds fresh vertex arrays for every time-of-impact test; it stays on, as it keeps fast parts out of the walls.");
     }
 
     /// <summary>One fresh game, from boot to the end of the measured frames.</summary>
