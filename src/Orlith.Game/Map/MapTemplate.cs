@@ -30,6 +30,7 @@ public static class MapTemplate
 
         var frame = scene.CreateObject("LevelBounds", root);
         var bounds = frame.AddComponent<LevelBounds>();
+        frame.AddComponent<LevelBoundsGuard>();
         bounds.min = Marker(frame, "min", def.Bounds.Min);
         bounds.max = Marker(frame, "max", def.Bounds.Max);
 

@@ -76,6 +76,22 @@ public class ArenaMatchTests
     }
 
     [Fact]
+    public void A_spider_that_leaves_the_arena_altogether_is_brought_back_to_its_spawn()
+    {
+        using var game = new Game(mapId: 0);
+        game.PlayToFighting();
+        var player = game.Controller.player!;
+        var bounds = game.Controller.currentPlayingMap!.GetLevelBound();
+
+        // over the outer wall and falling past the world's floor
+        player.SetPosition(new System.Numerics.Vector3(bounds.Max.X + 150, bounds.Min.Y - 300, 0));
+
+        Assert.True(game.Run.Until(() => bounds.Contains(player.GetPosition()), 180), "the spider stayed lost");
+        Assert.True(game.Run.Until(() => player.IsGrounded(), 300));
+        Assert.False(player.IsDead());
+    }
+
+    [Fact]
     public void A_map_file_is_played_for_every_match_and_a_broken_one_falls_back_to_the_draw()
     {
         string dir = Directory.CreateTempSubdirectory("orlith-mapfile-").FullName;

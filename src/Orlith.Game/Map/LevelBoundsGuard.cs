@@ -1,0 +1,50 @@
+using System.Numerics;
+using Orlith.Engine.Scene;
+using Orlith.Spider;
+
+namespace Orlith.Map;
+
+/// <summary>
+/// Brings back a living spider that has left the arena altogether (climbed over an outer wall and fallen off
+/// the world, or been flung past it): without this a match could never end. It goes through the spider's own
+/// teleport to a spawn point of the map, the player's for the player, an enemy spawn for the others.
+/// </summary>
+public sealed class LevelBoundsGuard : Component
+{
+    /// <summary>How far outside the level bounds a spider may go before it is brought back, world units.</summary>
+    public const float Margin = 60f;
+    /// <summary>Seconds of game time between checks.</summary>
+    public const float CheckInterval = 0.5f;
+
+    Map? map;
+    Action<SpiderController>? checkOne;
+
+    protected override void OnStart()
+    {
+        map = GetComponentInParent<Map>();
+        checkOne = CheckSpider;
+        ScheduleRepeating(CheckAll, CheckInterval, CheckInterval);
+    }
+
+    void CheckAll()
+    {
+        if (map.IsAlive()) Scene.ForEachActiveComponent(checkOne!);
+    }
+
+    void CheckSpider(SpiderController spider)
+    {
+        if (spider.IsDead() || spider.bodyRigidbody2D == null) return;
+        var b = map!.GetLevelBound();
+        Vector2 p = spider.GetPosition();
+        if (p.X >= b.Min.X - Margin && p.X <= b.Max.X + Margin && p.Y >= b.Min.Y - Margin && p.Y <= b.Max.Y + Margin) return;
+        Vector2 home = spider.IsPlayer ? map.GetPlayerSpawnPosition() : EnemySpawnPosition(map);
+        spider.Teleport(home, Vector2.Zero, home);
+    }
+
+    Vector2 EnemySpawnPosition(Map m)
+    {
+        var spawns = m.EnemySpawns;
+        if (spawns == null || spawns.Children.Count == 0) return m.GetPlayerSpawnPosition();
+        return spawns.Children[Scene.Random.Next(0, spawns.Children.Count)].Position;
+    }
+}
