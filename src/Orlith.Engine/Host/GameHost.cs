@@ -73,7 +73,10 @@ public sealed class GameHost : IDisposable
         if (RecordsDrawing)
         {
             Draw.Clear();
+            // bodies are drawn between their last two steps (steps come 50 a second, frames 60); undone at once
+            scene.Physics.ShiftPosesForDrawing(scene.Clock.StepFraction);
             SceneRenderer.Record(scene, Draw);
+            scene.Physics.RestorePosesAfterDrawing();
             scene.Ui.Record(Draw);
             Draw.Sort();
             Platform.Present(Draw);

@@ -224,6 +224,7 @@ public sealed class Body : Component
     /// <summary>Moves the simulated body to its object's pose and wakes it (a sleeping body would not notice contacts).</summary>
     void Teleport()
     {
+        drawPoseValid = false; // no drawing between the old place and the new one
         var p = ToMetres(Owner.Position);
         native!.SetTransform(ref p, Owner.Rotation * DegToRad);
         native.Awake = true;
@@ -234,7 +235,43 @@ public sealed class Body : Component
 
     internal void WriteBack()
     {
-        if (native != null && type != BodyType.Static) WritePoseToObject();
+        if (native == null || type == BodyType.Static) return;
+        WritePoseToObject();
+        Vector2 pos = Owner.Position;
+        float rot = Owner.Rotation;
+        if (drawPoseValid) { drawPrevPos = drawCurrPos; drawPrevRot = drawCurrRot; }
+        else { drawPrevPos = pos; drawPrevRot = rot; }
+        drawCurrPos = pos; drawCurrRot = rot;
+        drawPoseValid = true;
+    }
+
+    // The poses of the last two steps, so drawing can show the body between them (steps are 50 a second, frames 60).
+    Vector2 drawPrevPos, drawCurrPos;
+    float drawPrevRot, drawCurrRot;
+    bool drawPoseValid, drawPoseShifted;
+    System.Numerics.Vector3 savedLocalPosition;
+    float savedLocalRotation;
+
+    /// <summary>Shows the body <paramref name="alpha"/> of the way from the previous step's pose to the last one.</summary>
+    internal void ShiftPoseForDrawing(float alpha)
+    {
+        drawPoseShifted = false;
+        if (!drawPoseValid || type != BodyType.Dynamic || !Owner.IsAlive() || alpha >= 1f) return;
+        if (drawPrevPos == drawCurrPos && drawPrevRot == drawCurrRot) return;
+        savedLocalPosition = Owner.LocalPosition;
+        savedLocalRotation = Owner.LocalRotation;
+        float turn = drawCurrRot - drawPrevRot;
+        turn -= 360f * MathF.Round(turn / 360f);
+        Owner.SetWorldPoseFromPhysics(Vector2.Lerp(drawPrevPos, drawCurrPos, alpha), drawCurrRot - turn * (1f - alpha));
+        drawPoseShifted = true;
+    }
+
+    /// <summary>Puts back exactly the pose the simulation left, after drawing.</summary>
+    internal void RestorePoseAfterDrawing()
+    {
+        if (!drawPoseShifted) return;
+        drawPoseShifted = false;
+        Owner.RestoreLocalPose(savedLocalPosition, savedLocalRotation);
     }
 
     internal void ApplyGravity(AVec gravityMetres)

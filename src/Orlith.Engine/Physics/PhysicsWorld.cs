@@ -233,6 +233,21 @@ public sealed partial class PhysicsWorld
         WriteBackPoses();
     }
 
+    /// <summary>
+    /// For drawing only: moves every dynamic body's object <paramref name="alpha"/> of the way from its previous step's
+    /// pose to its last one, parents before children, so motion looks smooth at any frame rate. Undone by
+    /// <see cref="RestorePosesAfterDrawing"/> before anything else runs.
+    /// </summary>
+    internal void ShiftPosesForDrawing(float alpha)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].ShiftPoseForDrawing(alpha);
+    }
+
+    internal void RestorePosesAfterDrawing()
+    {
+        for (int i = bodies.Count - 1; i >= 0; i--) bodies[i].RestorePoseAfterDrawing();
+    }
+
     /// <summary>Writes poses into the scene objects, parents before children (a parent's write moves its children).</summary>
     void WriteBackPoses()
     {

@@ -107,6 +107,14 @@ public sealed partial class SceneObject
         MarkWorldDirty();
     }
 
+    /// <summary>Puts back a local pose read earlier, to the bit, without telling bodies (drawing's interpolation undo).</summary>
+    internal void RestoreLocalPose(Vector3 position, float rotation)
+    {
+        localPosition = position;
+        localRotation = rotation;
+        MarkWorldDirty();
+    }
+
     internal void MarkWorldDirty()
     {
         if (worldDirty) return;

@@ -48,6 +48,9 @@ public sealed class GameClock
         FrameCount++;
     }
 
+    /// <summary>How far the frame's game time is past the last physics step, as a fraction of a step (0 to 1).</summary>
+    internal float StepFraction => (float)Math.Clamp((frameTime - fixedTime) / FixedDeltaTime, 0, 1);
+
     /// <summary>True when another whole physics step fits before the frame's game time.</summary>
     internal bool StepDue => fixedTime + FixedDeltaTime <= frameTime + 1e-9;
 
