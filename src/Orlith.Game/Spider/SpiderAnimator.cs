@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
 using Orlith.Spider.SpiderPhysic;
 
@@ -24,6 +25,7 @@ public sealed partial class SpiderAnimator : Component
     readonly List<LegRig> legs = new();
     float phase, jumpKickUntil, breath, groundBlend;
     Stabilizer? stabilizer;
+    Body? body;
 
     static readonly int MovementId = ParameterId("Movement");
     static readonly int MovementSpeedId = ParameterId("Movement_Speed");
@@ -65,13 +67,21 @@ public sealed partial class SpiderAnimator : Component
         return p;
     }
 
-    /// <summary>Adds a two-segment leg placed by inverse kinematics on the ground: hip and rest foot in the body's frame, units.</summary>
-    public void AddLeg(PoseTarget upper, PoseTarget lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot)
-        => legs.Add(new LegRig(upper, lower, hip, upperLength, lowerLength, restFoot));
+    /// <summary>
+    /// Adds a two-segment leg placed by inverse kinematics on the ground: hip and rest foot in the body's frame, units;
+    /// the limits are how far its hinges turn either way of rest, degrees.
+    /// </summary>
+    public void AddLeg(PoseTarget upper, PoseTarget lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot,
+        float upperLimit = 180f, float lowerLimit = 180f)
+        => legs.Add(new LegRig(upper, lower, hip, upperLength, lowerLength, restFoot, upperLimit, lowerLimit));
 
     public IReadOnlyList<PoseTarget> Targets => targets;
 
-    protected override void OnCreate() => stabilizer = Owner.GetComponentInParent<Stabilizer>();
+    protected override void OnCreate()
+    {
+        stabilizer = Owner.GetComponentInParent<Stabilizer>();
+        body = GetComponent<Body>();
+    }
 
     protected override void OnPhysicsStep()
     {

@@ -92,7 +92,7 @@ public static class SpiderTemplate
             Spring(lower, knee, lowerTarget, t.leg.motorSpeed, t.leg.motorStrength, t.leg.deadBand);
             Hold(lower, rb, t);
             var lowerPose = animator.AddTarget(lowerTarget, PoseRole.Lower, l.side, l.phase);
-            animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot);
+            animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, t.leg.upperLimit, t.leg.lowerLimit);
         }
 
         var hold = scene.CreateObject("HoldPoint", body);

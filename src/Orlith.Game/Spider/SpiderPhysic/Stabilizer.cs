@@ -63,6 +63,7 @@ public sealed partial class Stabilizer : Component
     Body? _groundRigidBody;
     bool _stunned;
     readonly Collider[] groundBuffer = new Collider[10];
+    readonly List<Body> parts = new();
 
     /// <summary>Distance from the body centre to the nearest ground point, units.</summary>
     public float HeightFromGround => _heightFromGround;
@@ -172,7 +173,38 @@ public sealed partial class Stabilizer : Component
         float fraction = MathF.Min(1f, MathF.Max(0f, dt * force));
         // a kinematic rotation move: the spin that turns the body by exactly this much during the step, so the
         // solver carries the legs along instead of finding their hinges torn by a teleport
-        rb.AngularVelocity = dt > 0 ? diff * fraction / dt : 0f;
+        float spin = dt > 0 ? diff * fraction / dt : 0f;
+        CarryParts(rb, spin - rb.AngularVelocity);
+        rb.AngularVelocity = spin;
+    }
+
+    /// <summary>
+    /// Gives the legs and head the same change of spin as the body, about its centre, so a body turned round a
+    /// corner takes its limbs along rigidly; left to their hinge motors alone they trail behind and point off the
+    /// surface until they catch up. Degrees per second.
+    /// </summary>
+    void CarryParts(Body rb, float spinChange)
+    {
+        if (spinChange == 0f) return;
+        if (parts.Count == 0) CollectParts(rb);
+        float w = spinChange * (MathF.PI / 180f);
+        Vector2 centre = rb.Position;
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            if (!part.IsAliveBody()) continue;
+            Vector2 r = part.Position - centre;
+            part.Velocity += new Vector2(-r.Y, r.X) * w;
+            part.AngularVelocity += spinChange;
+        }
+    }
+
+    void CollectParts(Body rb)
+    {
+        rb.Owner.GetComponentsInChildren(parts);
+        parts.Remove(rb);
+        // an empty list would be collected again every step
+        if (parts.Count == 0) parts.Add(rb);
     }
 
     void StickToGround(Body rb, Vector2 downDir, float height, float maxOffset, float downForce)
