@@ -39,32 +39,13 @@ public sealed class ContentLoader
             throw new ContentException(file, null, e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message, e);
         }
 
-        T? value;
-        try
-        {
-            value = JsonSerializer.Deserialize<T>(bytes, Options);
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $" (line {line + 1}, column {e.BytePositionInLine + 1})" : "";
-            throw new ContentException(file, e.Path, FirstSentence(e.Message) + where, e);
-        }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
-        {
-            throw new ContentException(file, null, e.Message, e);
-        }
-        if (value is null) throw new ContentException(file, null, "the file holds null");
-
+        JsonProblem fail = (path, problem, inner) => new ContentException(file, path, problem, inner);
+        var value = JsonContent.Deserialize<T>(bytes, Options, fail);
         if (value is IContentChecked checkedValue)
         {
             var problems = new List<(string Path, string Problem)>();
             checkedValue.Check(problems);
-            if (problems.Count > 0)
-            {
-                var (path, problem) = problems[0];
-                string more = problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "";
-                throw new ContentException(file, path, problem + more);
-            }
+            JsonContent.ThrowFirstProblem(problems, fail);
         }
         return value;
     }
@@ -109,13 +90,6 @@ public sealed class ContentLoader
     {
         if (Path.IsPathRooted(relativePath)) throw new ContentException(relativePath, null, "content paths are relative to the content folder");
         return relativePath.Replace('\\', '/').Trim('/');
-    }
-
-    // System.Text.Json appends "Path: $.x | LineNumber: ..." to its messages; we print those ourselves.
-    static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 
     static JsonSerializerOptions CreateOptions()

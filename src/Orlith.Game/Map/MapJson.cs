@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Orlith.Engine.Content;
 
 namespace Orlith.Map;
 
@@ -13,23 +14,7 @@ static class MapJson
 
     /// <summary>Parses <paramref name="json"/> into <typeparamref name="T"/>; any problem names <paramref name="displayName"/>.</summary>
     public static T Deserialize<T>(ReadOnlySpan<byte> json, string displayName) where T : class
-    {
-        T? value;
-        try
-        {
-            value = JsonSerializer.Deserialize<T>(json, Options);
-        }
-        catch (JsonException e)
-        {
-            string where = e.LineNumber is long line ? $" (line {line + 1}, column {e.BytePositionInLine + 1})" : "";
-            throw new MapFileException(displayName, e.Path, FirstSentence(e.Message) + where, e);
-        }
-        catch (Exception e) when (e is NotSupportedException or InvalidOperationException or FormatException or ArgumentException)
-        {
-            throw new MapFileException(displayName, null, e.Message, e);
-        }
-        return value ?? throw new MapFileException(displayName, null, "the file holds null");
-    }
+        => JsonContent.Deserialize<T>(json, Options, Fail(displayName));
 
     /// <summary>The file's bytes; refuses missing and oversized files.</summary>
     public static byte[] ReadFile(string path, string displayName, int maxBytes)
@@ -49,19 +34,9 @@ static class MapJson
 
     /// <summary>Throws the first problem (with a count of the rest).</summary>
     public static void ThrowIfAny(List<(string Path, string Problem)> problems, string displayName)
-    {
-        if (problems.Count == 0) return;
-        var (path, problem) = problems[0];
-        string more = problems.Count > 1 ? $" (and {problems.Count - 1} more)" : "";
-        throw new MapFileException(displayName, path, problem + more);
-    }
+        => JsonContent.ThrowFirstProblem(problems, Fail(displayName));
 
-    // System.Text.Json appends "Path: $.x | LineNumber: ..." to its messages; the path and line are printed by us.
-    static string FirstSentence(string message)
-    {
-        int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
-    }
+    static JsonProblem Fail(string displayName) => (path, problem, inner) => new MapFileException(displayName, path, problem, inner);
 
     static JsonSerializerOptions CreateOptions()
     {
