@@ -37,24 +37,18 @@ public static class OrlithGame
         probe.Set("level", () => UserData.CurrentLevel);
         probe.Set("points", () => gc.currentMatchPoint);
         probe.Set("target", () => gc.TargetPoint);
-        probe.Set("player", () =>
-        {
-            var p = gc.player;
-            if (!Engine.Scene.AliveExtensions.IsAlive(p) || p!.bodyRigidbody2D == null) return null;
-            var rb = p.bodyRigidbody2D;
-            var st = p.bodyStabilizer;
-            return new
-            {
-                x = Round(rb.Position.X), y = Round(rb.Position.Y),
-                vx = Round(rb.Velocity.X), vy = Round(rb.Velocity.Y),
-                grounded = p.IsGrounded(),
-                upright = p.IsStandingUpright(),
-                rotationOffset = Round(st?.currentRotationOffset ?? 0),
-                health = Round(p.health?.CurrentHealth ?? 0),
-                maxHealth = Round(p.health?.MaxHealth ?? 0),
-                dead = p.IsDead(),
-            };
-        });
+        // the player's spider: each subsystem adds its own readings to this group next to its own code
+        probe.Group("player", () => Engine.Scene.AliveExtensions.IsAlive(gc.player) && gc.player!.bodyRigidbody2D != null ? gc.player : null)
+            .Add("x", p => Round(p.bodyRigidbody2D!.Position.X))
+            .Add("y", p => Round(p.bodyRigidbody2D!.Position.Y))
+            .Add("vx", p => Round(p.bodyRigidbody2D!.Velocity.X))
+            .Add("vy", p => Round(p.bodyRigidbody2D!.Velocity.Y))
+            .Add("grounded", p => p.IsGrounded())
+            .Add("upright", p => p.IsStandingUpright())
+            .Add("rotationOffset", p => Round(p.bodyStabilizer?.currentRotationOffset ?? 0))
+            .Add("health", p => Round(p.health?.CurrentHealth ?? 0))
+            .Add("maxHealth", p => Round(p.health?.MaxHealth ?? 0))
+            .Add("dead", p => p.IsDead());
     }
 
     static double Round(float v) => Math.Round(v, 2);

@@ -10,6 +10,7 @@ namespace Orlith.Engine.Host;
 public sealed class Probe
 {
     readonly List<(string Name, Func<object?> Read)> fields = new();
+    readonly Dictionary<string, object> groups = new();
     static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     /// <summary>Adds (or replaces) a field; <paramref name="read"/> runs at dump time.</summary>
@@ -20,6 +21,23 @@ public sealed class Probe
     }
 
     public void Remove(string name) => fields.RemoveAll(f => f.Name == name);
+
+    /// <summary>
+    /// The field <paramref name="name"/> as an object whose fields are added one by one (see <see cref="ProbeGroup{T}"/>);
+    /// made on first call, the same group after. <paramref name="subject"/> is what its fields read; null prints null.
+    /// </summary>
+    public ProbeGroup<T> Group<T>(string name, Func<T?> subject) where T : class
+    {
+        if (groups.TryGetValue(name, out var existing))
+            return existing as ProbeGroup<T> ?? throw new InvalidOperationException($"probe group '{name}' holds another type");
+        var group = new ProbeGroup<T>(subject);
+        groups[name] = group;
+        Set(name, () => ((IProbeGroup)group).Read());
+        return group;
+    }
+
+    /// <summary>The group made earlier under <paramref name="name"/>, or null.</summary>
+    public ProbeGroup<T>? FindGroup<T>(string name) where T : class => groups.GetValueOrDefault(name) as ProbeGroup<T>;
 
     /// <summary>One JSON object: the engine fields first, then every registered field in registration order.</summary>
     public string Dump(Scene.Scene scene)
