@@ -170,5 +170,5 @@ public sealed partial class SpiderController
     public bool IsHaveWeapon() => weaponManager != null && weaponManager.IsArmed;
 
     /// <summary>The held weapon's reach, or 60 units unarmed.</summary>
-    public float GetAttackRange() => 60f;
+    public float GetAttackRange() => GetCurrentWeapon()?.GetAttackRange() ?? 60f;
 }
