@@ -28,6 +28,7 @@ if (options.ScriptFile != null)
 
 IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
 using var host = new GameHost(platform, options.Seed);
+if (!options.Headless) host.Scene.AddService<Orlith.Engine.Input.IHaptics>(new Orlith.Engine.Raylib.RaylibHaptics());
 string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 var game = new GameOptions
 {
