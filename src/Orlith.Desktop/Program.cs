@@ -26,12 +26,20 @@ if (options.ScriptFile != null)
     }
 }
 
+string dataDir;
+try { dataDir = DataFolder.Resolve(options.DataDir); }
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine($"Orlith: {e.Message}");
+    return 2;
+}
+
 IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
 using var host = new GameHost(platform, options.Seed);
 string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 var game = new GameOptions
 {
-    DataDir = DataFolder.Resolve(options.DataDir),
+    DataDir = dataDir,
     ContentDir = contentDir,
     MapId = options.MapId,
     MapFile = options.MapFile,
@@ -42,7 +50,17 @@ Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 if (options.Demo) DemoScene.Build(host.Scene);
 else OrlithGame.Boot(host, game);
 
-if (script != null) _ = new ScriptRunner(host, script, Console.Out);
+if (script != null)
+{
+    // the game's verbs are known once it is built: a line it cannot run is refused before the first frame
+    try { script.CheckVerbs(host.Commands); }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine($"Orlith: cannot use script: {e.Message}");
+        return 2;
+    }
+    _ = new ScriptRunner(host, script, Console.Out);
+}
 host.Run(options.Frames ?? long.MaxValue);
 if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))
 {
