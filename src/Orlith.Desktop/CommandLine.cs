@@ -15,6 +15,8 @@ public sealed class CommandLine
     public int? MapId { get; private set; }
     public string? MapFile { get; private set; }
     public bool Demo { get; private set; }
+    /// <summary>The graphics level for this run: 0 low, 1 medium, 2 high; null keeps the stored one.</summary>
+    public int? Graphics { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -27,6 +29,7 @@ public sealed class CommandLine
           --frames N            run N frames, then quit
           --map ID              play every match on catalogue map ID
           --map-file PATH       play every match on the map in PATH
+          --graphics LEVEL      low, medium or high for this run (high draws at twice the resolution)
           --demo                the engine's physics demo scene instead of the game
           --help                this text
         """;
@@ -51,6 +54,7 @@ public sealed class CommandLine
                 case "--map": c.MapId = (int)Number(); break;
                 case "--map-file": c.MapFile = Value(); break;
                 case "--demo": c.Demo = true; break;
+                case "--graphics": c.Graphics = Orlith.Controller.GameSettings.ParseGraphic(Value()) ?? throw new ArgumentException("--graphics needs low, medium or high"); break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{flag}'");
             }

@@ -36,13 +36,19 @@ var game = new GameOptions
     MapId = options.MapId,
     MapFile = options.MapFile,
     Headless = options.Headless,
+    Graphics = options.Graphics,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 
 if (options.Demo) DemoScene.Build(host.Scene);
 else OrlithGame.Boot(host, game);
 
-if (script != null) _ = new ScriptRunner(host, script, Console.Out);
+if (script != null)
+{
+    _ = new ScriptRunner(host, script, Console.Out);
+    // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
+    host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
+}
 host.Run(options.Frames ?? long.MaxValue);
 if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))
 {
