@@ -33,6 +33,7 @@ public static class MatchScene
         ArenaStage.Create(scene, GameplayData.mapStyles);
 
         scene.CreateObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
+        EnemySpawnController.AddToMaps(scene);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();

@@ -14,16 +14,16 @@ public sealed class ScriptRunner : IInputSource
     readonly Script script;
     readonly TextWriter output;
     readonly HashSet<Key> heldKeys = new();
+    readonly WidgetClicker clicker;
     int next;
     long frame;
-    Vector2? clickAt;
-    int clickFramesLeft;
 
     public ScriptRunner(GameHost host, Script script, TextWriter output)
     {
         this.host = host;
         this.script = script;
         this.output = output;
+        clicker = new WidgetClicker(host.Scene);
         host.AddInputSource(this);
         host.FrameEnded += AfterFrame;
     }
@@ -44,12 +44,7 @@ public sealed class ScriptRunner : IInputSource
             }
         }
         foreach (var k in heldKeys) input.SetKey(k, true);
-        if (clickAt.HasValue)
-        {
-            // press in one frame, release in the next: a click through the pointer path
-            if (clickFramesLeft-- > 0) input.SetTouch(0, clickAt.Value);
-            else clickAt = null;
-        }
+        clicker.Write(input);
     }
 
     void Run(ScriptStep step)
@@ -64,14 +59,10 @@ public sealed class ScriptRunner : IInputSource
                 else throw new FormatException("expected 'key down NAME' or 'key up NAME'");
                 break;
             case "click":
-                var centre = host.Scene.Ui.FindCentre(a[0]);
-                if (centre == null) { Log.Warning($"script line {step.Line}: no visible widget called '{a[0]}'"); break; }
-                clickAt = centre;
-                clickFramesLeft = 1;
+                if (!clicker.Click(a[0])) Log.Warning($"script line {step.Line}: no visible widget called '{a[0]}'");
                 break;
             case "tap":
-                clickAt = new Vector2(F(a[0]), F(a[1]));
-                clickFramesLeft = 1;
+                clicker.Tap(new Vector2(F(a[0]), F(a[1])));
                 break;
             case "dump":
                 pendingDumps++;
