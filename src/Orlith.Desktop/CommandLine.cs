@@ -19,6 +19,8 @@ public sealed class CommandLine
     public int? MapId { get; private set; }
     public string? MapFile { get; private set; }
     public bool Demo { get; private set; }
+    /// <summary>The graphics level for this run: 0 low, 1 medium, 2 high; null keeps the stored one.</summary>
+    public int? Graphics { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>One flag: <see cref="Value"/> is null for a switch, else the name its value has in the help text.</summary>
@@ -34,6 +36,8 @@ public sealed class CommandLine
         new("--frames", "N", "run N frames (1 or more), then quit", (c, v) => c.Frames = Whole(v, "--frames", 1, long.MaxValue)),
         new("--map", "ID", "play every match on catalogue map ID", (c, v) => c.MapId = Whole(v, "--map", 0, int.MaxValue)),
         new("--map-file", "PATH", "play every match on the map in PATH", (c, v) => c.MapFile = NonEmpty(v, "--map-file")),
+        new("--graphics", "LEVEL", "low, medium or high for this run (high draws at twice the resolution)",
+            (c, v) => c.Graphics = Orlith.Controller.GameSettings.ParseGraphic(v) ?? throw new ArgumentException("--graphics needs low, medium or high")),
         new("--demo", null, "the engine's physics demo scene instead of the game", (c, _) => c.Demo = true),
         new("--help", null, "this text", (c, _) => c.Help = true),
     ];

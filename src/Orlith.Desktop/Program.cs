@@ -44,6 +44,7 @@ var game = new GameOptions
     MapId = options.MapId,
     MapFile = options.MapFile,
     Headless = options.Headless,
+    Graphics = options.Graphics,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 
@@ -60,6 +61,8 @@ if (script != null)
         return 2;
     }
     _ = new ScriptRunner(host, script, Console.Out);
+    // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
+    host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
 }
 host.Run(options.Frames ?? long.MaxValue);
 if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))

@@ -12,4 +12,6 @@ public sealed class GameOptions
     /// <summary>A map file to play every match on (a map author's preview), or null.</summary>
     public string? MapFile { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The graphics level for this run (0 LOW, 1 MEDIUM, 2 HIGH; --graphics), or null for the stored one.</summary>
+    public int? Graphics { get; init; }
 }

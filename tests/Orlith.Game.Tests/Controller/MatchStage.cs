@@ -20,11 +20,17 @@ sealed class MatchStage : IDisposable
     public readonly GameController Game;
     public readonly MatchDriver Driver;
 
-    public MatchStage(int level = 1)
+    /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
+    public MatchStage(int level = 1, bool enemiesEnter = false)
     {
         Record = new PlayerRecordFixture();
         UserData.CurrentLevel = level;
         Game = MatchScene.Build(Run.Scene, new ContentLoader());
+        if (!enemiesEnter)
+            Orlith.Map.MapBuildHooks.Of(Run.Scene).OnMapBuilt(map =>
+            {
+                if (map.EnemySpawns?.GetComponent<EnemySpawnController>() is { } spawner) spawner.Enabled = false;
+            });
         Driver = new MatchDriver(Run.Host);
         Run.Frames(2);
     }
