@@ -15,6 +15,9 @@ public sealed class CommandLine
     public int? MapId { get; private set; }
     public string? MapFile { get; private set; }
     public bool Demo { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Matches { get; private set; }
+    public int? Level { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -28,6 +31,9 @@ public sealed class CommandLine
           --map ID              play every match on catalogue map ID
           --map-file PATH       play every match on the map in PATH
           --demo                the engine's physics demo scene instead of the game
+          --autoplay            the player's spider fights with the enemies' brain; matches carry on by themselves
+          --matches N           play N matches back to back, one JSON line each on standard output, then quit
+          --level N             play every match at level N (balance runs)
           --help                this text
         """;
 
@@ -51,6 +57,9 @@ public sealed class CommandLine
                 case "--map": c.MapId = (int)Number(); break;
                 case "--map-file": c.MapFile = Value(); break;
                 case "--demo": c.Demo = true; break;
+                case "--autoplay": c.Autoplay = true; break;
+                case "--matches": c.Matches = (int)Math.Clamp(Number(), 1, int.MaxValue); break;
+                case "--level": c.Level = (int)Math.Clamp(Number(), 1, 100_000); break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{flag}'");
             }
