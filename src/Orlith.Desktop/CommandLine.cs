@@ -18,6 +18,8 @@ public sealed class CommandLine
     public bool Autoplay { get; private set; }
     public int? Matches { get; private set; }
     public int? Level { get; private set; }
+    /// <summary>The graphics level for this run: 0 low, 1 medium, 2 high; null keeps the stored one.</summary>
+    public int? Graphics { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage = """
@@ -30,6 +32,7 @@ public sealed class CommandLine
           --frames N            run N frames, then quit
           --map ID              play every match on catalogue map ID
           --map-file PATH       play every match on the map in PATH
+          --graphics LEVEL      low, medium or high for this run (high draws at twice the resolution)
           --demo                the engine's physics demo scene instead of the game
           --autoplay            the player's spider fights with the enemies' brain; matches carry on by themselves
           --matches N           play N matches back to back, one JSON line each on standard output, then quit
@@ -60,6 +63,7 @@ public sealed class CommandLine
                 case "--autoplay": c.Autoplay = true; break;
                 case "--matches": c.Matches = (int)Math.Clamp(Number(), 1, int.MaxValue); break;
                 case "--level": c.Level = (int)Math.Clamp(Number(), 1, 100_000); break;
+                case "--graphics": c.Graphics = Orlith.Controller.GameSettings.ParseGraphic(Value()) ?? throw new ArgumentException("--graphics needs low, medium or high"); break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{flag}'");
             }

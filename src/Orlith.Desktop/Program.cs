@@ -39,6 +39,7 @@ var game = new GameOptions
     Headless = options.Headless,
     Autoplay = options.Autoplay,
     Level = options.Level,
+    Graphics = options.Graphics,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 
@@ -47,7 +48,12 @@ else if (options.Matches is int matches) _ = new MatchSeries(MatchDriver.Boot(ho
 else if (options.Autoplay) MatchDriver.Boot(host, game).Carry = MatchDriver.Advance.Always;
 else OrlithGame.Boot(host, game);
 
-if (script != null) _ = new ScriptRunner(host, script, Console.Out);
+if (script != null)
+{
+    _ = new ScriptRunner(host, script, Console.Out);
+    // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
+    host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
+}
 host.Run(options.Frames ?? long.MaxValue);
 if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))
 {

@@ -16,4 +16,6 @@ public sealed class GameOptions
     public bool Autoplay { get; init; }
     /// <summary>Every match is played at this level (balance runs), or null for the record's own.</summary>
     public int? Level { get; init; }
+    /// <summary>The graphics level for this run (0 LOW, 1 MEDIUM, 2 HIGH; --graphics), or null for the stored one.</summary>
+    public int? Graphics { get; init; }
 }

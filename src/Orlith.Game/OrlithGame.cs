@@ -28,6 +28,7 @@ public static class OrlithGame
             stage.Camera.Preference = new Orlith.Camera.CameraFovPreference(UserData.Store.GetFloat, UserData.Store.SetFloat);
             Orlith.Map.ArenaProbe.Register(host.Probe, () => gc.currentPlayingMap, stage.Camera);
         }
+        if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
         RegisterVerbs(host.Commands, scene);
     }
@@ -57,6 +58,8 @@ public static class OrlithGame
 
     static string? CurrentScreen()
     {
+        if (QuitUI.gInstance is { IsShow: true }) return "Quit";
+        if (PauseUI.gInstance is { IsShow: true }) return "Pause";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
         if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";
         if (ChooseWeaponPregameUI.gInstance is { IsShow: true }) return "Loadout";

@@ -38,6 +38,7 @@ public static class MatchScene
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();
         controls.AddComponent<ControlsOverlay>();
+        controls.AddComponent<DesktopShortcuts>();
 
         var screens = scene.CreateObject("Screens");
         screens.AddComponent<MenuUI>();
@@ -47,6 +48,10 @@ public static class MatchScene
         screens.AddComponent<EndgameUI>();
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
+        screens.AddComponent<PauseUI>();
+        screens.AddComponent<QuitUI>();
+        // over every screen
+        screens.AddComponent<ScreenFade>();
         return gc;
     }
 }

@@ -65,10 +65,10 @@ public sealed class ScriptRunner : IInputSource
                 clicker.Tap(new Vector2(F(a[0]), F(a[1])));
                 break;
             case "dump":
-                pendingDump = true;
+                pendingDumps++;
                 break;
             case "shot":
-                pendingShot = a[0];
+                pendingShots.Add(a[0]);
                 break;
             case "quit":
                 pendingQuit = true;
@@ -80,24 +80,23 @@ public sealed class ScriptRunner : IInputSource
         }
     }
 
-    bool pendingDump, pendingQuit;
-    string? pendingShot;
+    bool pendingQuit;
+    int pendingDumps;
+    readonly List<string> pendingShots = new();
 
     // dumps and pictures are taken after the frame has run and been drawn, so they show that frame's result
     void AfterFrame()
     {
         frame++;
-        if (pendingDump)
+        for (; pendingDumps > 0; pendingDumps--)
         {
-            pendingDump = false;
             output.WriteLine(host.Probe.Dump(host.Scene));
             output.Flush();
         }
-        if (pendingShot != null)
-        {
-            if (!host.Platform.SaveScreenshot(pendingShot)) Log.Warning($"no picture to save as {pendingShot} (headless?)");
-            pendingShot = null;
-        }
+        // every picture asked for in this frame is saved, each of the same frame
+        foreach (string shot in pendingShots)
+            if (!host.Platform.SaveScreenshot(shot)) Log.Warning($"no picture to save as {shot} (headless?)");
+        pendingShots.Clear();
         if (pendingQuit) host.RequestQuit();
     }
 
