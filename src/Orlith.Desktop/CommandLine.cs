@@ -19,6 +19,9 @@ public sealed class CommandLine
     public int? MapId { get; private set; }
     public string? MapFile { get; private set; }
     public bool Demo { get; private set; }
+    public bool Autoplay { get; private set; }
+    public int? Matches { get; private set; }
+    public int? Level { get; private set; }
     /// <summary>The graphics level for this run: 0 low, 1 medium, 2 high; null keeps the stored one.</summary>
     public int? Graphics { get; private set; }
     public bool Help { get; private set; }
@@ -39,6 +42,11 @@ public sealed class CommandLine
         new("--graphics", "LEVEL", "low, medium or high for this run (high draws at twice the resolution)",
             (c, v) => c.Graphics = Orlith.Controller.GameSettings.ParseGraphic(v) ?? throw new ArgumentException("--graphics needs low, medium or high")),
         new("--demo", null, "the engine's physics demo scene instead of the game", (c, _) => c.Demo = true),
+        new("--autoplay", null, "the player's spider fights with the enemies' brain; matches carry on by themselves", (c, _) => c.Autoplay = true),
+        new("--matches", "N", "play N matches back to back, one JSON line each on standard output, then quit",
+            (c, v) => c.Matches = Whole(v, "--matches", 1, int.MaxValue)),
+        new("--level", "N", $"play every match at level N, 1 to {Orlith.Controller.UserData.MaxLevel} (balance runs)",
+            (c, v) => c.Level = Whole(v, "--level", 1, Orlith.Controller.UserData.MaxLevel)),
         new("--help", null, "this text", (c, _) => c.Help = true),
     ];
 

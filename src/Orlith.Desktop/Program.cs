@@ -1,4 +1,5 @@
 using Orlith;
+using Orlith.Controller;
 using Orlith.Desktop;
 using Orlith.Engine;
 using Orlith.Engine.Host;
@@ -44,11 +45,15 @@ var game = new GameOptions
     MapId = options.MapId,
     MapFile = options.MapFile,
     Headless = options.Headless,
+    Autoplay = options.Autoplay,
+    Level = options.Level,
     Graphics = options.Graphics,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 
 if (options.Demo) DemoScene.Build(host.Scene);
+else if (options.Matches is int matches) _ = new MatchSeries(MatchDriver.Boot(host, game), matches, Console.Out);
+else if (options.Autoplay) MatchDriver.Boot(host, game).Carry = MatchDriver.Advance.Always;
 else OrlithGame.Boot(host, game);
 
 if (script != null)

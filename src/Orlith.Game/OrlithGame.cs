@@ -19,6 +19,8 @@ public static class OrlithGame
         UserData.Init(KeyValueStore.OpenInFolder(options.DataDir), options.DataDir, scene.Random);
         GameplayData.Init(content);
         var gc = MatchScene.Build(scene, content);
+        gc.autoplay = options.Autoplay;
+        gc.levelForEveryMatch = options.Level;
         if (Orlith.Map.ArenaStage.Of(scene) is { } stage)
         {
             stage.ForcedMap = Orlith.Map.MapChoice.Forced(options, GameplayData.mapPool);
