@@ -166,6 +166,7 @@ public sealed partial class GameController
         if (currentPlayingMap.IsAlive()) Scene.Destroy(currentPlayingMap!.Owner);
         if (player.IsAlive()) Scene.Destroy(player!.Owner);
         EnemySpawnManager.gInstance?.DestroyAll();
+        Orlith.Map.DecalManager.Instance?.ClearDecals();
         CancelCall(nameof(DeFreezeAllEnemy));
         // a match stopped in slow motion must not leave the menu slowed
         if (slowedByMatch) RestoreTimeScale();
