@@ -30,6 +30,7 @@ public static class OrlithGame
         }
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
+        EnemyProbe.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host.Probe, scene);
         Spider.SpiderProbe.Register(host.Probe, host.Scene);
         RegisterVerbs(host.Commands, scene);
