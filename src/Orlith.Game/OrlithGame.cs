@@ -27,6 +27,7 @@ public static class OrlithGame
             Orlith.Map.ArenaProbe.Register(host.Probe, () => gc.currentPlayingMap, stage.Camera);
         }
         RegisterProbe(host.Probe, gc);
+        Orlith.Spider.SpiderFeet.Register(host.Probe);
         RegisterVerbs(host.Commands, scene);
     }
 
