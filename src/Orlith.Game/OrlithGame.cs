@@ -30,7 +30,7 @@ public static class OrlithGame
         }
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
-        Spider.SpiderProbe.Register(host.Probe, host.Scene);
+        Spider.SpiderProbe.Register(host);
         RegisterVerbs(host.Commands, scene);
     }
 
