@@ -61,17 +61,17 @@ public static class MatchBench
             // the game's own info lines would interleave with the table; warnings and errors still show
             Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}"); };
             host.RecordsDrawing = draw;
-            OrlithGame.Boot(host, new GameOptions
+            var driver = MatchDriver.Boot(host, new GameOptions
             {
                 DataDir = dataDir,
                 ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
                 Headless = true,
             });
-            var driver = new MatchDriver(host);
             PlayToFighting(driver);
             int enemies = EnsureEnemies(host);
+            var walker = new Walker(host);
 
-            for (int i = 0; i < Warmup; i++) driver.WalkFrame();
+            for (int i = 0; i < Warmup; i++) walker.Frame();
 
             var scene = host.Scene;
             var physics = scene.Physics;
@@ -86,7 +86,7 @@ public static class MatchBench
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < Measured; i++)
             {
-                driver.WalkFrame();
+                walker.Frame();
                 drawCommands += host.Draw.CommandCount;
             }
             long ticks = Stopwatch.GetTimestamp() - t0;
@@ -115,10 +115,29 @@ public static class MatchBench
     static void PlayToFighting(MatchDriver driver)
     {
         driver.Frames(2);
-        Require(driver.Click("ClickPlay"), "the menu's play button never showed");
-        Require(driver.Click("ClickFight"), "the loadout's fight button never showed");
-        Require(driver.Click("ClickGo"), "the mission screen's go button never showed");
-        Require(driver.Until(() => GameController.gInstance?.State == MatchState.Fighting, 600), "the fight never started");
+        Require(driver.PlayToFighting(), "the fight never started; stuck in " + driver.State);
+    }
+
+    /// <summary>
+    /// The player's spider in stretches of two seconds, right then left: a jump and a web on the way, then standing
+    /// still for the last half second. Its stick directions are made up front, so it allocates nothing while measured.
+    /// </summary>
+    sealed class Walker(GameHost host)
+    {
+        static readonly string[] WalkRight = ["1", "0"], WalkLeft = ["-1", "0"], Stop = ["0", "0"], Press = ["press"], Release = ["release"];
+        const int TurnEvery = 120;
+        long frame;
+
+        public void Frame()
+        {
+            long f = frame % TurnEvery;
+            if (f == 0) host.Commands.TryRun("move", (frame / TurnEvery) % 2 == 0 ? WalkRight : WalkLeft);
+            if (f == 90) host.Commands.TryRun("move", Stop);
+            if (f == 40 || f == 60) host.Commands.TryRun("jump", Press);
+            if (f == 46 || f == 80) host.Commands.TryRun("jump", Release);
+            frame++;
+            host.RunFrame(HeadlessPlatform.FrameSeconds);
+        }
     }
 
     /// <summary>

@@ -17,7 +17,8 @@ namespace Orlith.Engine.Raylib;
 public sealed class RaylibPlatform : IPlatform
 {
     readonly RaylibPlatformOptions options;
-    readonly RenderTexture2D frame;
+    RenderTexture2D frame;
+    int renderScale;
     readonly FontSet fonts;
     readonly TextureCache textures = new();
     readonly DrawListPlayer player;
@@ -42,10 +43,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetWindowMinSize(320, 180);
 
-        int ss = Math.Clamp(this.options.Supersample, 1, 4);
-        frame = RL.LoadRenderTexture(this.options.VirtualWidth * ss, this.options.VirtualHeight * ss);
-        RL.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+        RenderScale = this.options.Supersample;
 
         string fontDir = this.options.FontDirectory ?? Path.Combine(AppContext.BaseDirectory, "content", "fonts");
         fonts = new FontSet(fontDir);
@@ -56,6 +54,24 @@ public sealed class RaylibPlatform : IPlatform
     }
 
     public bool ShouldClose => RL.WindowShouldClose();
+    public bool HasFocus => RL.IsWindowFocused();
+
+    /// <summary>The frame is drawn this many times larger than the virtual frame and filtered down (1 to 4).</summary>
+    public int RenderScale
+    {
+        get => renderScale;
+        set
+        {
+            value = Math.Clamp(value, 1, 4);
+            if (value == renderScale) return;
+            if (renderScale != 0) RL.UnloadRenderTexture(frame);
+            renderScale = value;
+            frame = RL.LoadRenderTexture(options.VirtualWidth * value, options.VirtualHeight * value);
+            RL.SetTextureFilter(frame.Texture, TextureFilter.Bilinear);
+            RL.SetTextureWrap(frame.Texture, TextureWrap.Clamp);
+            presented = false;
+        }
+    }
     public IInputSource? Input => input;
     public IAudioDevice Audio => audio;
     public ITextMeasurer TextMeasurer => fonts;

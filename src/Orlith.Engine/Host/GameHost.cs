@@ -33,6 +33,13 @@ public sealed class GameHost : IDisposable
     /// <summary>False headless: nothing is drawn, so nothing is recorded.</summary>
     public bool RecordsDrawing { get; set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>
+    /// When set, every frame of <see cref="Run"/> advances this many seconds whatever the real frame took, so a script
+    /// replays the same in the window as headless, on a slow machine as on a fast one.
+    /// </summary>
+    public float? FixedFrameSeconds { get; set; }
+    /// <summary>How long the last frame really took, seconds, as the platform measured it (frame-rate watches read it).</summary>
+    public float MeasuredFrameSeconds { get; private set; } = HeadlessPlatform.FrameSeconds;
 
     /// <summary>Raised after each frame has been presented (the harness takes screenshots and dumps here).</summary>
     public event Action? FrameEnded;
@@ -90,8 +97,9 @@ public sealed class GameHost : IDisposable
         float dt = HeadlessPlatform.FrameSeconds;
         for (long f = 0; f < maxFrames && !QuitRequested && !Platform.ShouldClose; f++)
         {
-            RunFrame(dt);
+            RunFrame(FixedFrameSeconds ?? dt);
             dt = Platform.WaitForNextFrame();
+            MeasuredFrameSeconds = dt;
         }
     }
 

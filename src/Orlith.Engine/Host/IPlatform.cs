@@ -22,4 +22,11 @@ public interface IPlatform : IDisposable
     bool SaveScreenshot(string path);
     /// <summary>Blocks until it is time for the next frame (the 60 fps cap); returns the real seconds since the previous call.</summary>
     float WaitForNextFrame();
+    /// <summary>
+    /// Target pixels drawn per virtual pixel along each axis: 2 draws at twice the resolution and filters it down
+    /// (smooth edges, four times the fill cost); 1 draws at the window's own resolution. Headless ignores it.
+    /// </summary>
+    int RenderScale { get => 1; set { } }
+    /// <summary>The window has the keyboard focus (always true headless).</summary>
+    bool HasFocus => true;
 }

@@ -120,6 +120,12 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Emits <paramref name="count"/> particles at once from the emitter.</summary>
     public void Emit(int count)
     {
+        float density = Scene.ParticleDensity;
+        EmitNow(density < 1f ? (int)MathF.Ceiling(count * density) : count);
+    }
+
+    void EmitNow(int count)
+    {
         if (count <= 0 || Owner.IsDestroyed) return;
         Vector2 origin = SimulateInWorldSpace ? Owner.Position : Vector2.Zero;
         float baseAngle = Direction + (SimulateInWorldSpace ? Owner.Rotation : 0f);
@@ -155,10 +161,11 @@ public sealed class ParticleSystem : Renderer
         if (!playing) return;
         playTime += dt;
         if (!Looping && playTime > Duration) { playing = false; return; }
-        emitCarry += RatePerSecond * dt;
+        // the stream is thinned here, its fractions carried over
+        emitCarry += RatePerSecond * dt * Scene.ParticleDensity;
         int n = (int)emitCarry;
         emitCarry -= n;
-        Emit(n);
+        EmitNow(n);
     }
 
     void Simulate(float dt)

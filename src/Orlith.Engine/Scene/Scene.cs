@@ -48,6 +48,9 @@ public sealed partial class Scene
     public UiRoot Ui { get; }
     /// <summary>The seeded random source of this run.</summary>
     public Random Random { get; }
+    /// <summary>Fraction of the particles every emitter makes (1 full; the low graphics level thins them).</summary>
+    public float ParticleDensity { get => particleDensity; set => particleDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    float particleDensity = 1f;
     public IReadOnlyList<SceneObject> Roots => roots;
 
     /// <summary>Where exceptions thrown by game hooks go; by default logged, so one faulty component cannot stop the game.</summary>

@@ -14,6 +14,7 @@ public class Button : Panel
     readonly UiTheme theme;
     ButtonStyle style = null!, hover = null!, pressed = null!;
     readonly ButtonStyle disabled;
+    readonly RoundedRectShape focusRing = new();
     float pressChangedAt = float.NegativeInfinity;
     bool pulsePressed;
 
@@ -23,6 +24,7 @@ public class Button : Panel
         var d = this.theme.Disabled;
         disabled = new ButtonStyle(d, ColorRgba.Lerp(d, ColorRgba.Black, 0.25f), ColorRgba.Lerp(d, ColorRgba.Black, 0.5f), this.theme.TextDim);
         Style = style ?? this.theme.Primary;
+        Focusable = true;
         Gloss = 0.16f;
         Label = Add(new Label(name + "Label", text, this.theme.FontLarge, this.theme)
         {
@@ -59,6 +61,16 @@ public class Button : Panel
         base.OnReleased(e);
     }
 
+    /// <summary>Holds the keyboard and gamepad focus now.</summary>
+    public bool IsFocused => Root is { } r && r.Focused == this;
+
+    // a key press shows the same spring as a released press
+    protected override void OnActivated()
+    {
+        pulsePressed = false;
+        pressChangedAt = Root?.RealTime ?? 0;
+    }
+
     protected override float VisualScale
     {
         get
@@ -78,5 +90,15 @@ public class Button : Panel
         Label.Color = look.Text;
         Label.OutlineColor = look.Outline;
         DrawBox(ctx, frame, look.Top, look.Bottom, look.Outline);
+        if (IsFocused) DrawFocusRing(ctx, frame);
+    }
+
+    // a softly breathing ring just outside the face: where Enter goes
+    void DrawFocusRing(UiDrawContext ctx, in UiFrame frame)
+    {
+        float s = frame.Scale, pulse = 0.5f + 0.5f * MathF.Sin(ctx.RealTime * 5f);
+        float gap = (5f + 2f * pulse) * s;
+        var ring = frame.Rect.Inflate(gap);
+        ctx.OutlineRoundedRect(focusRing, ring, CornerRadius * s + gap, 4f * s, theme.Focus.Fade(frame.Alpha * (0.7f + 0.3f * pulse)));
     }
 }

@@ -15,6 +15,7 @@ public sealed class UiRoot : Widget
     public const int VirtualHeight = 720;
 
     readonly PointerRouter router = new();
+    readonly FocusNavigator focus = new();
     readonly UiDrawContext drawContext = new();
     readonly List<TweenGroup> playing = new();
     readonly List<TweenGroup> finishing = new();
@@ -47,7 +48,18 @@ public sealed class UiRoot : Widget
                 if (w.CanReceive && w.OnWheel(input.Wheel)) break;
         var over = HitTest(input.PointerPosition)?.PressHandler();
         Hovered = over != null && over.CanReceive ? over : null;
+        if (KeyboardNavigation) focus.Dispatch(this, input, Hovered, realTime);
     }
+
+    /// <summary>Arrows, the d-pad and Tab move a focus between focusable widgets; Enter, Space and the pad's south button click it.</summary>
+    public bool KeyboardNavigation { get; set; } = true;
+    /// <summary>The widget holding the keyboard and gamepad focus, or null (no focusable widget is showing).</summary>
+    public Widget? Focused => focus.Focused;
+    /// <summary>This frame's navigation or activation keys went to the UI; gameplay should leave them alone.</summary>
+    public bool KeysTakenThisFrame => focus.ConsumedThisFrame;
+
+    /// <summary>Moves the focus to <paramref name="widget"/> (kept only while it is focusable and showing).</summary>
+    public void SetFocus(Widget? widget) => focus.SetFocus(widget);
 
     /// <summary>Phase 3: tweens advance to <paramref name="realTime"/>, seconds of real time; finished groups report.</summary>
     public void Update(float realTime)

@@ -32,6 +32,8 @@ public sealed record UiTheme
     public ColorRgba Good { get; init; } = ColorRgba.FromHex("#4fd467");
     public ColorRgba Bad { get; init; } = ColorRgba.FromHex("#ff5a4e");
     public ColorRgba Disabled { get; init; } = ColorRgba.FromHex("#5d6478");
+    /// <summary>The keyboard focus ring.</summary>
+    public ColorRgba Focus { get; init; } = ColorRgba.FromHex("#fff3b0");
 
     public ButtonStyle Primary { get; init; } = new(ColorRgba.FromHex("#6ee07a"), ColorRgba.FromHex("#2ea24a"), ColorRgba.FromHex("#1b5e2c"), ColorRgba.White);
     public ButtonStyle Secondary { get; init; } = new(ColorRgba.FromHex("#5fb2ff"), ColorRgba.FromHex("#2c6fd1"), ColorRgba.FromHex("#1a3f7a"), ColorRgba.White);

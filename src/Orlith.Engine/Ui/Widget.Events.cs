@@ -33,6 +33,18 @@ public partial class Widget
     protected internal virtual void OnDragged(in PointerEvent e) => Dragged?.Invoke(e);
     protected internal virtual void OnDragEnded(in PointerEvent e) => DragEnded?.Invoke(e);
 
+    /// <summary>The focused widget was activated from the keyboard or a gamepad: a click without a pointer.</summary>
+    public void Activate()
+    {
+        if (!CanReceive) return;
+        var at = ScreenRect.Centre;
+        OnActivated();
+        OnClicked(new PointerEvent(this, -1, at, Vector2.Zero, at, false));
+    }
+
+    /// <summary>Called just before an activation's click (a button shows its press pulse).</summary>
+    protected virtual void OnActivated() { }
+
     /// <summary>Scroll wheel over this widget, notches (positive = away from the player); true when used up.</summary>
     protected internal virtual bool OnWheel(float notches) => false;
 

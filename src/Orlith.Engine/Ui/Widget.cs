@@ -48,6 +48,12 @@ public partial class Widget
     public bool BlocksInput { get; set; }
     /// <summary>Children are drawn and hit only inside this widget's rectangle.</summary>
     public bool ClipChildren { get; set; }
+    /// <summary>Keyboard and gamepad focus can rest here; activating it clicks it (buttons are focusable).</summary>
+    public bool Focusable { get; set; }
+    /// <summary>Takes the focus when its scope opens and nothing in it holds the focus (a screen's main button).</summary>
+    public bool DefaultFocus { get; set; }
+    /// <summary>While active, the focus stays among this subtree's widgets (a modal panel over a screen).</summary>
+    public bool FocusScope { get; set; }
 
     /// <summary>True after <see cref="Destroy"/>; a destroyed widget is gone for good.</summary>
     public bool IsDestroyed { get; private set; }

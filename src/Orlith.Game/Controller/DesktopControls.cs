@@ -17,19 +17,25 @@ public sealed class DesktopControls : Component
     const float StickDeadZone = 0.3f, TriggerPoint = 0.5f;
 
     Vector2 scriptMove;
+    Orlith.Joystick.ControlsOverlay? overlay;
     bool sendingMove, firing, mouseFiring;
 
     /// <summary>A scripted stick direction; (0, 0) lets go.</summary>
     public void ScriptMove(Vector2 direction) => scriptMove = VectorUtils.SafeNormalize(direction);
+
+    protected override void OnStart() => overlay = GetComponent<Orlith.Joystick.ControlsOverlay>();
 
     protected override void OnUpdate()
     {
         var ic = InputController.gInstance;
         if (ic == null) return;
         var input = Scene.Input;
+        // a paused game takes no new presses, and keys the menus used this frame are theirs; releases still go through
+        bool live = !GameSettings._gamePaused && !Scene.Ui.KeysTakenThisFrame;
 
-        Vector2 dir = KeyDirection(input);
-        if (dir == Vector2.Zero && input.GamepadConnected && input.LeftStick.Length() > StickDeadZone) dir = input.LeftStick;
+        Vector2 dir = live ? KeyDirection(input) : Vector2.Zero;
+        if (live && dir == Vector2.Zero && input.GamepadConnected && input.LeftStick.Length() > StickDeadZone) dir = input.LeftStick;
+        bool byDevice = dir != Vector2.Zero;
         if (dir == Vector2.Zero) dir = scriptMove;
         if (dir != Vector2.Zero)
         {
@@ -43,13 +49,18 @@ public sealed class DesktopControls : Component
             if (!ic.joystickMove.isJoystickMove) ic.OnJoystickMove(Vector2.Zero);
         }
 
-        if (input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South)) ic.PressJump();
+        bool jump = live && (input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South));
+        bool pick = live && (input.WasKeyPressed(Key.E) || input.WasPadPressed(PadButton.West));
+        if (jump) ic.PressJump();
         if (input.WasKeyReleased(Key.Space) || input.WasPadReleased(PadButton.South)) ic.ReleaseJump();
-        if (input.WasKeyPressed(Key.E) || input.WasPadPressed(PadButton.West)) ic.PressPickUp();
+        if (pick) ic.PressPickUp();
         if (input.WasKeyReleased(Key.E) || input.WasPadReleased(PadButton.West)) ic.ReleasePickUp();
 
         UpdateMouseFire(input);
-        bool fire = input.IsKeyDown(Key.J) || (input.GamepadConnected && input.RightTrigger > TriggerPoint) || mouseFiring;
+        bool deviceFire = input.IsKeyDown(Key.J) || (input.GamepadConnected && input.RightTrigger > TriggerPoint);
+        bool fire = (deviceFire && (live || firing)) || mouseFiring;
+        // playing from the keys or a pad puts the on-screen controls away until the next touch
+        if ((byDevice || jump || pick || (deviceFire && live)) && ic.CanControl) overlay?.StepAside();
         if (fire != firing)
         {
             firing = fire;
@@ -68,7 +79,7 @@ public sealed class DesktopControls : Component
             began = t.Phase == TouchPhase.Began;
         }
         // a press on a button or the joystick belongs to the UI
-        if (began) mouseFiring = !Scene.Ui.IsTouchOverUi(0);
+        if (began) mouseFiring = !Scene.Ui.IsTouchOverUi(0) && !GameSettings._gamePaused;
         if (!down) mouseFiring = false;
     }
 

@@ -1,25 +1,128 @@
+using Orlith.Engine;
+using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
 
 namespace Orlith.Controller;
 
 /// <summary>
-/// The game's time settings: the default time scale and the pause flag. The settings screen and its preferences
-/// arrive later; until then the default scale is 1 and nothing pauses.
+/// The game's time and graphics settings: the default time scale, pause and its restoration, and the graphics
+/// level. The level is kept under "Graphic" (0 LOW, 1 MEDIUM, 2 HIGH; default MEDIUM): HIGH draws the frame at
+/// twice the resolution and filters it down, MEDIUM and LOW at the window's resolution, LOW also with half the
+/// weather and particles. A run at HIGH whose frames keep missing 60 fps drops to MEDIUM by itself, for that run.
 /// </summary>
 public sealed class GameSettings : Singleton<GameSettings>
 {
+    public const string KeyGraphic = "Graphic";
+    public const int GraphicLow = 0, GraphicMedium = 1, GraphicHigh = 2, DefaultGraphic = GraphicMedium;
+    public static readonly string[] GraphicNames = ["LOW", "MEDIUM", "HIGH"];
+
+    readonly FrameBudgetWatch budget = new();
     float defaultTimeScale = 1f;
     bool gamePaused;
+    int? runGraphic;
 
-    /// <summary>The time scale a running match goes back to after slow motion.</summary>
+    /// <summary>The time scale a running match goes back to after a pause or slow motion.</summary>
     public static float _defaultTimeScale => gInstance?.defaultTimeScale ?? 1f;
 
-    /// <summary>The match is paused by the settings screen.</summary>
+    /// <summary>The match is paused (the pause panel or a lost window focus holds it).</summary>
     public static bool _gamePaused
     {
         get => gInstance?.gamePaused ?? false;
         set { if (gInstance is { } s) s.gamePaused = value; }
     }
 
+    /// <summary>Pauses when set true, restores the default time scale when set false.</summary>
+    public bool GamePaused
+    {
+        get => gamePaused;
+        set { if (value) PauseGame(); else UnpauseGame(); }
+    }
+
+    /// <summary>Where the real length of each frame comes from, seconds (the host's measure; tests give a fake clock).</summary>
+    public Func<float>? FrameClock { get; set; }
+
+    /// <summary>The level drawn now: the stored one, or this run's (--graphics, or after an automatic drop).</summary>
+    public int ActiveGraphic => runGraphic ?? CurrentGraphic;
+    public string ActiveGraphicName => GraphicNames[ActiveGraphic];
+
+    /// <summary>The stored graphics level, 0 to 2.</summary>
+    public static int CurrentGraphic
+    {
+        get => Math.Clamp(UserData.Store.GetInt(KeyGraphic, DefaultGraphic), GraphicLow, GraphicHigh);
+        set => UserData.Store.SetInt(KeyGraphic, Math.Clamp(value, GraphicLow, GraphicHigh));
+    }
+
+    /// <summary>The level named <paramref name="name"/> ("low", "medium", "high", any case), or null.</summary>
+    public static int? ParseGraphic(string name)
+    {
+        int i = Array.FindIndex(GraphicNames, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
+        return i < 0 ? null : i;
+    }
+
+    protected override void LoadOnceTime()
+    {
+        defaultTimeScale = Clock.TimeScale > 0 ? Clock.TimeScale : 1f;
+        var host = Scene.GetService<GameHost>();
+        if (host != null) FrameClock = () => host.MeasuredFrameSeconds;
+        SetGraphics();
+        if (Scene.GetService<Probe>() is { } probe)
+        {
+            probe.Set("paused", () => gamePaused);
+            probe.Set("graphics", () => ActiveGraphicName);
+        }
+    }
+
     public void SetDefaultTimeScale(float scale) => defaultTimeScale = MathF.Max(0f, scale);
+
+    public void PauseGame()
+    {
+        gamePaused = true;
+        Clock.TimeScale = 0f;
+    }
+
+    public void UnpauseGame()
+    {
+        gamePaused = false;
+        Clock.TimeScale = defaultTimeScale;
+    }
+
+    /// <summary>This run draws at <paramref name="level"/> without changing the stored preference (--graphics).</summary>
+    public void SetRunGraphic(int level)
+    {
+        runGraphic = Math.Clamp(level, GraphicLow, GraphicHigh);
+        SetGraphics();
+    }
+
+    /// <summary>One level up, at most HIGH; stored.</summary>
+    public void NextGraphics() => StepGraphics(+1);
+
+    /// <summary>One level down, at least LOW; stored.</summary>
+    public void PrevGraphics() => StepGraphics(-1);
+
+    void StepGraphics(int step)
+    {
+        int next = Math.Clamp(ActiveGraphic + step, GraphicLow, GraphicHigh);
+        if (next == ActiveGraphic) return;
+        runGraphic = null;
+        CurrentGraphic = next;
+        SetGraphics();
+    }
+
+    /// <summary>Applies the active level to the window's render scale and the scene's particle density.</summary>
+    public void SetGraphics()
+    {
+        int level = ActiveGraphic;
+        if (Scene.GetService<GameHost>() is { } host) host.Platform.RenderScale = level == GraphicHigh ? 2 : 1;
+        Scene.ParticleDensity = level == GraphicLow ? 0.5f : 1f;
+        budget.Reset();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (ActiveGraphic != GraphicHigh || FrameClock == null) return;
+        if (!budget.Add(FrameClock())) return;
+        runGraphic = GraphicMedium;
+        SetGraphics();
+        Log.Info($"graphics: frames kept missing 60 fps at HIGH, drawing at MEDIUM for this run");
+    }
 }

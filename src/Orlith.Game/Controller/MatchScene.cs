@@ -33,10 +33,12 @@ public static class MatchScene
         ArenaStage.Create(scene, GameplayData.mapStyles);
 
         scene.CreateObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
+        EnemySpawnController.AddToMaps(scene);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();
         controls.AddComponent<ControlsOverlay>();
+        controls.AddComponent<DesktopShortcuts>();
 
         var screens = scene.CreateObject("Screens");
         screens.AddComponent<MenuUI>();
@@ -46,6 +48,10 @@ public static class MatchScene
         screens.AddComponent<EndgameUI>();
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
+        screens.AddComponent<PauseUI>();
+        screens.AddComponent<QuitUI>();
+        // over every screen
+        screens.AddComponent<ScreenFade>();
         return gc;
     }
 }

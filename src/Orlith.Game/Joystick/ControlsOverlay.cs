@@ -9,16 +9,22 @@ namespace Orlith.Joystick;
 /// <summary>
 /// The on-screen controls shown while the player has control: the floating movement joystick on the left half
 /// of the screen (it jumps to where the finger lands) and hold buttons for jump, fire and pick up on the right.
-/// Mouse and touch both drive it through the UI's press and drag events.
+/// Mouse and touch both drive it through the UI's press and drag events. The controls show only while they are in
+/// use: playing from the keys or a pad puts them away (releasing whatever they held), and the next touch or mouse
+/// press on the play area brings them back.
 /// </summary>
 public sealed class ControlsOverlay : Component
 {
     Widget root = null!;
     JoystickArea area = null!;
     TweenGroup? show;
+    readonly List<(Button Button, Action Release)> holds = new();
+    bool wanted, steppedAside;
 
     /// <summary>The overlay is showing.</summary>
     public bool IsShown => root.Active;
+    /// <summary>Put away because the player plays from the keys or a pad.</summary>
+    public bool SteppedAside => steppedAside;
 
     protected override void OnCreate()
     {
@@ -30,6 +36,7 @@ public sealed class ControlsOverlay : Component
         HoldButton(root, "PressPickUp", "GRAB", -70, -215, 104, UiTheme.Default.Secondary, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp());
         show = new TweenGroup(ui).Add(Tween.Fade(root, 0f, 1f, 0.25f));
         root.Active = false;
+        Scene.GetService<Orlith.Engine.Host.Probe>()?.Set("controlsVisible", () => IsShown);
     }
 
     protected override void OnStart()
@@ -49,15 +56,57 @@ public sealed class ControlsOverlay : Component
 
     void SetShown(bool shown)
     {
+        wanted = shown;
+        Apply();
+    }
+
+    /// <summary>Keyboard or pad play: the controls step aside until the next touch on the play area.</summary>
+    public void StepAside()
+    {
+        if (steppedAside) return;
+        steppedAside = true;
+        Apply();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!steppedAside) return;
+        var input = Scene.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            // the press itself still belongs to the game (the mouse button fires); the controls come back for the next
+            if (t.Phase == Engine.Input.TouchPhase.Began && !Scene.Ui.IsTouchOverUi(t.Id))
+            {
+                steppedAside = false;
+                Apply();
+                return;
+            }
+        }
+    }
+
+    void Apply()
+    {
+        bool shown = wanted && !steppedAside;
         if (shown == root.Active) return;
         root.Active = shown;
         if (shown) { root.BringToFront(); show?.Play(); }
-        else area.Release();
+        else ReleaseAll();
     }
 
-    static void HoldButton(Widget parent, string name, string text, float x, float y, float size, ButtonStyle style, Action press, Action release)
+    // hidden widgets get no release from the pointer, so let go of everything here
+    void ReleaseAll()
+    {
+        area.Release();
+        foreach (var (button, release) in holds)
+            if (button.IsPressed) release();
+    }
+
+    void HoldButton(Widget parent, string name, string text, float x, float y, float size, ButtonStyle style, Action press, Action release)
     {
         var b = parent.Add(new Button(name, text, style).Place(Anchor.BottomRight, x, y, size, size));
+        b.Focusable = false;
+        holds.Add((b, release));
         b.CornerRadius = size / 2;
         b.Alpha = 0.85f;
         b.Label.FontSize = size * 0.22f;

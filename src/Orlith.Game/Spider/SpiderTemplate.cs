@@ -99,12 +99,8 @@ public static class SpiderTemplate
             animator.AddLeg(null, null, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, l.side, l.Group, t.leg.upperLimit, t.leg.lowerLimit);
         }
 
-        var hold = scene.CreateObject("HoldPoint", body);
-        hold.LocalPosition = new Vector3(2f, 0, 0);
         var aim = scene.CreateObject("AimPoint", body);
-
-        var weapons = scene.CreateObject("Weapons", root).AddComponent<WeaponManager>();
-        weapons.targetHold = hold;
+        WeaponManager.BuildArm(root, body, new Vector2(1.5f, 0));
         var web = scene.CreateObject("Web", root).AddComponent<WebMaker>();
         scene.CreateObject("Vacuum", root).AddComponent<PickUpVacuum>();
         scene.CreateObject("Brain", root).AddComponent<Brain>();
@@ -146,6 +142,7 @@ public static class SpiderTemplate
         stabilizer.legDamping = b.legDamping;
 
         SpiderVisual.Attach(root, t);
+        SpiderFeedback.Attach(root, t);
     }
 
     static SceneObject Segment(Scene scene, SceneObject parent, string name, Vector2 localPos, float localAngle, float length, float mass, float thickness, SpiderTuning t, int layer)

@@ -51,6 +51,7 @@ public sealed class SpiderTuning : IContentChecked
     public LocomotionTuning locomotion { get; set; } = new();
     public BalanceTuning balance { get; set; } = new();
     public SpiderAnimationTuning animation { get; set; } = new();
+    public WebTuning web { get; set; } = new();
     /// <summary>Solver steps per physics step the spider wants (jointed legs hold together better with more).</summary>
     public int physicsSubSteps { get; set; } = 2;
 
@@ -73,6 +74,8 @@ public sealed class SpiderTuning : IContentChecked
         if (balance.groundedCheckRadius < balance.targetHeight) problems.Add(("balance.groundedCheckRadius", "must reach at least targetHeight"));
         if (balance.groundDrag < 0) problems.Add(("balance.groundDrag", "must be 0 or more"));
         if (balance.gripTime <= 0) problems.Add(("balance.gripTime", "must be above 0"));
+        if (web.range <= 0) problems.Add(("web.range", "must be above 0"));
+        if (web.pullForce < 0) problems.Add(("web.pullForce", "must not be negative"));
         if (physicsSubSteps < 1 || physicsSubSteps > 8) problems.Add(("physicsSubSteps", "must be 1 to 8"));
     }
 }
@@ -203,4 +206,15 @@ public sealed class SpiderAnimationTuning
     public float breathAmplitude { get; set; } = 2f;
     /// <summary>How fast targets blend to the wanted pose, per second.</summary>
     public float blendRate { get; set; } = 14f;
+}
+
+/// <summary>The web: how far it reaches and how hard it pulls.</summary>
+public sealed class WebTuning
+{
+    /// <summary>Longest strand, units.</summary>
+    public float range { get; set; } = 180f;
+    /// <summary>Pull towards the anchor, mass·units/s² (25 % more during the first 0.4 s after a hit).</summary>
+    public float pullForce { get; set; } = 700f;
+    /// <summary>Drawn width of the strand, units.</summary>
+    public float strandWidth { get; set; } = 1.1f;
 }

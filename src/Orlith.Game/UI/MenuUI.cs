@@ -1,19 +1,24 @@
 using Orlith.Controller;
+using Orlith.Engine.Host;
 using Orlith.Engine.Ui;
 
 namespace Orlith.UI;
 
-/// <summary>Stand-in menu: the game's title and a play button. Shop, missions, settings and training join later.</summary>
+/// <summary>Stand-in menu: the game's title, play and quit. Shop, missions, settings and training join later.</summary>
 public sealed class MenuUI : GameUI<MenuUI>
 {
     Widget buttons = null!;
+
+    /// <summary>The button bar is out.</summary>
+    public bool IsShowButton => IsShow && buttons.Active;
 
     protected override void Build(Widget group)
     {
         AddTitle(group, "ORLITH", 120, 110).Color = UiTheme.Default.Accent;
         group.Add(new Label("Subtitle", "cling, climb, swing, fight", 30).Place(Anchor.Top, 0, 260, 900, 40)).Color = UiTheme.Default.TextDim;
-        buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -150, 360, 110));
-        AddButton(buttons, "ClickPlay", "PLAY", ClickPlay, () => CanClick).Stretch();
+        buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -90, 360, 200));
+        AddButton(buttons, "ClickPlay", "PLAY", ClickPlay, () => CanClick).Place(Anchor.Top, 0, 0, 360, 110).DefaultFocus = true;
+        AddButton(buttons, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Bottom, 0, 0, 240, 66);
     }
 
     public void ShowButton()
@@ -25,4 +30,11 @@ public sealed class MenuUI : GameUI<MenuUI>
     public void HideButton() => buttons.Active = false;
 
     public void ClickPlay() => GameController.gInstance?.PlayPlay();
+
+    /// <summary>Asks before closing the game.</summary>
+    public void ClickQuit()
+    {
+        if (QuitUI.gInstance is { } prompt) prompt.Open();
+        else Scene.GetService<GameHost>()?.RequestQuit();
+    }
 }

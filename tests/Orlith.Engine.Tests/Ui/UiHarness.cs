@@ -10,6 +10,7 @@ sealed class UiHarness
 {
     readonly InputFrameBuilder builder = new(new InputSnapshot());
     readonly Dictionary<int, Vector2> held = new();
+    readonly HashSet<Key> keys = new();
     float wheel;
 
     public UiRoot Root { get; } = new();
@@ -22,6 +23,10 @@ sealed class UiHarness
     public UiHarness Move(int id, Vector2 to) { held[id] = to; return this; }
     public UiHarness Up(int id) { held.Remove(id); return this; }
     public UiHarness Wheel(float notches) { wheel += notches; return this; }
+    public UiHarness KeyDown(Key k) { keys.Add(k); return this; }
+    public UiHarness KeyUp(Key k) { keys.Remove(k); return this; }
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public UiHarness Press(Key k) => KeyDown(k).Frame().KeyUp(k).Frame();
 
     /// <summary>One frame: input, dispatch, tweens, drawing.</summary>
     public UiHarness Frame(float dt = 1f / 60f)
@@ -30,6 +35,7 @@ sealed class UiHarness
         builder.Begin();
         builder.SetPointer(Pointer);
         foreach (var (id, p) in held) builder.SetTouch(id, p);
+        foreach (var k in keys) builder.SetKey(k, true);
         if (wheel != 0) builder.AddWheel(wheel);
         wheel = 0;
         builder.End();

@@ -10,23 +10,28 @@ using Orlith.UI;
 namespace Orlith.Game.Tests.Controller;
 
 /// <summary>
-/// The whole gameplay scene on a stepped headless run, with a fresh player record: clicks go through the
-/// pointer path to the named buttons, as the harness's do.
+/// The whole gameplay scene on a stepped headless run, with a fresh player record, driven by the game's own
+/// match driver: clicks go through the pointer path to the named buttons.
 /// </summary>
-sealed class MatchStage : IDisposable, IInputSource
+sealed class MatchStage : IDisposable
 {
     public readonly PlayerRecordFixture Record;
     public readonly SteppedRunner Run = new(seed: 3);
     public readonly GameController Game;
-    Vector2? clickAt;
-    int clickFrames;
+    public readonly MatchDriver Driver;
 
-    public MatchStage(int level = 1)
+    /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
+    public MatchStage(int level = 1, bool enemiesEnter = false)
     {
         Record = new PlayerRecordFixture();
         UserData.CurrentLevel = level;
-        Run.Host.AddInputSource(this);
         Game = MatchScene.Build(Run.Scene, new ContentLoader());
+        if (!enemiesEnter)
+            Orlith.Map.MapBuildHooks.Of(Run.Scene).OnMapBuilt(map =>
+            {
+                if (map.EnemySpawns?.GetComponent<EnemySpawnController>() is { } spawner) spawner.Enabled = false;
+            });
+        Driver = new MatchDriver(Run.Host);
         Run.Frames(2);
     }
 
@@ -35,50 +40,20 @@ sealed class MatchStage : IDisposable, IInputSource
     public MatchState State => Game.State;
 
     /// <summary>Presses and releases the named visible button; false when none is showing.</summary>
-    public bool Click(string name)
-    {
-        var centre = Run.Scene.Ui.FindCentre(name);
-        if (centre == null) return false;
-        clickAt = centre;
-        clickFrames = 1;
-        Run.Frames(3);
-        return true;
-    }
-
-    public void Read(InputFrameBuilder frame)
-    {
-        if (clickAt == null) return;
-        if (clickFrames-- > 0) frame.SetTouch(0, clickAt.Value);
-        else clickAt = null;
-    }
+    public bool Click(string name) => Driver.Press(name);
 
     /// <summary>Steps until the state is <paramref name="state"/>; returns the game time it was first seen.</summary>
     public float WaitFor(MatchState state, int maxFrames = 900)
     {
-        Assert.True(Run.Until(() => Game.State == state, maxFrames), $"never reached {state}; stuck in {Game.State}");
+        Assert.True(Driver.Until(() => Game.State == state, maxFrames), $"never reached {state}; stuck in {Game.State}");
         return GameTime;
     }
 
-    /// <summary>From the menu to the fight through the buttons.</summary>
-    public void PlayToFighting()
-    {
-        Assert.True(Click("ClickPlay"));
-        WaitFor(MatchState.Loadout);
-        Assert.True(Click("ClickFight"));
-        Assert.True(Run.Until(() => IngameChallengerUI.gInstance!.IsShow, 120));
-        Assert.True(Click("ClickGo"));
-        WaitFor(MatchState.Fighting);
-    }
+    /// <summary>From the menu, or a match being built, to the fight through the buttons.</summary>
+    public void PlayToFighting() => Assert.True(Driver.PlayToFighting(), $"never reached the fight; stuck in {Game.State}");
 
     /// <summary>From a match being created to the fight through the buttons.</summary>
-    public void PlayToFightingFromCreating()
-    {
-        WaitFor(MatchState.Loadout);
-        Assert.True(Click("ClickFight"));
-        Assert.True(Run.Until(() => IngameChallengerUI.gInstance!.IsShow, 120));
-        Assert.True(Click("ClickGo"));
-        WaitFor(MatchState.Fighting);
-    }
+    public void PlayToFightingFromCreating() => PlayToFighting();
 
     public SpiderController Enemy(float x = 40f) => Game.SpawnEnemy(new Vector3(x, 14, 0), pushEventDie: true);
 

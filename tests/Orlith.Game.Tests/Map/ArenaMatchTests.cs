@@ -3,7 +3,6 @@ using Orlith.Controller;
 using Orlith.Engine;
 using Orlith.Engine.Host;
 using Orlith.Game.Tests.Save_System;
-using Orlith.UI;
 
 namespace Orlith.Game.Tests.Map;
 
@@ -17,10 +16,11 @@ public class ArenaMatchTests
     {
         public readonly SteppedRunner Run = new(seed: 5);
         readonly string data = Directory.CreateTempSubdirectory("orlith-arena-").FullName;
+        readonly MatchDriver driver;
 
         public Game(int? mapId = null, string? mapFile = null)
         {
-            OrlithGame.Boot(Run.Host, new GameOptions { DataDir = data, ContentDir = Content, MapId = mapId, MapFile = mapFile, Headless = true });
+            driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = data, ContentDir = Content, MapId = mapId, MapFile = mapFile, Headless = true });
             Run.Frames(2);
         }
 
@@ -29,14 +29,7 @@ public class ArenaMatchTests
         /// <summary>Play, take the loadout and the missions, wait for "Fight!" and for the spider to settle.</summary>
         public void PlayToFighting()
         {
-            Controller.PlayPlay();
-            bool fighting = Run.Until(() =>
-            {
-                if (Controller.State == MatchState.Loadout) ChooseWeaponPregameUI.gInstance?.ClickFight();
-                if (Controller.State == MatchState.Missions && IngameChallengerUI.gInstance is { IsShow: true } m) m.ClickGo();
-                return Controller.State == MatchState.Fighting;
-            }, maxFrames: 1500);
-            Assert.True(fighting, $"stuck in {Controller.State}");
+            Assert.True(driver.PlayToFighting(), $"stuck in {Controller.State}");
             Assert.True(Run.Until(() => Controller.player!.IsGrounded(), 300), "the spider never stood on ground");
             Run.Frames(60);
         }

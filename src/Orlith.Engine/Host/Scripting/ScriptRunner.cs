@@ -14,16 +14,16 @@ public sealed class ScriptRunner : IInputSource
     readonly Script script;
     readonly TextWriter output;
     readonly HashSet<Key> heldKeys = new();
+    readonly WidgetClicker clicker;
     int next;
     long frame;
-    Vector2? clickAt;
-    int clickFramesLeft;
 
     public ScriptRunner(GameHost host, Script script, TextWriter output)
     {
         this.host = host;
         this.script = script;
         this.output = output;
+        clicker = new WidgetClicker(host.Scene);
         host.AddInputSource(this);
         host.FrameEnded += AfterFrame;
     }
@@ -40,16 +40,11 @@ public sealed class ScriptRunner : IInputSource
             try { Run(step); }
             catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
             {
-                Log.Warning($"script line {step.Line}: {step.Verb}: {e.Message}");
+                Log.Warning($"{script.SourceName}:{step.Line}: {step.Verb}: {e.Message}");
             }
         }
         foreach (var k in heldKeys) input.SetKey(k, true);
-        if (clickAt.HasValue)
-        {
-            // press in one frame, release in the next: a click through the pointer path
-            if (clickFramesLeft-- > 0) input.SetTouch(0, clickAt.Value);
-            else clickAt = null;
-        }
+        clicker.Write(input);
     }
 
     void Run(ScriptStep step)
@@ -64,20 +59,16 @@ public sealed class ScriptRunner : IInputSource
                 else throw new FormatException("expected 'key down NAME' or 'key up NAME'");
                 break;
             case "click":
-                var centre = host.Scene.Ui.FindCentre(a[0]);
-                if (centre == null) { Log.Warning($"script line {step.Line}: no visible widget called '{a[0]}'"); break; }
-                clickAt = centre;
-                clickFramesLeft = 1;
+                if (!clicker.Click(a[0])) Log.Warning($"script line {step.Line}: no visible widget called '{a[0]}'");
                 break;
             case "tap":
-                clickAt = new Vector2(F(a[0]), F(a[1]));
-                clickFramesLeft = 1;
+                clicker.Tap(new Vector2(F(a[0]), F(a[1])));
                 break;
             case "dump":
-                pendingDump = true;
+                pendingDumps++;
                 break;
             case "shot":
-                pendingShot = a[0];
+                pendingShots.Add(a[0]);
                 break;
             case "quit":
                 pendingQuit = true;
@@ -89,24 +80,23 @@ public sealed class ScriptRunner : IInputSource
         }
     }
 
-    bool pendingDump, pendingQuit;
-    string? pendingShot;
+    bool pendingQuit;
+    int pendingDumps;
+    readonly List<string> pendingShots = new();
 
     // dumps and pictures are taken after the frame has run and been drawn, so they show that frame's result
     void AfterFrame()
     {
         frame++;
-        if (pendingDump)
+        for (; pendingDumps > 0; pendingDumps--)
         {
-            pendingDump = false;
             output.WriteLine(host.Probe.Dump(host.Scene));
             output.Flush();
         }
-        if (pendingShot != null)
-        {
-            if (!host.Platform.SaveScreenshot(pendingShot)) Log.Warning($"no picture to save as {pendingShot} (headless?)");
-            pendingShot = null;
-        }
+        // every picture asked for in this frame is saved, each of the same frame
+        foreach (string shot in pendingShots)
+            if (!host.Platform.SaveScreenshot(shot)) Log.Warning($"no picture to save as {shot} (headless?)");
+        pendingShots.Clear();
         if (pendingQuit) host.RequestQuit();
     }
 

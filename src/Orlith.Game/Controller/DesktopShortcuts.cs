@@ -1,0 +1,65 @@
+using Orlith.Engine.Host;
+using Orlith.Engine.Input;
+using Orlith.Engine.Scene;
+using Orlith.UI;
+
+namespace Orlith.Controller;
+
+/// <summary>
+/// The desktop's system keys: Escape (or the pad's start button) pauses a match and resumes it, closes the quit
+/// question, and on the menu asks whether to quit; the pad's east button backs out of the pause panel and the quit
+/// question. A window that loses the focus pauses a running match. The script verb "focus lost|gained" plays the
+/// window's focus for replays and tests.
+/// </summary>
+public sealed class DesktopShortcuts : Component
+{
+    bool hadFocus = true;
+    bool? scriptedFocus;
+
+    /// <summary>Whether the window has the focus; the platform's by default.</summary>
+    public Func<bool>? WindowFocus { get; set; }
+
+    protected override void OnCreate()
+    {
+        var host = Scene.GetService<GameHost>();
+        if (host != null) WindowFocus = () => host.Platform.HasFocus;
+        Scene.GetService<ScriptCommands>()?.Register("focus", a => scriptedFocus = a.Length > 0 && a[0] switch
+        {
+            "lost" => false,
+            "gained" => true,
+            _ => throw new FormatException($"expected 'focus lost' or 'focus gained', got '{a[0]}'"),
+        });
+    }
+
+    /// <summary>A match is under way that a pause may hold (not in its slow-motion end or the revival's offer).</summary>
+    public static bool CanPause
+    {
+        get
+        {
+            var gc = GameController.gInstance;
+            if (gc == null || EndgameUI.gInstance is { IsShow: true } || MenuUI.gInstance is { IsShow: true }) return false;
+            return gc.State is MatchState.Creating or MatchState.Loadout or MatchState.Missions or MatchState.Countdown
+                or MatchState.Fighting or MatchState.Reviving;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        var input = Scene.Input;
+        bool focused = scriptedFocus ?? WindowFocus?.Invoke() ?? true;
+        if (hadFocus && !focused && CanPause) PauseUI.gInstance?.Open();
+        hadFocus = focused;
+
+        bool escape = input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.Start);
+        bool back = input.WasPadPressed(PadButton.East);
+        if (!escape && !back) return;
+
+        var quit = QuitUI.gInstance;
+        var pause = PauseUI.gInstance;
+        if (quit is { IsShow: true }) quit.ClickStay();
+        else if (pause is { IsShow: true }) pause.ClickResume();
+        else if (!escape) return;
+        else if (CanPause) pause?.Open();
+        else if (MenuUI.gInstance is { IsShowButton: true } && quit != null) quit.Open();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Controller;
+
+/// <summary>
+/// The warning at an enemy spawn point: a ring that tightens and pulses over the point while sparks rise from it,
+/// then, when the enemy appears, a burst and a fading flash. It times itself on game time and removes itself.
+/// </summary>
+public sealed class EnemyEntranceEffect : Component
+{
+    /// <summary>Seconds from the warning to the enemy's appearance (the entrance's wait).</summary>
+    public float appearAfter = EnemySpawnController.RevealDelay;
+    /// <summary>Seconds the effect lives in all.</summary>
+    public float lifetime = EnemySpawnController.RevealDelay + 0.9f;
+
+    ShapeSprite? ring, glow;
+    ParticleSystem? sparks;
+    float age;
+    bool burst;
+    ColorRgba color = new(0xff, 0x5a, 0x4a);
+
+    /// <summary>The template the spawner creates at a point (its preSpawnFX).</summary>
+    public static Template CreateTemplate() => new("EnemyEntrance", root => root.AddComponent<EnemyEntranceEffect>());
+
+    protected override void OnCreate()
+    {
+        var scene = Scene;
+        var ringObject = scene.CreateObject("Ring", Owner);
+        ring = ringObject.AddComponent<ShapeSprite>().SetCircle(26f);
+        ring.Filled = false;
+        ring.OutlineWidth = 1.6f;
+        ring.SortingLayer = SortingLayers.Effects;
+        var glowObject = scene.CreateObject("Glow", Owner);
+        glow = glowObject.AddComponent<ShapeSprite>().SetCircle(14f);
+        glow.Additive = true;
+        glow.SortingLayer = SortingLayers.Effects;
+        glow.OrderInLayer = -1;
+        var sparkObject = scene.CreateObject("Sparks", Owner);
+        sparks = sparkObject.AddComponent<ParticleSystem>();
+        sparks.SortingLayer = SortingLayers.Effects;
+        sparks.Capacity = 90;
+        sparks.Looping = true;
+        sparks.RatePerSecond = 18;
+        sparks.LifetimeMin = 0.5f; sparks.LifetimeMax = 0.9f;
+        sparks.SpeedMin = 18; sparks.SpeedMax = 34;
+        sparks.Direction = 90; sparks.Spread = 50;
+        sparks.EmitRadius = 12;
+        sparks.SizeMin = 0.9f; sparks.SizeMax = 1.5f;
+        sparks.Additive = true;
+        sparks.Play();
+        SetColor(color);
+    }
+
+    /// <summary>Tints the warning (the newcomer's skin colour).</summary>
+    public void SetColor(ColorRgba c)
+    {
+        color = c;
+        var bright = ColorRgba.Lerp(c, ColorRgba.White, 0.45f);
+        if (ring != null) ring.OutlineColor = bright;
+        if (glow != null) { glow.FillColor = c.Fade(0.35f); glow.FillCenterColor = bright.Fade(0.55f); }
+        if (sparks != null) { sparks.StartColor = bright; sparks.EndColor = c.Fade(0f); }
+    }
+
+    protected override void OnUpdate()
+    {
+        age += Clock.DeltaTime;
+        if (ring == null || glow == null || sparks == null) return;
+        if (age < appearAfter)
+        {
+            // tightening over the point, pulsing faster as the moment nears
+            float k = age / appearAfter;
+            float pulse = MathF.Sin(age * (6f + 10f * k)) * 0.5f + 0.5f;
+            ring.Radius = 26f - 12f * k + 2f * pulse;
+            ring.Alpha = MathF.Min(1f, age * 2f) * (0.6f + 0.4f * pulse);
+            glow.Radius = 8f + 6f * k;
+            glow.Alpha = (0.3f + 0.5f * k) * (0.7f + 0.3f * pulse);
+            sparks.RatePerSecond = 18 + 40 * k;
+            return;
+        }
+        if (!burst)
+        {
+            burst = true;
+            sparks.Stop();
+            sparks.Spread = 360;
+            sparks.SpeedMin = 40; sparks.SpeedMax = 90;
+            sparks.Emit(40);
+        }
+        float fade = Math.Clamp(1f - (age - appearAfter) / (lifetime - appearAfter), 0f, 1f);
+        ring.Radius += Clock.DeltaTime * 60f;
+        ring.Alpha = fade;
+        glow.Radius = 14f + (1f - fade) * 10f;
+        glow.Alpha = fade * 0.8f;
+        if (age >= lifetime) Scene.Destroy(Owner);
+    }
+}

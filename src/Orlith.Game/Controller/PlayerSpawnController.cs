@@ -1,0 +1,27 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+using Orlith.Map;
+
+namespace Orlith.Controller;
+
+/// <summary>A map's player spawner; its direct children are the player spawn points, one drawn at random each time (repeats allowed).</summary>
+public sealed class PlayerSpawnController : Component, IPlayerSpawner
+{
+    static readonly List<Renderer> markers = new();
+
+    protected override void OnStart()
+    {
+        markers.Clear();
+        Owner.GetComponentsInChildren(markers);
+        foreach (var r in markers) r.Enabled = false;
+        markers.Clear();
+    }
+
+    public Vector3 GetRandomSpawnPosition()
+    {
+        var points = Owner.Children;
+        if (points.Count == 0) return new Vector3(Owner.Position, 0);
+        return new Vector3(points[Scene.Random.Next(0, points.Count)].Position, 0);
+    }
+}

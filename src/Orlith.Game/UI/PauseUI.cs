@@ -1,0 +1,70 @@
+using System.Collections;
+using Orlith.Controller;
+using Orlith.Engine.Host;
+using Orlith.Engine.Time;
+using Orlith.Engine.Ui;
+
+namespace Orlith.UI;
+
+/// <summary>
+/// The pause panel over a match: the game's time stops while it shows. Resume goes back to the fight; Menu leaves
+/// the match without its end (no statistics, no level change) and goes home; Quit closes the game.
+/// </summary>
+public sealed class PauseUI : GameUI<PauseUI>
+{
+    Widget panel = null!;
+    bool leaving;
+
+    protected override void Build(Widget group)
+    {
+        group.FocusScope = true;
+        group.Add(Panel.Backdrop());
+        panel = group.Add(new Panel("Pause").Place(Anchor.Centre, 0, 0, 460, 470));
+        AddTitle(panel, "PAUSED", 30, 58);
+        AddButton(panel, "ClickResume", "RESUME", ClickResume, () => CanClick).Place(Anchor.Top, 0, 140, 340, 86).DefaultFocus = true;
+        AddButton(panel, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Top, 0, 244, 340, 80);
+        AddButton(panel, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Danger).Place(Anchor.Top, 0, 342, 340, 80);
+        panel.Add(new Label("Hint", "Esc to resume", 20) { Color = UiTheme.Default.TextDim }.Place(Anchor.Bottom, 0, -8, 400, 30));
+    }
+
+    /// <summary>Pauses the match and shows the panel (again: nothing).</summary>
+    public void Open()
+    {
+        if (IsShow || leaving) return;
+        GameSettings.gInstance?.PauseGame();
+        SShow();
+        Scene.Ui.SetFocus(null);
+    }
+
+    public void ClickResume()
+    {
+        if (!IsShow || leaving) return;
+        HHide();
+        GameSettings.gInstance?.UnpauseGame();
+    }
+
+    /// <summary>Home without the end sequence: the panel goes, time runs again, the match is cleared under a fade.</summary>
+    public void ClickMenu()
+    {
+        if (!IsShow || leaving) return;
+        StartRoutine(GoHome());
+    }
+
+    public void ClickQuit() => Scene.GetService<GameHost>()?.RequestQuit();
+
+    IEnumerator GoHome()
+    {
+        leaving = true;
+        HHide();
+        GameSettings.gInstance?.UnpauseGame();
+        InputController.gInstance?.DisableController();
+        ScreenFade.gInstance?.FadeOut(0.2f);
+        yield return Wait.RealSeconds(0.2f);
+        yield return Wait.RealSeconds(0.2f);
+        GameController.gInstance?.DestroyOld();
+        InGameUI.gInstance?.HHide();
+        MenuUI.gInstance?.ShowButton();
+        ScreenFade.gInstance?.FadeIn(0.35f);
+        leaving = false;
+    }
+}
