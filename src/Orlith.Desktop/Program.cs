@@ -37,6 +37,7 @@ catch (DataFolderException e)
 
 IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
 using var host = new GameHost(platform, options.Seed);
+if (!options.Headless) host.Scene.AddService<Orlith.Engine.Input.IHaptics>(new Orlith.Engine.Raylib.RaylibHaptics());
 string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 var game = new GameOptions
 {

@@ -28,6 +28,7 @@ public sealed partial class GameController
         _isEndGame = false;
         IsShowRevival = false;
         CreateMap();
+        Orlith.Map.DecalManager.Instance?.ClearDecals();
         var camera = CameraController.gInstance;
         if (currentPlayingMap != null) camera?.EnableOverviewCamera(currentPlayingMap.GetLevelBound());
         InputController.gInstance?.DisableController();

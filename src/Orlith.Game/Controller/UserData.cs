@@ -59,6 +59,9 @@ public static partial class UserData
         onEquipEquipment = null;
     }
 
+    /// <summary>The record has been bound to a store (a bare spider in a test scene runs without one).</summary>
+    public static bool IsReady => store != null;
+
     /// <summary>The key/value store the record uses; other owners of keys share it.</summary>
     public static KeyValueStore Store => store ?? throw new InvalidOperationException("UserData.Init has not been called.");
     static Random Random => random ?? throw new InvalidOperationException("UserData.Init has not been called.");

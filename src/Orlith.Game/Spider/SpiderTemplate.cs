@@ -95,12 +95,8 @@ public static class SpiderTemplate
             animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, t.leg.upperLimit, t.leg.lowerLimit);
         }
 
-        var hold = scene.CreateObject("HoldPoint", body);
-        hold.LocalPosition = new Vector3(2f, 0, 0);
         var aim = scene.CreateObject("AimPoint", body);
-
-        var weapons = scene.CreateObject("Weapons", root).AddComponent<WeaponManager>();
-        weapons.targetHold = hold;
+        WeaponManager.BuildArm(root, body, new Vector2(1.5f, 0));
         var web = scene.CreateObject("Web", root).AddComponent<WebMaker>();
         scene.CreateObject("Vacuum", root).AddComponent<PickUpVacuum>();
         scene.CreateObject("Brain", root).AddComponent<Brain>();
@@ -138,6 +134,7 @@ public static class SpiderTemplate
         stabilizer.rotationForce = b.rotationForce;
 
         SpiderVisual.Attach(root, t);
+        SpiderFeedback.Attach(root, t);
     }
 
     static SceneObject Segment(Scene scene, SceneObject parent, string name, Vector2 localPos, float localAngle, float length, float mass, SpiderTuning t, int layer)
