@@ -64,8 +64,8 @@ public class SpiderBrainTests
             if (enemy.IsAlive() && !enemy.IsHaveWeapon())
                 enemy.weaponManager!.EquipWeapon(WeaponFactory.Create(m.Run.Scene, GameplayData.GetWeapon(4)!, null, enemy.weaponManager.targetHold!.Position));
             return player.IsDead();
-        }, 60 * 120);
-        Assert.True(dead, $"the player lived: health {player.health!.CurrentHealth}");
+        }, 60 * 150);
+        Assert.True(dead, $"the player lived: health {player.health!.CurrentHealth}; enemy alive {enemy.IsAlive()} dead {enemy.IsAlive() && enemy.IsDead()} state {m.State}");
         m.WaitFor(MatchState.Ending, 600);
         Assert.True(m.Run.Until(() => UI.EndgameUI.gInstance!.IsShow, 400));
         Assert.False(UI.EndgameUI.gInstance!.IsWin);

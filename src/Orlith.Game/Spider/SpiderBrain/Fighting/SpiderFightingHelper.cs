@@ -53,6 +53,13 @@ public class SpiderFightingHelper : Component
     public float nextTimeAttack;
     public bool canTracing;
 
+    /// <summary>
+    /// How far into its range a helper closes in. The planner holds still anywhere within ±10 % of the distance it
+    /// is given, measured to the enemy's ground point, while an attack needs the enemy's body within the range: closing
+    /// to the range itself could park a spider just outside it for good.
+    /// </summary>
+    public const float CloseInFactor = 0.85f;
+
     /// <summary>Attacks begun (read by tests and the probe).</summary>
     public int AttacksStarted { get; private set; }
 
@@ -117,7 +124,7 @@ public class SpiderFightingHelper : Component
         {
             if (!isAttacking)
             {
-                MoveToTargetEnemy(GetAttackRange());
+                MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
                 if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon_CanAttack;
             }
         }
@@ -186,7 +193,7 @@ public class SpiderFightingHelper : Component
                     Fire(true);
                     lastPress = Clock.Time;
                 }
-                MoveToTargetEnemy(GetAttackRange());
+                MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
                 yield return Wait.NextPhysicsStep;
             }
             yield return Wait.NextPhysicsStep;
