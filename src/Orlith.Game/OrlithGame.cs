@@ -28,6 +28,7 @@ public static class OrlithGame
         }
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
+        Orlith.Weapon.WeaponSpawnedManager.Register(host.Probe);
         RegisterVerbs(host.Commands, scene);
     }
 
