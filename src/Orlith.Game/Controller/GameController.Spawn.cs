@@ -167,6 +167,7 @@ public sealed partial class GameController
         if (player.IsAlive()) Scene.Destroy(player!.Owner);
         EnemySpawnManager.gInstance?.DestroyAll();
         Orlith.Weapon.WeaponSpawnedManager.gInstance?.DestroyAllWeapon();
+        Orlith.Map.DecalManager.Instance?.ClearDecals();
         CancelCall(nameof(DeFreezeAllEnemy));
         // a match stopped in slow motion must not leave the menu slowed
         if (slowedByMatch) RestoreTimeScale();

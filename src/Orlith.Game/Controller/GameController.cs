@@ -43,6 +43,11 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>Raised whenever the match points are set: (points / target, instant).</summary>
     public event Action<float, bool>? OnProgressPointChange;
 
+    /// <summary>The player's spider is driven by the same brain as the enemies, at the player's level; the controls stay off.</summary>
+    public bool autoplay;
+    /// <summary>When set, every match is played at this level (the record's level is set to it as the match is built).</summary>
+    public int? levelForEveryMatch;
+
     MissionsStandIn missions = null!;
     int matchToken;
     bool slowedByMatch;

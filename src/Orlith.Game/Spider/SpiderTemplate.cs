@@ -138,6 +138,7 @@ public static class SpiderTemplate
         stabilizer.rotationForce = b.rotationForce;
 
         SpiderVisual.Attach(root, t);
+        SpiderFeedback.Attach(root, t);
     }
 
     static SceneObject Segment(Scene scene, SceneObject parent, string name, Vector2 localPos, float localAngle, float length, float mass, SpiderTuning t, int layer)

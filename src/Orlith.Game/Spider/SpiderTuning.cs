@@ -40,6 +40,7 @@ public sealed class SpiderTuning : IContentChecked
     public LocomotionTuning locomotion { get; set; } = new();
     public BalanceTuning balance { get; set; } = new();
     public SpiderAnimationTuning animation { get; set; } = new();
+    public WebTuning web { get; set; } = new();
     /// <summary>Solver steps per physics step the spider wants (jointed legs hold together better with more).</summary>
     public int physicsSubSteps { get; set; } = 2;
 
@@ -60,6 +61,8 @@ public sealed class SpiderTuning : IContentChecked
         if (balance.targetHeight <= 0) problems.Add(("balance.targetHeight", "must be above 0"));
         if (balance.heightOffsetTolerance <= 0) problems.Add(("balance.heightOffsetTolerance", "must be above 0"));
         if (balance.groundedCheckRadius < balance.targetHeight) problems.Add(("balance.groundedCheckRadius", "must reach at least targetHeight"));
+        if (web.range <= 0) problems.Add(("web.range", "must be above 0"));
+        if (web.pullForce < 0) problems.Add(("web.pullForce", "must not be negative"));
         if (physicsSubSteps < 1 || physicsSubSteps > 8) problems.Add(("physicsSubSteps", "must be 1 to 8"));
     }
 }
@@ -169,4 +172,15 @@ public sealed class SpiderAnimationTuning
     public float breathAmplitude { get; set; } = 2f;
     /// <summary>How fast targets blend to the wanted pose, per second.</summary>
     public float blendRate { get; set; } = 14f;
+}
+
+/// <summary>The web: how far it reaches and how hard it pulls.</summary>
+public sealed class WebTuning
+{
+    /// <summary>Longest strand, units.</summary>
+    public float range { get; set; } = 180f;
+    /// <summary>Pull towards the anchor, mass·units/s² (25 % more during the first 0.4 s after a hit).</summary>
+    public float pullForce { get; set; } = 700f;
+    /// <summary>Drawn width of the strand, units.</summary>
+    public float strandWidth { get; set; } = 1.1f;
 }

@@ -26,10 +26,32 @@ public class ScriptTests
     [InlineData("at soon jump")]
     [InlineData("at 1.0")]
     [InlineData("at -1 quit")]
-    public void RejectsMalformedLinesNamingTheLine(string line)
+    [InlineData("at NaN quit", "is not a time")]
+    [InlineData("at Infinity quit", "is not a time")]
+    [InlineData("at 1e300 quit", "outside 0 to")]
+    [InlineData("at 1 key down", "'key' needs 2 values (key down|up NAME), got 1")]
+    [InlineData("at 1 key sideways Space", "expected 'key down NAME'")]
+    [InlineData("at 1 key down Sapce", "'Sapce' is not a key name")]
+    [InlineData("at 1 click", "'click' needs 1 value")]
+    [InlineData("at 1 tap 3", "'tap' needs 2 values")]
+    [InlineData("at 1 tap 3 NaN", "'tap' needs two numbers")]
+    [InlineData("at 1 shot", "'shot' needs 1 value")]
+    public void RejectsMalformedLinesNamingTheLine(string line, string problem = "")
     {
         var e = Assert.Throws<FormatException>(() => Script.Parse("at 0 dump\n" + line, "demo.txt"));
         Assert.StartsWith("demo.txt:2:", e.Message);
+        Assert.Contains(problem, e.Message);
+    }
+
+    [Theory]
+    [InlineData("at 1 move 1", "demo.txt:3: 'move' needs 2 values (move X Y), got 1")]
+    [InlineData("at 1 hop", "demo.txt:3: unknown command 'hop'")]
+    public void Game_verbs_are_checked_against_what_the_game_registered(string line, string expected)
+    {
+        var commands = new ScriptCommands();
+        commands.Register("move", 2, "move X Y", _ => { });
+        var script = Script.Parse("at 0 dump\nat 0.5 move 1 0\n" + line, "demo.txt");
+        Assert.Equal(expected, Assert.Throws<FormatException>(() => script.CheckVerbs(commands)).Message);
     }
 
     sealed class KeyWatcher : Component
