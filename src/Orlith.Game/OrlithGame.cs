@@ -31,7 +31,8 @@ public static class OrlithGame
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
         Orlith.Weapon.WeaponSpawnedManager.Register(host.Probe);
-        Spider.SpiderProbe.Register(host.Probe, host.Scene);
+        Orlith.Weapon.WeaponProbe.Register(host.Probe, scene);
+        Spider.SpiderProbe.Register(host);
         RegisterVerbs(host.Commands, scene);
     }
 

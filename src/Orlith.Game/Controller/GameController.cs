@@ -38,7 +38,7 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>The one revival offer of this match has been made.</summary>
     public bool IsShowRevival;
     /// <summary>The weapon instance last made for the player from the loadout.</summary>
-    public SceneObject? equippingWeapon;
+    public Orlith.Weapon.Weapon? equippingWeapon;
 
     /// <summary>Raised whenever the match points are set: (points / target, instant).</summary>
     public event Action<float, bool>? OnProgressPointChange;

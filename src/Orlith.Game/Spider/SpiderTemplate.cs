@@ -95,12 +95,8 @@ public static class SpiderTemplate
             animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, t.leg.upperLimit, t.leg.lowerLimit);
         }
 
-        var hold = scene.CreateObject("HoldPoint", body);
-        hold.LocalPosition = new Vector3(2f, 0, 0);
         var aim = scene.CreateObject("AimPoint", body);
-
-        var weapons = scene.CreateObject("Weapons", root).AddComponent<WeaponManager>();
-        weapons.targetHold = hold;
+        WeaponManager.BuildArm(root, body, new Vector2(1.5f, 0));
         var web = scene.CreateObject("Web", root).AddComponent<WebMaker>();
         scene.CreateObject("Vacuum", root).AddComponent<PickUpVacuum>();
         scene.CreateObject("Brain", root).AddComponent<Brain>();

@@ -17,9 +17,11 @@ public sealed class PickupEffects : Component
     public const float FloatSpin = 100f;
     /// <summary>Below this speed the float adds nothing, units/s.</summary>
     public const float FloatMinSpeed = 1f;
+    /// <summary>The warm gold every pick-up glow leans towards, so a free weapon always reads the same.</summary>
+    public static readonly ColorRgba DefaultColor = ColorRgba.FromHex("#ffd36a");
 
     // content
-    public ColorRgba particleColor = ColorRgba.FromHex("#ffd36a");
+    public ColorRgba particleColor = DefaultColor;
     public ParticleSystem? particleIndicator;
     public ParticleSystem? particleFloat;
     /// <summary>Drag of the float per unit of mass, units/s² (a little under gravity: a fresh weapon sinks slowly).</summary>
@@ -42,11 +44,14 @@ public sealed class PickupEffects : Component
     /// <summary>The indicator is showing.</summary>
     public bool IsIndicating => particleIndicator != null && particleIndicator.IsPlaying;
 
-    /// <summary>Gives <paramref name="weaponRoot"/> its pick-up effects in <paramref name="color"/> (the weapon's glow).</summary>
-    public static PickupEffects AddTo(SceneObject weaponRoot, ColorRgba? color = null)
+    /// <summary>Gives <paramref name="weaponRoot"/> its pick-up effects in <paramref name="color"/>, the indicator over <paramref name="centre"/> (weapon frame).</summary>
+    public static PickupEffects AddTo(SceneObject weaponRoot, ColorRgba? color = null, Vector2 centre = default)
     {
         var o = weaponRoot.Scene.CreateObject("PickupEffects", weaponRoot);
         var effects = o.AddComponent<PickupEffects>();
+        var point = weaponRoot.Scene.CreateObject("IndicatorPoint", weaponRoot);
+        point.LocalPosition = new Vector3(centre, 0);
+        effects.indicatorPosition = point;
         if (color is { } c) effects.SetColor(c);
         return effects;
     }

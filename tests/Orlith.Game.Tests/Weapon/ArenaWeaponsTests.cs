@@ -35,7 +35,7 @@ public class ArenaWeaponsTests
         var spawned = new List<(int Id, Vector2 At)>();
         spawner.OnWeaponSpawned += w => spawned.Add((w.WeaponIdentifier.weaponId, w.Owner.Position));
         Assert.True(m.Run.Until(() => spawned.Count == 3, 60 * 30), $"{spawned.Count} weapons after 30 s");
-        Assert.All(spawned, s => Assert.NotEqual(Vip, s.Id));
+        Assert.All(spawned, s => Assert.False(GameplayData.GetWeapon(s.Id)!.IsVipItem));
         Assert.All(spawned, s => Assert.Contains(map.Definition.WeaponSpawns, p => Vector2.Distance(p, s.At) < 0.01f));
 
         m.Run.Frames(2);
@@ -44,7 +44,11 @@ public class ArenaWeaponsTests
             var weapons = dump.RootElement.GetProperty("weapons");
             Assert.True(weapons.GetArrayLength() >= 1);
             Assert.True(dump.RootElement.GetProperty("weaponCount").GetInt32() >= weapons.GetArrayLength());
-            Assert.Contains(weapons.EnumerateArray(), w => w.GetProperty("id").GetInt32() == Plain && w.TryGetProperty("x", out _) && w.TryGetProperty("y", out _));
+            Assert.All(weapons.EnumerateArray(), w =>
+            {
+                Assert.Contains(spawned, s => s.Id == w.GetProperty("id").GetInt32());
+                Assert.True(w.TryGetProperty("x", out _) && w.TryGetProperty("y", out _));
+            });
         }
 
         // home through the pause panel: not one weapon, held or free, is left behind

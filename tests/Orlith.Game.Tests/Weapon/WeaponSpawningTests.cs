@@ -160,7 +160,8 @@ public class WeaponSpawningTests
         Assert.True(effects.IsFloating);
         float start = floating.Owner.Position.Y, hitStart = hit.Owner.Position.Y;
         // it is hit: the float ends, and the rest of the fall is plain gravity
-        hit.GetComponentInChildren<PickupEffects>()!.StopFloat();
+        hit.Impact(Vector3.Zero, new Vector3(hit.Owner.Position, 0), false, null);
+        Assert.False(hit.GetComponentInChildren<PickupEffects>()!.IsFloating);
         s.Run.Seconds(0.5f);
         float sunk = start - floating.Owner.Position.Y, fell = hitStart - hit.Owner.Position.Y;
         Assert.InRange(fell, 15f, 25f);
