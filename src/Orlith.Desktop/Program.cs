@@ -1,4 +1,5 @@
 using Orlith;
+using Orlith.Controller;
 using Orlith.Desktop;
 using Orlith.Engine;
 using Orlith.Engine.Host;
@@ -26,25 +27,45 @@ if (options.ScriptFile != null)
     }
 }
 
+string dataDir;
+try { dataDir = DataFolder.Resolve(options.DataDir); }
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine($"Orlith: {e.Message}");
+    return 2;
+}
+
 IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
 using var host = new GameHost(platform, options.Seed);
+if (!options.Headless) host.Scene.AddService<Orlith.Engine.Input.IHaptics>(new Orlith.Engine.Raylib.RaylibHaptics());
 string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 var game = new GameOptions
 {
-    DataDir = DataFolder.Resolve(options.DataDir),
+    DataDir = dataDir,
     ContentDir = contentDir,
     MapId = options.MapId,
     MapFile = options.MapFile,
     Headless = options.Headless,
+    Autoplay = options.Autoplay,
+    Level = options.Level,
     Graphics = options.Graphics,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 
 if (options.Demo) DemoScene.Build(host.Scene);
+else if (options.Matches is int matches) _ = new MatchSeries(MatchDriver.Boot(host, game), matches, Console.Out);
+else if (options.Autoplay) MatchDriver.Boot(host, game).Carry = MatchDriver.Advance.Always;
 else OrlithGame.Boot(host, game);
 
 if (script != null)
 {
+    // the game's verbs are known once it is built: a line it cannot run is refused before the first frame
+    try { script.CheckVerbs(host.Commands); }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine($"Orlith: cannot use script: {e.Message}");
+        return 2;
+    }
     _ = new ScriptRunner(host, script, Console.Out);
     _ = new FrameTimer(host);
     // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took

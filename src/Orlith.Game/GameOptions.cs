@@ -12,6 +12,10 @@ public sealed class GameOptions
     /// <summary>A map file to play every match on (a map author's preview), or null.</summary>
     public string? MapFile { get; init; }
     public bool Headless { get; init; }
+    /// <summary>The player's spider fights with the enemies' brain at the player's level; the controls stay off.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>Every match is played at this level (balance runs), or null for the record's own.</summary>
+    public int? Level { get; init; }
     /// <summary>The graphics level for this run (0 LOW, 1 MEDIUM, 2 HIGH; --graphics), or null for the stored one.</summary>
     public int? Graphics { get; init; }
 }

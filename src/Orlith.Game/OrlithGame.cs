@@ -19,6 +19,8 @@ public static class OrlithGame
         UserData.Init(KeyValueStore.OpenInFolder(options.DataDir), options.DataDir, scene.Random);
         GameplayData.Init(content);
         var gc = MatchScene.Build(scene, content);
+        gc.autoplay = options.Autoplay;
+        gc.levelForEveryMatch = options.Level;
         if (Orlith.Map.ArenaStage.Of(scene) is { } stage)
         {
             stage.ForcedMap = Orlith.Map.MapChoice.Forced(options, GameplayData.mapPool);
@@ -28,6 +30,9 @@ public static class OrlithGame
         }
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
+        Orlith.Spider.SpiderFeet.Register(host.Probe);
+        Orlith.Weapon.WeaponProbe.Register(host.Probe, scene);
+        Spider.SpiderProbe.Register(host);
         RegisterVerbs(host.Commands, scene);
     }
 
@@ -69,11 +74,11 @@ public static class OrlithGame
     /// <summary>The script verbs drive the same operations as the controls.</summary>
     static void RegisterVerbs(ScriptCommands commands, Engine.Scene.Scene scene)
     {
-        commands.Register("move", a => scene.FindActiveComponent<DesktopControls>()?.ScriptMove(new Vector2(F(a[0]), F(a[1]))));
-        commands.Register("aim", a => InputController.gInstance?.OnJoystickAim(new Vector2(F(a[0]), F(a[1]))));
-        commands.Register("jump", a => PressOrRelease(a, () => InputController.gInstance?.PressJump(), () => InputController.gInstance?.ReleaseJump()));
-        commands.Register("fire", a => PressOrRelease(a, () => InputController.gInstance?.PressFire(), () => InputController.gInstance?.ReleaseFire()));
-        commands.Register("pickup", a => PressOrRelease(a, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp()));
+        commands.Register("move", 2, "move X Y", a => scene.FindActiveComponent<DesktopControls>()?.ScriptMove(new Vector2(F(a[0]), F(a[1]))));
+        commands.Register("aim", 2, "aim X Y", a => InputController.gInstance?.OnJoystickAim(new Vector2(F(a[0]), F(a[1]))));
+        commands.Register("jump", 1, "jump press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressJump(), () => InputController.gInstance?.ReleaseJump()));
+        commands.Register("fire", 1, "fire press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressFire(), () => InputController.gInstance?.ReleaseFire()));
+        commands.Register("pickup", 1, "pickup press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp()));
     }
 
     static void PressOrRelease(string[] a, Action press, Action release)

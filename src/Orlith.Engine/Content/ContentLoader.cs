@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Orlith.Engine.Storage;
 
 namespace Orlith.Engine.Content;
 
@@ -11,6 +12,9 @@ namespace Orlith.Engine.Content;
 public sealed class ContentLoader
 {
     static readonly JsonSerializerOptions Options = CreateOptions();
+
+    /// <summary>Larger files are refused before parsing: content files are a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 << 20;
 
     /// <summary>Creates a loader over <paramref name="root"/>; null means <see cref="DefaultRoot"/>.</summary>
     public ContentLoader(string? root = null) => Root = Path.GetFullPath(root ?? DefaultRoot);
@@ -29,15 +33,15 @@ public sealed class ContentLoader
     {
         string file = Normalise(relativePath);
         string full = Resolve(file);
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(full);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(file, null, e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message, e);
-        }
+        var read = BoundedFile.Read(full, MaxFileBytes);
+        if (!read.IsRead)
+            throw new ContentException(file, null, read.Status switch
+            {
+                FileReadStatus.Missing => "file not found",
+                FileReadStatus.TooLarge => $"the file is larger than {MaxFileBytes} bytes",
+                _ => read.Problem ?? "unreadable",
+            });
+        byte[] bytes = read.Bytes!;
 
         JsonProblem fail = (path, problem, inner) => new ContentException(file, path, problem, inner);
         var value = JsonContent.Deserialize<T>(bytes, Options, fail);

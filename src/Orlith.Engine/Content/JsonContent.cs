@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orlith.Engine.Storage;
 
 namespace Orlith.Engine.Content;
 
@@ -17,7 +18,7 @@ public static class JsonContent
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, options);
+            value = JsonSerializer.Deserialize<T>(Utf8Text.WithoutByteOrderMark(json), options);
         }
         catch (JsonException e)
         {

@@ -8,9 +8,28 @@ namespace Orlith.Engine.Host;
 public sealed class ScriptCommands
 {
     readonly Dictionary<string, Action<string[]>> handlers = new(StringComparer.Ordinal);
+    readonly Dictionary<string, (int Args, string Usage)> shapes = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) the handler of <paramref name="verb"/>; it receives the words after the verb.</summary>
-    public void Register(string verb, Action<string[]> handler) => handlers[verb] = handler;
+    public void Register(string verb, Action<string[]> handler) => Register(verb, 0, verb, handler);
+
+    /// <summary>
+    /// Registers a verb that needs at least <paramref name="args"/> words, written as <paramref name="usage"/>
+    /// ("move X Y"); a script line with fewer is refused before the run starts.
+    /// </summary>
+    public void Register(string verb, int args, string usage, Action<string[]> handler)
+    {
+        handlers[verb] = handler;
+        shapes[verb] = (args, usage);
+    }
+
+    /// <summary>How many words <paramref name="verb"/> needs and how it is written; false for an unknown verb.</summary>
+    public bool TryGetShape(string verb, out int args, out string usage)
+    {
+        bool known = shapes.TryGetValue(verb, out var shape);
+        (args, usage) = known ? shape : (0, "");
+        return known;
+    }
 
     public bool TryRun(string verb, string[] args)
     {

@@ -19,11 +19,36 @@ public static class DataFolder
     /// <summary>Resolves with the environment and platform given, so each platform's rule can be checked anywhere.</summary>
     public static string Resolve(string? explicitPath, Func<string, string?> environment, DataFolderPlatform platform)
     {
-        string path = string.IsNullOrWhiteSpace(explicitPath)
-            ? DefaultFor(environment, platform)
-            : Path.GetFullPath(explicitPath);
-        Directory.CreateDirectory(path);
+        string path;
+        try
+        {
+            path = string.IsNullOrWhiteSpace(explicitPath) ? DefaultFor(environment, platform) : Path.GetFullPath(explicitPath);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DataFolderException(explicitPath ?? "", e.Message, e);
+        }
+        EnsureUsable(path);
         return path;
+    }
+
+    /// <summary>
+    /// Creates the folder when missing and proves the game can write in it (a file is made and removed), so a save
+    /// never fails for the first time in the middle of play. Throws <see cref="DataFolderException"/> saying why not.
+    /// </summary>
+    public static void EnsureUsable(string path)
+    {
+        if (File.Exists(path) && !Directory.Exists(path)) throw new DataFolderException(path, "it is a file, not a folder");
+        string probe = Path.Combine(path, ".write-test-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            Directory.CreateDirectory(path);
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new DataFolderException(path, e is UnauthorizedAccessException ? "the game may not write there" : e.Message, e);
+        }
     }
 
     /// <summary>The value of "--data-dir DIR" or "--data-dir=DIR" in <paramref name="args"/>; null when absent.</summary>
@@ -63,4 +88,11 @@ public static class DataFolder
         OperatingSystem.IsWindows() ? DataFolderPlatform.Windows
         : OperatingSystem.IsMacOS() ? DataFolderPlatform.MacOS
         : DataFolderPlatform.Linux;
+}
+
+/// <summary>The data folder cannot hold the player's saves; the message names the folder and the reason.</summary>
+public sealed class DataFolderException(string path, string reason, Exception? inner = null)
+    : IOException($"cannot use the data folder {path}: {reason}", inner)
+{
+    public string FolderPath { get; } = path;
 }

@@ -46,23 +46,19 @@ static class KeyValueStoreFile
     /// <summary>The values in the file, or null when it is missing or damaged (then it is kept aside).</summary>
     public static Dictionary<string, StoreValue>? Read(string path)
     {
-        byte[] bytes;
-        try
+        var file = BoundedFile.Read(path, MaxFileBytes);
+        switch (file.Status)
         {
-            if (!File.Exists(path)) return null;
-            if (new FileInfo(path).Length > MaxFileBytes) { DamagedFile.MoveAside(path, "larger than the store allows"); return null; }
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DamagedFile.MoveAside(path, "unreadable: " + e.Message);
-            return null;
+            case FileReadStatus.Read: break;
+            case FileReadStatus.Missing: return null;
+            case FileReadStatus.TooLarge: DamagedFile.MoveAside(path, "larger than the store allows"); return null;
+            default: DamagedFile.MoveAside(path, "unreadable: " + file.Problem); return null;
         }
 
         var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 8 });
+            using var doc = JsonDocument.Parse(Utf8Text.WithoutByteOrderMark(file.Bytes!), new JsonDocumentOptions { MaxDepth = 8 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
             int skipped = 0;
             foreach (var entry in doc.RootElement.EnumerateObject())
@@ -72,7 +68,9 @@ static class KeyValueStoreFile
             }
             if (skipped > 0) KeepCopy(path);
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // The reader throws InvalidOperationException when a name or a text is not valid UTF-8 or holds a lone
+        // surrogate escape, and ArgumentException from its decoder: a damaged file like any other.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException)
         {
             DamagedFile.MoveAside(path, e.Message);
             return null;

@@ -19,6 +19,7 @@ public sealed partial class GameController
         State = MatchState.Creating;
         yield return Wait.NextPhysicsStep;
         if (Stale(token)) yield break;
+        if (levelForEveryMatch is int level) UserData.CurrentLevel = level;
 
         var inGame = InGameUI.gInstance;
         inGame?.SShow();
@@ -27,6 +28,7 @@ public sealed partial class GameController
         _isEndGame = false;
         IsShowRevival = false;
         CreateMap();
+        Orlith.Map.DecalManager.Instance?.ClearDecals();
         var camera = CameraController.gInstance;
         if (currentPlayingMap != null) camera?.EnableOverviewCamera(currentPlayingMap.GetLevelBound());
         InputController.gInstance?.DisableController();
@@ -87,7 +89,7 @@ public sealed partial class GameController
         {
             player!.DeFreeze();
             player.RestoreHealth(100);
-            InputController.gInstance?.EnableController(player);
+            ReleasePlayer(player);
         }
         currentPlayingMap?.StartSpawnEnemy(true);
         currentPlayingMap?.StartSpawnWeapon(GameplayData.GetSpawnListWeapon(), true);
@@ -96,6 +98,20 @@ public sealed partial class GameController
     }
 
     static readonly string[] Countdown = ["3", "2", "1"];
+
+    /// <summary>Hands the player's spider to the controls, or to its own brain when autoplayed.</summary>
+    void ReleasePlayer(Spider.SpiderController spider)
+    {
+        if (!autoplay)
+        {
+            InputController.gInstance?.EnableController(spider);
+            return;
+        }
+        spider.SetBrain(true);
+        var brain = spider.GetComponentInChildren<Spider.SpiderBrain.SpiderBrain>();
+        brain?.SetAIDifficult(CurrentLevel);
+        brain?.StartFighting();
+    }
 
     /// <summary>The player's spider died: slow motion, then the one revival offer of the match, or the end.</summary>
     IEnumerator showRevival(int token)
@@ -154,7 +170,7 @@ public sealed partial class GameController
         if (player.IsAlive())
         {
             player!.DeFreeze();
-            InputController.gInstance?.EnableController(player);
+            ReleasePlayer(player);
         }
         DeFreezeAllEnemy();
         VelmoraBridge.LogEvent("revival");

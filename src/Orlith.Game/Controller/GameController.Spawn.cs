@@ -166,6 +166,7 @@ public sealed partial class GameController
         if (currentPlayingMap.IsAlive()) Scene.Destroy(currentPlayingMap!.Owner);
         if (player.IsAlive()) Scene.Destroy(player!.Owner);
         EnemySpawnManager.gInstance?.DestroyAll();
+        Orlith.Map.DecalManager.Instance?.ClearDecals();
         CancelCall(nameof(DeFreezeAllEnemy));
         // a match stopped in slow motion must not leave the menu slowed
         if (slowedByMatch) RestoreTimeScale();
@@ -181,8 +182,9 @@ public sealed partial class GameController
     }
 
     /// <summary>
-    /// Re-equips the player when the chosen weapon changes: the old loadout weapon goes, and the chosen one is made at
-    /// the hold point. An id without a catalogue entry, or an entry without a weapon to make, equips nothing.
+    /// Re-equips the player when the chosen weapon changes: the old loadout weapon dissolves, and the chosen one is
+    /// made at the hold point with the player's bought levels. An id without a catalogue entry, or an entry without a
+    /// weapon to make, equips nothing.
     /// </summary>
     public void EquipWeaponForPlayer()
     {
@@ -191,20 +193,17 @@ public sealed partial class GameController
         if (equippingWeapon.IsAlive())
         {
             holder?.UnEquipWeapon();
-            Scene.Destroy(equippingWeapon);
+            equippingWeapon!.Disintegrate(false);
             equippingWeapon = null;
         }
         var entry = GameplayData.GetWeapon(UserData.EquippingWeaponID);
-        if (entry == null || holder == null || weaponFactory == null) return;
-        var made = weaponFactory(entry, UserData.GetWeaponParameterDatas(entry));
+        if (entry == null || holder == null) return;
+        var at = holder.targetHold.IsAlive() ? holder.targetHold!.Position : player.GetPosition();
+        var made = Orlith.Weapon.WeaponFactory.Create(Scene, entry, UserData.GetWeaponParameterDatas(entry), at);
         if (made == null) return;
         equippingWeapon = made;
-        if (holder.targetHold.IsAlive()) made.Position = holder.targetHold!.Position;
         holder.EquipWeapon(made);
     }
-
-    /// <summary>Makes a weapon instance for a catalogue entry with its upgrade levels applied; null until the weapons exist.</summary>
-    public Func<ICatalogueWeapon, Save_System.WeaponParameterData[], SceneObject?>? weaponFactory;
 
     /// <summary>Re-equips one piece of the player's equipment when the record's choice changes.</summary>
     public void EquipEquipmentForPlayer(EquipmentType type, int id)

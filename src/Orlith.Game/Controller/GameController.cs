@@ -38,10 +38,15 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>The one revival offer of this match has been made.</summary>
     public bool IsShowRevival;
     /// <summary>The weapon instance last made for the player from the loadout.</summary>
-    public SceneObject? equippingWeapon;
+    public Orlith.Weapon.Weapon? equippingWeapon;
 
     /// <summary>Raised whenever the match points are set: (points / target, instant).</summary>
     public event Action<float, bool>? OnProgressPointChange;
+
+    /// <summary>The player's spider is driven by the same brain as the enemies, at the player's level; the controls stay off.</summary>
+    public bool autoplay;
+    /// <summary>When set, every match is played at this level (the record's level is set to it as the match is built).</summary>
+    public int? levelForEveryMatch;
 
     MissionsStandIn missions = null!;
     int matchToken;

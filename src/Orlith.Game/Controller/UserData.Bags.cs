@@ -65,11 +65,24 @@ public static partial class UserData
         return id;
     }
 
+    /// <summary>
+    /// The bag as stored, less ids that draw nothing: a style outside 0 to <see cref="StyleCount"/> - 1, a map the
+    /// catalogue lacks (or, in the easy bag, a map that is not easy). The stored text is outside input.
+    /// </summary>
     static List<int>? ReadBag(string key)
     {
         var ids = UserDataText.Split(Store.GetString(key, ""), '_', key);
+        int removed = ids.RemoveAll(id => !CanDraw(key, id));
+        if (removed > 0) Log.Warning($"Player record \"{key}\": skipped {removed} id(s) that are not in the catalogue.");
         return ids.Count == 0 ? null : ids;
     }
+
+    static bool CanDraw(string key, int id) => key switch
+    {
+        KeyStyleLeft => id >= 0 && id < StyleCount,
+        KeyEasyMapLeft => GameplayData.GetMap(id) is { EasyMap: true },
+        _ => GameplayData.GetMap(id) != null,
+    };
 
     static void WriteBag(string key, List<int>? ids) => Store.SetString(key, UserDataText.Join(ids ?? [], '_'));
 }

@@ -16,6 +16,16 @@ public static partial class UserData
     public const int StyleCount = 5;
     /// <summary>The highest battle-pass point count a read returns.</summary>
     public const int MaxBattlePassPoint = 4900;
+    /// <summary>
+    /// The highest level: the level counter stops here (the enemies' skill tops out at 100 already, and the
+    /// analytics band "play_099" is the last with three digits). Reads and writes hold the level to 1 … this,
+    /// so the health, speed and points sums made from it stay small.
+    /// </summary>
+    public const int MaxLevel = 999;
+    /// <summary>The most coins a read returns (twelve digits); sums of rewards on top of it cannot overflow.</summary>
+    public const long MaxCoin = 999_999_999_999;
+    /// <summary>The most gems a read returns.</summary>
+    public const int MaxGem = 999_999_999;
 
     const string KeyCurrentLevel = "CurrentLevel", KeyCoin = "Coin", KeyGem = "Gem", KeyBattlePassPoint = "BattlePassPoint",
         KeyEquippingWeaponID = "EquippingWeaponID", KeyEquippingHatID = "EquippingHatID", KeyEquippingCoatID = "EquippingCoatID",
@@ -49,6 +59,9 @@ public static partial class UserData
         onEquipEquipment = null;
     }
 
+    /// <summary>The record has been bound to a store (a bare spider in a test scene runs without one).</summary>
+    public static bool IsReady => store != null;
+
     /// <summary>The key/value store the record uses; other owners of keys share it.</summary>
     public static KeyValueStore Store => store ?? throw new InvalidOperationException("UserData.Init has not been called.");
     static Random Random => random ?? throw new InvalidOperationException("UserData.Init has not been called.");
@@ -74,28 +87,28 @@ public static partial class UserData
     /// <summary>The player's level, from 1; one more per won match.</summary>
     public static int CurrentLevel
     {
-        get => Store.GetInt(KeyCurrentLevel, 1);
-        set => Store.SetInt(KeyCurrentLevel, value);
+        get => Math.Clamp(Store.GetInt(KeyCurrentLevel, 1), 1, MaxLevel);
+        set => Store.SetInt(KeyCurrentLevel, Math.Clamp(value, 1, MaxLevel));
     }
 
-    /// <summary>Coins, kept as decimal text so they can exceed the int range.</summary>
+    /// <summary>Coins, kept as decimal text so they can exceed the int range; held to 0 … <see cref="MaxCoin"/>.</summary>
     public static long Coin
     {
-        get => UserDataText.ParseLong(Store.GetString(KeyCoin, "0"), KeyCoin);
+        get => Math.Clamp(UserDataText.ParseLong(Store.GetString(KeyCoin, "0"), KeyCoin), 0, MaxCoin);
         set
         {
-            Store.SetString(KeyCoin, UserDataText.Format(value));
+            Store.SetString(KeyCoin, UserDataText.Format(Math.Clamp(value, 0, MaxCoin)));
             OnCoinChange?.Invoke();
         }
     }
 
-    /// <summary>Gems.</summary>
+    /// <summary>Gems, held to 0 … <see cref="MaxGem"/>.</summary>
     public static int Gem
     {
-        get => Store.GetInt(KeyGem, 0);
+        get => Math.Clamp(Store.GetInt(KeyGem, 0), 0, MaxGem);
         set
         {
-            Store.SetInt(KeyGem, value);
+            Store.SetInt(KeyGem, Math.Clamp(value, 0, MaxGem));
             OnGemChange?.Invoke();
         }
     }

@@ -2,6 +2,7 @@ using Orlith.Engine;
 using Orlith.Engine.Content;
 using Orlith.Equipment;
 using Orlith.Map;
+using Orlith.Weapon;
 
 namespace Orlith.Data;
 
@@ -59,7 +60,7 @@ public static class GameplayData
 
         mapStyles = arenas.Styles.ToArray();
 
-        var fromContent = content.LoadFolder<WeaponEntry>(WeaponFolder).Select(f => (ICatalogueWeapon)f.Value);
+        var fromContent = content.LoadFolder<WeaponDefinition>(WeaponFolder).Select(f => (ICatalogueWeapon)f.Value);
         var registered = Registry.Weapons;
         var hidden = registered.Select(w => w.WeaponId).ToHashSet();
         // OrderBy is a stable sort, so weapons of equal price keep their listing order run after run.

@@ -1,10 +1,12 @@
+using Orlith.Engine.Scene;
 using Orlith.Weapon;
 
 namespace Orlith.Data;
 
 /// <summary>
 /// A weapon as the catalogue, the shop and the player record see it: its identity, shop data and the stats it can
-/// upgrade. Weapon templates implement it and register through <see cref="CatalogueRegistry"/>.
+/// upgrade, and the template that makes it in the arena. Content files (<see cref="WeaponDefinition"/>) and
+/// weapons registered in code through <see cref="CatalogueRegistry"/> implement it.
 /// </summary>
 public interface ICatalogueWeapon
 {
@@ -19,4 +21,8 @@ public interface ICatalogueWeapon
     bool IsVipItem { get; }
     /// <summary>The upgradable stats, in the order their levels are saved.</summary>
     IReadOnlyList<WeaponParameterType> ParameterTypes { get; }
+    /// <summary>The stats with their values and costs; null for an entry without them.</summary>
+    WeaponProperty? Property => null;
+    /// <summary>Makes the weapon (its root carries a <see cref="Weapon.Weapon"/>); null for an entry with nothing to make.</summary>
+    Template? Template => null;
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Orlith.Engine.Content;
+using Orlith.Engine.Storage;
 
 namespace Orlith.Map;
 
@@ -19,17 +20,14 @@ static class MapJson
     /// <summary>The file's bytes; refuses missing and oversized files.</summary>
     public static byte[] ReadFile(string path, string displayName, int maxBytes)
     {
-        try
+        var file = BoundedFile.Read(path, maxBytes);
+        return file.Status switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) throw new MapFileException(displayName, null, "file not found");
-            if (info.Length > maxBytes) throw new MapFileException(displayName, null, $"the file is larger than {maxBytes} bytes");
-            return File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new MapFileException(displayName, null, e.Message, e);
-        }
+            FileReadStatus.Read => file.Bytes!,
+            FileReadStatus.Missing => throw new MapFileException(displayName, null, "file not found"),
+            FileReadStatus.TooLarge => throw new MapFileException(displayName, null, $"the file is larger than {maxBytes} bytes"),
+            _ => throw new MapFileException(displayName, null, file.Problem ?? "unreadable"),
+        };
     }
 
     /// <summary>Throws the first problem (with a count of the rest).</summary>

@@ -67,22 +67,18 @@ public static class InventoryFile
 
     static InventoryData? TryLoadOne(string path)
     {
+        var file = BoundedFile.Read(path, InventorySchema.MaxFileBytes);
         string problem;
-        try
+        switch (file.Status)
         {
-            if (!File.Exists(path)) return null;
-            var info = new FileInfo(path);
-            if (info.Length > InventorySchema.MaxFileBytes) problem = $"{info.Length} bytes is larger than an inventory can be";
-            else
-            {
-                var data = TryDecode(File.ReadAllBytes(path), out string? why);
+            case FileReadStatus.Missing: return null;
+            case FileReadStatus.Read:
+                var data = TryDecode(file.Bytes!, out string? why);
                 if (data != null) return data;
                 problem = why!;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
+                break;
+            case FileReadStatus.TooLarge: problem = "larger than an inventory can be"; break;
+            default: problem = file.Problem ?? "unreadable"; break;
         }
         Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Fail to load file at {0}", path));
         DamagedFile.MoveAside(path, problem);

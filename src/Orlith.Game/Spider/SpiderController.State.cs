@@ -1,7 +1,11 @@
 using System.Numerics;
+using Orlith.Controller;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Interfaces;
+using Orlith.Item;
+using Orlith.Map;
 using Orlith.Spider.SpiderBrain;
 using Brain = Orlith.Spider.SpiderBrain.SpiderBrain;
 
@@ -11,17 +15,26 @@ public sealed partial class SpiderController
 {
     AimHelper? aimHelper;
 
+    /// <summary>The spider's state (frozen, immortal, stunned, dead, teleporting, sped up): the one place everything reads.</summary>
+    public SpiderState State { get; } = new();
+
     // content
     public SpiderParticle? spiderParticle;
     public SpiderSkinController? spiderSkinController;
     /// <summary>The point enemies aim at on this spider.</summary>
     public SceneObject? aimPosition;
     public ArrowDirection? _arrowDirection;
+    /// <summary>The bar over the spider's head.</summary>
+    public HealthBar? healthBar;
 
     /// <summary>Hits on the parts are ignored (shield item).</summary>
-    public bool _immortal;
+    public bool _immortal { get => State.Immortal; set => State.Immortal = value; }
+    /// <summary>Frozen: static bodies, input dropped, locomotion inert.</summary>
+    public bool freeze { get => State.Frozen; set => State.Frozen = value; }
+    /// <summary>Set and cleared by the health system's stun.</summary>
+    internal bool _stunned { get => State.Stunned; set => State.Stunned = value; }
     /// <summary>A teleport routine is running.</summary>
-    public bool teleporting;
+    public bool teleporting { get => State.Teleporting; set => State.Teleporting = value; }
     /// <summary>Items may be picked up by this spider (the player's).</summary>
     public bool canTakeItem;
     /// <summary>This is the player's spider.</summary>
@@ -77,6 +90,7 @@ public sealed partial class SpiderController
     {
         movementForceMultipliByTakeItem = speedUpAmountIncreaseByTakeItem;
         jumpForceMultipliByTakeItem = jumpAmountIncreaseByTakeItem;
+        State.SpedUp = true;
         ScheduleCall(NormalSpeed, time);
     }
 
@@ -84,12 +98,48 @@ public sealed partial class SpiderController
     {
         movementForceMultipliByTakeItem = 1f;
         jumpForceMultipliByTakeItem = 1f;
+        State.SpedUp = false;
     }
 
-    public bool IsFreeze() => freeze;
-    public bool IsImmortal() => _immortal;
-    public bool IsStunned() => health != null && health.stunned;
-    public bool IsDead() => health != null && health.dead;
+    public bool IsFreeze() => State.Frozen;
+    public bool IsImmortal() => State.Immortal;
+    public bool IsStunned() => State.Stunned;
+    public bool IsDead() => State.Dead;
+
+    // ---- items ----
+
+    /// <summary>Applies a picked-up item's effect.</summary>
+    public void TakeItem(InGameItem item)
+    {
+        if (item.IsAlive()) TakeItem(item.type);
+    }
+
+    /// <summary>Applies the effect of an item of <paramref name="type"/>.</summary>
+    public void TakeItem(InGameItem.ItemType type)
+    {
+        switch (type)
+        {
+            case InGameItem.ItemType.Heal:
+                spiderParticle?.PlayHeal();
+                RestoreHealth(100);
+                break;
+            case InGameItem.ItemType.Freeze:
+                GameController.gInstance?.FreezeAllEnemy(5f);
+                break;
+            case InGameItem.ItemType.AmmoRestore:
+                HeldWeapon?.RestoreAmmo();
+                break;
+            case InGameItem.ItemType.Immortal:
+                SetImmortal(10f);
+                break;
+            case InGameItem.ItemType.MoveSpeed:
+                SpeedUp(10f);
+                break;
+        }
+    }
+
+    IHeldWeapon? HeldWeapon => weaponManager != null && weaponManager.equippedWeapon.IsAlive()
+        ? weaponManager.equippedWeapon!.GetComponent<IHeldWeapon>() : null;
 
     // ---- health and set-up ----
 
@@ -98,13 +148,16 @@ public sealed partial class SpiderController
     /// <summary>Health to <paramref name="percent"/> of the current maximum.</summary>
     public void RestoreHealth(float percent) { if (health != null) health.CurrentHealth = percent / 100f * health.MaxHealth; }
 
+    /// <summary>The body's speed cap, units per second (found on the health system at the time of the call).</summary>
     public void SetLimitVelocity(float maxVelocity)
     {
         var h = GetComponentInChildren<SpiderHealthSystem>();
         if (h != null) h.maxVelocity = maxVelocity;
     }
 
-    public void SetHealBarColor(ColorRgba color) { if (health != null) health.healthBarColor = color; }
+    public void EnableHealBar(bool enable) => healthBar?.Owner.SetActive(enable);
+
+    public void SetHealBarColor(ColorRgba color) => healthBar?.SetColor(color);
 
     public void SetSkin(string skinColor) => spiderSkinController?.SetSkin(skinColor);
 
@@ -151,7 +204,8 @@ public sealed partial class SpiderController
         bodyAnimator.SetFloat(MovementHash, 0);
     }
 
-    public void AbsorbDeflect(Vector3 force) => webMaker?.Disconnect();
+    /// <summary>A shield or blade soaked up a hit: the web lets go.</summary>
+    public void AbsorbDeflect(Vector3 force) => webMaker?.DisconnectWeb();
 
     // ---- queries ----
 
@@ -170,5 +224,79 @@ public sealed partial class SpiderController
     public bool IsHaveWeapon() => weaponManager != null && weaponManager.IsArmed;
 
     /// <summary>The held weapon's reach, or 60 units unarmed.</summary>
-    public float GetAttackRange() => 60f;
+    public float GetAttackRange() => HeldWeapon?.GetAttackRange() ?? 60f;
+
+    readonly SpiderController?[] playerPool = new SpiderController?[1];
+
+    /// <summary>
+    /// Who this spider fights: for the player, every enemy of the match (some may be gone or dead); for an enemy,
+    /// the match's player (the one element may be null).
+    /// </summary>
+    public IReadOnlyList<SpiderController?> GetEnemyPools()
+    {
+        if (IsPlayer) return (IReadOnlyList<SpiderController?>?)EnemySpawnManager.gInstance?.GetEnemyList ?? Array.Empty<SpiderController?>();
+        playerPool[0] = GameController.gInstance?.player;
+        return playerPool;
+    }
+
+    /// <summary>The nearest living, active spider this one fights (the first of equally near ones), or null.</summary>
+    public SpiderController? GetNearestEnemy()
+    {
+        var pool = GetEnemyPools();
+        Vector2 here = GetPosition();
+        SpiderController? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var s = pool[i];
+            if (!s.IsAlive() || !s!.IsActiveAndEnabled || s.IsDead()) continue;
+            float d = Vector2.Distance(here, s.GetPosition());
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    readonly Collider[] groundScratch = new Collider[32];
+
+    /// <summary>
+    /// The ground nearest <paramref name="from"/> among the world colliders within <paramref name="radius"/> units
+    /// (distance to each collider's closest point, the first on ties), skipping <paramref name="ignoreGround"/>;
+    /// scenery without a ground counts as "no ground", so it is skipped when nothing is to be ignored. Null when none.
+    /// </summary>
+    public WorldGround? GetNearestGround(Vector3 from, float radius, WorldGround? ignoreGround)
+    {
+        var at = new Vector2(from.X, from.Y);
+        int n = Scene.Physics.OverlapCircle(at, radius, worldLayerMask, groundScratch);
+        WorldGround? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var c = groundScratch[i];
+            var ground = c.Owner.GetComponent<WorldGround>();
+            if (ground == ignoreGround) continue;
+            float d = c.DistanceTo(at);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = ground;
+            }
+        }
+        Array.Clear(groundScratch, 0, n);
+        return best;
+    }
+
+    /// <summary>The ground within 30 units of the body, or null.</summary>
+    public WorldGround? GetStandingGround() => GetNearestGround(new Vector3(GetPosition(), 0), 30f, null);
+
+    /// <summary>The closest point of the ground within 50 units, or the body's own position when there is none.</summary>
+    public Vector2 GetClosestPointGround()
+    {
+        Vector2 here = GetPosition();
+        var g = GetNearestGround(new Vector3(here, 0), 50f, null);
+        return g?.col != null ? g.col.ClosestPoint(here) : here;
+    }
 }

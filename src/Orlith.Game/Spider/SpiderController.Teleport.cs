@@ -16,7 +16,7 @@ public sealed partial class SpiderController
     IEnumerator TeleportRoutine(Vector2 position, Vector2 forceDirection)
     {
         teleporting = true;
-        webMaker?.Disconnect();
+        webMaker?.DisconnectWeb();
         Freeze(false);
         yield return Wait.Seconds(0.3f);
         SetPosition(new Vector3(position, 0));

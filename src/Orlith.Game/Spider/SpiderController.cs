@@ -39,9 +39,6 @@ public sealed partial class SpiderController : Component
 
     internal Vector2 _movementInput;
     bool _jumpQueued, _doubleJumpQueued;
-    internal bool _stunned;
-    /// <summary>Frozen: static bodies, input dropped, locomotion inert.</summary>
-    public bool freeze;
     float _jumpCooldown, _doubleJumpCooldown;
     int _doubleJumpCounter;
     /// <summary>Speed-up item factor on walking.</summary>
@@ -79,15 +76,15 @@ public sealed partial class SpiderController : Component
     }
 
     /// <summary>Stores the movement input (a unit vector, zero, or at most unit length from the AI). Dropped while stunned or frozen.</summary>
-    public void OnMove(Vector2 value) => _movementInput = _stunned || freeze ? Vector2.Zero : value;
+    public void OnMove(Vector2 value) => _movementInput = State.Inert ? Vector2.Zero : value;
 
     /// <summary>The jump button: a press jumps from upright ground or asks for a double jump in the air; a release cuts the web.</summary>
     public void OnJump(bool isPress)
     {
-        if (_stunned || freeze) return;
+        if (State.Inert) return;
         if (!isPress)
         {
-            webMaker?.Disconnect();
+            webMaker?.DisconnectWeb();
             return;
         }
         float now = Clock.Time;
@@ -115,12 +112,12 @@ public sealed partial class SpiderController : Component
 
     protected override void OnPhysicsStep()
     {
-        if (_stunned || freeze) return;
+        if (State.Inert) return;
         var st = bodyStabilizer;
         var rb = bodyRigidbody2D;
         if (st == null || rb == null) return;
 
-        if (st.grounded) webMaker?.Disconnect();
+        if (st.grounded) webMaker?.DisconnectWeb();
         bool webConnected = webMaker != null && webMaker.IsConnected;
         if (bodyAnimator != null)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Orlith.Controller;
+using Orlith.Engine.Input;
 using Orlith.Engine.Physics;
-using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 using Orlith.Interfaces;
 using Orlith.Spider.SpiderPhysic;
@@ -19,25 +20,39 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
     public float baseHeal = 100f;
     /// <summary>Body speed cap, units/s.</summary>
     public float maxVelocity = 1000f;
-    public bool dead;
-    public bool stunned;
     /// <summary>The last spider that hit this one.</summary>
     public SpiderController? attacker;
     /// <summary>The spider's root object.</summary>
     public SceneObject? rootObject;
     /// <summary>Solid world, for the stuck check.</summary>
     public LayerMask worldLayers;
-    public ColorRgba healthBarColor = new(80, 220, 90);
+
+    // content: the presentation a hit, a stun and a death trigger
+    /// <summary>Spurt of the skin's colour where a hit tears the spider.</summary>
+    public SpiderBlood? bloodTear;
+    /// <summary>The burst of a death.</summary>
+    public SpiderBlood? bloodExplosion;
+    /// <summary>Stars circling the head while stunned.</summary>
+    public StunStars? stunnedParticleSystem;
+    /// <summary>The floating damage numbers (a few reused ones).</summary>
+    public DamageNumbers? _textShowDamage;
 
     Stabilizer? _stabilizer;
     SpiderController? _spiderController;
     Body? _spiderRigidbody2D;
+    readonly SpiderState ownState = new();
     float _damageQueue;
     bool _tearQueue, isHeadShowQueue, _stunQueue;
     Vector3 _forceQueue;
+    float lastTimeVibration;
 
     /// <summary>Receives the health percentage 0–100.</summary>
     public event Action<float>? OnHealthChange;
+
+    /// <summary>The spider's state, shared with its controller.</summary>
+    public SpiderState State => _spiderController?.State ?? ownState;
+    public bool dead { get => State.Dead; set => State.Dead = value; }
+    public bool stunned { get => State.Stunned; set => State.Stunned = value; }
 
     public float MaxHealth => _spiderController != null ? baseHeal * _spiderController.GetTotalHealthMultiply : baseHeal;
 
@@ -52,6 +67,13 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
         }
     }
 
+    /// <summary>Damage waiting for the end of this frame, and whether it came from the head.</summary>
+    public float QueuedDamage => _damageQueue;
+    public bool QueuedHeadshot => isHeadShowQueue;
+    /// <summary>The push waiting for the end of this frame and whether it stuns.</summary>
+    public Vector3 QueuedForce => _forceQueue;
+    public bool QueuedStun => _stunQueue;
+
     protected override void OnCreate()
     {
         rootObject ??= Owner.Parent;
@@ -60,45 +82,56 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
         _spiderRigidbody2D = GetComponent<Body>();
     }
 
+    protected override void OnStart()
+    {
+        var bar = _spiderController?.healthBar;
+        if (bar != null) OnHealthChange += bar.SetHeal;
+    }
+
+    protected override void OnDestroy()
+    {
+        var bar = _spiderController?.healthBar;
+        if (bar != null) OnHealthChange -= bar.SetHeal;
+    }
+
     public Vector2 GetPosition() => Owner.Position;
 
     public void Teleport(Vector2 position, Vector2 forceDirection, Vector2 telegatePos)
         => _spiderController?.Teleport(position, forceDirection, telegatePos);
 
+    /// <summary>A push on the whole spider, applied after this frame's updates; a grounded spider is knocked three times as hard.</summary>
     public void Impact(Vector3 force, Vector3 point, bool stun, SpiderController? attacker)
     {
         this.attacker = attacker;
-        _spiderController?.webMaker?.Disconnect();
+        _spiderController?.webMaker?.DisconnectWeb();
         if (_stabilizer != null && _stabilizer.grounded && !stunned) force *= 3f;
         _forceQueue = force;
         _stunQueue = stun;
     }
 
+    /// <summary>A hit of <paramref name="damage"/> points with a push; the frame's largest damage is the one applied. A damage never stuns.</summary>
     public void Damage(float damage, Vector3 worldPos, Vector3 force, Vector3 point, bool stun, SpiderController? attacker, bool isTear, bool isHeadshot, bool isShowDamage)
     {
         this.attacker = attacker;
         Impact(force, point, false, attacker);
-        if (damage > _damageQueue)
-        {
-            _damageQueue = damage;
-            _tearQueue = isTear;
-            isHeadShowQueue = isHeadshot;
-        }
+        QueueDamage(damage, isTear, isHeadshot);
     }
 
-    /// <summary>A body part's hit: queued with the tear effect, as a headshot when the part is the head.</summary>
-    internal void QueuePartDamage(float damage, bool isHead)
+    /// <summary>Queues a hit if it is the frame's largest so far.</summary>
+    internal void QueueDamage(float damage, bool isTear, bool isHeadshot)
     {
         if (damage <= _damageQueue) return;
         _damageQueue = damage;
-        _tearQueue = true;
-        isHeadShowQueue = isHead;
+        _tearQueue = isTear;
+        isHeadShowQueue = isHeadshot;
     }
 
     /// <summary>Not supported by a spider; nothing calls it.</summary>
     public void Disintegrate() { }
 
     public void RestoreHealth(float percent) => CurrentHealth = percent / 100f * MaxHealth;
+
+    public void SetHealBarColor(Engine.Rendering.ColorRgba color) => _spiderController?.healthBar?.SetColor(color);
 
     /// <summary>A diagnostic death with a fixed push and no attacker.</summary>
     public void TestDie() => Die(new Vector3(-100, 200, 0), null);
@@ -107,24 +140,27 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
     {
         var rb = _spiderRigidbody2D;
         if (rb == null) return;
+        if (!dead && IsInsideWorld() && !IsCallPending(nameof(StuckInWallCheck))) ScheduleCall(StuckInWallCheck, 2f);
         Vector2 v = rb.Velocity;
         float speed = v.Length();
         if (speed > maxVelocity) rb.Velocity = v + (v / speed * maxVelocity - v) * 0.5f;
     }
+
+    /// <summary>The body's centre lies inside solid world (a ray of 0.01 units straight up starts in it).</summary>
+    bool IsInsideWorld() => Scene.Physics.RayCast(Owner.Position, Vector2.UnitY, 0.01f, worldLayers, out _);
 
     protected override void OnLateUpdate()
     {
         if (dead) return;
         if (_damageQueue >= 1f)
         {
+            if (_tearQueue) bloodTear?.Tear(Owner.Position, new Vector2(_forceQueue.X, _forceQueue.Y), SkinColor, Math.Clamp(_damageQueue, 0, _currentHealth) / 6f);
+            if (ShowDamageSetting) _textShowDamage?.Show((int)_damageQueue, Owner.Position, new Vector2(_forceQueue.X, _forceQueue.Y), isHeadShowQueue);
             CurrentHealth = _currentHealth - _damageQueue;
             if (attacker != null) attacker.stat.damage += _damageQueue;
+            if (_currentHealth <= 0f) Die(_forceQueue, attacker);
             _damageQueue = 0;
-            if (_currentHealth <= 0f)
-            {
-                Die(_forceQueue, attacker);
-                return;
-            }
+            if (dead) return;
         }
         if (_stunQueue)
         {
@@ -133,8 +169,19 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
         }
         if (_forceQueue != Vector3.Zero)
         {
+            float now = Clock.Time;
+            if (now > lastTimeVibration + 0.06f && VibrationSetting && _spiderController != null && _spiderController.IsPlayer)
+            {
+                Scene.GetService<IHaptics>()?.Pulse(0.6f, 0.12f);
+                lastTimeVibration = now;
+            }
             _spiderRigidbody2D?.AddImpulse(new Vector2(_forceQueue.X, _forceQueue.Y) * 20f);
             _forceQueue = Vector3.Zero;
         }
     }
+
+    Engine.Rendering.ColorRgba SkinColor => _spiderController?.spiderSkinController?.spiderColor ?? SkinColors.Robot.Main;
+
+    static bool ShowDamageSetting => UserData.IsReady && UserData.ShowDamage;
+    static bool VibrationSetting => UserData.IsReady && UserData.Vibration;
 }

@@ -14,10 +14,21 @@ public static class SpiderLayers
     /// </summary>
     public static void Configure(PhysicsWorld physics)
     {
+        ConfigureRemains(physics);
         int legs = Layers.NameToLayer("SpiderLegs");
         int legGround = Layers.NameToLayer("DynamicWorldLegCollider");
         if (physics.GetLayerCollisionMask(legs).Value == 1 << legGround) return;
         for (int layer = 0; layer < Layers.Count; layer++)
             physics.SetLayerCollision(legs, layer, layer == legGround);
+    }
+
+    /// <summary>The remains of a dead spider ("WorldOnly") fall on the scenery and pass through everything else.</summary>
+    static void ConfigureRemains(PhysicsWorld physics)
+    {
+        int remains = Layers.NameToLayer("WorldOnly");
+        int want = LayerMask.GetMask("World", "DynamicWorld", "DynamicWorldLegCollider").Value;
+        if (physics.GetLayerCollisionMask(remains).Value == want) return;
+        for (int layer = 0; layer < Layers.Count; layer++)
+            physics.SetLayerCollision(remains, layer, (want & (1 << layer)) != 0);
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
 using Orlith.Interfaces;
+using Orlith.Item;
 
 namespace Orlith.Spider;
 
@@ -9,7 +10,7 @@ namespace Orlith.Spider;
 /// A segment of a spider that weapons can hit (body, head, legs): applies the hit's push to itself, passes the
 /// damage on to the spider's health, counts headshots and flashes red. Forces are impulses, mass·units/s.
 /// </summary>
-public sealed class SpiderPart : Component, IDamageable
+public sealed class SpiderPart : Component, IDamageable, ITakeableItem
 {
     SpiderController? _spiderController;
     SpiderHealthSystem? _health;
@@ -31,13 +32,13 @@ public sealed class SpiderPart : Component, IDamageable
 
     public void Impact(Vector3 force, Vector3 point, bool stun, SpiderController? attacker)
     {
-        if (_spiderController != null && _spiderController._immortal) return;
+        if (_spiderController != null && _spiderController.State.Immortal) return;
         _rigidbody2D?.AddImpulse(new Vector2(force.X, force.Y));
     }
 
     public void Damage(float damage, Vector3 force, Vector3 point, bool stun, SpiderController? attacker, bool isTear)
     {
-        if ((_spiderController != null && _spiderController._immortal) || _health == null || _health.dead) return;
+        if ((_spiderController != null && _spiderController.State.Immortal) || _health == null || _health.dead) return;
         if (damage > 1f) Impact(force, point, stun, attacker);
         if (isHead)
         {
@@ -46,7 +47,8 @@ public sealed class SpiderPart : Component, IDamageable
         }
         _health.attacker = attacker;
         _health.Impact(force * 0.1f, point, false, attacker);
-        _health.QueuePartDamage(damage, isHead);
+        // every part hit that is the frame's largest tears, whatever the caller asked
+        _health.QueueDamage(damage, isTear: true, isHeadshot: isHead);
         GetHit();
     }
 
@@ -56,6 +58,9 @@ public sealed class SpiderPart : Component, IDamageable
         var c = Owner.GetComponentInParent<SpiderController>();
         return c != null && c.canTakeItem;
     }
+
+    /// <summary>Hands an item to the spider found at the time of the call.</summary>
+    public void TakeItem(InGameItem item) => Owner.GetComponentInParent<SpiderController>()?.TakeItem(item);
 
     public void GetHit() => HitFlash = 1f;
 

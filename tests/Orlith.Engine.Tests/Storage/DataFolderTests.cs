@@ -34,6 +34,25 @@ public class DataFolderTests
     }
 
     [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("file/below", "")]
+    [InlineData("/dev/null", "it is a file, not a folder")]
+    [InlineData("/proc/orlith", "")]
+    public void A_folder_the_game_cannot_use_is_one_clear_error(string path, string reason)
+    {
+        if (OperatingSystem.IsWindows() && path.StartsWith('/')) return;
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("file"), "not a folder");
+        string full = path.StartsWith('/') ? path : dir.File(path);
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolder.Resolve(full, _ => null, DataFolderPlatform.Linux));
+
+        Assert.StartsWith($"cannot use the data folder {Path.GetFullPath(full)}: ", e.Message);
+        Assert.Contains(reason, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
     [InlineData(new[] { "--seed", "4", "--data-dir", "/x/y" }, "/x/y")]
     [InlineData(new[] { "--data-dir=/z" }, "/z")]
     [InlineData(new[] { "--headless" }, null)]

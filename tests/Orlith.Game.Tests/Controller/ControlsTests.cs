@@ -64,7 +64,7 @@ public class ControlsTests
         keys.Down.Clear();
 
         var weapons = s.Spider.weaponManager!;
-        weapons.equippedWeapon = s.Scene.CreateObject("Gun");
+        weapons.EquipWeapon(Orlith.Game.Tests.Weapon.TestGuns.Make(s.Scene, Orlith.Weapon.WeaponClass.RifleGun, s.Spider.GetPosition()));
         keys.Mouse = true;
         s.Run.Frames(2);
         Assert.True(weapons.IsFiring);
@@ -82,7 +82,7 @@ public class ControlsTests
         var (s, ic, _) = Make();
         using var _s = s;
         var weapons = s.Spider.weaponManager!;
-        weapons.equippedWeapon = s.Scene.CreateObject("Gun");
+        weapons.EquipWeapon(Orlith.Game.Tests.Weapon.TestGuns.Make(s.Scene, Orlith.Weapon.WeaponClass.RifleGun, s.Spider.GetPosition()));
         ic.OnJoystickMove(Vector2.UnitX);
         ic.PressFire();
         ic.DisableController();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orlith.Controller;
+using Orlith.Save_System;
 using Orlith.Controller.StandIn;
 using Orlith.Data;
 using Orlith.Engine.Scene;
@@ -123,16 +124,35 @@ public class MatchRulesTests
     }
 
     [Fact]
-    public void ALoadoutWeaponWithoutACatalogueEntryEquipsNothing()
+    public void TheLoadoutWeaponIsMadeInHandAndAnOwnedIdMissingFromTheCatalogueEquipsNothing()
     {
         using var m = new MatchStage();
         Assert.True(m.Click("ClickPlay"));
         m.WaitFor(MatchState.Loadout);
-        UserData.UnlockWeapon(999);
+        // the loadout screen re-applies the stored choice: the starter gun, id 0, is in the arm
+        var starter = m.Game.equippingWeapon;
+        Assert.NotNull(starter);
+        Assert.Equal(0, starter!.WeaponIdentifier.weaponId);
+        Assert.Same(starter, m.Game.player!.GetCurrentWeapon());
+        Assert.True(starter.equipped);
+
+        // an id the inventory holds but the catalogue lacks (a weapon of an older version, say)
+        UserData.LoadInventoryData();
+        UserData.InventoryData!.WeaponSaveDatas.Add(new WeaponSaveData(999, new()));
+        UserData.SaveInventoryData();
+        Assert.True(UserData.IsHasWeapon(999));
         UserData.EquippingWeaponID = 999;
+        Assert.Equal(999, UserData.EquippingWeaponID);
         Assert.Null(GameplayData.GetWeapon(999));
         Assert.Null(m.Game.equippingWeapon);
         Assert.False(m.Game.player!.IsHaveWeapon());
+        Assert.True(starter.isDissolving);
+        m.Run.Seconds(2.2f);
+        Assert.False(starter.IsAlive());
+
+        // back to the starter: a fresh one is made in hand
+        UserData.EquippingWeaponID = 0;
+        Assert.True(m.Game.player!.IsHaveWeapon());
         Assert.True(m.Click("ClickFight"));
     }
 

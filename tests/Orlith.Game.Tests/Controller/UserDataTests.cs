@@ -105,8 +105,8 @@ public class UserDataTests
         Assert.Equal(2, upgrades);
         var levels = UserData.GetWeaponParameterDatas(GameplayData.GetWeapon(8)!);
         Assert.Equal([(WeaponParameterType.Damage, 0), (WeaponParameterType.ShootingRate, 2)], levels.Select(p => (p.type, p.level)));
-        // Catalogue (price) order, not the order of unlocking.
-        Assert.Equal([0, 8], UserData.GetOwnerWeaponList().Select(w => w.WeaponId));
+        // Catalogue (price) order, not the order of unlocking; the free VIP gun 201 is always owned.
+        Assert.Equal([0, 201, 8], UserData.GetOwnerWeaponList().Select(w => w.WeaponId));
     }
 
     [Fact]

@@ -41,7 +41,9 @@ public class GameplayDataTests
         var dear = new TestWeapon(30, 900, WeaponParameterType.Damage);
         using var record = new PlayerRecordFixture(register: r => { r.AddWeapon(dear); r.AddWeapon(new TestWeapon(31, 50)); r.AddWeapon(cheap); });
 
-        Assert.Equal([0L, 50, 100, 900], GameplayData.weaponPool.Select(w => w.Price));
+        var prices = GameplayData.weaponPool.Select(w => w.Price).ToList();
+        Assert.Equal(prices.Order(), prices);
+        Assert.Equal([50L, 100, 900], GameplayData.weaponPool.OfType<TestWeapon>().Select(w => w.Price));
         Assert.Same(cheap, GameplayData.GetWeapon(30));
         Assert.Null(GameplayData.GetWeapon(-1));
     }
@@ -53,7 +55,7 @@ public class GameplayDataTests
         var arena = new TestMap(0, easy: false);
         using var record = new PlayerRecordFixture(register: r => { r.AddWeapon(starter); r.AddMap(arena); r.AddMap(new TestMap(7, true)); });
 
-        Assert.Same(starter, Assert.Single(GameplayData.weaponPool));
+        Assert.Same(starter, Assert.Single(GameplayData.weaponPool, w => w.WeaponId == 0));
         Assert.Equal([0, 7], GameplayData.GetListIDMapPool.Where(id => id is 0 or 7));
         Assert.Equal([7], GameplayData.GetListIDMapPoolEasy.Where(id => id is 0 or 7));
         Assert.Same(arena, GameplayData.GetMap(0));

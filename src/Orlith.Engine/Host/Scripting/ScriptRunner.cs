@@ -40,7 +40,7 @@ public sealed class ScriptRunner : IInputSource
             try { Run(step); }
             catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
             {
-                Log.Warning($"script line {step.Line}: {step.Verb}: {e.Message}");
+                Log.Warning($"{script.SourceName}:{step.Line}: {step.Verb}: {e.Message}");
             }
         }
         foreach (var k in heldKeys) input.SetKey(k, true);

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Orlith.Engine.Host;
+using Orlith.Engine.Scene;
+using Orlith.UI;
+
+namespace Orlith.Controller;
+
+/// <summary>
+/// Matches played back to back without a person: the driver carries each match on through the end screen's
+/// continue, and this writes one JSON line per finished match, then asks the host to quit after the last.
+/// A line: {"match":i,"map":id,"level":L,"won":bool,"seconds":fight length in game seconds,"kills":n,"deaths":n,"points":p}.
+/// </summary>
+public sealed class MatchSeries
+{
+    readonly GameHost host;
+    readonly TextWriter output;
+    readonly int matches;
+    MatchState lastState = MatchState.Menu;
+    int level, deaths, kills;
+    float fightStart = -1, fightEnd;
+    bool reported;
+
+    /// <summary>Starts a series of <paramref name="matches"/> on a booted game; the driver is set to carry matches on.</summary>
+    public MatchSeries(MatchDriver driver, int matches, TextWriter output)
+    {
+        host = driver.Host;
+        this.matches = matches;
+        this.output = output;
+        driver.Carry = MatchDriver.Advance.Always;
+        host.FrameEnded += AfterFrame;
+    }
+
+    /// <summary>Matches finished so far.</summary>
+    public int Finished { get; private set; }
+
+    public bool Done => Finished >= matches;
+
+    void AfterFrame()
+    {
+        var gc = GameController.gInstance;
+        if (gc == null || Done) return;
+        var state = gc.State;
+        if (state != lastState)
+        {
+            if (state == MatchState.Creating)
+            {
+                level = UserData.CurrentLevel;
+                deaths = kills = 0;
+                fightStart = -1;
+                reported = false;
+            }
+            if (state == MatchState.Fighting && fightStart < 0) fightStart = gc.Clock.Time;
+            if (state == MatchState.PlayerDown) deaths++;
+            if (state == MatchState.Ending) fightEnd = gc.Clock.Time;
+            lastState = state;
+        }
+        // the player's spider is replaced on a revival: keep the best count seen (its kills go with the old one)
+        if (gc.player.IsAlive()) kills = Math.Max(kills, gc.player!.stat.kill);
+        if (state == MatchState.Ending && !reported && EndgameUI.gInstance is { IsShow: true } end)
+        {
+            reported = true;
+            Report(gc, end.IsWin);
+        }
+    }
+
+    void Report(GameController gc, bool won)
+    {
+        var line = new
+        {
+            match = Finished + 1,
+            map = gc.MapId,
+            level,
+            won,
+            seconds = Math.Round(fightStart < 0 ? 0 : fightEnd - fightStart, 2),
+            kills,
+            deaths,
+            points = gc.currentMatchPoint,
+        };
+        output.WriteLine(JsonSerializer.Serialize(line));
+        output.Flush();
+        Finished++;
+        if (Done) host.RequestQuit();
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// A projectile in flight: a glowing streak along its velocity, as long as the way it covers in a few hundredths
+/// of a second, with a bright core; rockets get a body, a nose and a flame. Drawing only.
+/// </summary>
+public sealed class BulletVisual : Renderer
+{
+    public ColorRgba colour = ColorRgba.FromHex("#ffd95a");
+    public float size = 1f;
+    public float streakSeconds = 0.02f;
+    public bool rocket;
+    Bullet? bullet;
+    static readonly ColorRgba Casing = ColorRgba.FromHex("#2a2f3a"), Nose = ColorRgba.FromHex("#e8ecf2"), Flame = ColorRgba.FromHex("#ff9a2e").Fade(0.9f);
+
+    protected override void OnCreate()
+    {
+        bullet = GetComponent<Bullet>();
+        SortingLayer = SortingLayers.Effects;
+        OrderInLayer = 5;
+    }
+
+    protected override void Record(DrawList list)
+    {
+        if (bullet == null) return;
+        Vector2 v = bullet.Velocity;
+        float speed = v.Length();
+        Vector2 dir = speed > 1e-3f ? v / speed : Owner.Up;
+        Vector2 head = Owner.Position;
+        Span<Vector2> pts = stackalloc Vector2[2];
+        if (rocket)
+        {
+            float len = size * 4f;
+            pts[0] = head - dir * len; pts[1] = head;
+            list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, pts, size * 1.8f, Shade(Casing), false);
+            pts[0] = head - dir * len * 0.85f; pts[1] = head - dir * len * 0.2f;
+            list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 1, pts, size * 1.2f, Shade(colour), false);
+            list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 1, head, size * 0.8f, Shade(Nose));
+            float flame = len * (0.6f + 0.4f * MathF.Sin(Clock.Time * 90f));
+            pts[0] = head - dir * (len + flame); pts[1] = head - dir * len;
+            list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer - 1, pts, size * 1.4f, Shade(Flame), false);
+            return;
+        }
+        float streak = MathF.Max(size * 2f, speed * streakSeconds);
+        pts[0] = head - dir * streak; pts[1] = head;
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, pts, size * 1.7f, Shade(colour.Fade(0.45f)), false);
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 1, pts, size * 0.7f, Shade(ColorRgba.Lerp(colour, ColorRgba.White, 0.6f)), false);
+        list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 1, head, size * 0.55f, Shade(ColorRgba.White));
+    }
+}

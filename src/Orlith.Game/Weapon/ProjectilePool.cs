@@ -1,0 +1,106 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+using Orlith.Spider;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// The scene's projectiles and blasts, kept for reuse: a shot takes a resting one of its kind (made the first time
+/// none rests) and a spent one is switched off and put back, so a fight makes no new objects once every kind has
+/// flown. One per scene, found through <see cref="Of"/>.
+/// </summary>
+public sealed class ProjectilePool : Component
+{
+    readonly Dictionary<ProjectileDefinition, Stack<Bullet>> resting = new();
+    readonly Dictionary<ProjectileDefinition, Stack<Bullet>> restingExplosive = new();
+    readonly Stack<Explosion> restingBlasts = new();
+    readonly List<Bullet> all = new();
+
+    /// <summary>The scene's pool, made on first use.</summary>
+    public static ProjectilePool Of(Scene scene)
+    {
+        var pool = scene.GetService<ProjectilePool>();
+        if (pool.IsAlive()) return pool!;
+        pool = scene.CreateObject("Projectiles").AddComponent<ProjectilePool>();
+        scene.AddService(pool);
+        return pool;
+    }
+
+    /// <summary>Projectiles still looking for a hit.</summary>
+    public int InFlight
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in all) if (b.IsAlive() && b.InFlight) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Every projectile the pool has made (flying, resting or spent).</summary>
+    public int Made => all.Count;
+
+    /// <summary>Launches one projectile of <paramref name="kind"/>; <paramref name="acceleration"/> above 1 gives it thrust.</summary>
+    public Bullet Fire(ProjectileDefinition kind, bool explosive, Vector2 at, float rotation, Vector2 velocity, float damage, SpiderController? shooter, float acceleration = 1f)
+    {
+        var stacks = explosive ? restingExplosive : resting;
+        if (!stacks.TryGetValue(kind, out var stack)) stacks[kind] = stack = new Stack<Bullet>();
+        var b = stack.Count > 0 ? stack.Pop() : Make(kind, explosive);
+        b.Owner.SetActive(true);
+        var thrust = b.Owner.GetComponent<BulletAcceleration>();
+        if (thrust != null)
+        {
+            thrust.acceleration = acceleration;
+            thrust.maxVelocity = kind.maxVelocity;
+        }
+        b.Launch(at, rotation, velocity, damage, shooter);
+        return b;
+    }
+
+    Bullet Make(ProjectileDefinition kind, bool explosive)
+    {
+        var o = Scene.CreateObject(explosive ? "Rocket" : "Bullet", Owner);
+        Bullet b = explosive ? o.AddComponent<BulletExplosion>() : o.AddComponent<Bullet>();
+        if (b is BulletExplosion e) e.blast = kind;
+        if (explosive) o.AddComponent<BulletAcceleration>();
+        b.playerScanRadius = kind.scanRadius;
+        b.power = kind.power;
+        b.AOERadius = kind.aoeRadius;
+        b.impactEffect = kind.impact;
+        b.pool = this;
+        b.kind = kind;
+        var look = o.AddComponent<BulletVisual>();
+        look.colour = ColorRgba.FromHex(kind.colour);
+        look.size = kind.size;
+        look.streakSeconds = kind.streak;
+        look.rocket = explosive;
+        b.effectHolder = look;
+        all.Add(b);
+        return b;
+    }
+
+    internal void Return(Bullet b)
+    {
+        if (!b.IsAlive()) return;
+        b.Owner.SetActive(false);
+        if (b.kind == null) return;
+        var stacks = b is BulletExplosion ? restingExplosive : resting;
+        stacks[b.kind].Push(b);
+    }
+
+    internal Explosion TakeExplosion()
+    {
+        var e = restingBlasts.Count > 0 ? restingBlasts.Pop() : Scene.CreateObject("Explosion", Owner).AddComponent<Explosion>();
+        e.pool = this;
+        e.Owner.SetActive(true);
+        return e;
+    }
+
+    internal void Return(Explosion e)
+    {
+        if (!e.IsAlive()) return;
+        e.Owner.SetActive(false);
+        restingBlasts.Push(e);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Orlith.Engine.Physics;
+using Orlith.Engine.Scene;
+using Orlith.Interfaces;
+using Orlith.Save_System;
+using Orlith.Spider;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// Base of every weapon: a free physical object in the arena that a spider's holder picks up, fires, drops or
+/// throws. It owns the catalogue identity, the upgradable stats and their levels, the ammunition, equipping and
+/// releasing on the "Weapon" and "Pickup" layers, the response to being hit, dissolving, and a speed limit. The
+/// families override the firing. Units: speeds units/s, impulses mass·units/s, game time in seconds.
+/// </summary>
+public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
+{
+    /// <summary>Speed above which a weapon is pulled back, units/s, and the spin cap, degrees/s.</summary>
+    public const float SpeedLimit = 200f, SpinLimit = 7000f;
+    /// <summary>How long a dissolving weapon fades before it goes, seconds of game time.</summary>
+    public const float DissolveSeconds = 2f;
+
+    // content
+    public WeaponIdentifier WeaponIdentifier = new();
+    public WeaponProperty Property = new();
+    public WeaponType Type;
+    public float AttackRange = 60f;
+    /// <summary>The muzzle: projectiles start here and leave along its up axis.</summary>
+    public SceneObject? point;
+    /// <summary>Where the hand holds the weapon.</summary>
+    public SceneObject? grip;
+    /// <summary>Offset of the held weapon from the shoulder: x along the aim, y across it.</summary>
+    public Vector2 holdOffset;
+    public Body? rb2D;
+
+    /// <summary>The level of each stat of this instance, in the order of <see cref="Property"/>.</summary>
+    public WeaponParameterData[]? ParameterDatas;
+    public bool equipped;
+    protected float currentAmmo;
+    /// <summary>The holder that last equipped it; kept after a release so a thrown weapon still credits its thrower.</summary>
+    public WeaponManager? ownerWeaponManager;
+    public bool CanPickUp = true;
+    public bool isDissolving;
+    float dissolveStart = -1f;
+
+    /// <summary>Raised with <see cref="currentAmmoPercent"/> after every change of the ammunition.</summary>
+    public event Action<float>? OnAmmoChange;
+    /// <summary>Raised after every equip.</summary>
+    public event Action? OnPickup;
+
+    /// <summary>Remaining ammunition; setting it raises <see cref="OnAmmoChange"/> and counts the shots for the holder.</summary>
+    public float CurrentAmmo
+    {
+        get => currentAmmo;
+        set
+        {
+            float old = currentAmmo;
+            currentAmmo = value;
+            OnAmmoChange?.Invoke(currentAmmoPercent);
+            var spider = HolderSpider;
+            if (spider != null) spider.stat.shoot += (int)MathF.Round(old - value, MidpointRounding.ToEven);
+        }
+    }
+
+    public virtual float currentAmmoPercent => MAXAmmo == 0 ? 0f : currentAmmo / MAXAmmo;
+
+    /// <summary>The holding spider's equipment damage factor; 1 without a holder.</summary>
+    public float damageMultiplyByEquipment => HolderSpider?.GetTotalDamageMultiplyPercent ?? 1f;
+
+    public virtual int damage => (int)(damageMultiplyByEquipment * Value(WeaponParameterType.Damage));
+    public virtual int MAXAmmo => (int)Value(WeaponParameterType.Ammo);
+    public virtual float accurate => Value(WeaponParameterType.Accurate);
+    public virtual float shootingRate => Value(WeaponParameterType.ShootingRate);
+    public virtual float recoil => Value(WeaponParameterType.Recoil);
+
+    /// <summary>This instance's value of a stat; 0 when the weapon does not list it.</summary>
+    protected float Value(WeaponParameterType type) => Property.GetWeaponParameter(type, GetLevelOfParameter(type));
+
+    /// <summary>The spider of the recorded holder, if it still exists.</summary>
+    protected SpiderController? HolderSpider => ownerWeaponManager.IsAlive() ? ownerWeaponManager!.spiderController : null;
+
+    /// <summary>The muzzle's up axis: the firing direction.</summary>
+    public Vector2 FireDirection => point.IsAlive() ? point!.Up : Owner.Up;
+    public Vector2 MuzzlePosition => point.IsAlive() ? point!.Position : Owner.Position;
+
+    protected int GetLevelOfParameter(WeaponParameterType type)
+    {
+        if (ParameterDatas == null) return 0;
+        foreach (var p in ParameterDatas)
+            if (p.type == type) return p.level;
+        return 0;
+    }
+
+    protected override void OnCreate()
+    {
+        rb2D ??= GetComponent<Body>();
+        if (ParameterDatas == null || ParameterDatas.Length == 0) SetParameter(DefaultParameterDatas);
+    }
+
+    protected override void OnStart()
+    {
+        Scene.GetService<IWeaponList>()?.AddToList(this);
+        CanPickUp = !isDissolving;
+    }
+
+    protected override void OnDestroy() => Scene.GetService<IWeaponList>()?.RemoveFromList(this);
+
+    protected override void OnPhysicsStep()
+    {
+        var rb = rb2D;
+        if (rb != null && rb.Type != BodyType.Static)
+        {
+            Vector2 v = rb.Velocity;
+            float speed = v.Length();
+            if (speed > SpeedLimit) rb.Velocity = v + (v / speed * SpeedLimit - v) * 0.5f;
+            float w = rb.AngularVelocity;
+            if (w > SpinLimit || w < -SpinLimit) rb.AngularVelocity = Math.Clamp(w, -SpinLimit, SpinLimit);
+        }
+        // a weapon held by a spider that has gone goes with it
+        if (equipped && !ownerWeaponManager.IsAlive()) Scene.Destroy(Owner);
+    }
+
+    /// <summary>Applies the levels of this instance (null: level 0 everywhere) and refills the ammunition.</summary>
+    public virtual void SetParameter(WeaponParameterData[]? parameterDatas)
+    {
+        ParameterDatas = parameterDatas ?? DefaultParameterDatas;
+        SetProperty();
+    }
+
+    WeaponParameterData[] DefaultParameterDatas
+    {
+        get
+        {
+            var list = Property.WeaponParameters;
+            var result = new WeaponParameterData[list.Count];
+            for (int i = 0; i < list.Count; i++) result[i] = new WeaponParameterData(list[i].type, 0);
+            return result;
+        }
+    }
+
+    protected virtual void SetProperty() => CurrentAmmo = MAXAmmo;
+
+    public virtual void RestoreAmmo() => CurrentAmmo = MAXAmmo;
+
+    /// <summary>Taken in hand by <paramref name="wm"/>: the "Weapon" layer, and no collisions with the holder's own parts.</summary>
+    public virtual void Equip(WeaponManager wm)
+    {
+        if (equipped) return;
+        equipped = true;
+        ownerWeaponManager = wm;
+        Owner.Layer = WeaponLayers.Weapon;
+        IgnoreHolder(wm, true);
+        OnPickup?.Invoke();
+    }
+
+    /// <summary>Let go: the "Pickup" layer, collisions with the holder back; an empty weapon dissolves.</summary>
+    public virtual void UnEquip()
+    {
+        if (!equipped) return;
+        Owner.Layer = WeaponLayers.Pickup;
+        if (ownerWeaponManager.IsAlive()) IgnoreHolder(ownerWeaponManager!, false);
+        equipped = false;
+        if (currentAmmo <= 0) Disintegrate(false);
+    }
+
+    public virtual void OnThrow(Vector2 targetDirection) => UnEquip();
+
+    /// <summary>The fire button (true on press, false on release). Pressing with a spent weapon throws it away.</summary>
+    public virtual void Use(bool use)
+    {
+        if (use && currentAmmo <= 0 && ownerWeaponManager.IsAlive() && ownerWeaponManager!.equippedWeapon == this)
+            ownerWeaponManager.ThrowWeapon();
+    }
+
+    public virtual void Impact(Vector3 force, Vector3 point, bool stun, SpiderController? attacker) => TakeHit(force, point, stun);
+
+    public virtual void Damage(float damage, Vector3 force, Vector3 point, bool stun, SpiderController? attacker, bool isTear) => TakeHit(force, point, stun);
+
+    /// <summary>A hit: a held weapon passes a quarter of it to the holder (a stunning one knocks it from the hand), then takes a tenth itself.</summary>
+    protected void TakeHit(Vector3 force, Vector3 at, bool stun)
+    {
+        if (equipped && ownerWeaponManager.IsAlive()) ownerWeaponManager!.AbsorbImpact(new Vector2(force.X, force.Y) / 4f, stun);
+        rb2D?.AddImpulseAtPosition(new Vector2(force.X, force.Y) / 10f, new Vector2(at.X, at.Y));
+    }
+
+    /// <summary>The spider of the recorded holder (kept after a release), or null.</summary>
+    public SpiderController? Spider() => HolderSpider;
+
+    /// <summary>Fades the weapon out over two seconds and removes it; a second call changes nothing.</summary>
+    public virtual void Disintegrate(bool isStatic)
+    {
+        if (isDissolving) return;
+        isDissolving = true;
+        if (equipped && ownerWeaponManager.IsAlive()) ownerWeaponManager!.UnEquipWeapon();
+        if (isStatic && rb2D != null) rb2D.Type = BodyType.Static;
+        dissolveStart = Clock.Time;
+        CanPickUp = false;
+        ScheduleCall(Delete, DissolveSeconds);
+    }
+
+    void Delete() => Scene.Destroy(Owner);
+
+    /// <summary>0 while whole, rising to 1 over the dissolve (the look fades by it).</summary>
+    public float DissolveProgress => dissolveStart < 0 ? 0f : Math.Clamp((Clock.Time - dissolveStart) / DissolveSeconds, 0f, 1f);
+
+    public virtual float GetAttackRange() => AttackRange;
+
+    readonly List<Collider> ownColliders = new();
+    readonly List<Collider> holderColliders = new();
+
+    void IgnoreHolder(WeaponManager wm, bool ignore)
+    {
+        var bodyObject = wm.healthSystem != null ? wm.healthSystem.Owner : wm.spiderController?.health?.Owner;
+        if (bodyObject == null || bodyObject.IsDestroyed) return;
+        ownColliders.Clear();
+        holderColliders.Clear();
+        Owner.GetComponentsInChildren(ownColliders);
+        bodyObject.GetComponentsInChildren(holderColliders);
+        foreach (var a in ownColliders)
+            foreach (var b in holderColliders)
+                Scene.Physics.IgnoreCollision(a, b, ignore);
+    }
+}

@@ -1,0 +1,36 @@
+using Orlith.Engine.Physics;
+
+namespace Orlith.Weapon;
+
+/// <summary>The physics layers of weapons and what they meet.</summary>
+public static class WeaponLayers
+{
+    /// <summary>A held weapon.</summary>
+    public static int Weapon => Layers.NameToLayer("Weapon");
+    /// <summary>A free weapon that a spider may pick up.</summary>
+    public static int Pickup => Layers.NameToLayer("Pickup");
+
+    /// <summary>What a bullet stops at: the solid world, spiders, and weapons held or free.</summary>
+    public static LayerMask ProjectileStops => LayerMask.GetMask("World", "DynamicWorld", "Player", "SpiderLegs", "Weapon", "Pickup");
+    /// <summary>What splash damage and blasts reach.</summary>
+    public static LayerMask Creatures => LayerMask.GetMask("Player", "SpiderLegs", "Weapon", "Pickup");
+    /// <summary>What the sights and piercing shots see as an obstacle.</summary>
+    public static LayerMask Solid => LayerMask.GetMask("World", "DynamicWorld");
+
+    /// <summary>
+    /// Weapons, held or free, rest on and bump into the world and each other but pass through spiders: a free gun
+    /// lying where a spider walks never trips it, and a held one is steered by the arm alone. Safe to call again.
+    /// </summary>
+    public static void Configure(PhysicsWorld physics)
+    {
+        int weapon = Weapon, pickup = Pickup;
+        int world = Layers.NameToLayer("World"), dynamicWorld = Layers.NameToLayer("DynamicWorld");
+        if (physics.GetLayerCollisionMask(pickup).Value == ((1 << world) | (1 << dynamicWorld) | (1 << weapon) | (1 << pickup))) return;
+        for (int layer = 0; layer < Layers.Count; layer++)
+        {
+            bool solid = layer == world || layer == dynamicWorld || layer == weapon || layer == pickup;
+            physics.SetLayerCollision(weapon, layer, solid);
+            physics.SetLayerCollision(pickup, layer, solid);
+        }
+    }
+}

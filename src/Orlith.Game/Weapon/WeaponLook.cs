@@ -1,0 +1,201 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// A weapon's drawn look: a few outlined flat shapes per family, so that each gun reads at a glance (the round
+/// cylinder of the revolver, the twin tubes and wooden stock of the shotgun, the long barrel and scope of the
+/// sniper rifle, the drum and barrel cluster of the gatling gun...). Drawn along the weapon's up axis (its firing
+/// direction) with the grip on its local +x side; the art mirrors itself when the weapon points left, so the grip
+/// always hangs below. A dissolving weapon fades. Drawing only.
+/// </summary>
+public sealed class WeaponLook : Component
+{
+    public SceneObject? art;
+    Weapon? weapon;
+    readonly List<Renderer> parts = new();
+    float appliedAlpha = 1f;
+    static readonly ColorRgba Ink = ColorRgba.FromHex("#141824");
+
+    protected override void OnCreate() => weapon = GetComponent<Weapon>();
+
+    protected override void OnUpdate()
+    {
+        if (art == null) return;
+        // mirror so the grip hangs down whichever way the gun points
+        float side = Owner.Up.X < -0.05f ? -1f : Owner.Up.X > 0.05f ? 1f : art.LocalScale.X;
+        if (art.LocalScale.X != side) art.LocalScale = new Vector2(side, 1f);
+        float alpha = weapon == null ? 1f : 1f - weapon.DissolveProgress;
+        if (alpha == appliedAlpha) return;
+        appliedAlpha = alpha;
+        foreach (var r in parts) r.Alpha = alpha;
+    }
+
+    /// <summary>Where a look puts its muzzle, grip and extras, in the weapon's frame (x across, y along the aim).</summary>
+    public readonly record struct Anchors(Vector2 Muzzle, Vector2 Grip, Vector2 Width, Vector2? SecondMuzzle, Vector2 Loaded);
+
+    /// <summary>Draws the look of <paramref name="def"/> on <paramref name="root"/> and says where its muzzle and grip are.</summary>
+    public static Anchors Build(SceneObject root, WeaponLookDefinition def, out WeaponLook look)
+    {
+        look = root.AddComponent<WeaponLook>();
+        var art = root.Scene.CreateObject("Art", root);
+        look.art = art;
+        var painter = new Painter(look, art, def);
+        return painter.Draw();
+    }
+
+    sealed class Painter(WeaponLook look, SceneObject art, WeaponLookDefinition def)
+    {
+        readonly float L = def.length;
+        readonly ColorRgba body = ColorRgba.FromHex(def.body), accent = ColorRgba.FromHex(def.accent), dark = ColorRgba.FromHex(def.dark), glow = ColorRgba.FromHex(def.glow);
+        static readonly ColorRgba Wood = ColorRgba.FromHex("#8a5a2b");
+        int order = 20;
+
+        /// <summary>A rounded box centred at (across, along) with its size (across, along).</summary>
+        ShapeSprite Box(float x, float y, float w, float h, ColorRgba c, float corner = 0.4f, float outline = 0.45f)
+        {
+            var o = art.Scene.CreateObject("Part", art);
+            o.LocalPosition = new Vector3(x, y, 0);
+            var s = o.AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(w, h), MathF.Min(corner, MathF.Min(w, h) / 2f));
+            Paint(s, c, outline);
+            return s;
+        }
+
+        ShapeSprite Poly(ColorRgba c, params Vector2[] points)
+        {
+            var o = art.Scene.CreateObject("Part", art);
+            var s = o.AddComponent<ShapeSprite>().SetPolygon(points);
+            Paint(s, c, 0.45f);
+            return s;
+        }
+
+        ShapeSprite Disc(float x, float y, float r, ColorRgba c, float outline = 0.45f)
+        {
+            var o = art.Scene.CreateObject("Part", art);
+            o.LocalPosition = new Vector3(x, y, 0);
+            var s = o.AddComponent<ShapeSprite>().SetCircle(r);
+            Paint(s, c, outline);
+            return s;
+        }
+
+        void Paint(ShapeSprite s, ColorRgba c, float outline)
+        {
+            s.FillColor = ColorRgba.Lerp(c, ColorRgba.White, 0.12f);
+            s.FillBottomColor = ColorRgba.Lerp(c, ColorRgba.Black, 0.22f);
+            s.OutlineColor = Ink;
+            s.OutlineWidth = outline;
+            s.OrderInLayer = order++;
+            look.parts.Add(s);
+        }
+
+        static Vector2 V(float x, float y) => new(x, y);
+
+        public Anchors Draw()
+        {
+            float f = 0.6f * L, b = -0.4f * L; // muzzle end and back end along the aim
+            switch (def.shape)
+            {
+                case "smg":
+                    Box(0.5f, -0.05f * L, 2.6f, 0.55f * L, body);
+                    Box(-0.3f, 0.38f * L, 1.2f, 0.45f * L, dark, 0.3f);
+                    Box(2.4f, 0.05f * L, 1.5f, 0.18f * L, dark, 0.2f);               // magazine straight down
+                    Box(1.9f, -0.25f * L, 1.6f, 0.14f * L, body, 0.3f);
+                    Box(-0.9f, -0.1f * L, 0.5f, 0.3f * L, accent, 0.2f, 0.3f);
+                    return new(V(-0.3f, f), V(1.9f, -0.25f * L), V(3.2f, L), null, default);
+                case "shotgun":
+                    Box(-0.55f, 0.25f * L, 1.1f, 0.7f * L, dark, 0.3f);
+                    Box(0.55f, 0.25f * L, 1.1f, 0.7f * L, dark, 0.3f);
+                    Box(0.0f, 0.28f * L, 2.6f, 0.16f * L, Wood, 0.5f);                // pump
+                    Box(0.2f, -0.12f * L, 2.4f, 0.2f * L, body, 0.4f);
+                    Poly(Wood, V(-0.8f, -0.2f * L), V(1.2f, -0.2f * L), V(2.8f, b), V(0.2f, b));   // stock
+                    Disc(-0.55f, f, 0.5f, Ink, 0f);
+                    Disc(0.55f, f, 0.5f, Ink, 0f);
+                    return new(V(0, f), V(1.4f, -0.22f * L), V(3f, L), null, default);
+                case "rifle":
+                    Box(0f, 0.3f * L, 0.9f, 0.6f * L, dark, 0.3f);
+                    Box(0.1f, 0.2f * L, 1.9f, 0.24f * L, Wood, 0.5f);                 // handguard
+                    Box(0.1f, -0.05f * L, 2.2f, 0.28f * L, body, 0.3f);
+                    Poly(accent, V(0.8f, 0f), V(1.1f, 0.1f * L), V(3.4f, 0.05f * L), V(3.6f, -0.06f * L)); // curved mag
+                    Poly(Wood, V(-0.7f, -0.18f * L), V(0.9f, -0.18f * L), V(2.2f, b), V(-0.2f, b));
+                    Box(-0.8f, 0.55f * L, 0.8f, 0.05f * L, dark, 0.1f, 0.3f);
+                    return new(V(0, f), V(1.5f, -0.14f * L), V(3f, L), null, default);
+                case "carbine":
+                    Box(0f, 0.3f * L, 0.9f, 0.6f * L, dark, 0.3f);
+                    Box(0.1f, 0.2f * L, 1.8f, 0.26f * L, body, 0.6f);
+                    Box(0.1f, -0.05f * L, 2.2f, 0.3f * L, body, 0.3f);
+                    Box(-1.6f, -0.02f * L, 0.8f, 0.2f * L, dark, 0.3f);               // carry handle
+                    Box(2.2f, 0.02f * L, 1.7f, 0.12f * L, dark, 0.2f);                // straight mag
+                    Poly(dark, V(-0.6f, 0.48f * L), V(-1.9f, 0.5f * L), V(-0.6f, 0.54f * L)); // front sight
+                    Box(0.1f, -0.3f * L, 2.0f, 0.22f * L, body, 0.5f);
+                    return new(V(0, f), V(1.6f, -0.16f * L), V(3f, L), null, default);
+                case "sniper":
+                    Box(0f, 0.32f * L, 0.7f, 0.64f * L, dark, 0.25f);
+                    Box(0.1f, -0.02f * L, 1.9f, 0.3f * L, body, 0.4f);
+                    Box(-1.9f, -0.02f * L, 1.5f, 0.26f * L, Ink, 0.6f);               // scope
+                    Disc(-1.9f, 0.11f * L, 0.9f, glow, 0.35f);
+                    Poly(body, V(-0.6f, -0.17f * L), V(1.0f, -0.17f * L), V(2.6f, b), V(0.4f, b + 0.08f * L));
+                    Box(1.4f, 0.05f * L, 1.2f, 0.07f * L, dark, 0.2f);
+                    return new(V(0, f), V(1.4f, -0.12f * L), V(2.6f, L), null, default);
+                case "zapper":
+                    Box(0.3f, 0.0f, 3.2f, 0.55f * L, body, 1.4f);
+                    for (int i = 0; i < 3; i++) Box(0.3f, (0.05f + 0.13f * i) * L, 3.6f, 0.05f * L, accent, 0.3f, 0.3f);
+                    Disc(0.3f, 0.46f * L, 1.3f, glow, 0.4f);
+                    Box(2.4f, -0.22f * L, 1.6f, 0.16f * L, dark, 0.4f);
+                    return new(V(0.3f, 0.52f * L), V(2.3f, -0.22f * L), V(3.6f, L), null, default);
+                case "twin":
+                    Box(-0.9f, 0.28f * L, 1.0f, 0.62f * L, dark, 0.3f);
+                    Box(0.9f, 0.28f * L, 1.0f, 0.62f * L, dark, 0.3f);
+                    Box(0f, 0.0f, 3.6f, 0.32f * L, body, 0.6f);
+                    Box(0f, 0.1f * L, 3.8f, 0.06f * L, accent, 0.2f, 0.3f);
+                    Box(2.6f, -0.2f * L, 1.6f, 0.16f * L, dark, 0.4f);
+                    return new(V(-0.9f, f), V(2.5f, -0.2f * L), V(3.8f, L), V(0.9f, f), default);
+                case "gatling":
+                    for (int i = -1; i <= 1; i++) Box(i * 0.9f, 0.3f * L, 0.7f, 0.6f * L, dark, 0.25f, 0.35f);
+                    Box(0f, 0.45f * L, 3.2f, 0.05f * L, accent, 0.2f, 0.3f);
+                    Box(0f, 0.15f * L, 3.2f, 0.05f * L, accent, 0.2f, 0.3f);
+                    Box(0f, -0.08f * L, 3.6f, 0.26f * L, body, 0.8f);
+                    Disc(2.2f, -0.12f * L, 2.0f, accent, 0.45f);                     // ammunition drum
+                    Box(-2.2f, -0.12f * L, 0.8f, 0.2f * L, dark, 0.3f);               // top handle
+                    return new(V(0, f), V(1.5f, -0.3f * L), V(4f, L), null, default);
+                case "launcher":
+                    Box(0f, 0.1f * L, 3.4f, L, body, 0.8f);
+                    Box(0f, 0.55f * L, 3.8f, 0.08f * L, dark, 0.3f);
+                    Box(0f, -0.38f * L, 3.8f, 0.08f * L, dark, 0.3f);
+                    Box(2.6f, -0.05f * L, 1.6f, 0.14f * L, dark, 0.4f);
+                    Box(-2.2f, 0.05f * L, 1.0f, 0.18f * L, accent, 0.3f);             // sight box
+                    return new(V(0, f), V(2.4f, -0.08f * L), V(3.8f, L), null, V(0, 0.56f * L));
+                case "railgun":
+                    Box(-0.9f, 0.35f * L, 0.6f, 0.5f * L, accent, 0.2f, 0.35f);
+                    Box(0.9f, 0.35f * L, 0.6f, 0.5f * L, accent, 0.2f, 0.35f);
+                    Box(0f, 0.3f * L, 0.5f, 0.5f * L, glow, 0.25f, 0.25f);
+                    Box(0f, -0.05f * L, 3.2f, 0.34f * L, body, 0.7f);
+                    Box(0f, -0.05f * L, 1.2f, 0.22f * L, glow, 0.4f, 0.3f);
+                    Box(2.3f, -0.2f * L, 1.4f, 0.14f * L, dark, 0.4f);
+                    return new(V(0, f - 0.05f * L), V(2.2f, -0.2f * L), V(3.2f, L), null, default);
+                case "bubble":
+                    Box(0.6f, -0.05f * L, 2.4f, 0.5f * L, body, 1.1f);
+                    Disc(-1.6f, -0.02f * L, 2.0f, glow, 0.4f);                       // soap tank
+                    Box(0.4f, 0.35f * L, 1.4f, 0.3f * L, accent, 0.6f);
+                    Disc(0.4f, 0.52f * L, 1.1f, accent, 0.4f);
+                    Box(2.4f, -0.18f * L, 1.6f, 0.16f * L, dark, 0.6f);
+                    return new(V(0.4f, 0.56f * L), V(2.3f, -0.18f * L), V(3.6f, L), null, default);
+                case "sprayer":
+                    Box(0.6f, 0.0f, 2.2f, 0.6f * L, body, 0.9f);
+                    Box(-1.7f, -0.05f * L, 1.8f, 0.4f * L, glow, 0.8f);               // water tank
+                    Box(0.3f, 0.42f * L, 0.8f, 0.3f * L, accent, 0.3f);
+                    Box(2.3f, -0.15f * L, 1.7f, 0.16f * L, body, 0.6f);
+                    Box(1.3f, 0.1f * L, 0.6f, 0.12f * L, dark, 0.2f, 0.3f);          // trigger
+                    return new(V(0.3f, f - 0.02f * L), V(2.2f, -0.15f * L), V(3.2f, L), null, default);
+                default: // revolver
+                    Box(-0.4f, 0.3f * L, 1.1f, 0.56f * L, body, 0.3f);
+                    Box(-0.5f, 0.33f * L, 0.4f, 0.5f * L, accent, 0.15f, 0.25f);     // rail along the barrel
+                    Disc(-0.1f, -0.02f * L, 1.6f, accent);                           // cylinder
+                    Box(0.2f, -0.15f * L, 2.0f, 0.22f * L, body, 0.4f);
+                    Poly(Wood, V(0.6f, -0.16f * L), V(3.2f, -0.32f * L), V(3.0f, b), V(0.4f, -0.28f * L));
+                    return new(V(-0.4f, f), V(1.4f, -0.25f * L), V(2.6f, L), null, default);
+            }
+        }
+    }
+}
