@@ -62,6 +62,17 @@ public sealed class SpiderMoveHelper : Component
 
     public Choice LastChoice { get; private set; }
 
+    /// <summary>A spider trying to move that covers less than this in <see cref="StuckSeconds"/> is stuck, units.</summary>
+    public const float StuckDistance = 6f;
+    /// <summary>How long a spider may try to move without getting anywhere before it jumps or webs free, game seconds.</summary>
+    public const float StuckSeconds = 2f;
+    Vector2 stuckFrom;
+    float stuckSince = -1f;
+    bool movedThisStep;
+
+    /// <summary>Times the planner found itself stuck and jumped or webbed free (read by tests).</summary>
+    public int StuckEscapes { get; private set; }
+
     protected override void OnCreate()
     {
         _spiderController = GetComponentInParent<SpiderController>();
@@ -102,9 +113,14 @@ public sealed class SpiderMoveHelper : Component
             return;
         }
         // a running jump or web drives the spider; the choice that started it stands
-        if (webMakerQueue || jumpQueue) return;
+        if (webMakerQueue || jumpQueue)
+        {
+            stuckSince = -1f;
+            return;
+        }
 
         Vector2 p = spider.GetPosition();
+        movedThisStep = false;
         StandingGround = spider.GetStandingGround();
         TargetMoveGround = spider.GetNearestGround(new Vector3(TargetMovePosition, 0), 20f, null);
         VectorMove = TargetMovePosition - p;
@@ -141,6 +157,35 @@ public sealed class SpiderMoveHelper : Component
             LastChoice = Choice.Jump;
             Jump(VectorMove);
         }
+        WatchForStuck(spider, p);
+    }
+
+    /// <summary>
+    /// The outline walk and the straight run can pin a spider against a ledge, under a shelf or in a corner while the
+    /// goal stays out of reach, and with enemies on both sides of a platform a match would never end. A spider that
+    /// keeps trying to move and gets nowhere for <see cref="StuckSeconds"/> jumps free to the goal's side, or webs
+    /// towards the goal when it hangs in the air.
+    /// </summary>
+    void WatchForStuck(SpiderController spider, Vector2 p)
+    {
+        if (!movedThisStep || jumpQueue || webMakerQueue)
+        {
+            stuckSince = -1f;
+            return;
+        }
+        float now = Clock.Time;
+        if (stuckSince < 0 || Vector2.Distance(p, stuckFrom) >= StuckDistance)
+        {
+            stuckSince = now;
+            stuckFrom = p;
+            return;
+        }
+        if (now - stuckSince < StuckSeconds) return;
+        stuckSince = -1f;
+        StuckEscapes++;
+        float side = MathF.Abs(VectorMove.X) > 1f ? MathF.Sign(VectorMove.X) : (Scene.Random.Next(0, 2) == 0 ? -1f : 1f);
+        if (spider.IsGrounded()) Jump(new Vector2(side, 0.3f));
+        else WebMaker(VectorUtils.SafeNormalize(VectorMove));
     }
 
     /// <summary>One step of walking along the standing ground's outline towards the goal.</summary>
@@ -167,6 +212,7 @@ public sealed class SpiderMoveHelper : Component
     public void Move(Vector2 value)
     {
         if (value.LengthSquared() > 1f) value = Vector2.Normalize(value);
+        if (value.LengthSquared() > 0.01f) movedThisStep = true;
         _spiderController?.OnMove(value);
     }
 
