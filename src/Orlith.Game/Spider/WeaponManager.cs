@@ -43,7 +43,7 @@ public sealed class WeaponManager : Component
     public LayerMask pickupLayer;
     public LayerMask worldLayers;
     /// <summary>Throw impulse, mass·units/s.</summary>
-    public float throwForce = 45f;
+    public float throwForce = 25f;
     public BulletDisplayController? _bulletDisplayController;
 
     public Weapon.Weapon? equippedWeapon;
