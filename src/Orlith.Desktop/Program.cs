@@ -67,6 +67,7 @@ if (script != null)
         return 2;
     }
     _ = new ScriptRunner(host, script, Console.Out);
+    _ = new FrameTimer(host);
     // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
     host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
 }

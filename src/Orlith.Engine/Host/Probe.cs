@@ -11,7 +11,12 @@ public sealed class Probe
 {
     readonly List<(string Name, Func<object?> Read)> fields = new();
     readonly Dictionary<string, object> groups = new();
-    static readonly JsonSerializerOptions Options = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+    static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        // JSON has no infinity or NaN: a reading that went non-finite (a body flung out of the world) prints null
+        Converters = { new FiniteDouble(), new FiniteSingle() },
+    };
 
     /// <summary>Adds (or replaces) a field; <paramref name="read"/> runs at dump time.</summary>
     public void Set(string name, Func<object?> read)
@@ -46,9 +51,9 @@ public sealed class Probe
         using (var w = new Utf8JsonWriter(ms))
         {
             w.WriteStartObject();
-            w.WriteNumber("t", Math.Round(scene.Clock.RealTime, 4));
+            WriteFinite(w, "t", Math.Round(scene.Clock.RealTime, 4));
             w.WriteNumber("frame", scene.Clock.FrameCount);
-            w.WriteNumber("timeScale", scene.Clock.TimeScale);
+            WriteFinite(w, "timeScale", scene.Clock.TimeScale);
             if (fields.FindIndex(f => f.Name == "screen") < 0) w.WriteNull("screen");
             foreach (var (name, read) in fields)
             {
@@ -56,10 +61,40 @@ public sealed class Probe
                 object? value;
                 try { value = read(); }
                 catch (Exception e) { value = "error: " + e.Message; }
-                JsonSerializer.Serialize(w, value, value?.GetType() ?? typeof(object), Options);
+                byte[] json;
+                // each reading is printed on its own first, so one the writer cannot print leaves the line whole
+                try { json = JsonSerializer.SerializeToUtf8Bytes(value, value?.GetType() ?? typeof(object), Options); }
+                catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException or JsonException)
+                {
+                    json = JsonSerializer.SerializeToUtf8Bytes("error: " + e.Message);
+                }
+                w.WriteRawValue(json, skipInputValidation: true);
             }
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    static void WriteFinite(Utf8JsonWriter w, string name, double value)
+    {
+        if (double.IsFinite(value)) w.WriteNumber(name, value); else w.WriteNull(name);
+    }
+
+    sealed class FiniteDouble : System.Text.Json.Serialization.JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetDouble();
+        public override void Write(Utf8JsonWriter writer, double value, JsonSerializerOptions options)
+        {
+            if (double.IsFinite(value)) writer.WriteNumberValue(value); else writer.WriteNullValue();
+        }
+    }
+
+    sealed class FiniteSingle : System.Text.Json.Serialization.JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => reader.GetSingle();
+        public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
+        {
+            if (float.IsFinite(value)) writer.WriteNumberValue(value); else writer.WriteNullValue();
+        }
     }
 }

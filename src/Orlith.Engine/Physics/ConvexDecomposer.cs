@@ -40,70 +40,74 @@ internal static class ConvexDecomposer
         foreach (var p in outline)
             if (pts.Count == 0 || Vector2.DistanceSquared(pts[^1], p) > 1e-10f) pts.Add(p);
         if (pts.Count > 1 && Vector2.DistanceSquared(pts[0], pts[^1]) <= 1e-10f) pts.RemoveAt(pts.Count - 1);
-        // drop collinear points: they make zero-area ears
-        for (int i = 0; i < pts.Count && pts.Count > 3;)
+        // drop collinear points (they make zero-area ears) in one pass: a point goes when it lies on the line
+        // from the last one kept to the next
+        var kept = new List<Vector2>(pts.Count);
+        foreach (var p in pts)
         {
-            Vector2 a = pts[(i + pts.Count - 1) % pts.Count], b = pts[i], c = pts[(i + 1) % pts.Count];
-            if (MathF.Abs(Cross(b - a, c - b)) < 1e-9f) pts.RemoveAt(i); else i++;
+            while (kept.Count >= 2 && MathF.Abs(Cross(kept[^1] - kept[^2], p - kept[^1])) < 1e-9f) kept.RemoveAt(kept.Count - 1);
+            kept.Add(p);
         }
+        // and round the seam where the outline closes
+        while (kept.Count > 3 && MathF.Abs(Cross(kept[^1] - kept[^2], kept[0] - kept[^1])) < 1e-9f) kept.RemoveAt(kept.Count - 1);
+        int head = 0;
+        while (kept.Count - head > 3 && MathF.Abs(Cross(kept[head] - kept[^1], kept[head + 1] - kept[head])) < 1e-9f) head++;
+        pts = head > 0 ? kept.GetRange(head, kept.Count - head) : kept;
         return pts;
     }
 
     static List<List<int>> Triangulate(List<Vector2> pts)
     {
-        var idx = new List<int>(pts.Count);
-        for (int i = 0; i < pts.Count; i++) idx.Add(i);
-        var tris = new List<List<int>>();
-        int guard = pts.Count * pts.Count + 10;
-        while (idx.Count > 3 && guard-- > 0)
-        {
-            bool clipped = false;
-            for (int i = 0; i < idx.Count; i++)
-            {
-                int ia = idx[(i + idx.Count - 1) % idx.Count], ib = idx[i], ic = idx[(i + 1) % idx.Count];
-                if (!IsEar(pts, idx, ia, ib, ic)) continue;
-                tris.Add(new List<int> { ia, ib, ic });
-                idx.RemoveAt(i);
-                clipped = true;
-                break;
-            }
-            if (!clipped) break; // self-intersecting input: keep what was clipped and close the rest as a fan
-        }
-        for (int i = 1; i + 1 < idx.Count; i++) tris.Add(new List<int> { idx[0], idx[i], idx[i + 1] });
+        var idx = Rendering.Triangulator.ClipEars(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts));
+        var tris = new List<List<int>>(idx.Count / 3);
+        for (int i = 0; i + 2 < idx.Count; i += 3) tris.Add(new List<int>(3) { idx[i], idx[i + 1], idx[i + 2] });
         return tris;
     }
 
-    static bool IsEar(List<Vector2> pts, List<int> idx, int ia, int ib, int ic)
-    {
-        Vector2 a = pts[ia], b = pts[ib], c = pts[ic];
-        if (Cross(b - a, c - b) <= 0) return false; // reflex corner
-        foreach (int j in idx)
-        {
-            if (j == ia || j == ib || j == ic) continue;
-            if (InTriangle(pts[j], a, b, c)) return false;
-        }
-        return true;
-    }
-
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-        => Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0;
-
+    /// <summary>
+    /// Joins neighbouring pieces across their shared edge while the union stays convex and small enough, in one
+    /// pass over the pieces: each directed edge names the piece that owns it, so a piece finds the neighbour
+    /// across each of its edges without searching, and the work grows linearly with the pieces.
+    /// </summary>
     static void MergeConvex(List<List<int>> pieces, List<Vector2> pts)
     {
-        bool merged = true;
-        while (merged)
+        var owner = new Dictionary<(int, int), int>(pieces.Count * 3);
+        for (int i = 0; i < pieces.Count; i++)
         {
-            merged = false;
-            for (int i = 0; i < pieces.Count && !merged; i++)
-                for (int j = i + 1; j < pieces.Count && !merged; j++)
+            var p = pieces[i];
+            for (int k = 0; k < p.Count; k++) owner[(p[k], p[(k + 1) % p.Count])] = i;
+        }
+        var alive = new bool[pieces.Count];
+        Array.Fill(alive, true);
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (!alive[i]) continue;
+            bool merged = true;
+            while (merged)
+            {
+                merged = false;
+                var p = pieces[i];
+                for (int k = 0; k < p.Count && !merged; k++)
                 {
-                    var union = TryUnion(pieces[i], pieces[j]);
-                    if (union == null || union.Count > MaxPieceVertices || !IsConvex(union, pts)) continue;
+                    int a = p[k], b = p[(k + 1) % p.Count];
+                    if (!owner.TryGetValue((b, a), out int j) || j == i || !alive[j]) continue;
+                    var q = pieces[j];
+                    if (p.Count + q.Count - 2 > MaxPieceVertices) continue;
+                    var union = TryUnion(p, q);
+                    if (union == null || !IsConvex(union, pts)) continue;
+                    owner.Remove((a, b));
+                    owner.Remove((b, a));
+                    for (int m = 0; m < q.Count; m++) owner[(q[m], q[(m + 1) % q.Count])] = i;
+                    for (int m = 0; m < union.Count; m++) owner[(union[m], union[(m + 1) % union.Count])] = i;
                     pieces[i] = union;
-                    pieces.RemoveAt(j);
+                    alive[j] = false;
                     merged = true;
                 }
+            }
         }
+        int kept = 0;
+        for (int i = 0; i < pieces.Count; i++) if (alive[i]) pieces[kept++] = pieces[i];
+        pieces.RemoveRange(kept, pieces.Count - kept);
     }
 
     /// <summary>The union of two counter-clockwise index polygons that share an edge (a→b in one, b→a in the other).</summary>

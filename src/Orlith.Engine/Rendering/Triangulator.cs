@@ -4,10 +4,14 @@ namespace Orlith.Engine.Rendering;
 
 /// <summary>
 /// Ear-clipping triangulation of a simple polygon, convex or concave, either winding. Used when a shape changes,
-/// never per frame, so it may allocate.
+/// never per frame, so it may allocate. The cost grows about linearly with the corners for the outlines arenas are
+/// made of: the clipping walks round the ring (never restarting from the first corner), and a corner's ear test
+/// looks only at the concave corners filed in the grid cells its triangle covers.
 /// </summary>
 public static class Triangulator
 {
+    const float Epsilon = 1e-12f;
+
     /// <summary>Signed area, positive for counter-clockwise (y up), square units.</summary>
     public static float SignedArea(ReadOnlySpan<Vector2> polygon)
     {
@@ -30,52 +34,58 @@ public static class Triangulator
         if (pts.Count < 3) return Array.Empty<Vector2>();
         if (SignedArea(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts)) < 0) pts.Reverse();
 
-        var idx = new List<int>(pts.Count);
-        for (int i = 0; i < pts.Count; i++) idx.Add(i);
-        var tris = new List<Vector2>((pts.Count - 2) * 3);
-        int guard = pts.Count * pts.Count + 8;
-        while (idx.Count > 3 && guard-- > 0)
-        {
-            int ear = FindEar(pts, idx);
-            if (ear < 0) break;
-            int n = idx.Count;
-            Vector2 a = pts[idx[(ear - 1 + n) % n]], b = pts[idx[ear]], c = pts[idx[(ear + 1) % n]];
-            if (Cross(a, b, c) > 1e-12f) { tris.Add(a); tris.Add(b); tris.Add(c); }
-            idx.RemoveAt(ear);
-        }
-        // what is left: the last triangle, or a remainder no ear could be cut from
-        for (int i = 1; i + 1 < idx.Count; i++)
-        {
-            Vector2 a = pts[idx[0]], b = pts[idx[i]], c = pts[idx[i + 1]];
-            float cr = Cross(a, b, c);
-            if (cr > 1e-12f) { tris.Add(a); tris.Add(b); tris.Add(c); }
-            else if (cr < -1e-12f) { tris.Add(a); tris.Add(c); tris.Add(b); }
-        }
-        return tris.ToArray();
+        var corners = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts);
+        var idx = ClipEars(corners);
+        var tris = new Vector2[idx.Count];
+        for (int i = 0; i < idx.Count; i++) tris[i] = corners[idx[i]];
+        return tris;
     }
 
-    // an ear: a convex corner (or a collinear one, which is clipped away for free) with no other vertex inside
-    static int FindEar(List<Vector2> pts, List<int> idx)
+    /// <summary>
+    /// Triangles of a counter-clockwise outline without repeated neighbours, as corner indices (three each, every
+    /// triangle counter-clockwise and of positive area). Collinear corners are clipped away without a triangle.
+    /// </summary>
+    internal static List<int> ClipEars(ReadOnlySpan<Vector2> pts)
     {
-        int n = idx.Count;
-        int collinear = -1;
-        for (int i = 0; i < n; i++)
+        int n = pts.Length;
+        var tris = new List<int>(Math.Max(0, n - 2) * 3);
+        if (n < 3) return tris;
+        var prev = new int[n];
+        var next = new int[n];
+        for (int i = 0; i < n; i++) { prev[i] = i == 0 ? n - 1 : i - 1; next[i] = i == n - 1 ? 0 : i + 1; }
+        var grid = new CornerGrid(pts, prev, next);
+
+        int remaining = n, ear = 0, stop = 0;
+        while (remaining > 3)
         {
-            Vector2 a = pts[idx[(i - 1 + n) % n]], b = pts[idx[i]], c = pts[idx[(i + 1) % n]];
-            float cr = Cross(a, b, c);
-            if (MathF.Abs(cr) <= 1e-12f) { if (collinear < 0) collinear = i; continue; }
-            if (cr < 0) continue;
-            bool empty = true;
-            for (int k = 0; k < n && empty; k++)
+            int a = prev[ear], c = next[ear];
+            float cr = Cross(pts[a], pts[ear], pts[c]);
+            bool flat = MathF.Abs(cr) <= Epsilon;
+            if (flat || (cr > 0 && grid.IsEmpty(a, ear, c)))
             {
-                if (k == i || k == (i - 1 + n) % n || k == (i + 1) % n) continue;
-                Vector2 p = pts[idx[k]];
-                if (p == a || p == b || p == c) continue;
-                if (InTriangle(p, a, b, c)) empty = false;
+                if (!flat) { tris.Add(a); tris.Add(ear); tris.Add(c); }
+                next[a] = c;
+                prev[c] = a;
+                grid.Remove(ear);
+                remaining--;
+                // step on past the new neighbour: the clipping spreads round the ring instead of fanning from one corner
+                ear = next[c];
+                stop = ear;
+                continue;
             }
-            if (empty) return i;
+            ear = next[ear];
+            if (ear == stop) break; // a full round without an ear: self-intersecting input, fan the rest
         }
-        return collinear;
+        // what is left: the last triangle, or a remainder no ear could be cut from
+        int first = ear;
+        for (int b = next[first]; next[b] != first; b = next[b])
+        {
+            int c = next[b];
+            float cr = Cross(pts[first], pts[b], pts[c]);
+            if (cr > Epsilon) { tris.Add(first); tris.Add(b); tris.Add(c); }
+            else if (cr < -Epsilon) { tris.Add(first); tris.Add(c); tris.Add(b); }
+        }
+        return tris;
     }
 
     static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
@@ -83,4 +93,86 @@ public static class Triangulator
     // inclusive of the edges, so a reflex vertex touching the ear's edge also blocks it
     static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
         => Cross(a, b, p) >= 0 && Cross(b, c, p) >= 0 && Cross(c, a, p) >= 0;
+
+    /// <summary>
+    /// The corners filed by grid cell, so an ear's test visits only the corners near it. Only a corner that is not
+    /// convex can lie inside an ear, so convex ones are passed over; clipped corners are marked, not moved.
+    /// </summary>
+    ref struct CornerGrid
+    {
+        readonly ReadOnlySpan<Vector2> pts;
+        readonly int[] prev, next;
+        readonly int[] cellStart, cellCorners;
+        readonly bool[] removed;
+        readonly int cols, rows;
+        readonly Vector2 origin;
+        readonly float inverseCell;
+
+        public CornerGrid(ReadOnlySpan<Vector2> pts, int[] prev, int[] next)
+        {
+            this.pts = pts;
+            this.prev = prev;
+            this.next = next;
+            int n = pts.Length;
+            removed = new bool[n];
+            Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+            foreach (var p in pts) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
+            Vector2 size = Vector2.Max(hi - lo, new Vector2(1e-6f));
+            // about one corner per cell on average; long thin outlines get cells along their length
+            float cell = MathF.Max(MathF.Sqrt(size.X * size.Y / n), MathF.Max(size.X, size.Y) / n);
+            if (!(cell > 0) || !float.IsFinite(cell)) cell = 1f;
+            inverseCell = 1f / cell;
+            cols = Math.Clamp((int)(size.X * inverseCell) + 1, 1, 4 * n);
+            rows = Math.Clamp((int)(size.Y * inverseCell) + 1, 1, Math.Max(1, 4 * n / cols));
+            origin = lo;
+            cellStart = new int[cols * rows + 1];
+            cellCorners = new int[n];
+            var cellOf = new int[n];
+            for (int i = 0; i < n; i++) { cellOf[i] = Cell(pts[i]); cellStart[cellOf[i] + 1]++; }
+            for (int k = 0; k < cols * rows; k++) cellStart[k + 1] += cellStart[k];
+            var fill = (int[])cellStart.Clone();
+            for (int i = 0; i < n; i++) cellCorners[fill[cellOf[i]]++] = i;
+        }
+
+        public readonly void Remove(int corner) => removed[corner] = true;
+
+        /// <summary>True when no remaining corner that is not convex lies in triangle a-b-c (counter-clockwise).</summary>
+        public readonly bool IsEmpty(int ia, int ib, int ic)
+        {
+            Vector2 a = pts[ia], b = pts[ib], c = pts[ic];
+            Vector2 lo = Vector2.Min(a, Vector2.Min(b, c)), hi = Vector2.Max(a, Vector2.Max(b, c));
+            var (x0, y0) = CellXY(lo);
+            var (x1, y1) = CellXY(hi);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int k = y * cols + x;
+                    for (int s = cellStart[k], e = cellStart[k + 1]; s < e; s++)
+                    {
+                        int j = cellCorners[s];
+                        if (removed[j] || j == ia || j == ib || j == ic) continue;
+                        Vector2 p = pts[j];
+                        if (p == a || p == b || p == c) continue;
+                        if (p.X < lo.X || p.X > hi.X || p.Y < lo.Y || p.Y > hi.Y) continue;
+                        if (Cross(pts[prev[j]], p, pts[next[j]]) > Epsilon) continue; // convex: cannot be inside an ear
+                        if (InTriangle(p, a, b, c)) return false;
+                    }
+                }
+            return true;
+        }
+
+        readonly int Cell(Vector2 p)
+        {
+            var (x, y) = CellXY(p);
+            return y * cols + x;
+        }
+
+        readonly (int X, int Y) CellXY(Vector2 p)
+        {
+            Vector2 g = (p - origin) * inverseCell;
+            int x = float.IsFinite(g.X) ? (int)Math.Clamp(g.X, 0f, cols - 1) : 0;
+            int y = float.IsFinite(g.Y) ? (int)Math.Clamp(g.Y, 0f, rows - 1) : 0;
+            return (x, y);
+        }
+    }
 }

@@ -8,6 +8,25 @@ namespace Orlith.Map;
 /// </summary>
 public static class MapChecker
 {
+    /// <summary>The most corners one ground outline may have (the arena shells have a few dozen).</summary>
+    public const int MaxCorners = 2000;
+    /// <summary>The most corners all grounds of a map may have together.</summary>
+    public const int MaxTotalCorners = 10000;
+    /// <summary>The most grounds, spawn points of one kind, platforms, hazards or props a map may list.</summary>
+    public const int MaxItems = 256;
+    /// <summary>Every position lies within this many units of the origin on each axis (an arena is about 220 wide).</summary>
+    public const float MaxCoordinate = 4000f;
+    /// <summary>The largest corner rounding, units.</summary>
+    public const float MaxRound = 100f;
+    /// <summary>The largest side of a box, units.</summary>
+    public const float MaxBoxSide = 1000f;
+    /// <summary>A moving ground's mass, when given, lies in this range (a spider weighs about 1).</summary>
+    public const float MinMass = 0.01f, MaxMass = 1000f;
+    /// <summary>A prop's scale lies in (0, this].</summary>
+    public const float MaxPropScale = 10f;
+    /// <summary>A prop's rotation lies within this many degrees either way.</summary>
+    public const float MaxRotation = 3600f;
+
     /// <summary>Every problem of <paramref name="map"/>, in file order; empty when the map can be played.</summary>
     public static List<(string Path, string Problem)> Check(MapDefinition map)
     {
@@ -15,10 +34,12 @@ public static class MapChecker
         if (map.Id < 0) p.Add(("$.id", "must not be negative"));
 
         Vector2 min = map.Bounds.Min, max = map.Bounds.Max;
-        bool boundsOk = min.X < max.X && min.Y < max.Y;
-        if (!boundsOk) p.Add(("$.bounds", "min must lie below and left of max"));
+        bool boundsOk = InRange(min, "$.bounds.min", p) & InRange(max, "$.bounds.max", p);
+        if (boundsOk && !(min.X < max.X && min.Y < max.Y)) { p.Add(("$.bounds", "min must lie below and left of max")); boundsOk = false; }
 
         if (map.Grounds.Count == 0) p.Add(("$.grounds", "a map needs at least one ground"));
+        // counts first: a huge file is refused before any work grows with it
+        if (!CountOk(map, p)) return p;
         var solids = new List<List<Vector2>>();
         for (int i = 0; i < map.Grounds.Count; i++)
         {
@@ -37,24 +58,72 @@ public static class MapChecker
         CheckFeatures(map.Platforms, "platforms", p);
         CheckFeatures(map.Hazards, "hazards", p);
         for (int i = 0; i < map.Props.Count; i++)
-            if (!(map.Props[i].Scale > 0) || !float.IsFinite(map.Props[i].Scale)) p.Add(($"$.props[{i}].scale", "must be above 0"));
+        {
+            var prop = map.Props[i];
+            InRange(prop.Position, $"$.props[{i}].position", p);
+            if (!(prop.Scale > 0 && prop.Scale <= MaxPropScale)) p.Add(($"$.props[{i}].scale", $"must be above 0 and at most {MaxPropScale}"));
+            if (!(MathF.Abs(prop.Rotation) <= MaxRotation)) p.Add(($"$.props[{i}].rotation", $"must lie within ±{MaxRotation} degrees"));
+        }
         return p;
+    }
+
+    /// <summary>The counts the builder's work grows with, each under its cap.</summary>
+    static bool CountOk(MapDefinition map, List<(string, string)> p)
+    {
+        int before = p.Count;
+        void Cap(int count, string path) { if (count > MaxItems) p.Add((path, $"{count} entries; a map may have at most {MaxItems}")); }
+        Cap(map.Grounds.Count, "$.grounds");
+        Cap(map.PlayerSpawns.Count, "$.playerSpawns");
+        Cap(map.EnemySpawns.Count, "$.enemySpawns");
+        Cap(map.WeaponSpawns.Count, "$.weaponSpawns");
+        Cap(map.ItemSpawns.Count, "$.itemSpawns");
+        Cap(map.Platforms.Count, "$.platforms");
+        Cap(map.Hazards.Count, "$.hazards");
+        Cap(map.Props.Count, "$.props");
+        long total = 0;
+        for (int i = 0; i < map.Grounds.Count; i++)
+        {
+            int n = map.Grounds[i].Points.Count;
+            total += n;
+            if (n > MaxCorners) p.Add(($"$.grounds[{i}].points", $"{n} corners; an outline may have at most {MaxCorners}"));
+        }
+        if (total > MaxTotalCorners) p.Add(("$.grounds", $"{total} corners in all; a map may have at most {MaxTotalCorners}"));
+        return p.Count == before;
+    }
+
+    /// <summary>Whether both coordinates lie within ±<see cref="MaxCoordinate"/>; adds the problem when not.</summary>
+    static bool InRange(Vector2 v, string path, List<(string, string)> p)
+    {
+        if (MathF.Abs(v.X) <= MaxCoordinate && MathF.Abs(v.Y) <= MaxCoordinate) return true;
+        p.Add((path, $"[{v.X}, {v.Y}] lies beyond ±{MaxCoordinate} units"));
+        return false;
+    }
+
+    static bool AllInRange(List<Vector2> points, string path, List<(string, string)> p)
+    {
+        for (int i = 0; i < points.Count; i++)
+            if (!InRange(points[i], $"{path}[{i}]", p)) return false;
+        return true;
     }
 
     /// <summary>The ground's solid outline (after rounding) when it is a good polygon, else null.</summary>
     static List<Vector2>? CheckGround(GroundDefinition g, string path, List<(string, string)> p)
     {
-        if (!(g.Mass >= 0) || !float.IsFinite(g.Mass)) p.Add(($"{path}.mass", "must be 0 (automatic) or more"));
+        if (!(g.Mass == 0 || (g.Mass >= MinMass && g.Mass <= MaxMass))) p.Add(($"{path}.mass", $"must be 0 (automatic) or from {MinMass} to {MaxMass}"));
         if (g.Hinge != null && g.Kind == GroundKind.Static) p.Add(($"{path}.hinge", "only a moving ground turns about a hinge"));
+        if (g.Hinge is Vector2 hinge) InRange(hinge, $"{path}.hinge", p);
         if (g.Kind == GroundKind.DynamicBox)
         {
             if (!(g.Size.X > 0 && g.Size.Y > 0)) p.Add(($"{path}.size", "a box needs a width and a height above 0"));
+            else if (!(g.Size.X <= MaxBoxSide && g.Size.Y <= MaxBoxSide)) p.Add(($"{path}.size", $"a box side may be at most {MaxBoxSide} units"));
+            InRange(g.Center, $"{path}.center", p);
             if (g.Points.Count > 0) p.Add(($"{path}.points", "a box is given by center and size, not points"));
             return null;
         }
         if (g.Size != Vector2.Zero || g.Center != Vector2.Zero) p.Add(($"{path}.size", "only boxes have center and size"));
         if (g.Points.Count < 3) { p.Add(($"{path}.points", "a polygon needs at least three corners")); return null; }
-        if (!(g.Round >= 0) || !float.IsFinite(g.Round)) { p.Add(($"{path}.round", "must be 0 or more")); return null; }
+        if (!AllInRange(g.Points, $"{path}.points", p)) return null;
+        if (!(g.Round >= 0 && g.Round <= MaxRound)) { p.Add(($"{path}.round", $"must be from 0 to {MaxRound}")); return null; }
         int repeated = PolygonTools.FindRepeatedCorner(g.Points);
         if (repeated >= 0) { p.Add(($"{path}.points[{repeated}]", "repeats the corner before it")); return null; }
         if (PolygonTools.FindCrossing(g.Points) is (int a, int b)) { p.Add(($"{path}.points", $"the outline crosses itself (edges {a} and {b})")); return null; }
@@ -76,6 +145,7 @@ public static class MapChecker
 
     static void CheckPoint(Vector2 v, string path, bool boundsOk, MapDefinition map, List<List<Vector2>> solids, List<(string, string)> p)
     {
+        if (!InRange(v, path, p)) return;
         Vector2 min = map.Bounds.Min, max = map.Bounds.Max;
         if (boundsOk && (v.X < min.X || v.X > max.X || v.Y < min.Y || v.Y > max.Y))
         {
@@ -89,6 +159,11 @@ public static class MapChecker
     static void CheckFeatures(List<MapFeatureDefinition> features, string field, List<(string, string)> p)
     {
         for (int i = 0; i < features.Count; i++)
+        {
             if (string.IsNullOrWhiteSpace(features[i].Kind)) p.Add(($"$.{field}[{i}].kind", "must name a kind"));
+            InRange(features[i].Position, $"$.{field}[{i}].position", p);
+            if (features[i].Points.Count > MaxCorners) p.Add(($"$.{field}[{i}].points", $"{features[i].Points.Count} points; at most {MaxCorners}"));
+            else AllInRange(features[i].Points, $"$.{field}[{i}].points", p);
+        }
     }
 }

@@ -62,8 +62,50 @@ public static class PolygonTools
         return inside;
     }
 
-    /// <summary>The first pair of non-neighbouring edges that cross (edge i runs from corner i to i+1), or null.</summary>
+    /// <summary>
+    /// The first pair (by first edge, then second) of non-neighbouring edges that cross (edge i runs from corner i to
+    /// i+1), or null. Edges are filed in a grid of cells about one edge long, and only edges sharing a cell are
+    /// compared, so the check costs about linear time for real outlines rather than a comparison of every pair.
+    /// </summary>
     public static (int, int)? FindCrossing(IReadOnlyList<Vector2> points)
+    {
+        int n = points.Count;
+        if (n < 4) return null;
+        Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+        for (int i = 0; i < n; i++) { lo = Vector2.Min(lo, points[i]); hi = Vector2.Max(hi, points[i]); }
+        Vector2 size = Vector2.Max(hi - lo, new Vector2(1e-3f));
+        float cell = MathF.Max(MathF.Sqrt(size.X * size.Y / n), MathF.Max(size.X, size.Y) / n) * 2f;
+        if (!(cell > 0) || !float.IsFinite(cell)) return FindCrossingByPairs(points);
+        int cols = Math.Clamp((int)(size.X / cell) + 1, 1, 2 * n), rows = Math.Clamp((int)(size.Y / cell) + 1, 1, Math.Max(1, 4 * n / cols));
+        var cells = new Dictionary<int, List<int>>();
+        (int, int) Cell(Vector2 v) => ((int)Math.Clamp((v.X - lo.X) / cell, 0, cols - 1), (int)Math.Clamp((v.Y - lo.Y) / cell, 0, rows - 1));
+        for (int i = 0; i < n; i++)
+        {
+            Vector2 a = points[i], b = points[(i + 1) % n];
+            var (x0, y0) = Cell(Vector2.Min(a, b));
+            var (x1, y1) = Cell(Vector2.Max(a, b));
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
+                {
+                    int key = y * cols + x;
+                    if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>(4);
+                    list.Add(i);
+                }
+        }
+        (int, int)? first = null;
+        foreach (var list in cells.Values)
+            for (int u = 0; u < list.Count; u++)
+                for (int v = u + 1; v < list.Count; v++)
+                {
+                    int i = Math.Min(list[u], list[v]), j = Math.Max(list[u], list[v]);
+                    if (j - i < 2 || (i == 0 && j == n - 1)) continue;
+                    if (first is (int fi, int fj) && (fi < i || (fi == i && fj <= j))) continue;
+                    if (SegmentsCross(points[i], points[(i + 1) % n], points[j], points[(j + 1) % n])) first = (i, j);
+                }
+        return first;
+    }
+
+    static (int, int)? FindCrossingByPairs(IReadOnlyList<Vector2> points)
     {
         int n = points.Count;
         for (int i = 0; i < n; i++)

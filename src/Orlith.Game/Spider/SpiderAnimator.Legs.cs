@@ -6,99 +6,287 @@ namespace Orlith.Spider;
 
 public sealed partial class SpiderAnimator
 {
-    /// <summary>A leg's two targets and its geometry in the body's frame (x away from the ground), units.</summary>
-    sealed class LegRig(PoseTarget upper, PoseTarget lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot, float upperLimit, float lowerLimit)
+    /// <summary>What a foot is doing.</summary>
+    public enum FootState : byte { Free, Planted, Swinging }
+
+    /// <summary>
+    /// One leg: its geometry in the body's frame (x away from the ground, y along it), units, and its foot's step.
+    /// A leg of the near set drives two targets that the hinge servos follow; a leg of the far set is drawn only.
+    /// </summary>
+    public sealed class LegRig
     {
-        public readonly PoseTarget Upper = upper, Lower = lower;
-        public readonly Vector2 Hip = hip, RestFoot = restFoot;
-        public readonly float L1 = upperLength, L2 = lowerLength;
+        public readonly PoseTarget? Upper, Lower;
+        public readonly Vector2 Hip, RestFoot;
+        public readonly float L1, L2, Side;
         /// <summary>How far each hinge turns either way of its rest angle, degrees.</summary>
-        public readonly float UpperLimit = upperLimit, LowerLimit = lowerLimit;
+        public readonly float UpperLimit, LowerLimit, UpperRest, LowerRest;
+        /// <summary>Legs of one group step together, the other group waits for them to land.</summary>
+        public readonly int Group;
+        /// <summary>Drawn only (the far set): no physics, no targets.</summary>
+        public bool IsFar => Upper == null;
+
+        public FootState State;
+        /// <summary>Where the foot is this step, world units.</summary>
+        public Vector2 Foot;
+        /// <summary>Where the knee is this step (far set), world units.</summary>
+        public Vector2 Knee;
+        /// <summary>The hip this step, world units.</summary>
+        public Vector2 HipWorld;
+        /// <summary>Where the posed leg's tip is this step (short of the foot when the hinges cannot reach it), world units.</summary>
+        public Vector2 Tip;
+        internal Vector2 swingFrom, swingTo, plantedLocal, surfaceNormal;
+        internal Body? plantedOn;
+        /// <summary>The foot has taken its one tidying step since the spider stopped.</summary>
+        internal bool tidied;
+        internal float swingTime, swingDuration;
+        /// <summary>How far the posed leg's tip fell short of the foot last step (the hinges' limits), units.</summary>
+        internal float shortfall;
+        /// <summary>The shortfall right after the foot landed: a spot the leg could not quite reach is not stepped from again.</summary>
+        internal float landedShortfall = -1f;
+
+        public LegRig(PoseTarget? upper, PoseTarget? lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot,
+            float side, int group, float upperLimit, float lowerLimit, float upperRest, float lowerRest)
+        {
+            Upper = upper; Lower = lower; Hip = hip; L1 = upperLength; L2 = lowerLength; RestFoot = restFoot;
+            Side = side; Group = group; UpperLimit = upperLimit; LowerLimit = lowerLimit; UpperRest = upperRest; LowerRest = lowerRest;
+        }
     }
 
     const float DegPerRad = 180f / MathF.PI;
+    /// <summary>How far past the ground line a foot looks for the surface, units.</summary>
+    const float SurfaceProbe = 8f;
+    /// <summary>A planted foot stays put until it is this far off where it should stand at rest, units.</summary>
+    const float RestTolerance = 2.5f;
+    /// <summary>How high above the surface a planted foot's tip sits (the tip's own thickness), units.</summary>
+    const float FootClearance = 0.6f;
 
     /// <summary>
-    /// Puts each foot on the surface the spider clings to and turns the result into hinge angles by two-bone inverse
-    /// kinematics. The stepping cycle is laid out in the ground's frame (up is away from the nearest ground point, at
-    /// the measured height), then every foot looks for the real surface near its place: on a bump or a concave corner
-    /// the ray from the hip meets it first, on uneven ground the ray down from above the foot does, and past a
-    /// convex edge a ray back under the body finds the edge's other face. The foot is turned into the body's frame
-    /// as the body will stand at the end of this step, since the balance turns it kinematically during the step.
+    /// The gait on the ground. Every foot is planted at a fixed point of the surface and stays there while the body
+    /// walks over it; once it trails too far behind where it should stand, it lifts and swings to a spot ahead (found
+    /// by ray casts, once per step) and plants again. The two groups of legs take turns, so at least half of the feet
+    /// are planted at any moment, and the steps come faster the faster the spider walks. The leg angles follow by
+    /// two-bone inverse kinematics, for the body as it will stand at the end of this physics step (the balance
+    /// turns it kinematically during the step).
     /// </summary>
-    void PlaceFeet(SpiderAnimationTuning t, float speed, float dir)
+    void WalkFeet(SpiderAnimationTuning t, float dt)
     {
         var st = stabilizer!;
         Vector2 down = st.closestGroundDirection;
         Vector2 up = -down;
         Vector2 tangent = new(-up.Y, up.X); // the body's local +y when it stands upright
         float height = Math.Clamp(st.HeightFromGround, 1f, 30f);
-        float stride = t.strideLength * MathF.Min(speed, 1f);
-        float lift = t.stepHeight * MathF.Min(speed, 1f);
-        Vector2 centre = Owner.Position;
+        Vector2 centre = Owner.Position, velocity = Vector2.Zero;
         float rotation = Owner.Rotation;
         if (body != null)
         {
-            float dt = Clock.DeltaTime;
-            centre += body.Velocity * dt;
+            velocity = body.Velocity;
+            centre += velocity * dt;
             rotation += body.AngularVelocity * dt;
         }
+        float along = Vector2.Dot(st.velocityRelativeToGround, tangent);
+        float speed = MathF.Abs(along);
         float rad = -rotation / DegPerRad;
         float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        float stride = t.strideLength;
+        // a step lasts a fraction of the time the body takes to cover the stride, within limits
+        float swing = Math.Clamp(t.swingShare * stride / MathF.Max(speed, 1f), t.minSwing, t.maxSwing);
+        // feet land ahead of where they stand at rest by half the body's travel over a whole cycle
+        float lead = Math.Clamp(along * swing, -stride * 0.5f, stride * 0.5f);
 
-        foreach (var leg in legs)
+        for (int i = 0; i < legs.Count; i++)
         {
-            float cycle = phase + leg.Upper.Phase;
-            // stance for the first half of the cycle (the foot slides back under the body), swing for the second
-            float u = (cycle / MathF.Tau) % 1f;
-            if (u < 0) u += 1f;
-            float along, raise;
-            if (u < 0.5f) { along = 1f - 4f * u; raise = 0f; }
-            else { along = -1f + 4f * (u - 0.5f); raise = MathF.Sin((u - 0.5f) * 2f * MathF.PI); }
-            // walking is along the body's −y for positive movement
-            float offset = leg.RestFoot.Y - dir * along * stride;
-            Vector2 hip = centre + new Vector2(leg.Hip.X * c + leg.Hip.Y * s, leg.Hip.Y * c - leg.Hip.X * s);
-            Vector2 planned = centre + down * height + tangent * offset;
-            Vector2 world = FindSurface(st, hip, planned, centre, tangent * offset, down, height) + up * (raise * lift);
-            Vector2 rel = world - centre;
-            Vector2 foot = new(rel.X * c - rel.Y * s, rel.X * s + rel.Y * c);
-            Solve(leg, foot, out float upperAngle, out float lowerRelative);
-            leg.Upper.Wanted += (Wrap(upperAngle - leg.Upper.Wanted)) * groundBlend;
-            leg.Lower.Wanted += (Wrap(lowerRelative - leg.Lower.Wanted)) * groundBlend;
+            var leg = legs[i];
+            float restAlong = leg.RestFoot.Y;
+            if (leg.State == FootState.Planted && leg.plantedOn != null && leg.plantedOn.IsAliveBody())
+                leg.Foot = leg.plantedOn.Owner.TransformPoint(leg.plantedLocal);
+
+            if (leg.State == FootState.Free)
+            {
+                // coming down from the air: every foot reaches for the ground at once
+                leg.swingFrom = CurrentFoot(leg, centre, c, s);
+                StartSwing(leg, st, centre, tangent, down, height, restAlong + lead, t.landSwing);
+            }
+            else if (leg.State == FootState.Planted)
+            {
+                bool walking = speed > t.walkSpeed;
+                if (walking) leg.tidied = false;
+                float off = Vector2.Dot(leg.Foot - centre, tangent) - restAlong;
+                float trailing = walking ? -off * MathF.Sign(along) : 0f;
+                // walking: step when the foot trails too far, or stands on a face the body has turned away from;
+                // stopped: once, to tidy a foot left far from its rest place; always: when the leg cannot reach
+                bool due = trailing > stride * 0.5f
+                    || (walking && (MathF.Abs(off) > stride * 0.75f + RestTolerance || Vector2.Dot(leg.surfaceNormal, up) < 0.3f))
+                    || (!walking && !leg.tidied && MathF.Abs(off) > RestTolerance)
+                    || (leg.landedShortfall >= 0 && leg.shortfall > leg.landedShortfall + 1.5f);
+                if (due && MayLift(leg))
+                {
+                    if (!walking) leg.tidied = true;
+                    leg.swingFrom = leg.Foot;
+                    StartSwing(leg, st, centre + velocity * swing, tangent, down, height, restAlong + lead, walking ? swing : t.landSwing);
+                }
+            }
+            if (leg.State == FootState.Swinging)
+            {
+                leg.swingTime += dt;
+                float u = leg.swingDuration > 0 ? Math.Clamp(leg.swingTime / leg.swingDuration, 0f, 1f) : 1f;
+                float eased = u * u * (3f - 2f * u);
+                float reach = Vector2.Distance(leg.swingFrom, leg.swingTo);
+                float lift = MathF.Min(t.stepHeight, 1f + reach * 0.5f) * MathF.Sin(u * MathF.PI);
+                leg.Foot = Vector2.Lerp(leg.swingFrom, leg.swingTo, eased) + up * lift;
+                if (u >= 1f)
+                {
+                    leg.State = FootState.Planted;
+                    leg.Foot = leg.swingTo;
+                    leg.landedShortfall = -1f;
+                    if (leg.plantedOn != null) leg.plantedLocal = leg.plantedOn.Owner.InverseTransformPoint(leg.Foot);
+                }
+            }
+            Pose(leg, centre, c, s);
+            if (leg.State == FootState.Planted)
+            {
+                if (leg.landedShortfall < 0) leg.landedShortfall = leg.shortfall;
+                else if (leg.shortfall > leg.landedShortfall + 1f && Drag(leg, st, up)) Pose(leg, centre, c, s);
+            }
         }
     }
 
-    /// <summary>Where the foot planned at <paramref name="planned"/> on the ground line meets the real surface, world units.</summary>
-    Vector2 FindSurface(Stabilizer st, Vector2 hip, Vector2 planned, Vector2 centre, Vector2 sideways, Vector2 down, float height)
+    /// <summary>
+    /// A planted foot the leg can no longer reach while it has to wait for its turn to step (the body turned in a
+    /// corner) is dragged along the surface to where the leg does reach, rather than left behind inside the ground.
+    /// </summary>
+    bool Drag(LegRig leg, Stabilizer st, Vector2 up)
     {
-        Vector2 above = centre + sideways;
-        var physics = Scene.Physics;
-        Vector2 toFoot = planned - hip;
-        float reach = toFoot.Length();
-        if (reach > 1e-3f && Hit(physics.RayCast(hip, toFoot / reach, reach + SurfaceProbe, st.worldLayers, out var hit), hit))
-            return hit.Point;
-        if (Hit(physics.RayCast(above, down, height + SurfaceProbe, st.worldLayers, out hit), hit))
-            return hit.Point;
-        // past a convex edge: from below the planned place back towards the ground under the body
-        Vector2 from = planned + down * SurfaceProbe;
-        Vector2 back = centre + down * height - from;
-        float backLength = back.Length();
-        if (backLength > 1e-3f && Hit(physics.RayCast(from, back / backLength, backLength, st.worldLayers, out hit), hit))
-            return hit.Point;
-        return planned;
+        Vector2 reach = leg.Tip - leg.HipWorld;
+        float length = reach.Length();
+        if (length < 1e-3f || !Cast(leg.HipWorld, reach / length, length + SurfaceProbe, st.worldLayers, out var hit)) return false;
+        leg.Foot = Found(hit, out leg.surfaceNormal, out leg.plantedOn) + leg.surfaceNormal * FootClearance;
+        if (leg.plantedOn != null) leg.plantedLocal = leg.plantedOn.Owner.InverseTransformPoint(leg.Foot);
+        leg.landedShortfall = -1f;
+        return true;
     }
 
-    /// <summary>How far past the ground line a foot looks for the surface, units.</summary>
-    const float SurfaceProbe = 8f;
+    /// <summary>Legs of the other group, of the same set, that are in the air: while any is, this leg keeps its footing.</summary>
+    bool MayLift(LegRig leg)
+    {
+        for (int i = 0; i < legs.Count; i++)
+        {
+            var other = legs[i];
+            if (other != leg && other.IsFar == leg.IsFar && other.State == FootState.Swinging && other.Group != leg.Group) return false;
+        }
+        return true;
+    }
 
-    /// <summary>A hit on solid ground that did not start inside it.</summary>
-    static bool Hit(bool found, in RayHit hit) => found && hit.Distance > 1e-3f && !hit.Collider.IsTrigger;
+    /// <summary>Aims the foot at the surface <paramref name="alongOffset"/> along the ground from <paramref name="centre"/> and starts its swing.</summary>
+    void StartSwing(LegRig leg, Stabilizer st, Vector2 centre, Vector2 tangent, Vector2 down, float height, float alongOffset, float duration)
+    {
+        Vector2 planned = centre + down * height + tangent * alongOffset;
+        leg.swingTo = FindSurface(st, centre + tangent * alongOffset, planned, centre, down, height, out leg.surfaceNormal, out leg.plantedOn)
+            + leg.surfaceNormal * FootClearance;
+        leg.swingTime = 0;
+        leg.swingDuration = duration;
+        leg.State = FootState.Swinging;
+    }
 
     /// <summary>
-    /// Two-bone inverse kinematics. Of the two ways the knee can bend, the one nearer the leg's rest pose wins (the
-    /// knee raised away from the ground when the foot is on its own side); the angles are then kept inside the hinge
-    /// limits, so a foot that ends up across the body or behind the hip never asks for a pose the joint cannot take
-    /// and the motor never jams the leg against its stop pointing into the air. Degrees, in the body's frame.
+    /// Where the foot planned at <paramref name="planned"/> on the ground line meets the real surface, world units:
+    /// straight down from above it on uneven ground, along the ground from under the body when a wall rises ahead
+    /// (the start point is inside it), and past a convex edge, back under the body onto the edge's other face.
+    /// </summary>
+    Vector2 FindSurface(Stabilizer st, Vector2 above, Vector2 planned, Vector2 centre, Vector2 down, float height, out Vector2 normal, out Body? on)
+    {
+        var mask = st.worldLayers;
+        if (Cast(above, down, height + SurfaceProbe, mask, out var hit)) return Found(hit, out normal, out on);
+        // the spot is inside a wall ahead (or a rise): out to its face along the ground line from under the body,
+        // then straight from the body towards it
+        Vector2 from = centre + down * (height - 1f);
+        Vector2 toward = planned - from;
+        float length = toward.Length();
+        if (length > 1e-3f && Cast(from, toward / length, length, mask, out hit)) return Found(hit, out normal, out on);
+        toward = planned - centre;
+        length = toward.Length();
+        if (length > 1e-3f && Cast(centre, toward / length, length + SurfaceProbe, mask, out hit)) return Found(hit, out normal, out on);
+        // past a convex edge: from below the planned place back towards the ground under the body
+        Vector2 start = planned + down * SurfaceProbe;
+        Vector2 back = centre + down * height - start;
+        float backLength = back.Length();
+        if (backLength > 1e-3f && Cast(start, back / backLength, backLength, mask, out hit)) return Found(hit, out normal, out on);
+        // nothing found near the spot: the nearest ground point is surely on the surface
+        normal = -st.closestGroundDirection;
+        on = null;
+        return Owner.Position + st.closestGroundDirection * st.HeightFromGround;
+    }
+
+    /// <summary>
+    /// A ray cast that counts only from open air onto a solid face: a ray starting inside the scenery would meet
+    /// the inner seams of its pieces, which are no surface at all.
+    /// </summary>
+    bool Cast(Vector2 origin, Vector2 direction, float length, LayerMask mask, out RayHit hit)
+    {
+        var physics = Scene.Physics;
+        hit = default;
+        if (physics.OverlapPoint(origin, mask) is { IsTrigger: false }) return false;
+        return physics.RayCast(origin, direction, length, mask, out hit) && hit.Distance > 1e-3f && !hit.Collider.IsTrigger;
+    }
+
+    static Vector2 Found(in RayHit hit, out Vector2 normal, out Body? on)
+    {
+        normal = hit.Normal;
+        var b = hit.Collider.AttachedBody;
+        on = b != null && b.Type != BodyType.Static ? b : null;
+        return hit.Point;
+    }
+
+    /// <summary>The foot of the leg's current pose, world units (where a swing out of the air starts).</summary>
+    Vector2 CurrentFoot(LegRig leg, Vector2 centre, float c, float s)
+    {
+        float upper = (leg.Upper?.Target.LocalRotation ?? leg.UpperRest) / DegPerRad;
+        float lower = upper + (leg.Lower?.Target.LocalRotation ?? leg.LowerRest) / DegPerRad;
+        Vector2 local = leg.Hip + new Vector2(MathF.Cos(upper), MathF.Sin(upper)) * leg.L1 + new Vector2(MathF.Cos(lower), MathF.Sin(lower)) * leg.L2;
+        return centre + ToWorld(local, c, s);
+    }
+
+    /// <summary>Turns the leg to reach its foot: the targets of a near leg, the drawn joints of a far one.</summary>
+    void Pose(LegRig leg, Vector2 centre, float c, float s)
+    {
+        Vector2 rel = leg.Foot - centre;
+        Vector2 foot = new(rel.X * c - rel.Y * s, rel.X * s + rel.Y * c);
+        Solve(leg, foot, out float upperAngle, out float lowerRelative);
+        if (leg.Upper != null && leg.Lower != null)
+        {
+            leg.Upper.Wanted = upperAngle;
+            leg.Lower.Wanted = lowerRelative;
+            leg.Upper.Current = upperAngle - leg.Upper.Rest;
+            leg.Lower.Current = lowerRelative - leg.Lower.Rest;
+        }
+        float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
+        Vector2 knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * leg.L1;
+        Vector2 tip = knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * leg.L2;
+        leg.shortfall = Vector2.Distance(tip, foot);
+        leg.HipWorld = centre + ToWorld(leg.Hip, c, s);
+        leg.Knee = centre + ToWorld(knee, c, s);
+        leg.Tip = centre + ToWorld(tip, c, s);
+    }
+
+    /// <summary>A far leg in the air: its joints from its free angles, world units.</summary>
+    void PoseFree(LegRig leg, float upperAngle, float lowerRelative)
+    {
+        float rad = -Owner.Rotation / DegPerRad;
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
+        Vector2 knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * leg.L1;
+        Vector2 centre = Owner.Position;
+        leg.HipWorld = centre + ToWorld(leg.Hip, c, s);
+        leg.Knee = centre + ToWorld(knee, c, s);
+        leg.Tip = leg.Foot = centre + ToWorld(knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * leg.L2, c, s);
+    }
+
+    /// <summary>Body frame to world offset, with (c, s) the cosine and sine of minus the body's rotation.</summary>
+    static Vector2 ToWorld(Vector2 local, float c, float s) => new(local.X * c + local.Y * s, local.Y * c - local.X * s);
+
+    /// <summary>
+    /// Two-bone inverse kinematics. Of the two ways the knee can bend, the one that raises it away from the ground
+    /// wins, as a spider's does, unless only the other stays inside the hinge limits; the angles are then kept inside
+    /// the limits. Degrees, in the body's frame (the upper angle from the body's x axis, the lower relative to it).
     /// </summary>
     static void Solve(LegRig leg, Vector2 foot, out float upperAngle, out float lowerRelative)
     {
@@ -107,19 +295,18 @@ public sealed partial class SpiderAnimator
         float toFoot = MathF.Atan2(d.Y, d.X);
         float cosA = (leg.L1 * leg.L1 + reach * reach - leg.L2 * leg.L2) / (2f * leg.L1 * reach);
         float a = MathF.Acos(Math.Clamp(cosA, -1f, 1f));
-        float side = leg.Upper.Side >= 0 ? 1f : -1f;
+        float side = leg.Side >= 0 ? 1f : -1f;
         float raised = Bend(leg, toFoot, reach, -side * a, out float raisedLower);
         float lowered = Bend(leg, toFoot, reach, side * a, out float loweredLower);
-        bool useRaised = Misfit(leg, raised, raisedLower) <= Misfit(leg, lowered, loweredLower);
-        upperAngle = leg.Upper.Rest + Math.Clamp(Wrap((useRaised ? raised : lowered) - leg.Upper.Rest), -leg.UpperLimit, leg.UpperLimit);
-        lowerRelative = leg.Lower.Rest + Math.Clamp(Wrap((useRaised ? raisedLower : loweredLower) - leg.Lower.Rest), -leg.LowerLimit, leg.LowerLimit);
+        bool useRaised = Misfit(leg, raised, raisedLower) <= Misfit(leg, lowered, loweredLower) + 60f;
+        upperAngle = leg.UpperRest + Math.Clamp(Wrap((useRaised ? raised : lowered) - leg.UpperRest), -leg.UpperLimit, leg.UpperLimit);
+        lowerRelative = leg.LowerRest + Math.Clamp(Wrap((useRaised ? raisedLower : loweredLower) - leg.LowerRest), -leg.LowerLimit, leg.LowerLimit);
     }
 
     /// <summary>One knee solution: the upper angle and the lower's angle relative to it, degrees.</summary>
     static float Bend(LegRig leg, float toFoot, float reach, float kneeTurn, out float lowerRelative)
     {
         float upper = toFoot + kneeTurn;
-        // the shin points from the knee to the foot, which lies at reach along toFoot
         Vector2 knee = new Vector2(MathF.Cos(upper), MathF.Sin(upper)) * leg.L1;
         Vector2 footRel = new Vector2(MathF.Cos(toFoot), MathF.Sin(toFoot)) * reach;
         Vector2 shin = footRel - knee;
@@ -130,7 +317,7 @@ public sealed partial class SpiderAnimator
     /// <summary>How far a solution strays from rest, in degrees past the hinge limits first, then from rest.</summary>
     static float Misfit(LegRig leg, float upper, float lower)
     {
-        float du = MathF.Abs(Wrap(upper - leg.Upper.Rest)), dl = MathF.Abs(Wrap(lower - leg.Lower.Rest));
+        float du = MathF.Abs(Wrap(upper - leg.UpperRest)), dl = MathF.Abs(Wrap(lower - leg.LowerRest));
         return 1000f * (MathF.Max(0f, du - leg.UpperLimit) + MathF.Max(0f, dl - leg.LowerLimit)) + du + dl;
     }
 

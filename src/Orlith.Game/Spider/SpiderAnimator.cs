@@ -23,7 +23,7 @@ public sealed partial class SpiderAnimator : Component
     readonly bool[] triggers = new bool[MaxParameters];
     readonly List<PoseTarget> targets = new();
     readonly List<LegRig> legs = new();
-    float phase, jumpKickUntil, breath, groundBlend;
+    float phase, jumpKickUntil, breath;
     Stabilizer? stabilizer;
     Body? body;
 
@@ -68,14 +68,31 @@ public sealed partial class SpiderAnimator : Component
     }
 
     /// <summary>
-    /// Adds a two-segment leg placed by inverse kinematics on the ground: hip and rest foot in the body's frame, units;
-    /// the limits are how far its hinges turn either way of rest, degrees.
+    /// Adds a two-segment leg that steps on the ground: hip and rest foot in the body's frame, units; its targets drive
+    /// the hinges of a near leg, a far leg (no targets) is drawn only. The limits are how far its hinges turn either
+    /// way of rest, degrees; the group says which legs step together.
     /// </summary>
-    public void AddLeg(PoseTarget upper, PoseTarget lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot,
-        float upperLimit = 180f, float lowerLimit = 180f)
-        => legs.Add(new LegRig(upper, lower, hip, upperLength, lowerLength, restFoot, upperLimit, lowerLimit));
+    public LegRig AddLeg(PoseTarget? upper, PoseTarget? lower, Vector2 hip, float upperLength, float lowerLength, Vector2 restFoot,
+        float side, int group, float upperLimit = 180f, float lowerLimit = 180f)
+    {
+        Vector2 k = restFoot - hip;
+        // the rest angles are those of the rest pose (the knee raised), whatever targets the leg has
+        var probe = new LegRig(null, null, hip, upperLength, lowerLength, restFoot, side, group, 180f, 180f,
+            upper?.Rest ?? Degrees(k), lower?.Rest ?? 0f);
+        Solve(probe, restFoot, out float upperRest, out float lowerRest);
+        var leg = new LegRig(upper, lower, hip, upperLength, lowerLength, restFoot, side, group, upperLimit, lowerLimit,
+            upper?.Rest ?? upperRest, lower?.Rest ?? lowerRest);
+        legs.Add(leg);
+        return leg;
+    }
+
+    static float Degrees(Vector2 v) => MathF.Atan2(v.Y, v.X) * DegPerRad;
 
     public IReadOnlyList<PoseTarget> Targets => targets;
+    /// <summary>Every leg, near and far, in the order added.</summary>
+    public IReadOnlyList<LegRig> Legs => legs;
+    /// <summary>The side the spider faces along its ground: +1 towards the body's local −y, −1 the other way.</summary>
+    public float Facing { get; private set; } = 1f;
 
     protected override void OnCreate()
     {
@@ -90,6 +107,7 @@ public sealed partial class SpiderAnimator : Component
         float speed = Math.Clamp(floats[MovementSpeedId], 0f, 1.5f);
         float move = floats[MovementId];
         float dir = move > 0.05f ? 1f : move < -0.05f ? -1f : 0f;
+        if (dir != 0) Facing = dir;
         bool grounded = bools[GroundedId];
         bool hanging = bools[HangingId];
         if (triggers[JumpId])
@@ -104,18 +122,35 @@ public sealed partial class SpiderAnimator : Component
         breath += dt * MathF.Tau * t.breathRate;
         float blend = Math.Clamp(dt * t.blendRate, 0f, 1f);
         bool onGround = grounded && !kicking && !hanging && stabilizer != null;
-        groundBlend += ((onGround ? 1f : 0f) - groundBlend) * blend;
 
         for (int i = 0; i < targets.Count; i++)
         {
             var p = targets[i];
             p.Wanted = p.Rest + FreeOffset(p, t, grounded, hanging, kicking, speed, dir);
         }
-        if (groundBlend > 0.01f) PlaceFeet(t, speed, dir);
+        if (onGround) WalkFeet(t, dt);
+        else
+        {
+            for (int i = 0; i < legs.Count; i++)
+            {
+                var leg = legs[i];
+                leg.State = FootState.Free;
+                leg.plantedOn = null;
+                if (leg.IsFar)
+                {
+                    float cycle = phase + leg.Group * MathF.PI + 1.3f;
+                    float s = leg.Side;
+                    float up = kicking ? s * t.kickUpper : hanging ? s * t.hangUpper : s * t.airUpper + MathF.Sin(cycle) * t.airFlail;
+                    float low = kicking ? -s * t.kickLower : hanging ? -s * t.hangLower : -s * t.airLower + MathF.Cos(cycle) * t.airFlail;
+                    PoseFree(leg, leg.UpperRest + up, leg.LowerRest + low);
+                }
+            }
+        }
         for (int i = 0; i < targets.Count; i++)
         {
             var p = targets[i];
-            p.Current += (p.Wanted - p.Rest - p.Current) * blend;
+            // feet placed on the ground were set exactly; the rest eases towards its pose
+            if (!(onGround && p.Role != PoseRole.Head)) p.Current += (Wrap(p.Wanted - p.Rest) - p.Current) * blend;
             p.Target.LocalRotation = p.Rest + p.Current;
         }
     }

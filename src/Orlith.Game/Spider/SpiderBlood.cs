@@ -11,8 +11,12 @@ namespace Orlith.Spider;
 public sealed class SpiderBlood : Component
 {
     ParticleSystem? drops;
+    ShapeSprite? ring;
+    float ringStart = -1f;
+    /// <summary>Seconds of game time the burst's ring takes to spread and fade.</summary>
+    public float ringSeconds = 0.3f;
     /// <summary>Cone of a tear, degrees; speeds of the drops, units per second.</summary>
-    public float tearSpread = 70f, tearSpeedMin = 40f, tearSpeedMax = 140f;
+    public float tearSpread = 60f, tearSpeedMin = 90f, tearSpeedMax = 210f;
     /// <summary>Drops of a death burst.</summary>
     public int burstCount = 70;
 
@@ -36,7 +40,18 @@ public sealed class SpiderBlood : Component
         ps.GravityScale = 1f;
         ps.Drag = 1.5f;
         ps.Shape = ParticleShape.Circle;
+        // drops that reach the scenery splash out on it rather than sinking into it
+        var physics = owner.Scene.Physics;
+        var world = SpiderLayers.WorldMask;
+        ps.CollisionTest = p => physics.OverlapPoint(p, world) != null;
         blood.drops = ps;
+
+        var ring = owner.Scene.CreateObject("BurstRing", owner).AddComponent<ShapeSprite>().SetCircle(1f);
+        ring.Filled = false;
+        ring.OutlineWidth = 0.25f;
+        ring.SortingLayer = SortingLayers.Effects;
+        ring.Visible = false;
+        blood.ring = ring;
         return blood;
     }
 
@@ -51,7 +66,7 @@ public sealed class SpiderBlood : Component
         drops.SpeedMax = tearSpeedMax;
         drops.EmitRadius = 1.5f;
         Colour(color);
-        LastEmitted = Math.Max(3, (int)count);
+        LastEmitted = Math.Max(6, (int)count);
         drops.Emit(LastEmitted);
     }
 
@@ -68,6 +83,28 @@ public sealed class SpiderBlood : Component
         Colour(color);
         LastEmitted = burstCount;
         drops.Emit(burstCount);
+        if (ring != null)
+        {
+            ring.OutlineColor = ColorRgba.Lerp(color, ColorRgba.White, 0.55f);
+            ring.Visible = true;
+            ringStart = Clock.Time;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (ring == null || ringStart < 0) return;
+        float t = (Clock.Time - ringStart) / ringSeconds;
+        if (t >= 1f)
+        {
+            ring.Visible = false;
+            ringStart = -1f;
+            return;
+        }
+        float r = 6f + 22f * (1f - (1f - t) * (1f - t));
+        ring.Owner.LocalScale = new Vector2(r, r);
+        ring.OutlineWidth = 3f * (1f - t) / r;
+        ring.Alpha = 1f - t;
     }
 
     void Place(Vector2 at, float rotation)
@@ -78,7 +115,7 @@ public sealed class SpiderBlood : Component
 
     void Colour(ColorRgba c)
     {
-        drops!.StartColor = ColorRgba.Lerp(c, ColorRgba.White, 0.1f);
+        drops!.StartColor = ColorRgba.Lerp(c, ColorRgba.White, 0.2f);
         drops.EndColor = ColorRgba.Lerp(c, ColorRgba.Black, 0.35f).Fade(0.6f);
     }
 }

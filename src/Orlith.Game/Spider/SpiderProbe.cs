@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+using Orlith.Controller;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
 
@@ -6,6 +9,37 @@ namespace Orlith.Spider;
 /// <summary>The spiders' readings in the harness dump: the player's state and web, and every living spider.</summary>
 public static class SpiderProbe
 {
+    public static void Register(GameHost host)
+    {
+        Register(host.Probe, host.Scene);
+        RegisterVerbs(host.Commands, host.Scene);
+    }
+
+    /// <summary>
+    /// Verbs that hurt a spider the way a weapon does, for demos and replays: "hurt N [player|enemy]" hits the
+    /// body with N points and a push away from the other side; "die [player|enemy]" bursts the spider at once.
+    /// "enemy" is the enemy nearest the player.
+    /// </summary>
+    public static void RegisterVerbs(ScriptCommands commands, Scene scene)
+    {
+        commands.Register("hurt", 1, "hurt N [player|enemy]", a =>
+        {
+            float damage = float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && float.IsFinite(d) && d >= 0
+                ? d : throw new FormatException($"'{a[0]}' is not a damage");
+            var victim = Victim(a.Length > 1 ? a[1] : "player");
+            var part = victim?.health?.GetComponent<SpiderPart>();
+            part?.Damage(damage, new Vector3(victim!.IsPlayer ? -30 : 30, 40, 0), new Vector3(victim.GetPosition(), 0), false, null, true);
+        });
+        commands.Register("die", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.TestDie());
+    }
+
+    static SpiderController? Victim(string who) => who switch
+    {
+        "player" => GameController.gInstance?.player is { } p && p.IsAlive() ? p : null,
+        "enemy" => GameController.gInstance?.player is { } p && p.IsAlive() ? p.GetNearestEnemy() : null,
+        _ => throw new FormatException($"expected player or enemy, got '{who}'"),
+    };
+
     public static void Register(Probe probe, Scene scene)
     {
         probe.FindGroup<SpiderController>("player")?

@@ -10,8 +10,8 @@ namespace Orlith.Spider;
 /// <summary>
 /// Builds the one spider template every spider is made from: a root with the controller, balance and aim; a body
 /// (its local x axis points away from the ground) carrying the health, the hinges to the head and the upper legs
-/// and the animator; two-segment legs that spring towards the animated pose and are held by relative joints while
-/// idle; and the holder objects of the weapon, web, vacuum, brain and looks.
+/// and the animator; two-segment legs whose drivers put each foot where the gait steps it, plus a far set of
+/// legs that is only drawn; and the holder objects of the weapon, web, vacuum, brain and looks.
 /// </summary>
 public static class SpiderTemplate
 {
@@ -77,22 +77,26 @@ public static class SpiderTemplate
             Vector2 upperBone = l.Knee - l.Hip, lowerBone = l.Foot - l.Knee;
             float upperAngle = Degrees(upperBone), lowerAngle = Degrees(lowerBone);
 
-            var upper = Segment(scene, body, name + "Upper", l.Hip, upperAngle, upperBone.Length(), t.leg.upperMass, t, legLayer);
+            var upper = Segment(scene, body, name + "Upper", l.Hip, upperAngle, upperBone.Length(), t.leg.upperMass, t.leg.thickness, t, legLayer);
             var hip = Hinge(body, upper.GetComponent<Body>()!, l.Hip, t.leg.upperLimit);
             var upperTarget = scene.CreateObject(name + "UpperTarget", pose);
             upperTarget.LocalRotation = upperAngle;
-            Spring(upper, hip, upperTarget, t.leg.motorSpeed, t.leg.motorStrength, t.leg.deadBand);
-            Hold(upper, rb, t);
+            Servo(upper, hip, upperTarget, t.leg);
             var upperPose = animator.AddTarget(upperTarget, PoseRole.Upper, l.side, l.phase);
 
-            var lower = Segment(scene, upper, name + "Lower", new Vector2(upperBone.Length(), 0), lowerAngle - upperAngle, lowerBone.Length(), t.leg.lowerMass, t, legLayer);
+            var lower = Segment(scene, upper, name + "Lower", new Vector2(upperBone.Length(), 0), lowerAngle - upperAngle, lowerBone.Length(), t.leg.lowerMass, t.leg.thickness * 0.8f, t, legLayer);
             var knee = Hinge(upper, lower.GetComponent<Body>()!, new Vector2(upperBone.Length(), 0), t.leg.lowerLimit);
             var lowerTarget = scene.CreateObject(name + "LowerTarget", pose);
             lowerTarget.LocalRotation = lowerAngle - upperAngle;
-            Spring(lower, knee, lowerTarget, t.leg.motorSpeed, t.leg.motorStrength, t.leg.deadBand);
-            Hold(lower, rb, t);
+            Servo(lower, knee, lowerTarget, t.leg);
             var lowerPose = animator.AddTarget(lowerTarget, PoseRole.Lower, l.side, l.phase);
-            animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, t.leg.upperLimit, t.leg.lowerLimit);
+            animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, l.side, l.Group, t.leg.upperLimit, t.leg.lowerLimit);
+        }
+        // the far set, behind the body: drawn only, stepping out of time with the near set
+        foreach (var l in t.farLegs)
+        {
+            Vector2 upperBone = l.Knee - l.Hip, lowerBone = l.Foot - l.Knee;
+            animator.AddLeg(null, null, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, l.side, l.Group, t.leg.upperLimit, t.leg.lowerLimit);
         }
 
         var aim = scene.CreateObject("AimPoint", body);
@@ -132,12 +136,16 @@ public static class SpiderTemplate
         stabilizer.gravityScaleOnGround = b.gravityScaleOnGround;
         stabilizer.gravitiyScaleMidAir = b.gravityScaleMidAir;
         stabilizer.rotationForce = b.rotationForce;
+        stabilizer.groundDrag = b.groundDrag;
+        stabilizer.gripTime = b.gripTime;
+        stabilizer.gripMaxForce = b.gripMaxForce;
+        stabilizer.legDamping = b.legDamping;
 
         SpiderVisual.Attach(root, t);
         SpiderFeedback.Attach(root, t);
     }
 
-    static SceneObject Segment(Scene scene, SceneObject parent, string name, Vector2 localPos, float localAngle, float length, float mass, SpiderTuning t, int layer)
+    static SceneObject Segment(Scene scene, SceneObject parent, string name, Vector2 localPos, float localAngle, float length, float mass, float thickness, SpiderTuning t, int layer)
     {
         var o = scene.CreateObject(name, parent);
         o.Layer = layer;
@@ -150,7 +158,7 @@ public static class SpiderTemplate
         rb.SleepingAllowed = false;
         var c = o.AddComponent<CapsuleCollider>();
         c.Direction = CapsuleDirection.Horizontal;
-        c.Size = new Vector2(length, t.leg.thickness);
+        c.Size = new Vector2(length, thickness);
         c.Offset = new Vector2(length * 0.5f, 0);
         c.Friction = 0.2f;
         o.AddComponent<SpiderPart>();
@@ -183,15 +191,12 @@ public static class SpiderTemplate
         s.minMotorMoveThreshold = deadBand;
     }
 
-    static void Hold(SceneObject segment, Body body, SpiderTuning t)
+    static void Servo(SceneObject segment, HingeJoint joint, SceneObject target, LegTuning t)
     {
-        var r = segment.AddComponent<RelativeJoint>();
-        r.MaxForce = t.leg.holdForce;
-        r.MaxTorque = t.leg.holdTorque;
-        r.AutoConfigureConnectedAnchor = false;
-        r.ConnectedBody = body;
-        r.Enabled = false;
-        segment.AddComponent<SpiderFreePartPhysic>();
+        var d = segment.AddComponent<LimbDriver>();
+        d.hinge = joint;
+        d.target = target;
+        d.slackTorque = t.slackTorque;
     }
 
     static float Degrees(Vector2 v) => MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);

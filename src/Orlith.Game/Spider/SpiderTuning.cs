@@ -29,13 +29,24 @@ public sealed class SpiderTuning : IContentChecked
     public BodyTuning body { get; set; } = new();
     public HeadTuning head { get; set; } = new();
     public LegTuning leg { get; set; } = new();
-    /// <summary>The legs in the body's frame (x away from the ground, y along it).</summary>
+    /// <summary>
+    /// The near legs in the body's frame (x away from the ground, y along it), each a physical two-segment leg; the
+    /// knee is the rest pose's, raised above the hip as a spider's. Group 0 and group 1 step in turns.
+    /// </summary>
     public LegLayout[] legs { get; set; } =
     [
-        new() { side = 1, hip = [0.5f, 3.5f], knee = [7f, 10f], foot = [-9f, 15f], phase = 0f },
-        new() { side = 1, hip = [0.5f, 1.5f], knee = [5.5f, 5.5f], foot = [-9f, 7.5f], phase = 0.5f },
-        new() { side = -1, hip = [0.5f, -1.5f], knee = [5.5f, -5.5f], foot = [-9f, -7.5f], phase = 0f },
-        new() { side = -1, hip = [0.5f, -3.5f], knee = [7f, -10f], foot = [-9f, -15f], phase = 0.5f },
+        new() { side = 1, hip = [1f, 3.5f], knee = [7.5f, 11.1f], foot = [-9f, 17f], group = 0 },
+        new() { side = 1, hip = [1f, 1.5f], knee = [8.46f, 8.16f], foot = [-9f, 7f], group = 1 },
+        new() { side = -1, hip = [1f, -1.5f], knee = [8.46f, -8.16f], foot = [-9f, -7f], group = 0 },
+        new() { side = -1, hip = [1f, -3.5f], knee = [7.5f, -11.1f], foot = [-9f, -17f], group = 1 },
+    ];
+    /// <summary>The far legs, behind the body: drawn only, in the same frame.</summary>
+    public LegLayout[] farLegs { get; set; } =
+    [
+        new() { side = 1, hip = [0.5f, 4f], knee = [5.31f, 12.77f], foot = [-9f, 23f], group = 1 },
+        new() { side = 1, hip = [0.5f, 1f], knee = [7.86f, 7.78f], foot = [-9f, 3f], group = 0 },
+        new() { side = -1, hip = [0.5f, -1f], knee = [7.86f, -7.78f], foot = [-9f, -3f], group = 1 },
+        new() { side = -1, hip = [0.5f, -4f], knee = [5.31f, -12.77f], foot = [-9f, -23f], group = 0 },
     ];
     public LocomotionTuning locomotion { get; set; } = new();
     public BalanceTuning balance { get; set; } = new();
@@ -61,6 +72,8 @@ public sealed class SpiderTuning : IContentChecked
         if (balance.targetHeight <= 0) problems.Add(("balance.targetHeight", "must be above 0"));
         if (balance.heightOffsetTolerance <= 0) problems.Add(("balance.heightOffsetTolerance", "must be above 0"));
         if (balance.groundedCheckRadius < balance.targetHeight) problems.Add(("balance.groundedCheckRadius", "must reach at least targetHeight"));
+        if (balance.groundDrag < 0) problems.Add(("balance.groundDrag", "must be 0 or more"));
+        if (balance.gripTime <= 0) problems.Add(("balance.gripTime", "must be above 0"));
         if (web.range <= 0) problems.Add(("web.range", "must be above 0"));
         if (web.pullForce < 0) problems.Add(("web.pullForce", "must not be negative"));
         if (physicsSubSteps < 1 || physicsSubSteps > 8) problems.Add(("physicsSubSteps", "must be 1 to 8"));
@@ -95,18 +108,17 @@ public sealed class HeadTuning
 public sealed class LegTuning
 {
     public float thickness { get; set; } = 2.2f;
-    public float upperMass { get; set; } = 0.05f;
-    public float lowerMass { get; set; } = 0.04f;
+    public float upperMass { get; set; } = 0.025f;
+    public float lowerMass { get; set; } = 0.02f;
     public float gravityScale { get; set; } = 0.4f;
     public float angularDrag { get; set; } = 2f;
-    public float upperLimit { get; set; } = 70f;
-    public float lowerLimit { get; set; } = 70f;
+    public float upperLimit { get; set; } = 120f;
+    public float lowerLimit { get; set; } = 120f;
     public float motorSpeed { get; set; } = 600f;
     public float motorStrength { get; set; } = 3000f;
     public float deadBand { get; set; } = 3f;
-    /// <summary>The idle hold of each segment (relative joint to the body).</summary>
-    public float holdForce { get; set; } = 60f;
-    public float holdTorque { get; set; } = 200f;
+    /// <summary>Hinge motor torque that keeps a dead spider's limbs from flopping loose.</summary>
+    public float slackTorque { get; set; } = 20f;
 }
 
 public sealed class LegLayout
@@ -116,8 +128,11 @@ public sealed class LegLayout
     public float[] hip { get; set; } = [0, 0];
     public float[] knee { get; set; } = [0, 0];
     public float[] foot { get; set; } = [0, 0];
-    /// <summary>Offset in the stepping cycle, turns.</summary>
+    /// <summary>Offset in the air's flailing cycle, turns.</summary>
     public float phase { get; set; }
+    /// <summary>Legs of one group step together; the other group keeps its feet down meanwhile (0 or 1).</summary>
+    public int group { get; set; }
+    [JsonIgnore] public int Group => group;
     [JsonIgnore] public Vector2 Hip => new(hip[0], hip[1]);
     [JsonIgnore] public Vector2 Knee => new(knee[0], knee[1]);
     [JsonIgnore] public Vector2 Foot => new(foot[0], foot[1]);
@@ -125,7 +140,7 @@ public sealed class LegLayout
 
 public sealed class LocomotionTuning
 {
-    public float movementForce { get; set; } = 350f;
+    public float movementForce { get; set; } = 600f;
     public float airControlForce { get; set; } = 500f;
     public float jumpForce { get; set; } = 230f;
 }
@@ -143,17 +158,36 @@ public sealed class BalanceTuning
     public float gravityScaleOnGround { get; set; } = 0f;
     public float gravityScaleMidAir { get; set; } = 1.5f;
     public float rotationForce { get; set; } = 12f;
+    /// <summary>
+    /// The stride's hold on the body along the surface, per second. Walking speed settles where the walking force
+    /// (2·movementForce at full stick) meets it: 2·600 / (10.4 · 1.3, the whole spider's mass) ≈ 84 units/s, just
+    /// over the cap, so a full stick walks at the cap and a partial one proportionally slower.
+    /// </summary>
+    public float groundDrag { get; set; } = 10.4f;
+    /// <summary>Time constant of the feet's grip when the stick is let go, seconds.</summary>
+    public float gripTime { get; set; } = 0.05f;
+    public float gripMaxForce { get; set; } = 900f;
+    /// <summary>The legs' damping of the body's motion across the surface, per second.</summary>
+    public float legDamping { get; set; } = 26f;
 }
 
 /// <summary>How the procedural pose moves; angles in degrees, rates per second.</summary>
 public sealed class SpiderAnimationTuning
 {
-    /// <summary>Steps per second at full walking speed.</summary>
+    /// <summary>Cycles per second of the legs' flailing in the air (and of the head's bob at full walking speed).</summary>
     public float stepRate { get; set; } = 3f;
-    /// <summary>How far a foot travels either way of its rest place in one step, units.</summary>
-    public float strideLength { get; set; } = 8f;
+    /// <summary>How far a planted foot may trail behind its rest place before it steps, twice over, units.</summary>
+    public float strideLength { get; set; } = 12f;
     /// <summary>How high a foot lifts while swinging forward, units.</summary>
     public float stepHeight { get; set; } = 4f;
+    /// <summary>A step lasts this share of the time the body takes to walk a stride, within the limits below.</summary>
+    public float swingShare { get; set; } = 0.4f;
+    public float minSwing { get; set; } = 0.06f;
+    public float maxSwing { get; set; } = 0.16f;
+    /// <summary>How long the feet take to reach the ground after a landing, seconds.</summary>
+    public float landSwing { get; set; } = 0.1f;
+    /// <summary>Below this speed along the ground (units/s) the feet step back to their rest places.</summary>
+    public float walkSpeed { get; set; } = 6f;
     public float swingUpper { get; set; } = 22f;
     public float liftUpper { get; set; } = 10f;
     public float liftLower { get; set; } = 22f;

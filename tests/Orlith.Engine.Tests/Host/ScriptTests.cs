@@ -92,3 +92,26 @@ public class ScriptTests
         Assert.True(runner.Finished);
     }
 }
+
+public class ProbeTests
+{
+    [Fact]
+    public void Non_finite_readings_print_as_null_and_the_line_stays_json()
+    {
+        using var run = new SteppedRunner();
+        run.Host.Probe.Set("nan", () => double.NaN);
+        run.Host.Probe.Set("inf", () => float.PositiveInfinity);
+        run.Host.Probe.Set("body", () => new { x = float.NegativeInfinity, y = 2.5 });
+        run.Host.Probe.Set("ok", () => 1.5);
+
+        string line = run.Host.Probe.Dump(run.Scene);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(line);
+        var root = doc.RootElement;
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("nan").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("inf").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("body").GetProperty("x").ValueKind);
+        Assert.Equal(2.5, root.GetProperty("body").GetProperty("y").GetDouble());
+        Assert.Equal(1.5, root.GetProperty("ok").GetDouble());
+    }
+}

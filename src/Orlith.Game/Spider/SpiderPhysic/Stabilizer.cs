@@ -123,8 +123,10 @@ public sealed partial class Stabilizer : Component
         if (grounded)
         {
             if (stopping && !stopped) rb.AddForce(-VectorUtils.SafeNormalize(velocityRelativeToGround) * idleStabilizeForce);
+            Grip(rb);
             return;
         }
+        standing = false;
         LimitAirVelocity(rb);
         rb.GravityScale = gravitiyScaleMidAir;
     }
