@@ -75,6 +75,7 @@ public sealed class WeaponHandlingTests
         var other = s.Spiders[1].weaponManager!;
         other.EquipWeapon(gun);
         var dissolving = TestGuns.Make(s.Scene, WeaponClass.SingleShotGun, s.Shooter.GetPosition());
+        s.Steps(1);
         dissolving.CanPickUp = false;
         gun.Owner.Position = s.Shooter.GetPosition();
         s.Steps(40);
@@ -126,6 +127,7 @@ public sealed class WeaponHandlingTests
         using var s = new WeaponStage();
         var gun = TestGuns.Make(s.Scene, WeaponClass.RifleGun, new System.Numerics.Vector2(0, 60));
         s.Steps(1);
+        gun.GetComponentInChildren<PickupEffects>()?.StopFloat();   // a fresh weapon's slow fall is its own drag
         gun.rb2D!.GravityScale = 0;
         gun.rb2D.LinearDrag = 0;
         gun.rb2D.Velocity = new System.Numerics.Vector2(300, 0);
