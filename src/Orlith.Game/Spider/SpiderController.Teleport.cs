@@ -19,8 +19,12 @@ public sealed partial class SpiderController
         webMaker?.DisconnectWeb();
         Freeze(false);
         yield return Wait.Seconds(0.3f);
+        // a spider that died on the way stays where its death left it
+        if (IsDead()) yield break;
         SetPosition(new Vector3(position, 0));
+        weaponManager?.ResetWeaponPosition();
         yield return Wait.Seconds(0.5f);
+        if (IsDead()) yield break;
         DeFreeze();
         if (bodyRigidbody2D != null)
         {
