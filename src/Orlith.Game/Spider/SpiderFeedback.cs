@@ -39,6 +39,7 @@ public static class SpiderFeedback
         health.bloodExplosion = burst;
         health.stunnedParticleSystem = StunStars.Attach(scene.CreateObject("StunStars", effects), head);
         health._textShowDamage = DamageNumbers.Attach(scene.CreateObject("DamageNumbers", effects));
+        controller.spiderParticle?.Build(body);
         controller.healthBar = HealthBar.Attach(scene.CreateObject("HealthBar", root), body, new ColorRgba(88, 214, 104));
     }
 

@@ -94,6 +94,7 @@ public sealed partial class SpiderHealthSystem
         dead = true;
         CurrentHealth = 0;
         stunnedParticleSystem?.Stop();
+        _spiderController?.spiderParticle?.StopAll();
         _spiderController?.webMaker?.DisconnectWeb();
         _spiderController?.weaponManager?.UnEquipWeapon();
         _spiderController?.UnEquipEquipmentAll();

@@ -188,6 +188,21 @@ public class DesktopPlayTests
         Assert.True(overlay.IsShown);
     }
 
+    [Fact]
+    public void TheLoadoutSpiderStandsFrozenOnTheGroundAndTheBarSaysPointsOverTarget()
+    {
+        var (m, _) = Stage();
+        using var __ = m;
+        Assert.True(m.Click("ClickPlay"));
+        m.WaitFor(MatchState.Loadout);
+        var p = m.Game.player!;
+        Assert.True(p.freeze);
+        Assert.True(p.IsGrounded(), "frozen in the air above its spawn point");
+        Assert.Equal($"0 / {m.Game.TargetPoint:0}", InGameUI.gInstance!.PointsText);
+        m.Game.currentMatchPoint = 100;
+        Assert.Equal($"100 / {m.Game.TargetPoint:0}", InGameUI.gInstance.PointsText);
+    }
+
     [Theory]
     [InlineData(0.025f, 1.0f, true)]   // every frame slow
     [InlineData(0.025f, 0.5f, true)]   // half the frames slow
