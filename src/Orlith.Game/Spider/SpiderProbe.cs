@@ -19,7 +19,8 @@ public static class SpiderProbe
     /// Verbs that hurt a spider the way a weapon does, for demos and replays: "hurt N [player|enemy]" hits the
     /// body with N points and a push away from the other side; "knock FX FY [player|enemy]" gives it a stunning push;
     /// "stun SECONDS [player|enemy]" stuns it without a push; "die [player|enemy]" bursts the spider at once;
-    /// "item KIND" gives the player an item's effect as if it had picked one up.
+    /// "dissolve [player|enemy]" dissolves it as a hazard does; "item KIND" gives the player an item's effect as if it
+    /// had picked one up.
     /// "enemy" is the enemy nearest the player.
     /// </summary>
     public static void RegisterVerbs(ScriptCommands commands, Scene scene)
@@ -46,6 +47,7 @@ public static class SpiderProbe
                 throw new FormatException($"'{a[0]}' is not an item");
             Victim("player")?.TakeItem(type);
         });
+        commands.Register("dissolve", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.Disintegrate(false));
         commands.Register("die", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.TestDie());
     }
 

@@ -115,6 +115,9 @@ public class DesktopPlayTests
         Assert.False(EndgameUI.gInstance!.IsShow);
         m.Run.Seconds(1f);
         Assert.False(ScreenFade.gInstance!.IsShowing);
+        // the menu is back over one of the arenas' backdrops
+        Assert.InRange(MenuBackdrop.gInstance!.Style, 0, 4);
+        Assert.Equal(MenuBackdrop.gInstance.Style, Orlith.Map.BackgroundManager.gInstance!.Current);
     }
 
     [Fact]
@@ -195,6 +198,7 @@ public class DesktopPlayTests
         using var __ = m;
         Assert.True(m.Click("ClickPlay"));
         m.WaitFor(MatchState.Loadout);
+        Assert.False(ScreenFade.gInstance!.IsShowing);
         var p = m.Game.player!;
         Assert.True(p.freeze);
         Assert.True(p.IsGrounded(), "frozen in the air above its spawn point");
