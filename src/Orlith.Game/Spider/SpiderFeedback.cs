@@ -45,6 +45,7 @@ public static class SpiderFeedback
         health.bloodExplosion = burst;
         health.stunnedParticleSystem = StunStars.Attach(scene.CreateObject("StunStars", effects), head);
         health._textShowDamage = DamageNumbers.Attach(scene.CreateObject("DamageNumbers", effects));
+        controller.teleportLook = SpiderTeleportLook.Attach(effects, body);
         controller.spiderParticle?.Build(body);
         controller.healthBar = HealthBar.Attach(scene.CreateObject("HealthBar", root), body, new ColorRgba(88, 214, 104));
     }

@@ -98,6 +98,7 @@ public sealed partial class SpiderHealthSystem
         CurrentHealth = 0;
         stunnedParticleSystem?.Stop();
         _spiderController?.spiderParticle?.StopAll();
+        _spiderController?.teleportLook?.Cancel();
         _spiderController?.webMaker?.DisconnectWeb();
         _spiderController?.weaponManager?.UnEquipWeapon();
         _spiderController?.UnEquipEquipmentAll();
