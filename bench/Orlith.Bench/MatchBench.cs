@@ -3,17 +3,19 @@ using System.Numerics;
 using Orlith.Controller;
 using Orlith.Engine;
 using Orlith.Engine.Host;
+using Orlith.Engine.Scene;
 
 namespace Orlith.Bench;
 
 /// <summary>
 /// The full-match run: the real game booted headless as the program does, played to the fight through the buttons,
-/// the player walking, then a few thousand frames measured. The library's own step is metered inside the physics
+/// the player's spider autoplayed by the enemies' brain against the enemies the map brings in, weapons spawning,
+/// then a few thousand frames measured. The library's own step is metered inside the physics
 /// world (time and bytes inside its step calls only), so frame cost and allocation are set against it in the same frames.
 /// </summary>
 public static class MatchBench
 {
-    const int Seed = 1, Warmup = 600, Measured = 3000, Rounds = 3;
+    const int Seed = 1, Level = 20, Warmup = 600, Measured = 3000, Rounds = 3;
 
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
@@ -23,7 +25,8 @@ public static class MatchBench
     public static void Print()
     {
         Console.WriteLine();
-        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons, the player walking, jumping and stopping;");
+        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons at level {Level},");
+        Console.WriteLine("the player's spider autoplayed against the enemies the map brings in, weapons spawning; every spider immortal so the fight goes on;");
         Console.WriteLine($"{Measured} frames of 1/60 s measured after {Warmup} of warm-up; times are the best of {Rounds} fresh, identical runs.");
         Console.WriteLine();
         Console.WriteLine("drawing  | ms/frame | library step ms/frame | frame / library step | sim s per real s | bytes/frame | library bytes/frame | our bytes/frame (goal 0)");
@@ -66,12 +69,16 @@ public static class MatchBench
                 DataDir = dataDir,
                 ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
                 Headless = true,
+                Autoplay = true,
+                Level = Level,
             });
             PlayToFighting(driver);
-            int enemies = EnsureEnemies(host);
-            var walker = new Walker(host);
-
-            for (int i = 0; i < Warmup; i++) walker.Frame();
+            int enemies = 0;
+            for (int i = 0; i < Warmup; i++)
+            {
+                enemies = KeepFightGoing();
+                driver.Frames();
+            }
 
             var scene = host.Scene;
             var physics = scene.Physics;
@@ -86,7 +93,7 @@ public static class MatchBench
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < Measured; i++)
             {
-                walker.Frame();
+                host.RunFrame(HeadlessPlatform.FrameSeconds);
                 drawCommands += host.Draw.CommandCount;
             }
             long ticks = Stopwatch.GetTimestamp() - t0;
@@ -119,46 +126,22 @@ public static class MatchBench
     }
 
     /// <summary>
-    /// The player's spider in stretches of two seconds, right then left: a jump and a web on the way, then standing
-    /// still for the last half second. Its stick directions are made up front, so it allocates nothing while measured.
+    /// The measured frames must stay one fight: every spider on the field is made immortal for the rest of the run,
+    /// so shots, hits, knock-backs and weapon fetching go on but no death ends the match. Returns the enemies present.
     /// </summary>
-    sealed class Walker(GameHost host)
+    static int KeepFightGoing()
     {
-        static readonly string[] WalkRight = ["1", "0"], WalkLeft = ["-1", "0"], Stop = ["0", "0"], Press = ["press"], Release = ["release"];
-        const int TurnEvery = 120;
-        long frame;
-
-        public void Frame()
-        {
-            long f = frame % TurnEvery;
-            if (f == 0) host.Commands.TryRun("move", (frame / TurnEvery) % 2 == 0 ? WalkRight : WalkLeft);
-            if (f == 90) host.Commands.TryRun("move", Stop);
-            if (f == 40 || f == 60) host.Commands.TryRun("jump", Press);
-            if (f == 46 || f == 80) host.Commands.TryRun("jump", Release);
-            frame++;
-            host.RunFrame(HeadlessPlatform.FrameSeconds);
-        }
-    }
-
-    /// <summary>
-    /// The enemies the match fights. Until the map's spawner brings them in, the bench spawns as many as the spawner
-    /// would hold through the match controller, at the map's enemy spawn points, so the measured frames carry a
-    /// match's bodies.
-    /// </summary>
-    static int EnsureEnemies(GameHost host)
-    {
-        var spawner = EnemySpawnManager.gInstance!;
         var gc = GameController.gInstance!;
-        if (spawner.GetAliveEnemyCount > 0) return spawner.GetAliveEnemyCount;
-        var points = gc.currentPlayingMap?.EnemySpawns?.Children;
-        var fallback = gc.currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
-        for (int i = 0; i < spawner.MaxEnemy; i++)
+        Require(gc.State == MatchState.Fighting, "the fight ended during the warm-up (" + gc.State + ")");
+        if (!gc.player!.IsImmortal()) gc.player.SetImmortal(1e6f);
+        int n = 0;
+        foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)
         {
-            var at = points is { Count: > 0 } ? points[i % points.Count].Position : fallback + new Vector2(30 + 30 * i, 0);
-            gc.SpawnEnemy(new Vector3(at.X, at.Y, 0), pushEventDie: true);
+            if (!e.IsAlive() || e.IsDead()) continue;
+            if (!e.IsImmortal()) e.SetImmortal(1e6f);
+            n++;
         }
-        host.RunFrame(HeadlessPlatform.FrameSeconds);
-        return spawner.GetAliveEnemyCount;
+        return n;
     }
 
     static void Require(bool ok, string what)

@@ -234,7 +234,7 @@ public sealed partial class SpiderController
     /// </summary>
     public IReadOnlyList<SpiderController?> GetEnemyPools()
     {
-        if (IsPlayer) return (IReadOnlyList<SpiderController?>?)EnemySpawnManager.gInstance?.GetEnemyList ?? Array.Empty<SpiderController?>();
+        if (IsPlayer) return (IReadOnlyList<SpiderController?>?)EnemySpawnManager.gInstance?.EnemyListView ?? Array.Empty<SpiderController?>();
         playerPool[0] = GameController.gInstance?.player;
         return playerPool;
     }
