@@ -59,6 +59,7 @@ else OrlithGame.Boot(host, game);
 
 if (script != null)
 {
+    _ = new FrameTimer(host);
     // the game's verbs are known once it is built: a line it cannot run is refused before the first frame
     try { script.CheckVerbs(host.Commands); }
     catch (FormatException e)
@@ -67,7 +68,6 @@ if (script != null)
         return 2;
     }
     _ = new ScriptRunner(host, script, Console.Out);
-    _ = new FrameTimer(host);
     // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
     host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
 }

@@ -44,6 +44,7 @@ public static class MatchScene
 
         var screens = scene.CreateObject("Screens");
         screens.AddComponent<MenuUI>();
+        screens.AddComponent<MenuBackdrop>();
         screens.AddComponent<InGameUI>();
         screens.AddComponent<ChooseWeaponPregameUI>();
         screens.AddComponent<IngameChallengerUI>();
