@@ -30,9 +30,10 @@ public static class OrlithGame
         }
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
+        EnemyProbe.Register(host.Probe);
         Orlith.Weapon.WeaponSpawnedManager.Register(host.Probe);
         Orlith.Spider.SpiderFeet.Register(host.Probe);
-        Orlith.Weapon.WeaponProbe.Register(host.Probe, scene);
+        Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
         RegisterVerbs(host.Commands, scene);
     }

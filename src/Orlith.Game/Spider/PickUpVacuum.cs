@@ -39,7 +39,7 @@ public sealed class PickUpVacuum : Component
     bool _vacuuming;
     readonly Collider[] overlap = new Collider[16];
     readonly Body[] pulled = new Body[16];
-    ShapeSprite? mouth;
+    ShapeSprite? mouth, mouthGlow;
     float mouthPhase;
 
     /// <summary>The vacuum is switched on (unarmed, button held).</summary>
@@ -54,16 +54,25 @@ public sealed class PickUpVacuum : Component
         spiderController = GetComponentInParent<SpiderController>();
         pickupLayerMask = LayerMask.FromLayer(Layers.NameToLayer("Pickup"));
         var scene = Scene;
-        vacuumPsSmall = Streaks("PullStreaks", ColorRgba.FromHex("#9ff3ff"), ColorRgba.FromHex("#3fb8ff"), 0.45f);
-        vacuumPs = Streaks("RecallStreaks", ColorRgba.FromHex("#ffe7a3"), ColorRgba.FromHex("#ff9a3c"), 0.7f);
+        vacuumPsSmall = Streaks("PullStreaks", ColorRgba.FromHex("#c8fbff"), ColorRgba.FromHex("#3fb8ff"), 1.1f);
+        vacuumPs = Streaks("RecallStreaks", ColorRgba.FromHex("#fff1c4"), ColorRgba.FromHex("#ff9a3c"), 1.5f);
         var mouthObject = scene.CreateObject("Mouth", Owner);
         mouth = mouthObject.AddComponent<ShapeSprite>().SetCircle(10f);
-        mouth.Filled = false;
-        mouth.OutlineWidth = 0.8f;
-        mouth.OutlineColor = ColorRgba.FromHex("#bff7ff");
+        mouth.FillColor = ColorRgba.FromHex("#3fb8ff").Fade(0f);
+        mouth.FillCenterColor = ColorRgba.FromHex("#3fb8ff").Fade(0f);
+        mouth.OutlineWidth = 1.3f;
+        mouth.OutlineColor = ColorRgba.FromHex("#d6fbff");
         mouth.Additive = true;
         mouth.SortingLayer = SortingLayers.Effects;
         mouth.Visible = false;
+        var glowObject = scene.CreateObject("MouthGlow", Owner);
+        mouthGlow = glowObject.AddComponent<ShapeSprite>().SetCircle(9f);
+        mouthGlow.FillColor = ColorRgba.FromHex("#3fb8ff").Fade(0f);
+        mouthGlow.FillCenterColor = ColorRgba.FromHex("#bff7ff").Fade(0.3f);
+        mouthGlow.Additive = true;
+        mouthGlow.SortingLayer = SortingLayers.Effects;
+        mouthGlow.OrderInLayer = -1;
+        mouthGlow.Visible = false;
         vacuumSound = scene.CreateObject("VacuumSound", Owner).AddComponent<AudioSource>();
         vacuumSound.Clip = hum ??= MakeHum();
         vacuumSound.Loop = true;
@@ -77,7 +86,7 @@ public sealed class PickUpVacuum : Component
         ps.Capacity = 160;
         ps.Looping = false;
         ps.Shape = ParticleShape.Streak;
-        ps.StreakSeconds = 0.05f;
+        ps.StreakSeconds = 0.07f;
         ps.LifetimeMin = 0.25f; ps.LifetimeMax = 0.4f;
         ps.SpeedMin = 45f; ps.SpeedMax = 75f;
         ps.Spread = 14f;
@@ -183,6 +192,7 @@ public sealed class PickUpVacuum : Component
         {
             sound?.Stop();
             if (mouth != null) mouth.Visible = false;
+            if (mouthGlow != null) mouthGlow.Visible = false;
             return;
         }
         if (sound != null)
@@ -191,13 +201,16 @@ public sealed class PickUpVacuum : Component
             else if (!_tryingToVacuum) sound.Stop();
         }
         // a ring drawn in at the spider's body again and again while it pulls
-        if (mouth == null) return;
-        mouth.Visible = _vacuuming && healthSystem != null;
+        if (mouth == null || mouthGlow == null) return;
+        mouth.Visible = mouthGlow.Visible = _vacuuming && healthSystem != null;
         if (!mouth.Visible) { mouthPhase = 0; return; }
         mouthPhase = (mouthPhase + Clock.DeltaTime * 2.5f) % 1f;
-        mouth.Owner.SetPose(healthSystem!.Owner.Position, 0f);
-        mouth.Radius = 14f - 9f * mouthPhase;
-        mouth.Alpha = MathF.Sin(mouthPhase * MathF.PI) * 0.8f;
+        var at = healthSystem!.Owner.Position;
+        mouth.Owner.SetPose(at, 0f);
+        mouth.Radius = 16f - 11f * mouthPhase;
+        mouth.Alpha = MathF.Sin(mouthPhase * MathF.PI) * 0.9f;
+        mouthGlow.Owner.SetPose(at, 0f);
+        mouthGlow.Alpha = 0.7f + 0.3f * MathF.Sin(mouthPhase * MathF.Tau);
     }
 
     /// <summary>A soft rushing hum that loops without a seam: low-passed noise over two whole-cycle tones.</summary>

@@ -19,7 +19,7 @@ public static class SpiderProbe
     /// Verbs that hurt a spider the way a weapon does, for demos and replays: "hurt N [player|enemy]" hits the
     /// body with N points and a push away from the other side; "knock FX FY [player|enemy]" gives it a stunning push;
     /// "stun SECONDS [player|enemy]" stuns it without a push; "die [player|enemy]" bursts the spider at once;
-    /// "dissolve [player|enemy]" dissolves it as a hazard does; "item KIND" gives the player an item's effect as if it
+    /// "dissolve [player|enemy]" dissolves it as a hazard does; "teleport X Y" takes the player through a portal; "item KIND" gives the player an item's effect as if it
     /// had picked one up.
     /// "enemy" is the enemy nearest the player.
     /// </summary>
@@ -46,6 +46,12 @@ public static class SpiderProbe
             if (!Enum.TryParse<Item.InGameItem.ItemType>(a[0], ignoreCase: false, out var type) || !Enum.IsDefined(type))
                 throw new FormatException($"'{a[0]}' is not an item");
             Victim("player")?.TakeItem(type);
+        });
+        commands.Register("teleport", 2, "teleport X Y", a =>
+        {
+            var player = Victim("player");
+            var exit = new Vector2(Number(a[0]), Number(a[1]));
+            ((Interfaces.ITeleportable?)player?.health)?.Teleport(exit, Vector2.UnitY, player!.GetPosition() + new Vector2(0, 12));
         });
         commands.Register("dissolve", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.Disintegrate(false));
         commands.Register("die", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.TestDie());

@@ -24,6 +24,8 @@ public sealed class WebMaker : Component
     public Body? body;
     /// <summary>Longest strand, units.</summary>
     public float webRange = 180f;
+    /// <summary>The shot's sound.</summary>
+    public Engine.Audio.AudioSource? webAudio;
 
     SpiderController? spiderController;
     LineStrip? _lineRenderer;
@@ -94,6 +96,7 @@ public sealed class WebMaker : Component
             _lineRenderer.Color = StrandColor;
         }
         WebPitch = 1.2f + (float)Scene.Random.NextDouble() * 0.4f;
+        SpiderSounds.Play(webAudio, WebPitch);
         _webConnected = true;
         CancelCall(nameof(DisconnectWeb));
         if (hit)

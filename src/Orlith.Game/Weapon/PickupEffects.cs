@@ -60,8 +60,9 @@ public sealed class PickupEffects : Component
     {
         weapon ??= GetComponentInParent<Weapon>();
         var scene = Scene;
-        // the indicator is placed by hand every frame and stays upright while the weapon turns
-        indicator = scene.CreateObject("Indicator", Owner);
+        // the indicator is placed by hand every frame and stays upright while the weapon turns; it is not the
+        // weapon's child, so drawing a spinning weapon between its physics steps never tilts it
+        indicator = scene.CreateObject("PickupIndicator");
         var haloObject = scene.CreateObject("Halo", indicator);
         halo = haloObject.AddComponent<ShapeSprite>().SetCircle(8.5f);
         halo.Additive = true;
@@ -117,6 +118,10 @@ public sealed class PickupEffects : Component
         _weaponRb = weapon?.rb2D;
         particleFloat?.Play();
     }
+
+    protected override void OnEnable() => indicator?.SetActive(true);
+    protected override void OnDisable() => indicator?.SetActive(false);
+    protected override void OnDestroy() => Scene.Destroy(indicator);
 
     /// <summary>Ends the float for good (the weapon was hit, came to rest or is dissolving).</summary>
     public void StopFloat()

@@ -125,7 +125,7 @@ public sealed class WeaponSpawnedManager : Singleton<WeaponSpawnedManager>, IWea
         _weaponList.RemoveAll(w => !w.IsAlive());
     }
 
-    /// <summary>The dump's weapon fields: <c>weapons</c>, every free weapon as {id, x, y}, and <c>weaponCount</c>, every weapon listed.</summary>
+    /// <summary>The dump's weapon fields: <c>weapons</c>, every free weapon as {id, x, y}; <c>weaponCount</c>, every weapon listed; and the player's <c>vacuuming</c>.</summary>
     public static void Register(Probe probe)
     {
         probe.Set("weapons", () =>
@@ -142,6 +142,8 @@ public sealed class WeaponSpawnedManager : Singleton<WeaponSpawnedManager>, IWea
             return list;
         });
         probe.Set("weaponCount", () => gInstance?.WeaponCount ?? 0);
+        // whether the player's vacuum pulled anything in the last physics step
+        probe.FindGroup<Orlith.Spider.SpiderController>("player")?.Add("vacuuming", p => p.GetComponentInChildren<Orlith.Spider.PickUpVacuum>()?.IsPulling ?? false);
     }
 
     /// <summary>One free weapon in the dump: its catalogue id and where it lies.</summary>
