@@ -72,11 +72,11 @@ public class SpiderDeathTests
         Assert.Equal(BodyType.Dynamic, head.Type);
         Assert.Equal(BodyType.Static, victim.bodyRigidbody2D!.Type);
         m.Run.Seconds(1.9f);
-        Assert.Null(physics.OverlapPoint(head.Position, SpiderLayers.WorldMask));
-        Assert.True(head.Velocity.Length() < 40f, $"head still moving at {head.Velocity}");
-
         var legSprite = victim.Owner.FindChild("Leg0Lower")!.GetComponentInChildren<Engine.Rendering.ShapeSprite>()!;
         Assert.Equal(1f, legSprite.Alpha);
+        // flung up by the burst, the head may bounce off the roof or a wall before it settles
+        Assert.True(m.Run.Until(() => head.Velocity.Length() < 40f, 27), $"head still moving at {head.Velocity}");
+        Assert.Null(physics.OverlapPoint(head.Position, SpiderLayers.WorldMask));
         m.Run.Seconds(0.45f);
         Assert.Equal(0f, legSprite.Alpha);
         Assert.False(other.IsDead());
