@@ -4,7 +4,12 @@ using Orlith.Bench;
 // Steps the same bodies in our engine and in a bare physics world, in one run, and prints how much our layer
 // costs on top of the library; then plays a full match and sets its frames against the library's own step.
 // Figures are ratios within this run; absolute times vary by machine.
-// Arguments: body counts for the first table (default 50 200 800); --bodies, --match or --maps runs that section only.
+// Arguments: body counts for the first table (default 50 200 800); --bodies, --match or --maps runs that section only;
+// --kill-loop N kills a process that is saving N times and counts the backups each kill left (see SaveKillLoop).
+int save = Array.IndexOf(args, "--save-loop");
+if (save >= 0) { SaveKillLoop.Child(args[save + 1]); return; }
+int kill = Array.IndexOf(args, "--kill-loop");
+if (kill >= 0) { SaveKillLoop.Print(kill + 1 < args.Length ? int.Parse(args[kill + 1], System.Globalization.CultureInfo.InvariantCulture) : 200); return; }
 bool bodiesOnly = args.Contains("--bodies"), matchOnly = args.Contains("--match"), mapsOnly = args.Contains("--maps");
 var counts = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
 int[] sizes = counts.Length > 0 ? counts.Select(int.Parse).ToArray() : new[] { 50, 200, 800 };

@@ -59,6 +59,7 @@ else OrlithGame.Boot(host, game);
 
 if (script != null)
 {
+    _ = new FrameTimer(host);
     // the game's verbs are known once it is built: a line it cannot run is refused before the first frame
     try { script.CheckVerbs(host.Commands); }
     catch (FormatException e)

@@ -107,11 +107,14 @@ internal sealed class DrawListPlayer
         ReadOnlySpan<Vector2> v = MapAll(c.Space, list.Vertices.Slice(c.First, n));
         ReadOnlySpan<ColorRgba> col = list.VertexColors.Slice(c.First, n);
         Rlgl.Begin(ModeTriangles);
+        // a polygon's vertices mostly share a colour: it is only sent when it changes
+        ColorRgba last = col[0];
+        RlglVertices.Color4ub(last.R, last.G, last.B, last.A);
         for (int i = 0; i < n; i++)
         {
             ColorRgba k = col[i];
-            Rlgl.Color4ub(k.R, k.G, k.B, k.A);
-            Rlgl.Vertex2f(v[i].X, v[i].Y);
+            if (k != last) { RlglVertices.Color4ub(k.R, k.G, k.B, k.A); last = k; }
+            RlglVertices.Vertex2f(v[i].X, v[i].Y);
         }
         Rlgl.End();
     }
@@ -133,8 +136,8 @@ internal sealed class DrawListPlayer
     {
         if (tris.Length < 3) return;
         Rlgl.Begin(ModeTriangles);
-        Rlgl.Color4ub(k.R, k.G, k.B, k.A);
-        for (int i = 0; i < tris.Length; i++) Rlgl.Vertex2f(tris[i].X, tris[i].Y);
+        RlglVertices.Color4ub(k.R, k.G, k.B, k.A);
+        for (int i = 0; i < tris.Length; i++) RlglVertices.Vertex2f(tris[i].X, tris[i].Y);
         Rlgl.End();
     }
 

@@ -35,7 +35,10 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(bool open)
     {
         if (!open) return;
-        RL.InitAudioDevice();
+        // without a sound card the device probing prints pages of complaints; the one line below says it all
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietNativeOutput.Run(RL.InitAudioDevice);
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = RL.IsAudioDeviceReady();
         if (!IsReady) Log.Warning("no audio device; the game runs silent");
     }

@@ -26,7 +26,8 @@ public sealed class RaylibPlatform : IPlatform
     readonly RaylibInput input;
     readonly Stopwatch clock = Stopwatch.StartNew();
     double nextFrameAt, lastFrameAt;
-    bool presented, disposed;
+    bool presented, presentedDirect, disposed;
+    DrawList? lastList;
 
     /// <summary>Opens the window and the audio device. Throws when there is no display to open it on.</summary>
     public RaylibPlatform(RaylibPlatformOptions? options = null)
@@ -88,13 +89,21 @@ public sealed class RaylibPlatform : IPlatform
     public void Present(DrawList list)
     {
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
-
-        ColorRgba bg = list.Camera.Background;
-        RL.BeginTextureMode(frame);
-        RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
-        Rlgl.DisableBackfaceCulling();
-        player.Play(list, frame.Texture.Width, frame.Texture.Height, options.VirtualWidth);
-        RL.EndTextureMode();
+        lastList = list;
+        // at the window's own resolution the frame goes straight to the window: no second full-screen pass
+        presentedDirect = renderScale == 1 && RL.GetScreenWidth() == options.VirtualWidth && RL.GetScreenHeight() == options.VirtualHeight;
+        if (presentedDirect)
+        {
+            RL.BeginDrawing();
+            ColorRgba c = list.Camera.Background;
+            RL.ClearBackground(new Color(c.R, c.G, c.B, (byte)255));
+            Rlgl.DisableBackfaceCulling();
+            player.Play(list, options.VirtualWidth, options.VirtualHeight, options.VirtualWidth);
+            RL.EndDrawing();
+            presented = true;
+            return;
+        }
+        DrawIntoFrame(list);
 
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);
@@ -111,9 +120,21 @@ public sealed class RaylibPlatform : IPlatform
         presented = true;
     }
 
+    void DrawIntoFrame(DrawList list)
+    {
+        ColorRgba bg = list.Camera.Background;
+        RL.BeginTextureMode(frame);
+        RL.ClearBackground(new Color(bg.R, bg.G, bg.B, (byte)255));
+        Rlgl.DisableBackfaceCulling();
+        player.Play(list, frame.Texture.Width, frame.Texture.Height, options.VirtualWidth);
+        RL.EndTextureMode();
+    }
+
     public unsafe bool SaveScreenshot(string path)
     {
-        if (!presented) return false;
+        if (!presented || lastList == null) return false;
+        // a frame drawn straight to the window is drawn once more into the picture: the window's buffer is gone after the swap
+        if (presentedDirect) DrawIntoFrame(lastList);
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Image img = RL.LoadImageFromTexture(frame.Texture);

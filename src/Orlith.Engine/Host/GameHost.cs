@@ -40,6 +40,9 @@ public sealed class GameHost : IDisposable
     public float? FixedFrameSeconds { get; set; }
     /// <summary>How long the last frame really took, seconds, as the platform measured it (frame-rate watches read it).</summary>
     public float MeasuredFrameSeconds { get; private set; } = HeadlessPlatform.FrameSeconds;
+    /// <summary>Real seconds the last frame spent in phases 1 to 5 (input to scene changes) and in drawing (6).</summary>
+    public float UpdateSeconds { get; private set; }
+    public float DrawSeconds { get; private set; }
 
     /// <summary>Raised after each frame has been presented (the harness takes screenshots and dumps here).</summary>
     public event Action? FrameEnded;
@@ -52,6 +55,7 @@ public sealed class GameHost : IDisposable
     /// <summary>One frame of <paramref name="realSeconds"/> real time, in the engine's fixed order.</summary>
     public void RunFrame(float realSeconds)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         var scene = Scene;
         scene.MakeCurrent();
         scene.Clock.BeginFrame(realSeconds);
@@ -76,6 +80,9 @@ public sealed class GameHost : IDisposable
         // 5. deferred destruction and scene changes
         scene.EndFrame();
 
+        long updated = System.Diagnostics.Stopwatch.GetTimestamp();
+        UpdateSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(started, updated).TotalSeconds;
+
         // 6. drawing, which changes nothing
         if (RecordsDrawing)
         {
@@ -88,6 +95,7 @@ public sealed class GameHost : IDisposable
             Draw.Sort();
             Platform.Present(Draw);
         }
+        DrawSeconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(updated).TotalSeconds;
         FrameEnded?.Invoke();
     }
 

@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Orlith.Engine.Rendering;
 
-public enum ParticleShape { Circle, Square, Streak }
+/// <summary>
+/// How each particle is drawn: a disc, a square, a streak along its motion, a leaf that turns and tumbles as it
+/// falls, or a soft mote (a disc fading to nothing at its rim).
+/// </summary>
+public enum ParticleShape { Circle, Square, Streak, Leaf, Soft }
 
 /// <summary>One live particle; positions are world or local units depending on the system's simulation space.</summary>
 public struct Particle
@@ -12,6 +16,10 @@ public struct Particle
     public float Age, Lifetime;
     /// <summary>Size at birth, world units (diameter).</summary>
     public float StartSize;
+    /// <summary>Heading of a leaf, degrees, and how fast it turns, degrees per second of game time.</summary>
+    public float Rotation, Spin;
+    /// <summary>Where in its sway and tumble the particle started, radians.</summary>
+    public float Phase;
 }
 
 /// <summary>
@@ -79,6 +87,12 @@ public sealed class ParticleSystem : Renderer
     public ParticleShape Shape { get; set; } = ParticleShape.Circle;
     /// <summary>Streaks are as long as the distance covered in this many seconds (at least their size).</summary>
     public float StreakSeconds { get; set; } = 0.04f;
+    /// <summary>Turning speed range, degrees per second, either way round (leaves).</summary>
+    public float SpinMin { get; set; }
+    public float SpinMax { get; set; }
+    /// <summary>Side-to-side drift, world units per second at its widest, and its rate, radians per second (leaves, motes).</summary>
+    public float Sway { get; set; }
+    public float SwayRate { get; set; } = 1.5f;
 
     /// <summary>When set, asked every update for each particle's world position; true means it hit something.</summary>
     public Func<Vector2, bool>? CollisionTest { get; set; }
@@ -146,6 +160,9 @@ public sealed class ParticleSystem : Renderer
                 Age = 0,
                 Lifetime = MathF.Max(1e-3f, Range(LifetimeMin, LifetimeMax)),
                 StartSize = Range(SizeMin, SizeMax),
+                Rotation = Next() * 360f,
+                Spin = Range(SpinMin, SpinMax) * (Next() < 0.5f ? -1f : 1f),
+                Phase = Next() * MathF.Tau,
             };
         }
     }
@@ -182,6 +199,8 @@ public sealed class ParticleSystem : Renderer
             if (p.Age >= p.Lifetime) { particles[i] = particles[--alive]; continue; }
             p.Velocity = (p.Velocity + g * dt) * keep;
             p.Position += p.Velocity * dt;
+            p.Rotation += p.Spin * dt;
+            if (Sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * SwayRate) * Sway * dt;
             if (test != null)
             {
                 Vector2 world = pose.Apply(p.Position);
@@ -204,7 +223,7 @@ public sealed class ParticleSystem : Renderer
     protected internal override void Record(DrawList list)
     {
         if (alive == 0) return;
-        int per = Shape == ParticleShape.Circle ? Octagon.Length * 3 : 6;
+        int per = Shape is ParticleShape.Circle or ParticleShape.Soft ? Octagon.Length * 3 : Shape == ParticleShape.Leaf ? 18 : 6;
         Span<Vector2> v = list.ReserveTriangles(DrawSpace.World, SortingLayer, OrderInLayer, alive * per, out Span<ColorRgba> col);
         // corners are built in the simulation space, then moved by the emitter's pose when simulating locally
         Affine2 pose = SimulateInWorldSpace ? Affine2.Identity : WorldPose;
@@ -217,6 +236,23 @@ public sealed class ParticleSystem : Renderer
             ColorRgba c = Shade(ColorRgba.Lerp(StartColor, EndColor, t));
             Vector2 at = p.Position;
             int start = w;
+            if (Shape == ParticleShape.Leaf) { w = Leaf(v, col, w, pose, p, half, c); continue; }
+            if (Shape == ParticleShape.Soft)
+            {
+                // full colour at the centre, nothing at the rim: a mote without an edge
+                Vector2 centre = pose.Apply(at);
+                ColorRgba rim = c.Fade(0f);
+                Vector2 first = pose.Apply(at + Octagon[0] * half), prev = first;
+                for (int k = 1; k <= Octagon.Length; k++)
+                {
+                    Vector2 next = k == Octagon.Length ? first : pose.Apply(at + Octagon[k] * half);
+                    col[w] = c; v[w++] = centre;
+                    col[w] = rim; v[w++] = prev;
+                    col[w] = rim; v[w++] = next;
+                    prev = next;
+                }
+                continue;
+            }
             if (Shape == ParticleShape.Circle)
             {
                 Vector2 centre = pose.Apply(at);
@@ -246,6 +282,33 @@ public sealed class ParticleSystem : Renderer
             }
             col.Slice(start, w - start).Fill(c);
         }
+    }
+
+    // a pointed leaf around its midrib, turned to its heading; its width swings as it tumbles, and the middle is a
+    // shade darker than the edge, so it reads as a leaf rather than a chip
+    static int Leaf(Span<Vector2> v, Span<ColorRgba> col, int w, in Affine2 pose, in Particle p, float half, ColorRgba c)
+    {
+        float rad = p.Rotation * (MathF.PI / 180f);
+        Vector2 along = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half * 1.3f;
+        float tumble = 0.3f + 0.7f * MathF.Abs(MathF.Cos(p.Phase + p.Age * 2.2f));
+        Vector2 across = new Vector2(-along.Y, along.X) * (0.42f * tumble);
+        Vector2 at = p.Position;
+        Span<Vector2> rim = stackalloc Vector2[6];
+        rim[0] = at + along;
+        rim[1] = at + along * 0.3f + across;
+        rim[2] = at - along * 0.45f + across * 0.8f;
+        rim[3] = at - along * 0.9f;
+        rim[4] = at - along * 0.45f - across * 0.8f;
+        rim[5] = at + along * 0.3f - across;
+        Vector2 centre = pose.Apply(at - along * 0.1f);
+        ColorRgba middle = new((byte)(c.R * 0.8f), (byte)(c.G * 0.8f), (byte)(c.B * 0.8f), c.A);
+        for (int k = 0; k < 6; k++)
+        {
+            col[w] = middle; v[w++] = centre;
+            col[w] = c; v[w++] = pose.Apply(rim[k]);
+            col[w] = c; v[w++] = pose.Apply(rim[(k + 1) % 6]);
+        }
+        return w;
     }
 
     static Vector2[] MakeOctagon()

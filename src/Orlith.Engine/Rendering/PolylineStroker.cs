@@ -55,6 +55,8 @@ public sealed class PolylineStroker
             if (MathF.Abs(cross) < 1e-5f && dot > 0) continue;
             float side = cross > 0 ? -1f : 1f;   // the outer side of the bend
             float turn = MathF.Acos(dot);
+            // a gap narrower than a fraction of a pixel does not show: smooth curves need no fans at all
+            if (radiusPx * turn < 0.35f) continue;
             int slices = Math.Max(1, (int)MathF.Ceiling(turn / step));
             float a = turn / slices * (cross >= 0 ? 1f : -1f);
             float c = MathF.Cos(a), s = MathF.Sin(a);

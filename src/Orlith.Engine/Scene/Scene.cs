@@ -28,6 +28,7 @@ public sealed partial class Scene
         current = this;
         Clock = new GameClock();
         Input = new Orlith.Engine.Input.InputSnapshot();
+        Seed = seed;
         Random = new Random(seed);
         Physics = new PhysicsWorld(this);
         Ui = new UiRoot();
@@ -48,6 +49,8 @@ public sealed partial class Scene
     public UiRoot Ui { get; }
     /// <summary>The seeded random source of this run.</summary>
     public Random Random { get; }
+    /// <summary>The seed <see cref="Random"/> started from (looks that must not draw from the game's one source derive from it).</summary>
+    public int Seed { get; }
     /// <summary>Fraction of the particles every emitter makes (1 full; the low graphics level thins them).</summary>
     public float ParticleDensity { get => particleDensity; set => particleDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     float particleDensity = 1f;

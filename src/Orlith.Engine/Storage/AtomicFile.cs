@@ -9,7 +9,7 @@ public static class AtomicFile
 {
     /// <summary>Suffix of the temporary file a write goes through; a leftover one is an interrupted write.</summary>
     public const string TempSuffix = ".tmp";
-    /// <summary>Suffix of the previous good file kept by <see cref="WriteAllBytes"/> with keepBackup.</summary>
+    /// <summary>Suffix of the previous good file kept by <see cref="WriteAllBytes"/> with keepBackup (after the first save, the file itself).</summary>
     public const string BackupSuffix = ".bak";
 
     /// <summary>Path of the backup kept beside <paramref name="path"/>.</summary>
@@ -45,16 +45,47 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Suffix of the copy that becomes the new backup; a leftover one is an interrupted save.</summary>
+    public const string BackupTempSuffix = ".bak.tmp";
+
+    /// <summary>
+    /// Puts the new file in place. With a backup, the backup exists at every instant once there has been a save:
+    /// the current file is copied to a temporary name, that copy is renamed over ".bak" (a rename replaces in one
+    /// step), and only then is the new file renamed over the current one. (Replacing through the system's
+    /// replace call removes the old backup before it links the new one, so a kill in between left none.)
+    /// </summary>
     static void Commit(string temp, string full, bool keepBackup)
     {
-        if (keepBackup && File.Exists(full))
+        if (!keepBackup)
         {
-            // File.Replace keeps the target present throughout: on Unix it hard-links the old file to the
-            // backup name and then renames the new one over it; on Windows it is a single ReplaceFile call.
-            File.Replace(temp, full, BackupPathOf(full), ignoreMetadataErrors: true);
+            File.Move(temp, full, overwrite: true);
             return;
         }
+        bool hadFile = File.Exists(full);
+        if (hadFile) CopyOverBackup(full);
         File.Move(temp, full, overwrite: true);
+        // the first save has nothing older to keep: its own copy is the backup from now on
+        if (!hadFile) CopyOverBackup(full);
+    }
+
+    static void CopyOverBackup(string full)
+    {
+        string copy = full + BackupTempSuffix;
+        try
+        {
+            using (var source = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan))
+            using (var target = new FileStream(copy, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                source.CopyTo(target);
+                target.Flush(flushToDisk: true);
+            }
+            File.Move(copy, BackupPathOf(full), overwrite: true);
+        }
+        catch
+        {
+            TryDelete(copy);
+            throw;
+        }
     }
 
     static void TryDelete(string path)

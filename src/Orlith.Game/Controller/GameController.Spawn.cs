@@ -159,13 +159,14 @@ public sealed partial class GameController
             if (e.IsAlive() && e.Owner.ActiveInHierarchy && !e.IsDead()) yield return e;
     }
 
-    /// <summary>Clears the current match: arena, player, enemies; every routine of it stops after its next wait.</summary>
+    /// <summary>Clears the current match: arena, player, enemies, every weapon left about; every routine of it stops after its next wait.</summary>
     public void DestroyOld()
     {
         matchToken++;
         if (currentPlayingMap.IsAlive()) Scene.Destroy(currentPlayingMap!.Owner);
         if (player.IsAlive()) Scene.Destroy(player!.Owner);
         EnemySpawnManager.gInstance?.DestroyAll();
+        Orlith.Weapon.WeaponSpawnedManager.gInstance?.DestroyAllWeapon();
         Orlith.Map.DecalManager.Instance?.ClearDecals();
         CancelCall(nameof(DeFreezeAllEnemy));
         // a match stopped in slow motion must not leave the menu slowed

@@ -127,7 +127,8 @@ public sealed partial class GameController : Singleton<GameController>
         MenuUI.gInstance?.HideButton();
         yield return Wait.Seconds(0.4f);
         if (Stale(token)) yield break;
-        // the loading curtain joins here (0.4 s) once it exists
+        // a short dip to dark hides the change from the menu to the arena
+        ScreenFade.gInstance?.FadeThrough(0.2f, 0.15f, 0.35f);
         yield return Wait.Seconds(0.2f);
         if (Stale(token)) yield break;
         MenuUI.gInstance?.HHide();

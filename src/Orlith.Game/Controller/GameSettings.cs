@@ -63,7 +63,8 @@ public sealed class GameSettings : Singleton<GameSettings>
     {
         defaultTimeScale = Clock.TimeScale > 0 ? Clock.TimeScale : 1f;
         var host = Scene.GetService<GameHost>();
-        if (host != null) FrameClock = () => host.MeasuredFrameSeconds;
+        // a scripted run keeps its level: its pictures must not depend on how fast the machine is
+        if (host != null) FrameClock = () => host.FixedFrameSeconds == null ? host.MeasuredFrameSeconds : 0f;
         SetGraphics();
         if (Scene.GetService<Probe>() is { } probe)
         {

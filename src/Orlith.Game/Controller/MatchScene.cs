@@ -34,6 +34,8 @@ public static class MatchScene
 
         scene.CreateObject("EnemySpawnManager").AddComponent<EnemySpawnManager>();
         EnemySpawnController.AddToMaps(scene);
+        scene.CreateObject("WeaponSpawnedManager").AddComponent<Orlith.Weapon.WeaponSpawnedManager>();
+        Orlith.Weapon.WeaponSpawnerController.AddToMaps(scene);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();
@@ -42,6 +44,7 @@ public static class MatchScene
 
         var screens = scene.CreateObject("Screens");
         screens.AddComponent<MenuUI>();
+        screens.AddComponent<MenuBackdrop>();
         screens.AddComponent<InGameUI>();
         screens.AddComponent<ChooseWeaponPregameUI>();
         screens.AddComponent<IngameChallengerUI>();

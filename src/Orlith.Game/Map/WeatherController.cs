@@ -11,7 +11,17 @@ public sealed class WeatherController : Singleton<WeatherController>
     /// <summary>The weather running, or -1.</summary>
     public int Current { get; private set; } = -1;
 
-    protected override void LoadOnceTime() => DisableWeather();
+    protected override void LoadOnceTime()
+    {
+        DisableWeather();
+        // "weather leaves" in a script shows one weather (pictures, looks), "weather off" none
+        Scene.GetService<Orlith.Engine.Host.ScriptCommands>()?.Register("weather", a =>
+        {
+            int i = a.Length > 0 ? WeatherKinds.IndexOf(a[0]) : -1;
+            if (i < 0 && (a.Length == 0 || a[0] != "off")) throw new FormatException($"expected a weather ({string.Join(", ", WeatherKinds.Names)}) or off");
+            Show(i);
+        });
+    }
 
     object? requester;
 

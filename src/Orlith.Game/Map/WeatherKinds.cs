@@ -9,6 +9,9 @@ public static class WeatherKinds
 {
     public static readonly string[] Names = ["Rain", "Snow", "Leaves", "Dust", "Fireflies"];
 
+    /// <summary>In front of the ground and its props, behind the spiders.</summary>
+    public const int BehindSpiders = SortingLayers.Default - 5;
+
     /// <summary>The index of the weather called <paramref name="name"/> (any case), or -1.</summary>
     public static int IndexOf(string name) => Array.FindIndex(Names, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
 
@@ -21,7 +24,8 @@ public static class WeatherKinds
             var o = view.Scene.CreateObject(Names[i], view);
             o.SetActive(false);
             var ps = o.AddComponent<ParticleSystem>();
-            ps.SortingLayer = SortingLayers.Effects;
+            // rain and snow fall in front of everything; leaves, dust and fireflies drift behind the fighters
+            ps.SortingLayer = i <= 1 ? SortingLayers.Effects : BehindSpiders;
             ps.Looping = true;
             ps.PlayOnEnable = true;
             ps.SimulateInWorldSpace = true;
@@ -71,27 +75,31 @@ public static class WeatherKinds
                 break;
             case 2: // leaves tumbling down on the wind
                 ps.Capacity = 200;
-                ps.Shape = ParticleShape.Square;
+                ps.Shape = ParticleShape.Leaf;
                 ps.RatePerSecond = 14;
                 ps.LifetimeMin = 6; ps.LifetimeMax = 9;
-                ps.SpeedMin = 14; ps.SpeedMax = 26;
-                ps.Direction = 235; ps.Spread = 40;
-                ps.SizeMin = 1.1f; ps.SizeMax = 1.9f;
-                ps.EndSizeFactor = 0.8f;
-                ps.StartColor = ColorRgba.FromHex("#e8892bf0");
+                ps.SpeedMin = 12; ps.SpeedMax = 22;
+                ps.Direction = 240; ps.Spread = 40;
+                ps.SizeMin = 2.2f; ps.SizeMax = 3.4f;
+                ps.EndSizeFactor = 0.85f;
+                ps.SpinMin = 40; ps.SpinMax = 150;
+                ps.Sway = 7f; ps.SwayRate = 1.3f;
+                ps.StartColor = ColorRgba.FromHex("#f0922ef5");
                 ps.EndColor = ColorRgba.FromHex("#9c3d1e30");
                 fit.heightFactor = 0.9f; fit.widthFactor = 1.3f; fit.prewarm = 60;
                 break;
             case 3: // dust motes hanging in the light
                 ps.Capacity = 300;
                 ps.Additive = true;
+                ps.Shape = ParticleShape.Soft;
                 ps.RatePerSecond = 40;
                 ps.LifetimeMin = 3; ps.LifetimeMax = 6;
-                ps.SpeedMin = 2; ps.SpeedMax = 7;
+                ps.SpeedMin = 2; ps.SpeedMax = 6;
                 ps.Direction = 10; ps.Spread = 360;
-                ps.SizeMin = 0.3f; ps.SizeMax = 0.8f;
-                ps.EndSizeFactor = 0.6f;
-                ps.StartColor = ColorRgba.FromHex("#fff1d080");
+                ps.SizeMin = 0.6f; ps.SizeMax = 1.6f;
+                ps.EndSizeFactor = 0.7f;
+                ps.Sway = 1.5f; ps.SwayRate = 0.8f;
+                ps.StartColor = ColorRgba.FromHex("#fff1d0a0");
                 ps.EndColor = ColorRgba.FromHex("#fff1d000");
                 fit.heightFactor = 0; fit.widthFactor = 1f; fit.prewarm = 150;
                 break;
@@ -102,7 +110,8 @@ public static class WeatherKinds
                 ps.LifetimeMin = 2.5f; ps.LifetimeMax = 5;
                 ps.SpeedMin = 2; ps.SpeedMax = 6;
                 ps.Direction = 90; ps.Spread = 360;
-                ps.SizeMin = 0.9f; ps.SizeMax = 1.5f;
+                ps.Shape = ParticleShape.Soft;
+                ps.SizeMin = 1.6f; ps.SizeMax = 2.6f;
                 ps.EndSizeFactor = 0.3f;
                 ps.StartColor = ColorRgba.FromHex("#e9ff8cff");
                 ps.EndColor = ColorRgba.FromHex("#9cff5a00");

@@ -8,7 +8,8 @@ public enum InventorySource { None, File, Backup }
 
 /// <summary>
 /// The inventory file "Save Data/InventoryData.save" in the data folder: saved atomically with the previous good
-/// file kept as ".bak"; a file that does not decode is kept aside, never overwritten, and the backup is tried.
+/// file kept as ".bak" and their checksums beside them (see <see cref="InventoryChecksum"/>); a file that does not
+/// decode or does not match is kept aside, never overwritten, and the backup is tried.
 /// </summary>
 public static class InventoryFile
 {
@@ -43,9 +44,10 @@ public static class InventoryFile
     public static InventoryData? Load(string path, out InventorySource source)
     {
         source = InventorySource.None;
-        var data = TryLoadOne(path);
+        var sums = InventoryChecksum.Read(path);
+        var data = TryLoadOne(path, sums);
         if (data != null) { source = InventorySource.File; return data; }
-        data = TryLoadOne(AtomicFile.BackupPathOf(path));
+        data = TryLoadOne(AtomicFile.BackupPathOf(path), sums);
         if (data != null) { source = InventorySource.Backup; Log.Warning($"Restored the inventory from {AtomicFile.BackupPathOf(path)}."); }
         return data;
     }
@@ -55,7 +57,9 @@ public static class InventoryFile
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, Encode(inventory), keepBackup: true);
+            byte[] bytes = Encode(inventory);
+            InventoryChecksum.WriteBefore(path, bytes);
+            AtomicFile.WriteAllBytes(path, bytes, keepBackup: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,13 +69,16 @@ public static class InventoryFile
         }
     }
 
-    static InventoryData? TryLoadOne(string path)
+    static InventoryData? TryLoadOne(string path, HashSet<string>? sums)
     {
         var file = BoundedFile.Read(path, InventorySchema.MaxFileBytes);
         string problem;
         switch (file.Status)
         {
             case FileReadStatus.Missing: return null;
+            case FileReadStatus.Read when sums != null && !sums.Contains(InventoryChecksum.Of(file.Bytes)):
+                problem = "it does not match its checksum (" + InventoryChecksum.PathOf(path.EndsWith(AtomicFile.BackupSuffix, StringComparison.Ordinal) ? path[..^AtomicFile.BackupSuffix.Length] : path) + ")";
+                break;
             case FileReadStatus.Read:
                 var data = TryDecode(file.Bytes!, out string? why);
                 if (data != null) return data;

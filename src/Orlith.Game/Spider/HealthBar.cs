@@ -17,7 +17,7 @@ public sealed class HealthBar : Component
     /// <summary>Full size of the bar, units.</summary>
     public Vector2 baseSize = new(16f, 2.4f);
     /// <summary>Height of the bar's centre above the body, units.</summary>
-    public float height = 17f;
+    public float height = 21f;
     public float currentHealhPercent = 100f;
     public float lastHealthPercent;
     public ColorRgba redHealth = new(255, 0, 0);

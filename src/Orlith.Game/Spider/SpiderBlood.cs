@@ -16,7 +16,7 @@ public sealed class SpiderBlood : Component
     /// <summary>Seconds of game time the burst's ring takes to spread and fade.</summary>
     public float ringSeconds = 0.3f;
     /// <summary>Cone of a tear, degrees; speeds of the drops, units per second.</summary>
-    public float tearSpread = 60f, tearSpeedMin = 90f, tearSpeedMax = 210f;
+    public float tearSpread = 60f, tearSpeedMin = 140f, tearSpeedMax = 260f;
     /// <summary>Drops of a death burst.</summary>
     public int burstCount = 70;
 
@@ -33,12 +33,12 @@ public sealed class SpiderBlood : Component
         ps.SortingLayer = SortingLayers.Effects;
         ps.LifetimeMin = 0.45f;
         ps.LifetimeMax = 0.9f;
-        ps.SizeMin = 1.4f;
-        ps.SizeMax = 3.2f;
+        ps.SizeMin = 2.2f;
+        ps.SizeMax = 4.4f;
         ps.EndSizeFactor = 0.35f;
         ps.Gravity = new Vector2(0, -320f);
         ps.GravityScale = 1f;
-        ps.Drag = 1.5f;
+        ps.Drag = 0.8f;
         ps.Shape = ParticleShape.Circle;
         // drops that reach the scenery splash out on it rather than sinking into it
         var physics = owner.Scene.Physics;
@@ -66,7 +66,7 @@ public sealed class SpiderBlood : Component
         drops.SpeedMax = tearSpeedMax;
         drops.EmitRadius = 1.5f;
         Colour(color);
-        LastEmitted = Math.Max(6, (int)count);
+        LastEmitted = Math.Max(8, (int)count);
         drops.Emit(LastEmitted);
     }
 
@@ -115,7 +115,7 @@ public sealed class SpiderBlood : Component
 
     void Colour(ColorRgba c)
     {
-        drops!.StartColor = ColorRgba.Lerp(c, ColorRgba.White, 0.2f);
+        drops!.StartColor = ColorRgba.Lerp(c, ColorRgba.White, 0.3f);
         drops.EndColor = ColorRgba.Lerp(c, ColorRgba.Black, 0.35f).Fade(0.6f);
     }
 }

@@ -10,18 +10,28 @@ public sealed partial class SpiderController
     public void Teleport(Vector2 position, Vector2 forceDirection, Vector2 telegatePos)
     {
         if (teleporting) return;
-        StartRoutine(TeleportRoutine(position, forceDirection));
+        StartRoutine(TeleportRoutine(position, forceDirection, telegatePos));
     }
 
-    IEnumerator TeleportRoutine(Vector2 position, Vector2 forceDirection)
+    /// <summary>The portal trip's look (slide into the gate, fade, flash, fade back in).</summary>
+    public SpiderTeleportLook? teleportLook;
+
+    IEnumerator TeleportRoutine(Vector2 position, Vector2 forceDirection, Vector2 telegatePos)
     {
         teleporting = true;
         webMaker?.DisconnectWeb();
         Freeze(false);
+        teleportLook?.Enter(GetPosition(), telegatePos);
         yield return Wait.Seconds(0.3f);
+        // a spider that died on the way stays where its death left it
+        if (IsDead()) yield break;
         SetPosition(new Vector3(position, 0));
+        weaponManager?.ResetWeaponPosition();
+        teleportLook?.Exit(position);
         yield return Wait.Seconds(0.5f);
+        if (IsDead()) yield break;
         DeFreeze();
+        teleportLook?.Appear();
         if (bodyRigidbody2D != null)
         {
             bodyRigidbody2D.Velocity = Vector2.Zero;

@@ -238,8 +238,15 @@ public sealed partial class SpiderController : Component
         rb.AddForce(new Vector2(input.X * airControlForce * k, 0));
     }
 
-    /// <summary>Pitch of the next jump sound, drawn in [1.5, 2]; the sound itself arrives with the audio.</summary>
+    /// <summary>The jump and double-jump sound.</summary>
+    public Engine.Audio.AudioSource? jumpSound;
+
+    /// <summary>Pitch of the last jump sound, drawn in [1.5, 2].</summary>
     public float LastJumpPitch { get; private set; }
 
-    void PlayJumpSound() => LastJumpPitch = 1.5f + (float)Scene.Random.NextDouble() * 0.5f;
+    void PlayJumpSound()
+    {
+        LastJumpPitch = 1.5f + (float)Scene.Random.NextDouble() * 0.5f;
+        SpiderSounds.Play(jumpSound, LastJumpPitch);
+    }
 }

@@ -32,6 +32,12 @@ public static class SpiderFeedback
         strand.SortingLayer = SortingLayers.Default;
         strand.OrderInLayer = -5;
 
+        web.webAudio = SpiderSounds.Source(web.Owner, SpiderSounds.Web, 0.55f);
+        controller.jumpSound = SpiderSounds.Source(root, SpiderSounds.Jump, 0.35f);
+        health.deathSound = SpiderSounds.Source(body, SpiderSounds.Death, 0.8f);
+        health.disintegrateSound = SpiderSounds.Source(body, SpiderSounds.Dissolve, 0.6f);
+        health.spawnSound = SpiderSounds.Source(body, SpiderSounds.Spawn, 0.35f);
+
         var effects = scene.CreateObject("Effects", root);
         health.bloodTear = SpiderBlood.Attach(scene.CreateObject("Tear", effects));
         var burst = SpiderBlood.Attach(scene.CreateObject("Burst", effects));
@@ -39,6 +45,8 @@ public static class SpiderFeedback
         health.bloodExplosion = burst;
         health.stunnedParticleSystem = StunStars.Attach(scene.CreateObject("StunStars", effects), head);
         health._textShowDamage = DamageNumbers.Attach(scene.CreateObject("DamageNumbers", effects));
+        controller.teleportLook = SpiderTeleportLook.Attach(effects, body);
+        controller.spiderParticle?.Build(body);
         controller.healthBar = HealthBar.Attach(scene.CreateObject("HealthBar", root), body, new ColorRgba(88, 214, 104));
     }
 

@@ -61,6 +61,7 @@ public sealed partial class SpiderHealthSystem
         if (attacker != null) attacker.stat.kill++;
         BecomeDead();
         Death = DeathKind.Hit;
+        SpiderSounds.Play(deathSound, 0.8f + (float)Scene.Random.NextDouble() * 0.4f);
         ExplodeInDirection(force);
         _spiderController?.RaiseSpiderDie(attacker);
     }
@@ -71,6 +72,7 @@ public sealed partial class SpiderHealthSystem
         if (dead) return;
         BecomeDead();
         Death = DeathKind.Dissolved;
+        SpiderSounds.Play(disintegrateSound, 1f);
         _spiderController?.RaiseSpiderDie(attacker);
         StartRoutine(Dissolve());
     }
@@ -85,6 +87,7 @@ public sealed partial class SpiderHealthSystem
         if (dead || !IsInsideWorld()) return;
         BecomeDead();
         Death = DeathKind.StuckInWall;
+        SpiderSounds.Play(deathSound, 0.8f + (float)Scene.Random.NextDouble() * 0.4f);
         _spiderController?.RaiseSpiderDie(attacker);
         ExplodeInDirection(Vector3.Zero);
     }
@@ -94,6 +97,8 @@ public sealed partial class SpiderHealthSystem
         dead = true;
         CurrentHealth = 0;
         stunnedParticleSystem?.Stop();
+        _spiderController?.spiderParticle?.StopAll();
+        _spiderController?.teleportLook?.Cancel();
         _spiderController?.webMaker?.DisconnectWeb();
         _spiderController?.weaponManager?.UnEquipWeapon();
         _spiderController?.UnEquipEquipmentAll();

@@ -36,6 +36,7 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
     public StunStars? stunnedParticleSystem;
     /// <summary>The floating damage numbers (a few reused ones).</summary>
     public DamageNumbers? _textShowDamage;
+    public Engine.Audio.AudioSource? deathSound, disintegrateSound, spawnSound;
 
     Stabilizer? _stabilizer;
     SpiderController? _spiderController;
@@ -84,6 +85,7 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
 
     protected override void OnStart()
     {
+        SpiderSounds.Play(spawnSound, 1f);
         var bar = _spiderController?.healthBar;
         if (bar != null) OnHealthChange += bar.SetHeal;
     }

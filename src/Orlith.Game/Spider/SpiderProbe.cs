@@ -17,21 +17,48 @@ public static class SpiderProbe
 
     /// <summary>
     /// Verbs that hurt a spider the way a weapon does, for demos and replays: "hurt N [player|enemy]" hits the
-    /// body with N points and a push away from the other side; "die [player|enemy]" bursts the spider at once.
+    /// body with N points and a push away from the other side; "knock FX FY [player|enemy]" gives it a stunning push;
+    /// "stun SECONDS [player|enemy]" stuns it without a push; "die [player|enemy]" bursts the spider at once;
+    /// "dissolve [player|enemy]" dissolves it as a hazard does; "teleport X Y" takes the player through a portal; "item KIND" gives the player an item's effect as if it
+    /// had picked one up.
     /// "enemy" is the enemy nearest the player.
     /// </summary>
     public static void RegisterVerbs(ScriptCommands commands, Scene scene)
     {
         commands.Register("hurt", 1, "hurt N [player|enemy]", a =>
         {
-            float damage = float.TryParse(a[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && float.IsFinite(d) && d >= 0
-                ? d : throw new FormatException($"'{a[0]}' is not a damage");
+            float damage = Number(a[0]);
+            if (damage < 0) throw new FormatException($"'{a[0]}' is not a damage");
             var victim = Victim(a.Length > 1 ? a[1] : "player");
             var part = victim?.health?.GetComponent<SpiderPart>();
             part?.Damage(damage, new Vector3(victim!.IsPlayer ? -30 : 30, 40, 0), new Vector3(victim.GetPosition(), 0), false, null, true);
         });
+        commands.Register("knock", 2, "knock FX FY [player|enemy]", a =>
+        {
+            var force = new Vector3(Number(a[0]), Number(a[1]), 0);
+            var victim = Victim(a.Length > 2 ? a[2] : "player");
+            victim?.health?.Impact(force, new Vector3(victim.GetPosition(), 0), true, null);
+        });
+        commands.Register("stun", 1, "stun SECONDS [player|enemy]", a =>
+            Victim(a.Length > 1 ? a[1] : "player")?.health?.StunSpider(MathF.Max(0f, Number(a[0]))));
+        commands.Register("item", 1, "item Heal|Freeze|AmmoRestore|Immortal|MoveSpeed", a =>
+        {
+            if (!Enum.TryParse<Item.InGameItem.ItemType>(a[0], ignoreCase: false, out var type) || !Enum.IsDefined(type))
+                throw new FormatException($"'{a[0]}' is not an item");
+            Victim("player")?.TakeItem(type);
+        });
+        commands.Register("teleport", 2, "teleport X Y", a =>
+        {
+            var player = Victim("player");
+            var exit = new Vector2(Number(a[0]), Number(a[1]));
+            ((Interfaces.ITeleportable?)player?.health)?.Teleport(exit, Vector2.UnitY, player!.GetPosition() + new Vector2(0, 12));
+        });
+        commands.Register("dissolve", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.Disintegrate(false));
         commands.Register("die", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.TestDie());
     }
+
+    static float Number(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)
+        ? v : throw new FormatException($"'{s}' is not a number");
 
     static SpiderController? Victim(string who) => who switch
     {

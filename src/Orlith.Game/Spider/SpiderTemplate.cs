@@ -64,7 +64,7 @@ public static class SpiderTemplate
         headShape.Radius = t.head.radius;
         headShape.Friction = t.body.friction;
         head.AddComponent<SpiderPart>().isHead = true;
-        // the neck turns about a point low in the body, so the head swings round to the front the spider faces
+        // the neck: the head turns about it (the look draws the face towards the side the spider faces)
         Vector2 neckPoint = t.head.Neck;
         var neck = Hinge(body, headRb, neckPoint, t.head.limit, neckPoint - t.head.Offset);
         var headTarget = scene.CreateObject("HeadTarget", pose);

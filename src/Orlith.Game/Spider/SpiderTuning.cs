@@ -99,9 +99,9 @@ public sealed class HeadTuning
     /// <summary>Centre in the body's frame.</summary>
     public float[] offset { get; set; } = [6.5f, 0f];
     /// <summary>The point in the body's frame the head turns about.</summary>
-    public float[] neck { get; set; } = [0f, 0f];
+    public float[] neck { get; set; } = [4f, 0f];
     /// <summary>The hinge at the neck may turn this far either way.</summary>
-    public float limit { get; set; } = 70f;
+    public float limit { get; set; } = 30f;
     public float motorSpeed { get; set; } = 400f;
     public float motorStrength { get; set; } = 400f;
     [JsonIgnore] public Vector2 Offset => new(offset[0], offset[1]);
@@ -203,8 +203,11 @@ public sealed class SpiderAnimationTuning
     public float kickLower { get; set; } = 30f;
     public float jumpKickTime { get; set; } = 0.22f;
     public float headLookTilt { get; set; } = 12f;
-    /// <summary>How far the head is turned round towards the side the spider faces, degrees.</summary>
-    public float headFace { get; set; } = 55f;
+    /// <summary>
+    /// How far the head is turned round towards the side the spider faces, degrees. 0 keeps the head (and where
+    /// it is hit) on top of the body; the look then draws the face turned to the front.
+    /// </summary>
+    public float headFace { get; set; } = 0f;
     public float headBob { get; set; } = 4f;
     public float headHangTilt { get; set; } = 0f;
     public float breathRate { get; set; } = 0.8f;

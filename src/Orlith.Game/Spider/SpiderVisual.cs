@@ -16,7 +16,7 @@ public sealed partial class SpiderVisual : Component
     readonly List<Piece> pieces = new();
     readonly List<SceneObject> pupils = new();
     readonly List<(SceneObject Upper, SceneObject Lower, int Leg)> farLegs = new();
-    SceneObject? abdomen;
+    SceneObject? abdomen, face;
     SpiderSkinController? skin;
     SpiderController? controller;
     SpiderAnimator? animator;
@@ -50,8 +50,9 @@ public sealed partial class SpiderVisual : Component
 
         v.Add(body, "BodyShape", new Vector2(-r * 0.1f, 0), 0, Ellipse(r * 0.8f, r * 0.95f), BodyOrder, bodyPart, Paint.Main, 1.2f);
 
-        var head = body.FindChild("Head")!;
-        var headPart = head.GetComponent<SpiderPart>();
+        var headPart = body.FindChild("Head")!.GetComponent<SpiderPart>();
+        // the face rides on an object of its own under the head, which the look turns to the front
+        var head = v.face = body.Scene.CreateObject("Face", body.FindChild("Head")!);
         float hr = t.head.radius;
         v.Add(head, "HeadShape", Vector2.Zero, 0, Ellipse(hr * 0.95f, hr), HeadOrder, headPart, Paint.Main, 1.1f);
         foreach (float side in new[] { 1f, -1f })
@@ -166,7 +167,7 @@ public sealed partial class SpiderVisual : Component
         }
     }
 
-    /// <summary>The abdomen hangs behind the body, tipped up, and swings over to the other side when the spider turns.</summary>
+    /// <summary>The abdomen hangs behind the body, tipped up, and swings over to the other side when the spider turns; the face turns to the front.</summary>
     void SwingAbdomen()
     {
         if (abdomen == null) return;
@@ -178,6 +179,12 @@ public sealed partial class SpiderVisual : Component
         float lift = 1f - side * side;
         abdomen.LocalPosition = new Vector3(r * (0.75f + 0.6f * lift), side * r * 1.3f, 0);
         abdomen.LocalRotation = side * 32f;
+        // the face leans out of the top of the head towards the front, the way the spider faces
+        if (face != null)
+        {
+            face.LocalPosition = new Vector3(-r * (0.3f + 0.15f * lift), -side * r * 0.7f, 0);
+            face.LocalRotation = -side * 30f;
+        }
     }
 
     /// <summary>The far legs follow the joints the animator worked out for them.</summary>

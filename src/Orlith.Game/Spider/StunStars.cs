@@ -12,7 +12,7 @@ public sealed class StunStars : Component
     float phase;
 
     /// <summary>Height above the followed object, units; orbit radii, units; turns per second.</summary>
-    public float height = 9f, radiusX = 7f, radiusY = 2.2f, turnsPerSecond = 1.1f;
+    public float height = 7f, radiusX = 8f, radiusY = 2.6f, turnsPerSecond = 1.1f;
 
     public bool IsPlaying { get; private set; }
 
@@ -21,7 +21,7 @@ public sealed class StunStars : Component
     {
         var s = owner.AddComponent<StunStars>();
         s.follow = head;
-        var star = StarPoints(2.4f, 1.05f);
+        var star = StarPoints(3.4f, 1.5f);
         for (int i = 0; i < 3; i++)
         {
             var o = owner.Scene.CreateObject("Star", owner);

@@ -43,7 +43,7 @@ public sealed class WeaponManager : Component
     public LayerMask pickupLayer;
     public LayerMask worldLayers;
     /// <summary>Throw impulse, mass·units/s.</summary>
-    public float throwForce = 45f;
+    public float throwForce = 25f;
     public BulletDisplayController? _bulletDisplayController;
 
     public Weapon.Weapon? equippedWeapon;
@@ -178,6 +178,16 @@ public sealed class WeaponManager : Component
         arm.AngularOffset = MathF.Truncate(angle);
     }
 
+    void PlaceInHand(Weapon.Weapon w)
+    {
+        var body = healthSystem?.Owner;
+        if (body == null || armJoint == null || w.rb2D == null) return;
+        Vector2 at = body.TransformPoint(armJoint.LinearOffset);
+        w.Owner.SetPose(at, body.Rotation + armJoint.AngularOffset);
+        w.rb2D.Velocity = healthSystem!.GetComponent<Body>()?.Velocity ?? Vector2.Zero;
+        w.rb2D.AngularVelocity = 0f;
+    }
+
     /// <summary>Takes <paramref name="weapon"/> in the arm; null does nothing.</summary>
     public void EquipWeapon(Weapon.Weapon? weapon)
     {
@@ -195,7 +205,9 @@ public sealed class WeaponManager : Component
         }
         if (armJoint != null && weapon.rb2D != null)
         {
+            // into the hand at once, so the arm does not yank the spider as it reaches for the weapon
             AimWeapon();
+            PlaceInHand(weapon);
             armJoint.ConnectedBody = weapon.rb2D;
             armJoint.Enabled = true;
         }

@@ -24,10 +24,15 @@ public sealed class WebMaker : Component
     public Body? body;
     /// <summary>Longest strand, units.</summary>
     public float webRange = 180f;
+    /// <summary>The shot's sound.</summary>
+    public Engine.Audio.AudioSource? webAudio;
 
     SpiderController? spiderController;
     LineStrip? _lineRenderer;
     SceneObject? _webSpatter;
+    // one splat per look, made on first use and shown again for later shots, so a web costs nothing per shot
+    readonly List<SceneObject?> splats = new();
+    Action? disconnect;
     SceneObject? _origin;
     Body? _attachedRigidBody2D;
     bool _webConnected;
@@ -47,7 +52,7 @@ public sealed class WebMaker : Component
     /// <summary>The last shot found an anchor.</summary>
     public bool LastShotHit { get; private set; }
     /// <summary>The splat at the strand's end, while there is one.</summary>
-    public SceneObject? Anchor => _webSpatter.IsAlive() ? _webSpatter : null;
+    public SceneObject? Anchor => _webSpatter.IsAlive() && _webSpatter!.ActiveSelf ? _webSpatter : null;
     /// <summary>The moving thing the web stuck to, if any.</summary>
     public Body? AttachedBody => _attachedRigidBody2D;
     /// <summary>The drawn strand.</summary>
@@ -55,7 +60,11 @@ public sealed class WebMaker : Component
     /// <summary>The pull acts (connected, or inside a hit's boost).</summary>
     public bool IsPulling => (_webConnected || Clock.Time < _boostActiveTill) && Anchor != null;
 
-    protected override void OnCreate() => spiderController = GetComponentInParent<SpiderController>();
+    protected override void OnCreate()
+    {
+        spiderController = GetComponentInParent<SpiderController>();
+        disconnect = DisconnectWeb;
+    }
 
     protected override void OnStart()
     {
@@ -64,8 +73,8 @@ public sealed class WebMaker : Component
 
     protected override void OnDestroy()
     {
-        // the splat may hang on scenery that outlives the spider
-        if (_webSpatter.IsAlive()) Scene.Destroy(_webSpatter);
+        // the splats may hang on scenery that outlives the spider
+        foreach (var splat in splats) if (splat.IsAlive()) Scene.Destroy(splat);
     }
 
     /// <summary>Shoots a strand from <paramref name="origin"/> along the unit <paramref name="direction"/>.</summary>
@@ -87,6 +96,7 @@ public sealed class WebMaker : Component
             _lineRenderer.Color = StrandColor;
         }
         WebPitch = 1.2f + (float)Scene.Random.NextDouble() * 0.4f;
+        SpiderSounds.Play(webAudio, WebPitch);
         _webConnected = true;
         CancelCall(nameof(DisconnectWeb));
         if (hit)
@@ -100,7 +110,7 @@ public sealed class WebMaker : Component
             _attachedRigidBody2D = null;
             // the strand's end flies to full reach from where it starts
             AttachSpatter(p + Vector2.Normalize(direction) * webRange, null);
-            ScheduleCall(DisconnectWeb, MissSeconds);
+            ScheduleCall(disconnect!, MissSeconds);
         }
     }
 
@@ -135,18 +145,24 @@ public sealed class WebMaker : Component
     /// <summary>Places the splat at <paramref name="position"/>, stuck to <paramref name="target"/> when given (it then moves with it).</summary>
     public void AttachSpatter(Vector2 position, SceneObject? target)
     {
-        if (!_webSpatter.IsAlive()) InstantiateWebImpact();
+        if (Anchor == null) InstantiateWebImpact();
         var splat = _webSpatter!;
         splat.SetParent(target ?? DecalManager.Instance?.Owner, keepWorldPose: true);
         splat.Position = position;
     }
 
-    /// <summary>Makes a splat from one of the looks, turned a random whole number of degrees.</summary>
+    /// <summary>Takes a splat of one of the looks (made the first time), turned a random whole number of degrees.</summary>
     public void InstantiateWebImpact()
     {
-        SceneObject splat;
-        if (webDecals.Count > 0) splat = Scene.Instantiate(webDecals[Scene.Random.Next(webDecals.Count)]);
-        else splat = Scene.CreateObject("WebSplat");
+        int look = webDecals.Count > 0 ? Scene.Random.Next(webDecals.Count) : 0;
+        while (splats.Count <= look) splats.Add(null);
+        var splat = splats[look];
+        if (!splat.IsAlive())
+        {
+            splat = webDecals.Count > 0 ? Scene.Instantiate(webDecals[look]) : Scene.CreateObject("WebSplat");
+            splats[look] = splat;
+        }
+        splat!.SetActive(true);
         splat.LocalScale = Vector2.One;
         splat.Rotation = Scene.Random.Next(1, 360);
         _webSpatter = splat;
@@ -173,7 +189,12 @@ public sealed class WebMaker : Component
         if (!_webConnected && strand != null && strand.PointCount >= 2 && now > _boostActiveTill)
         {
             strand.PointCount = 0;
-            if (anchor != null) Scene.Destroy(anchor);
+            // put away under the decals, where a new match clears it with the rest
+            if (anchor != null)
+            {
+                anchor.SetActive(false);
+                anchor.SetParent(DecalManager.Instance?.Owner, keepWorldPose: true);
+            }
             _webSpatter = null;
             _attachedRigidBody2D = null;
         }

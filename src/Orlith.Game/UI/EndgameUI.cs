@@ -56,7 +56,7 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         buttons.Active = false;
         HHide();
         yield return Wait.RealSeconds(0.3f);
-        // the loading curtain joins here once it exists
+        ScreenFade.gInstance?.FadeThrough(0.2f, 0.1f, 0.35f);
         yield return Wait.RealSeconds(0.2f);
         then();
     }

@@ -10,7 +10,7 @@ namespace Orlith.UI;
 /// <summary>The in-match screen: the level, the points bar towards the target and the big countdown text.</summary>
 public sealed class InGameUI : GameUI<InGameUI>
 {
-    Label level = null!, countdown = null!;
+    Label level = null!, countdown = null!, points = null!;
     FillBar progress = null!;
     Widget settings = null!;
     TweenGroup? countdownPop;
@@ -26,9 +26,11 @@ public sealed class InGameUI : GameUI<InGameUI>
         level = group.Add(new Label("Level", "Level 1", 30).Place(Anchor.TopLeft, 24, 18, 300, 40));
         level.Align = TextAlign.Left;
         level.OutlineWidth = 2f;
-        progress = group.Add(new FillBar("Progress").Place(Anchor.Top, 0, 24, 420, 26));
+        progress = group.Add(new FillBar("Progress").Place(Anchor.Top, 0, 20, 420, 34));
         progress.FillTop = UiTheme.Default.Accent;
         progress.FillBottom = new ColorRgba(0xf0, 0x98, 0x1a);
+        // what the bar counts: the match's points towards its target
+        points = progress.Add(new Label("Points", "0 / 150", 21) { Bold = true, OutlineWidth = 2f }.Stretch());
         countdown = group.Add(new Label("Countdown", "", 150).Place(Anchor.Centre, 0, -60, 900, 200));
         countdown.OutlineWidth = 5f;
         countdown.Color = UiTheme.Default.Accent;
@@ -70,7 +72,15 @@ public sealed class InGameUI : GameUI<InGameUI>
         countdown.Active = false;
     }
 
-    public void UpdateProgressBar(float progressValue, bool isInstant) => progress.Value = progressValue;
+    /// <summary>The points label as it reads now ("points / target").</summary>
+    public string PointsText => points.Text;
+
+    public void UpdateProgressBar(float progressValue, bool isInstant)
+    {
+        progress.Value = progressValue;
+        if (GameController.gInstance is { } gc)
+            points.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{gc.currentMatchPoint:0} / {gc.TargetPoint:0}");
+    }
 
     public void ShowButtonSetting(bool show) => settings.Active = show;
 }

@@ -1,5 +1,6 @@
 using Orlith.Controller;
 using Orlith.Engine.Host;
+using Orlith.Engine.Rendering;
 using Orlith.Engine.Ui;
 
 namespace Orlith.UI;
@@ -14,8 +15,17 @@ public sealed class MenuUI : GameUI<MenuUI>
 
     protected override void Build(Widget group)
     {
-        AddTitle(group, "ORLITH", 120, 110).Color = UiTheme.Default.Accent;
-        group.Add(new Label("Subtitle", "cling, climb, swing, fight", 30).Place(Anchor.Top, 0, 260, 900, 40)).Color = UiTheme.Default.TextDim;
+        // a soft dark band keeps the title and the tagline legible over any sky behind them
+        var band = group.Add(new Panel("TitleBand").Place(Anchor.Top, 0, 96, 760, 230));
+        band.Color = new ColorRgba(8, 12, 24, 120);
+        band.OutlineWidth = 0;
+        band.CornerRadius = 40;
+        band.ShadowColor = ColorRgba.Transparent;
+        band.BlocksInput = false;
+        AddTitle(group, "ORLITH", 112, 110).Color = UiTheme.Default.Accent;
+        var tagline = group.Add(new Label("Subtitle", "cling, climb, swing, fight", 32).Place(Anchor.Top, 0, 262, 900, 44));
+        tagline.Color = ColorRgba.FromHex("#e8edf8");
+        tagline.OutlineWidth = 2.5f;
         buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -90, 360, 200));
         AddButton(buttons, "ClickPlay", "PLAY", ClickPlay, () => CanClick).Place(Anchor.Top, 0, 0, 360, 110).DefaultFocus = true;
         AddButton(buttons, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Bottom, 0, 0, 240, 66);

@@ -12,6 +12,7 @@ public sealed class ScreenFade : Singleton<ScreenFade>
 {
     Panel veil = null!;
     TweenGroup? tween;
+    Orlith.Engine.Time.Routine? through;
 
     /// <summary>The veil covers some of the screen now.</summary>
     public bool IsShowing => veil.Active;
@@ -29,6 +30,20 @@ public sealed class ScreenFade : Singleton<ScreenFade>
     {
         veil?.Destroy();
         base.OnDestroy();
+    }
+
+    /// <summary>Dips to dark and back, on real time: out over <paramref name="outSeconds"/>, dark for <paramref name="holdSeconds"/> (the change happens under it), back over <paramref name="inSeconds"/>.</summary>
+    public void FadeThrough(float outSeconds, float holdSeconds, float inSeconds)
+    {
+        StopRoutine(through);
+        through = StartRoutine(Through(outSeconds, holdSeconds, inSeconds));
+    }
+
+    System.Collections.IEnumerator Through(float outSeconds, float holdSeconds, float inSeconds)
+    {
+        FadeOut(outSeconds);
+        yield return Orlith.Engine.Time.Wait.RealSeconds(outSeconds + holdSeconds);
+        FadeIn(inSeconds);
     }
 
     /// <summary>Darkens the screen fully over <paramref name="seconds"/> of real time.</summary>

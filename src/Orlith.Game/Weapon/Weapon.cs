@@ -40,6 +40,8 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     /// <summary>The holder that last equipped it; kept after a release so a thrown weapon still credits its thrower.</summary>
     public WeaponManager? ownerWeaponManager;
     public bool CanPickUp = true;
+    /// <summary>The halo and the fresh weapon's float, when the weapon has them.</summary>
+    PickupEffects? _pickupEffects;
     public bool isDissolving;
     float dissolveStart = -1f;
 
@@ -94,6 +96,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     protected override void OnCreate()
     {
         rb2D ??= GetComponent<Body>();
+        _pickupEffects = GetComponentInChildren<PickupEffects>();
         if (ParameterDatas == null || ParameterDatas.Length == 0) SetParameter(DefaultParameterDatas);
     }
 
@@ -179,6 +182,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     /// <summary>A hit: a held weapon passes a quarter of it to the holder (a stunning one knocks it from the hand), then takes a tenth itself.</summary>
     protected void TakeHit(Vector3 force, Vector3 at, bool stun)
     {
+        _pickupEffects?.StopFloat();
         if (equipped && ownerWeaponManager.IsAlive()) ownerWeaponManager!.AbsorbImpact(new Vector2(force.X, force.Y) / 4f, stun);
         rb2D?.AddImpulseAtPosition(new Vector2(force.X, force.Y) / 10f, new Vector2(at.X, at.Y));
     }
@@ -189,6 +193,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     /// <summary>Fades the weapon out over two seconds and removes it; a second call changes nothing.</summary>
     public virtual void Disintegrate(bool isStatic)
     {
+        _pickupEffects?.StopFloat();
         if (isDissolving) return;
         isDissolving = true;
         if (equipped && ownerWeaponManager.IsAlive()) ownerWeaponManager!.UnEquipWeapon();

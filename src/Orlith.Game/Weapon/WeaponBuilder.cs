@@ -47,6 +47,7 @@ public static class WeaponBuilder
         weapon.rb2D = rb;
         weapon.point = Point(root, "Muzzle", anchors.Muzzle);
         weapon.grip = Point(root, "Grip", anchors.Grip);
+        PickupEffects.AddTo(root, ColorRgba.Lerp(ColorRgba.FromHex(def.look.glow), PickupEffects.DefaultColor, 0.5f), box.Offset);
 
         if (weapon is not Gun gun) return;
         gun.projectile = def.projectile;

@@ -27,11 +27,13 @@ public sealed class WeaponParameter
     static readonly Curve Straight = Curve.Linear01();
 
     /// <summary>The stat's value at <paramref name="level"/> (clamped to the levels; −1 reads as 0).</summary>
-    public float GetParameter(int level)
+    public float GetParameter(int level) => ValueAt(level, maxLevel, baseValue, maxValue, GameplayData.curveData?.weaponParameterCurve ?? Straight);
+
+    /// <summary>The level-to-value rule: level clamped to 0 … maxLevel − 1, the curve shaping the way from base to maximum.</summary>
+    public static float ValueAt(int level, int maxLevel, float baseValue, float maxValue, Curve curve)
     {
         level = Math.Clamp(level, 0, Math.Max(0, maxLevel - 1));
         if (maxLevel < 2) return baseValue;
-        var curve = GameplayData.curveData?.weaponParameterCurve ?? Straight;
         return baseValue + (maxValue - baseValue) * curve.Evaluate(level / (float)(maxLevel - 1));
     }
 

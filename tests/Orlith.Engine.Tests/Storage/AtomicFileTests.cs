@@ -11,13 +11,15 @@ public class AtomicFileTests
         string path = Path.Combine(dir.Path, "Save Data", "a.save");
 
         AtomicFile.WriteAllBytes(path, "one"u8, keepBackup: true);
-        Assert.False(File.Exists(path + ".bak"));
+        // from the first save on there is always a backup: at first the file's own copy
+        Assert.Equal("one", File.ReadAllText(path + ".bak"));
         AtomicFile.WriteAllBytes(path, "two"u8, keepBackup: true);
         AtomicFile.WriteAllBytes(path, "three"u8, keepBackup: true);
 
         Assert.Equal("three", File.ReadAllText(path));
         Assert.Equal("two", File.ReadAllText(path + ".bak"));
         Assert.False(File.Exists(path + AtomicFile.TempSuffix));
+        Assert.False(File.Exists(path + AtomicFile.BackupTempSuffix));
     }
 
     [Fact]

@@ -144,4 +144,33 @@ public class KeyValueStoreTests
         string copy = Assert.Single(dir.Names(), n => n.Contains(DamagedFile.Marker, StringComparison.Ordinal));
         Assert.Equal(content, File.ReadAllText(dir.File(copy)));
     }
+
+    [Fact]
+    public void Any_single_changed_byte_opens_without_throwing_and_the_backup_is_kept()
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture();
+        var store = KeyValueStore.OpenInFolder(dir.Path);
+        store.SetInt("CurrentLevel", 12);
+        store.SetString("Coin", "1234567");
+        store.SetString("StyleLeft", "3_1_ünï_");
+        store.SetFloat("CameraFOV", 0.25f);
+        store.SetInt("CurrentLevel", 13);   // the backup now holds level 12
+        byte[] good = File.ReadAllBytes(store.FilePath), backup = File.ReadAllBytes(store.FilePath + ".bak");
+
+        var random = new Random(17);
+        for (int round = 0; round < 400; round++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            File.WriteAllBytes(store.FilePath, bad);
+            File.WriteAllBytes(store.FilePath + ".bak", backup);
+
+            var opened = KeyValueStore.OpenInFolder(dir.Path);   // never throws, whatever the byte
+
+            // a file that was refused went aside, and then the backup's values are the ones read
+            if (!File.Exists(store.FilePath)) Assert.Equal(12, opened.GetInt("CurrentLevel", 1));
+            foreach (var aside in Directory.GetFiles(dir.Path, "*" + DamagedFile.Marker + "*")) File.Delete(aside);
+        }
+    }
 }

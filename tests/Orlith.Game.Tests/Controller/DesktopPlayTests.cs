@@ -115,6 +115,9 @@ public class DesktopPlayTests
         Assert.False(EndgameUI.gInstance!.IsShow);
         m.Run.Seconds(1f);
         Assert.False(ScreenFade.gInstance!.IsShowing);
+        // the menu is back over one of the arenas' backdrops
+        Assert.InRange(MenuBackdrop.gInstance!.Style, 0, 4);
+        Assert.Equal(MenuBackdrop.gInstance.Style, Orlith.Map.BackgroundManager.gInstance!.Current);
     }
 
     [Fact]
@@ -186,6 +189,22 @@ public class DesktopPlayTests
         k.Touch = null;
         m.Run.Frames(2);
         Assert.True(overlay.IsShown);
+    }
+
+    [Fact]
+    public void TheLoadoutSpiderStandsFrozenOnTheGroundAndTheBarSaysPointsOverTarget()
+    {
+        var (m, _) = Stage();
+        using var __ = m;
+        Assert.True(m.Click("ClickPlay"));
+        m.WaitFor(MatchState.Loadout);
+        Assert.False(ScreenFade.gInstance!.IsShowing);
+        var p = m.Game.player!;
+        Assert.True(p.freeze);
+        Assert.True(p.IsGrounded(), "frozen in the air above its spawn point");
+        Assert.Equal($"0 / {m.Game.TargetPoint:0}", InGameUI.gInstance!.PointsText);
+        m.Game.currentMatchPoint = 100;
+        Assert.Equal($"100 / {m.Game.TargetPoint:0}", InGameUI.gInstance.PointsText);
     }
 
     [Theory]

@@ -21,9 +21,10 @@ sealed class MatchStage : IDisposable
     public readonly MatchDriver Driver;
 
     /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
-    public MatchStage(int level = 1, bool enemiesEnter = false)
+    /// <param name="register">Adds weapons or maps to the catalogue before it loads.</param>
+    public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null)
     {
-        Record = new PlayerRecordFixture();
+        Record = new PlayerRecordFixture(register: register);
         UserData.CurrentLevel = level;
         Game = MatchScene.Build(Run.Scene, new ContentLoader());
         if (!enemiesEnter)

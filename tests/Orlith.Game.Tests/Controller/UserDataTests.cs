@@ -93,9 +93,14 @@ public class UserDataTests
         UserData.OnUpgradeWeaponParameter += () => upgrades++;
 
         UserData.LoadInventoryData();
+        var firstSave = File.GetLastWriteTimeUtc(record.InventoryPath);
+        byte[] saved = File.ReadAllBytes(record.InventoryPath);
         UserData.UpgradeParameter(8, WeaponParameterType.Damage);
         Assert.Equal(0, upgrades);
-        Assert.False(File.Exists(record.InventoryPath + ".bak"));   // any save would have kept the first file as the backup
+        // no second save: the file and its backup are still the first save's
+        Assert.Equal(saved, File.ReadAllBytes(record.InventoryPath));
+        Assert.Equal(saved, File.ReadAllBytes(record.InventoryPath + ".bak"));
+        Assert.Equal(firstSave, File.GetLastWriteTimeUtc(record.InventoryPath));
 
         UserData.UnlockWeapon(8);
         UserData.UnlockWeapon(0);

@@ -109,4 +109,18 @@ public class MapFileTests
         }
         finally { Directory.Delete(root, true); }
     }
+
+    [Fact]
+    public void Any_changed_byte_gives_a_map_or_a_map_file_error_and_nothing_else()
+    {
+        byte[] good = System.Text.Encoding.UTF8.GetBytes(Valid);
+        var random = new Random(23);
+        for (int round = 0; round < 1500; round++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            for (int k = 0, n = 1 + random.Next(3); k < n; k++) bad[random.Next(bad.Length)] = (byte)random.Next(256);
+            try { MapFileReader.Parse(bad, "maps/fuzz.json"); }
+            catch (MapFileException e) { Assert.StartsWith("maps/fuzz.json: ", e.Message); }
+        }
+    }
 }

@@ -185,4 +185,61 @@ public class InventoryFileTests
         Assert.Equal(2, UserData.GetLevelOfParameter(0, WeaponParameterType.Ammo));
         Assert.False(File.Exists(temp));
     }
+
+    [Fact]
+    public void Damage_that_still_decodes_is_caught_by_the_checksum_and_the_backup_is_used()
+    {
+        using var record = new PlayerRecordFixture();
+        UserData.UnlockWeapon(0);
+        UserData.UpgradeParameter(0, WeaponParameterType.Damage);
+        UserData.UpgradeParameter(0, WeaponParameterType.Damage);   // the file has level 2, its backup level 1
+        byte[] good = File.ReadAllBytes(record.InventoryPath);
+        string describedGood = Describe(InventoryFile.TryDecode(good, out _)!);
+
+        // every single-bit flip that still decodes, as different data, is one the decoder alone would have let in
+        var flips = new List<byte[]>();
+        for (int bit = 0; bit < good.Length * 8; bit++)
+        {
+            byte[] bad = (byte[])good.Clone();
+            bad[bit / 8] ^= (byte)(1 << (bit % 8));
+            if (InventoryFile.TryDecode(bad, out _) is { } d && Describe(d) != describedGood) flips.Add(bad);
+        }
+        Assert.NotEmpty(flips);
+
+        foreach (var bad in flips.Take(6))
+        {
+            File.WriteAllBytes(record.InventoryPath, bad);
+            File.WriteAllBytes(record.InventoryPath + AtomicFile.BackupSuffix, good);   // the previous good file
+            foreach (var aside in record.KeptAside()) File.Delete(aside);
+
+            record.Restart();
+
+            Assert.Equal(2, UserData.GetLevelOfParameter(0, WeaponParameterType.Damage));
+            Assert.True(record.Logged(LogLevel.Warning, "does not match its checksum"));
+            Assert.Equal(bad, File.ReadAllBytes(Assert.Single(record.KeptAside())));
+        }
+    }
+
+    [Fact]
+    public void A_save_without_its_checksum_or_with_a_damaged_one_still_loads()
+    {
+        using var record = new PlayerRecordFixture();
+        UserData.UnlockWeapon(0);
+        UserData.UpgradeParameter(0, WeaponParameterType.Ammo);
+        string sum = record.InventoryPath + ".sum";
+        Assert.True(File.Exists(sum));
+
+        File.Delete(sum);   // a save from before the checksum
+        record.Restart();
+        Assert.Equal(1, UserData.GetLevelOfParameter(0, WeaponParameterType.Ammo));
+
+        UserData.UpgradeParameter(0, WeaponParameterType.Ammo);   // writes a checksum again
+        byte[] text = File.ReadAllBytes(sum);
+        text[30] ^= 0x04;
+        File.WriteAllBytes(sum, text);
+        record.Restart();
+        Assert.Equal(2, UserData.GetLevelOfParameter(0, WeaponParameterType.Ammo));
+        Assert.True(record.Logged(LogLevel.Warning, "read without its checksum"));
+        Assert.DoesNotContain(record.KeptAside(), f => !f.Contains(".sum", StringComparison.Ordinal));
+    }
 }

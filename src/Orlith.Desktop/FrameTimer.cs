@@ -1,0 +1,54 @@
+using System.Globalization;
+using Orlith.Engine.Host;
+
+namespace Orlith.Desktop;
+
+/// <summary>
+/// The script verbs "fps start" and "fps report": real frame times between the two, summed up in one line on standard
+/// error (mean frames per second, the median and the 95th-percentile frame, the share of frames over 18 ms), so a
+/// window run can measure what a player would see without touching the dumps on standard output.
+/// </summary>
+public sealed class FrameTimer
+{
+    readonly GameHost host;
+    readonly List<float> frames = new(4096);
+    double updateSum, drawSum;
+    long drawCommands, drawVertices;
+    bool running;
+
+    public FrameTimer(GameHost host)
+    {
+        this.host = host;
+        host.Commands.Register("fps", Command);
+        host.FrameEnded += () =>
+        {
+            if (!running) return;
+            frames.Add(host.MeasuredFrameSeconds);
+            updateSum += host.UpdateSeconds;
+            drawSum += host.DrawSeconds;
+            drawCommands += host.Draw.CommandCount;
+            drawVertices += host.Draw.Vertices.Length;
+        };
+    }
+
+    void Command(string[] a)
+    {
+        switch (a.Length > 0 ? a[0] : "")
+        {
+            case "start": frames.Clear(); updateSum = drawSum = 0; drawCommands = drawVertices = 0; running = true; break;
+            case "report": Console.Error.WriteLine(Report(a.Length > 1 ? string.Join(' ', a[1..]) : "")); running = false; break;
+            default: throw new FormatException("expected 'fps start' or 'fps report [LABEL]'");
+        }
+    }
+
+    string Report(string label)
+    {
+        if (frames.Count == 0) return $"fps {label}: no frames";
+        var sorted = frames.OrderBy(f => f).ToArray();
+        double total = frames.Sum(f => (double)f);
+        float Pct(double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000f;
+        int slow = frames.Count(f => f > 0.018f);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"fps {label}: {frames.Count / total:0.0} fps over {frames.Count} frames, median {Pct(0.5):0.0} ms, p95 {Pct(0.95):0.0} ms, {100.0 * slow / frames.Count:0}% over 18 ms; game {1000 * updateSum / frames.Count:0.0} ms, drawing {1000 * drawSum / frames.Count:0.0} ms, {drawCommands / frames.Count} draw commands and {drawVertices / frames.Count} vertices a frame");
+    }
+}

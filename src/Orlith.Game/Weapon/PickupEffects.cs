@@ -1,0 +1,180 @@
+using System.Numerics;
+using Orlith.Engine.Physics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// The look of a free weapon, a child of every weapon: a glowing halo with rising sparkles and a bobbing marker
+/// that stay upright over the weapon while nobody holds it, and, once, the slow fall of a fresh weapon: while it
+/// moves faster than 1 unit/s a steady drag against its motion and a gentle spin, with motes trailing, until it
+/// comes to rest or is hit. The float never resumes. Forces are continuous, per physics step.
+/// </summary>
+public sealed class PickupEffects : Component
+{
+    /// <summary>Spin below which the float keeps turning the weapon, degrees per second.</summary>
+    public const float FloatSpin = 100f;
+    /// <summary>Below this speed the float adds nothing, units/s.</summary>
+    public const float FloatMinSpeed = 1f;
+    /// <summary>The warm gold every pick-up glow leans towards, so a free weapon always reads the same.</summary>
+    public static readonly ColorRgba DefaultColor = ColorRgba.FromHex("#ffd36a");
+
+    // content
+    public ColorRgba particleColor = DefaultColor;
+    public ParticleSystem? particleIndicator;
+    public ParticleSystem? particleFloat;
+    /// <summary>Drag of the float per unit of mass, units/s² (a little under gravity: a fresh weapon sinks slowly).</summary>
+    public float floatForce = 146f;
+    /// <summary>Turning push of the float per unit of mass.</summary>
+    public float floatTorque = 20f;
+    public Weapon? weapon;
+    /// <summary>Where the indicator is placed (the weapon's own object when unset).</summary>
+    public SceneObject? indicatorPosition;
+
+    ShapeSprite? halo, marker;
+    SceneObject? indicator;
+    bool _floatWeapon = true;
+    Body? _weaponRb;
+    bool _startedSpinning;
+    float haloAlpha, age;
+
+    /// <summary>Still floating (fresh, not yet at rest nor hit).</summary>
+    public bool IsFloating => _floatWeapon;
+    /// <summary>The indicator is showing.</summary>
+    public bool IsIndicating => particleIndicator != null && particleIndicator.IsPlaying;
+
+    /// <summary>Gives <paramref name="weaponRoot"/> its pick-up effects in <paramref name="color"/>, the indicator over <paramref name="centre"/> (weapon frame).</summary>
+    public static PickupEffects AddTo(SceneObject weaponRoot, ColorRgba? color = null, Vector2 centre = default)
+    {
+        var o = weaponRoot.Scene.CreateObject("PickupEffects", weaponRoot);
+        var effects = o.AddComponent<PickupEffects>();
+        var point = weaponRoot.Scene.CreateObject("IndicatorPoint", weaponRoot);
+        point.LocalPosition = new Vector3(centre, 0);
+        effects.indicatorPosition = point;
+        if (color is { } c) effects.SetColor(c);
+        return effects;
+    }
+
+    protected override void OnCreate()
+    {
+        weapon ??= GetComponentInParent<Weapon>();
+        var scene = Scene;
+        // the indicator is placed by hand every frame and stays upright while the weapon turns; it is not the
+        // weapon's child, so drawing a spinning weapon between its physics steps never tilts it
+        indicator = scene.CreateObject("PickupIndicator");
+        var haloObject = scene.CreateObject("Halo", indicator);
+        halo = haloObject.AddComponent<ShapeSprite>().SetCircle(8.5f);
+        halo.Additive = true;
+        halo.SortingLayer = SortingLayers.Effects;
+        halo.OrderInLayer = -3;
+        var markerObject = scene.CreateObject("Marker", indicator);
+        marker = markerObject.AddComponent<ShapeSprite>().SetPolygon([new Vector2(-2.2f, 1.6f), new Vector2(2.2f, 1.6f), new Vector2(0, -1.6f)]);
+        marker.OutlineWidth = 0.5f;
+        marker.SortingLayer = SortingLayers.Effects;
+
+        var sparkles = scene.CreateObject("Sparkles", indicator);
+        particleIndicator = sparkles.AddComponent<ParticleSystem>();
+        particleIndicator.SortingLayer = SortingLayers.Effects;
+        particleIndicator.Capacity = 40;
+        particleIndicator.Looping = true;
+        particleIndicator.RatePerSecond = 9;
+        particleIndicator.LifetimeMin = 0.7f; particleIndicator.LifetimeMax = 1.2f;
+        particleIndicator.SpeedMin = 3; particleIndicator.SpeedMax = 8;
+        particleIndicator.Direction = 90; particleIndicator.Spread = 40;
+        particleIndicator.EmitRadius = 6;
+        particleIndicator.SizeMin = 0.35f; particleIndicator.SizeMax = 0.7f;
+        particleIndicator.Additive = true;
+
+        var motes = scene.CreateObject("FloatMotes", Owner);
+        particleFloat = motes.AddComponent<ParticleSystem>();
+        particleFloat.SortingLayer = SortingLayers.Effects;
+        particleFloat.OrderInLayer = -1;
+        particleFloat.Capacity = 60;
+        particleFloat.Looping = true;
+        particleFloat.RatePerSecond = 22;
+        particleFloat.LifetimeMin = 0.5f; particleFloat.LifetimeMax = 0.9f;
+        particleFloat.SpeedMin = 1; particleFloat.SpeedMax = 4;
+        particleFloat.Spread = 360;
+        particleFloat.EmitRadius = 4;
+        particleFloat.SizeMin = 0.3f; particleFloat.SizeMax = 0.6f;
+        particleFloat.Additive = true;
+        SetColor(particleColor);
+    }
+
+    /// <summary>The start colour of both effects, with the halo and marker to match.</summary>
+    public void SetColor(ColorRgba color)
+    {
+        particleColor = color;
+        var pale = ColorRgba.Lerp(color, ColorRgba.White, 0.55f);
+        if (particleIndicator != null) { particleIndicator.StartColor = pale; particleIndicator.EndColor = color.Fade(0f); }
+        if (particleFloat != null) { particleFloat.StartColor = pale.Fade(0.8f); particleFloat.EndColor = color.Fade(0f); }
+        if (halo != null) { halo.FillColor = color.Fade(0f); halo.FillCenterColor = color.Fade(0.45f); }
+        if (marker != null) { marker.FillColor = pale; marker.OutlineColor = color.Fade(0.9f); }
+    }
+
+    protected override void OnStart()
+    {
+        _weaponRb = weapon?.rb2D;
+        particleFloat?.Play();
+    }
+
+    protected override void OnEnable() => indicator?.SetActive(true);
+    protected override void OnDisable() => indicator?.SetActive(false);
+    protected override void OnDestroy() => Scene.Destroy(indicator);
+
+    /// <summary>Ends the float for good (the weapon was hit, came to rest or is dissolving).</summary>
+    public void StopFloat()
+    {
+        particleFloat?.Stop();
+        _floatWeapon = false;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (weapon == null || particleIndicator == null) return;
+        bool free = !weapon.equipped && weapon.CurrentAmmo != 0 && !weapon.isDissolving;
+        if (!free)
+        {
+            particleIndicator.Stop();
+            StopFloat();
+        }
+        else if (!particleIndicator.IsPlaying) particleIndicator.Play();
+
+        age += Clock.DeltaTime;
+        var at = indicatorPosition.IsAlive() ? indicatorPosition!.Position : weapon.Owner.Position;
+        if (indicator != null) indicator.SetPose(at, 0f);
+        haloAlpha = MoveTowards(haloAlpha, free ? 1f : 0f, Clock.DeltaTime * 4f);
+        float pulse = MathF.Sin(age * 3.2f) * 0.5f + 0.5f;
+        if (halo != null)
+        {
+            halo.Visible = haloAlpha > 0.01f;
+            halo.Alpha = haloAlpha * (0.55f + 0.45f * pulse);
+            halo.Radius = 8f + 1.2f * pulse;
+        }
+        if (marker != null)
+        {
+            marker.Visible = haloAlpha > 0.01f;
+            marker.Alpha = haloAlpha;
+            marker.Owner.LocalPosition = new Vector3(0, 11f + 1.5f * MathF.Sin(age * 4f), 0);
+        }
+
+        if (_weaponRb == null) return;
+        float spin = MathF.Abs(_weaponRb.AngularVelocity);
+        if (_startedSpinning && spin <= 0.1f) StopFloat();
+        if (spin > 0.1f) _startedSpinning = true;
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        var rb = _weaponRb;
+        if (!_floatWeapon || rb == null || rb.Type != BodyType.Dynamic) return;
+        Vector2 v = rb.Velocity;
+        float speed = v.Length();
+        if (speed <= FloatMinSpeed) return;
+        if (rb.AngularVelocity < FloatSpin) rb.AddTorque(rb.Mass * floatTorque);
+        rb.AddForce(-v / speed * floatForce * rb.Mass);
+    }
+
+    static float MoveTowards(float from, float to, float step) => from < to ? MathF.Min(to, from + step) : MathF.Max(to, from - step);
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// The announcement at a weapon spawn point: a shaft of light comes down over the point and narrows while a ring
+/// turns in on it and motes drift up; when the weapon appears the shaft flashes and bursts into sparks. It times
+/// itself on game time and removes itself.
+/// </summary>
+public sealed class WeaponArrivalEffect : Component
+{
+    /// <summary>Seconds from the announcement to the weapon's appearance (the spawn sequence's wait).</summary>
+    public float appearAfter = WeaponSpawnerController.AnnounceSeconds;
+    /// <summary>Seconds the effect lives in all.</summary>
+    public float lifetime = WeaponSpawnerController.AnnounceSeconds + 0.7f;
+
+    static readonly ColorRgba Gold = ColorRgba.FromHex("#ffd36a");
+    static readonly ColorRgba Pale = ColorRgba.FromHex("#fff4cf");
+
+    ShapeSprite? shaft, ring, glow;
+    ParticleSystem? motes;
+    float age;
+    bool burst;
+
+    /// <summary>The template the weapon spawners create at a point (their preSpawnFX).</summary>
+    public static Template CreateTemplate() => new("WeaponArrival", root => root.AddComponent<WeaponArrivalEffect>());
+
+    protected override void OnCreate()
+    {
+        var scene = Scene;
+        var shaftObject = scene.CreateObject("Shaft", Owner);
+        shaftObject.LocalPosition = new Vector3(0, 40f, 0);
+        shaft = shaftObject.AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(10f, 80f), 5f);
+        shaft.FillColor = Gold.Fade(0.5f);
+        shaft.FillBottomColor = Pale.Fade(0.05f);
+        shaft.Additive = true;
+        shaft.SortingLayer = SortingLayers.Effects;
+        shaft.OrderInLayer = -2;
+
+        var glowObject = scene.CreateObject("Glow", Owner);
+        glow = glowObject.AddComponent<ShapeSprite>().SetCircle(9f);
+        glow.FillColor = Gold.Fade(0f);
+        glow.FillCenterColor = Pale.Fade(0.8f);
+        glow.Additive = true;
+        glow.SortingLayer = SortingLayers.Effects;
+        glow.OrderInLayer = -1;
+
+        var ringObject = scene.CreateObject("Ring", Owner);
+        ring = ringObject.AddComponent<ShapeSprite>().SetCircle(18f);
+        ring.Filled = false;
+        ring.OutlineWidth = 1.2f;
+        ring.OutlineColor = Pale;
+        ring.SortingLayer = SortingLayers.Effects;
+
+        var moteObject = scene.CreateObject("Motes", Owner);
+        motes = moteObject.AddComponent<ParticleSystem>();
+        motes.SortingLayer = SortingLayers.Effects;
+        motes.Capacity = 80;
+        motes.Looping = true;
+        motes.RatePerSecond = 14;
+        motes.LifetimeMin = 0.6f; motes.LifetimeMax = 1.1f;
+        motes.SpeedMin = 8; motes.SpeedMax = 20;
+        motes.Direction = 90; motes.Spread = 30;
+        motes.EmitRadius = 7;
+        motes.SizeMin = 0.5f; motes.SizeMax = 1.0f;
+        motes.StartColor = Pale;
+        motes.EndColor = Gold.Fade(0f);
+        motes.Additive = true;
+        motes.Play();
+        Apply(0f);
+    }
+
+    protected override void OnUpdate()
+    {
+        age += Clock.DeltaTime;
+        Apply(age);
+        if (age >= lifetime) Scene.Destroy(Owner);
+    }
+
+    void Apply(float t)
+    {
+        if (shaft == null || ring == null || glow == null || motes == null) return;
+        if (t < appearAfter)
+        {
+            float k = t / appearAfter;
+            float pulse = MathF.Sin(t * (5f + 9f * k)) * 0.5f + 0.5f;
+            float fadeIn = MathF.Min(1f, t * 2.5f);
+            shaft.Size = new Vector2(10f - 6f * k + pulse, 80f);
+            shaft.Alpha = fadeIn * (0.35f + 0.35f * k);
+            ring.Radius = 18f - 11f * k + 1.5f * pulse;
+            ring.Owner.LocalRotation = t * 90f;
+            ring.Alpha = fadeIn * (0.5f + 0.5f * pulse);
+            glow.Radius = 5f + 5f * k;
+            glow.Alpha = fadeIn * (0.4f + 0.6f * k);
+            motes.RatePerSecond = 14 + 30 * k;
+            return;
+        }
+        if (!burst)
+        {
+            burst = true;
+            motes.Stop();
+            motes.Spread = 360;
+            motes.SpeedMin = 30; motes.SpeedMax = 70;
+            motes.Emit(30);
+        }
+        float fade = Math.Clamp(1f - (t - appearAfter) / (lifetime - appearAfter), 0f, 1f);
+        shaft.Size = new Vector2(4f + (1f - fade) * 14f, 80f);
+        shaft.Alpha = fade * 0.7f;
+        ring.Radius += Clock.DeltaTime * 50f;
+        ring.Alpha = fade;
+        glow.Radius = 10f + (1f - fade) * 8f;
+        glow.Alpha = fade;
+    }
+}
