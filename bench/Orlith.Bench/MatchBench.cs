@@ -20,7 +20,7 @@ public static class MatchBench
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
         double FrameSeconds, double SolverSeconds, double SimPerReal, double BytesPerFrame, double SolverBytesPerFrame,
-        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands);
+        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands, double ShotsPerSecond = 0, int Projectiles = 0, int Losses = 0);
 
     public static void Print()
     {
@@ -47,6 +47,7 @@ public static class MatchBench
         Console.WriteLine();
         Console.WriteLine($"The match held {last.Bodies} bodies and {last.Joints} joints ({last.Enemies} enemies besides the player's spider), " +
             $"{last.StepsPerFrame:0.00} physics steps a frame, {last.DrawCommands:0} draw commands a frame when recorded.");
+        Console.WriteLine($"The spiders fight with the weapons they fetch: {last.ShotsPerSecond:0.0} projectiles a second of game time over the measured frames; the projectile pool made {last.Projectiles} projectiles in all; guns knocked out of a hand: {last.Losses}.");
         Console.WriteLine("Library step: the physics world's own step calls, timed and their bytes counted by the world itself while the bench's");
         Console.WriteLine("meter is on (two reads a step); it includes the contact callbacks the library makes into our filter and recorder.");
         Console.WriteLine("Bytes are managed bytes allocated on the game thread over the measured frames, divided by the frames;");
@@ -79,12 +80,14 @@ public static class MatchBench
                 enemies = KeepFightGoing();
                 driver.Frames();
             }
+            var fight = new FightMeter(host);
 
             var scene = host.Scene;
             var physics = scene.Physics;
             long drawCommands = 0;
             long steps0 = physics.StepCount;
             float game0 = scene.Clock.Time;
+            fight.Measure();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             physics.SolverTicks = physics.SolverBytes = 0;
@@ -111,7 +114,10 @@ public static class MatchBench
                 Bodies: physics.aether.BodyList.Count,
                 Joints: physics.aether.JointList.Count,
                 Enemies: enemies,
-                DrawCommands: draw ? (double)drawCommands / Measured : 0);
+                DrawCommands: draw ? (double)drawCommands / Measured : 0,
+                ShotsPerSecond: fight.ShotsSince(scene.Clock.Time - game0),
+                Losses: fight.Losses(),
+                Projectiles: Orlith.Weapon.ProjectilePool.Of(scene).Made);
         }
         finally
         {
@@ -144,8 +150,29 @@ public static class MatchBench
         return n;
     }
 
+    /// <summary>Counts the shots fired and the weapons knocked out of hands over the measured frames.</summary>
+    sealed class FightMeter(GameHost host)
+    {
+        long shots0;
+        long Shots() => Orlith.Weapon.ProjectilePool.Of(host.Scene).Launched;
+
+        /// <summary>Shots a second over the last <paramref name="seconds"/> of game time.</summary>
+        public double ShotsSince(float seconds) => seconds > 0 ? (Shots() - shots0) / seconds : 0;
+
+        public void Measure() => shots0 = Shots();
+
+        public int Losses()
+        {
+            int n = 0;
+            if (GameController.gInstance?.player is { } p && p.IsAlive() && p.weaponManager != null) n += p.weaponManager.Losses;
+            foreach (var e in EnemySpawnManager.gInstance!.EnemyListView) if (e.IsAlive() && e.weaponManager != null) n += e.weaponManager.Losses;
+            return n;
+        }
+    }
+
     static void Require(bool ok, string what)
     {
         if (!ok) throw new InvalidOperationException("bench match: " + what);
     }
 }
+
