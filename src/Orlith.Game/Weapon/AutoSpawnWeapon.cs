@@ -43,7 +43,7 @@ public sealed class AutoSpawnWeapon : Component, IAutoWeaponSpawner
 
     IEnumerator SpawnWeapon(Template template)
     {
-        if (preSpawnFX != null) Scene.Instantiate(preSpawnFX, null, Owner.Position);
+        if (preSpawnFX != null) Scene.Instantiate(preSpawnFX, Owner.Parent, Owner.Position);
         var made = Scene.Instantiate(template, Owner, Owner.Position, WeaponSpawnerController.SpawnRotation);
         lastWeapon = made.GetComponent<Weapon>();
         made.SetActive(false);

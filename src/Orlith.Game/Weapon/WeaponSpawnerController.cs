@@ -143,7 +143,8 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
     /// <summary>The announcement, 3 s of game time, then the weapon with its levels (none: level 0 everywhere).</summary>
     IEnumerator SpawnWeapon(ICatalogueWeapon entry, WeaponParameterData[]? levels, Vector2 at)
     {
-        if (preSpawnFX != null) Scene.Instantiate(preSpawnFX, null, at);
+        // the announcement belongs to the map (not to the points, whose order is the bag's), so it goes with it
+        if (preSpawnFX != null) Scene.Instantiate(preSpawnFX, Owner.Parent, at);
         yield return Wait.Seconds(AnnounceSeconds);
         var template = entry.Template;
         if (template == null) yield break;

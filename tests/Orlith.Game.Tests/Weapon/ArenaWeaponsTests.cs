@@ -51,13 +51,20 @@ public class ArenaWeaponsTests
             });
         }
 
-        // home through the pause panel: not one weapon, held or free, is left behind
+        // one is carried off, so the next is being announced as the player leaves
+        m.Run.Scene.Destroy(WeaponSpawnedManager.gInstance!.GetCanPickupWeaponList[0].Owner);
+        Assert.True(m.Run.Until(() => m.Run.Scene.FindActiveComponent<WeaponArrivalEffect>() != null, 60 * 12));
+
+        // home through the pause panel: not one weapon, held or free, is left behind, and none arrives later
         PauseUI.gInstance!.Open();
         m.Run.Frames(30);
         Assert.True(m.Click("ClickMenu"));
         m.WaitFor(MatchState.Menu, 120);
         m.Run.Frames(2);
         Assert.Equal(0, WeaponSpawnedManager.gInstance!.WeaponCount);
+        Assert.Empty(WeaponSpawningTests.AllWeapons(m.Run.Scene));
+        Assert.Null(m.Run.Scene.FindActiveComponent<WeaponArrivalEffect>());
+        m.Run.Seconds(5);
         Assert.Empty(WeaponSpawningTests.AllWeapons(m.Run.Scene));
         using (var dump = JsonDocument.Parse(probe.Dump(m.Run.Scene)))
             Assert.Equal(0, dump.RootElement.GetProperty("weapons").GetArrayLength());
