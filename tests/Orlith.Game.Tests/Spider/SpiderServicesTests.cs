@@ -72,3 +72,57 @@ public class SpiderServicesTests
     static void ITeleportableCall(SpiderController s, Vector2 exit)
         => ((Orlith.Interfaces.ITeleportable)s.health!).Teleport(exit, Vector2.UnitY, s.GetPosition());
 }
+
+[Collection(PlayerRecordCollection.Name)]
+public class SpiderProbeTests
+{
+    [Fact]
+    public void TheDumpShowsThePlayersStateAndWebAndEverySpider()
+    {
+        using var m = new MatchStage();
+        var probe = m.Run.Host.Probe;
+        probe.Group<SpiderController>("player", () => m.Game.player).Add("x", p => p.GetPosition().X);
+        SpiderProbe.Register(m.Run.Host);
+        m.PlayToFighting();
+        var enemy = m.Enemy(40);
+        m.Game.player!.SetImmortal(5f);
+        m.Game.player.OnJump(true);
+        m.Run.Frames(3);
+        m.Game.player.OnJump(false);
+        m.Game.player.OnJump(true);
+        m.Run.Frames(2);
+
+        using var doc = System.Text.Json.JsonDocument.Parse(probe.Dump(m.Run.Scene));
+        var player = doc.RootElement.GetProperty("player");
+        Assert.True(player.GetProperty("immortal").GetBoolean());
+        Assert.False(player.GetProperty("stunned").GetBoolean());
+        Assert.False(player.GetProperty("frozen").GetBoolean());
+        var web = player.GetProperty("web");
+        Assert.True(web.GetProperty("connected").GetBoolean());
+        Assert.Equal(m.Game.player.webMaker!.Anchor!.Position.Y, (float)web.GetProperty("y").GetDouble(), 1);
+        var spiders = doc.RootElement.GetProperty("spiders").EnumerateArray().ToList();
+        Assert.Equal(2, spiders.Count);
+        Assert.Single(spiders, s => s.GetProperty("isPlayer").GetBoolean());
+        Assert.All(spiders, s => Assert.False(s.GetProperty("dead").GetBoolean()));
+
+        enemy.health!.Die(Vector3.Zero, null);
+        using var after = System.Text.Json.JsonDocument.Parse(probe.Dump(m.Run.Scene));
+        Assert.Contains(after.RootElement.GetProperty("spiders").EnumerateArray(), s => s.GetProperty("dead").GetBoolean());
+    }
+
+    [Fact]
+    public void TheHealthBarShowsALossAtOnceWithARedStripClosingIn()
+    {
+        using var m = new MatchStage();
+        m.PlayToFighting();
+        var bar = m.Game.player!.healthBar!;
+        m.Run.Seconds(2f);
+        Assert.Equal(1f, bar.FrontFraction, 3);
+        m.Game.player.health!.CurrentHealth = m.Game.player.health.MaxHealth * 0.6f;
+        m.Run.Frames(2);
+        Assert.Equal(0.6f, bar.FrontFraction, 3);
+        Assert.True(bar.TrailFraction > 0.9f);
+        m.Run.Seconds(2f);
+        Assert.Equal(0.6f, bar.TrailFraction, 3);
+    }
+}
