@@ -25,6 +25,8 @@ public sealed partial class GameController : Singleton<GameController>
     public SpiderController? spiderTest;
     public SpiderController[] enemysTest = [];
     public Orlith.Map.Map? testMap;
+    /// <summary>The layers that count as world geometry (the AI's line of sight).</summary>
+    public Orlith.Engine.Physics.LayerMask worldLayers = Spider.SpiderLayers.WorldMask;
     /// <summary>The one spider template every spider is made from.</summary>
     public Template? spiderTemplate;
     /// <summary>Shape of the target points' growth with the level, over [0, 1].</summary>

@@ -24,6 +24,7 @@ public static class MatchScene
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
 
         var tuning = SpiderTuning.Load(content);
+        scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));
         var match = MatchTuning.Load(content);
         var controllerObject = scene.CreateObject("GameController");
         var gc = controllerObject.AddComponent<GameController>();

@@ -103,7 +103,7 @@ public static class SpiderTemplate
         WeaponManager.BuildArm(root, body, new Vector2(1.5f, 0));
         var web = scene.CreateObject("Web", root).AddComponent<WebMaker>();
         scene.CreateObject("Vacuum", root).AddComponent<PickUpVacuum>();
-        scene.CreateObject("Brain", root).AddComponent<Brain>();
+        Brain.Build(root);
         var looks = scene.CreateObject("Looks", root);
         var skin = looks.AddComponent<SpiderSkinController>();
         var particles = looks.AddComponent<SpiderParticle>();

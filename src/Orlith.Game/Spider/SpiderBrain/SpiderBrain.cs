@@ -1,16 +1,248 @@
+using System.Collections;
+using System.Numerics;
+using Orlith.Controller;
+using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
+using Orlith.Engine.Time;
+using Orlith.Other;
+using Orlith.Spider.SpiderBrain.Fighting;
+using Orlith.Weapon;
 
 namespace Orlith.Spider.SpiderBrain;
 
-/// <summary>The AI of an enemy spider, on an object switched on for enemies only. A shell until the AI arrives: it keeps its level and whether it fights.</summary>
+/// <summary>
+/// The top of a computer-driven spider's decisions, on an object of the spider that is switched on for enemies
+/// (and for the player's spider when it is autoplayed). Every physics step, once it fights: armed, it hands the fight
+/// to the helper of the held weapon's type; unarmed, it goes for the nearest free weapon (walking, or jumping and
+/// webbing at one it can see far off) or, with none to fetch, wanders or keeps out of the target's reach. It never
+/// moves the body itself: it sets goals on the movement planner and works the pick-up control.
+/// </summary>
 public sealed class SpiderBrain : Component
 {
-    public int Level { get; private set; }
+    public enum Fighting_State { HasWeapon_CanAttack = 0, HasWeapon = 1, NoWeapon_CheckWeaponCooldown = 2, NoWeapon_PickingWeapon = 3, NoWeapon_Escaping = 4 }
+
+    /// <summary>Which branch of the decision ran last (published for the probe and tests).</summary>
+    public Fighting_State FightingState = Fighting_State.HasWeapon_CanAttack;
+    /// <summary>Layers the line of sight to a weapon sees: the scenery and the free weapons.</summary>
+    public LayerMask checkWeaponLayerMask;
+    /// <summary>One helper per weapon type, each on its own child object.</summary>
+    public SpiderFightingHelper[] fightingHelpers = [];
+    /// <summary>Fights with a weapon whose type has no helper of its own, with the base values.</summary>
+    public SpiderFightingHelper? fallbackHelper;
+
+    SpiderController? _spiderController;
+    WeaponManager? _weaponMan;
+    PickUpVacuum? _vaccum;
+    SpiderMoveHelper? _moveHelper;
+    Weapon.Weapon? _targetWeapon;
+    /// <summary>How often the unarmed brain picks a new weapon to go for.</summary>
+    public TodoTask checkWeapon = new(1f);
+    /// <summary>Chance in percent that a spider knocked out of its weapon tries to vacuum one back.</summary>
+    public float changeVaccumWhenLoseWeapon = 5f;
     public bool isFighting;
 
-    /// <summary>Sets the difficulty from the player's level.</summary>
-    public void SetAIDifficult(int level) => Level = level;
+    /// <summary>The level the difficulty was set for.</summary>
+    public int Level { get; private set; }
 
-    /// <summary>Starts the fight (the enemy's entrance is over).</summary>
-    public void StartFighting() => isFighting = true;
+    protected override void OnCreate()
+    {
+        _spiderController = GetComponentInParent<SpiderController>();
+        _weaponMan = _spiderController?.GetComponentInChildren<WeaponManager>();
+        _vaccum = _spiderController?.GetComponentInChildren<PickUpVacuum>();
+        _moveHelper = GetComponent<SpiderMoveHelper>();
+        if (checkWeaponLayerMask.Value == 0) checkWeaponLayerMask = SpiderLayers.WorldMask | LayerMask.FromLayer(WeaponLayers.Pickup);
+        isFighting = false;
+    }
+
+    protected override void OnStart()
+    {
+        if (_weaponMan != null) _weaponMan.OnLossWeapon += OnLossWeapon;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_weaponMan != null) _weaponMan.OnLossWeapon -= OnLossWeapon;
+    }
+
+    public SpiderMoveHelper? MoveHelper => _moveHelper;
+    public Weapon.Weapon? TargetWeapon => _targetWeapon;
+
+    /// <summary>
+    /// Whom this brain fights: an enemy's is the player's spider; an autoplayed player's is its nearest enemy.
+    /// </summary>
+    public SpiderHealthSystem? TargetEnemy
+    {
+        get
+        {
+            var spider = _spiderController;
+            if (spider == null) return null;
+            var target = spider.IsPlayer ? spider.GetNearestEnemy() : GameController.gInstance?.player;
+            return target.IsAlive() ? target!.health : null;
+        }
+    }
+
+    /// <summary>The difficulty from the player's level, here and on every helper and the planner.</summary>
+    public void SetAIDifficult(int level)
+    {
+        Level = level;
+        float l = level / 100f;
+        var random = Scene.Random;
+        checkWeapon = new TodoTask((3f - 2f * l) * (0.75f + (float)random.NextDouble() * 0.75f));
+        changeVaccumWhenLoseWeapon = 10f + (float)random.NextDouble() * 40f;
+        foreach (var h in fightingHelpers) h.SetAIDifficult(level);
+        fallbackHelper?.SetAIDifficult(level);
+        _moveHelper?.SetAIDifficult(level);
+    }
+
+    /// <summary>Starts fighting; the first weapon search comes 0.2 s later.</summary>
+    public void StartFighting()
+    {
+        isFighting = true;
+        checkWeapon._timeDo = Clock.Time + 0.2f;
+    }
+
+    public void StopFighting()
+    {
+        isFighting = false;
+        foreach (var h in fightingHelpers) h.StopFighting();
+        fallbackHelper?.StopFighting();
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (!isFighting) return;
+        var spider = _spiderController;
+        if (spider == null || spider.IsDead() || spider.IsStunned() || spider.IsFreeze()) return;
+        var target = TargetEnemy;
+        if (target == null || target.dead) return;
+        var held = spider.GetCurrentWeapon();
+        if (held == null) NoWeaponAIMove();
+        else EnableWeaponAI(held.Type);
+    }
+
+    /// <summary>
+    /// Runs the helper of <paramref name="weaponType"/> and stops the others. A type without a helper of its own is
+    /// fought with the base tactics rather than not at all, so no weapon leaves a spider standing idle.
+    /// </summary>
+    public void EnableWeaponAI(WeaponType weaponType)
+    {
+        if (!isFighting) return;
+        bool matched = false;
+        foreach (var h in fightingHelpers)
+        {
+            bool mine = h.type == weaponType;
+            Switch(h, mine);
+            matched |= mine;
+        }
+        if (fallbackHelper == null) return;
+        if (!matched) fallbackHelper.type = weaponType;
+        Switch(fallbackHelper, !matched);
+    }
+
+    static void Switch(SpiderFightingHelper h, bool on)
+    {
+        if (on)
+        {
+            if (!h.Owner.ActiveSelf) h.Owner.SetActive(true);
+            h.StartFighting();
+        }
+        else
+        {
+            if (h.Owner.ActiveSelf) h.Owner.SetActive(false);
+            h.StopFighting();
+        }
+    }
+
+    /// <summary>The helper fighting now, or null.</summary>
+    public SpiderFightingHelper? ActiveHelper
+    {
+        get
+        {
+            foreach (var h in fightingHelpers) if (h.Owner.ActiveSelf) return h;
+            return fallbackHelper != null && fallbackHelper.Owner.ActiveSelf ? fallbackHelper : null;
+        }
+    }
+
+    /// <summary>One step of the unarmed brain: fetch a free weapon, or keep away from the target.</summary>
+    public void NoWeaponAIMove()
+    {
+        var spider = _spiderController;
+        if (!isFighting || spider == null || spider.IsHaveWeapon()) return;
+        float now = Clock.Time;
+        if (checkWeapon.IsCoolDownAndSetCoolDown(now, Scene.Random)) _targetWeapon = spider.GetNearestWeapon(1000f);
+        FightingState = Fighting_State.NoWeapon_CheckWeaponCooldown;
+        var planner = _moveHelper;
+        if (planner == null) return;
+
+        if (!_targetWeapon.IsAlive() || _targetWeapon!.equipped)
+        {
+            var enemy = TargetEnemy?.Owner.GetComponentInParent<SpiderController>();
+            if (enemy != null)
+            {
+                if (spider.GetDistanceTo(enemy.GetPosition()) > spider.GetAttackRange()) planner.RandomMove();
+                else planner.KeepRangeWithTarget(enemy, enemy.GetAttackRange());
+            }
+            FightingState = Fighting_State.NoWeapon_Escaping;
+            return;
+        }
+
+        Vector2 w = _targetWeapon.Owner.Position, p = spider.GetPosition();
+        float dist = Vector2.Distance(w, p);
+        Vector2 dir = VectorUtils.SafeNormalize(w - p);
+        bool seen = Scene.Physics.RayCast(p, dir, 1000f, checkWeaponLayerMask, out var hit);
+        if (dist <= 100f || !seen || hit.Collider.Owner.GetComponentInParent<Weapon.Weapon>() == null)
+            planner.SetMoveTarget(true, w);
+        else if (spider.IsGrounded()) planner.Jump(dir);
+        else planner.WebMaker(dir);
+        FightingState = Fighting_State.NoWeapon_PickingWeapon;
+    }
+
+    /// <summary>A stunning hit knocked the weapon away: now and then the spider tries to vacuum one back.</summary>
+    public void OnLossWeapon()
+    {
+        if (!isFighting) return;
+        if (changeVaccumWhenLoseWeapon > Scene.Random.Next(0, 100)) StartRoutine(tryVaccum());
+    }
+
+    IEnumerator tryVaccum()
+    {
+        yield return Wait.Seconds(1f + (float)Scene.Random.NextDouble());
+        while (_spiderController != null && !_spiderController.IsHaveWeapon())
+        {
+            _weaponMan?.OnEquip(true);
+            _vaccum?.OnEquip(true);
+            yield return Wait.NextPhysicsStep;
+        }
+        _weaponMan?.OnEquip(false);
+        _vaccum?.OnEquip(false);
+    }
+
+    /// <summary>
+    /// Makes a spider's brain object: the brain, the movement planner and one fighting helper per weapon type the
+    /// tactics file names (the shipped defaults when the scene has none loaded). The object starts switched off.
+    /// </summary>
+    public static SpiderBrain Build(SceneObject root)
+    {
+        var scene = root.Scene;
+        var o = scene.CreateObject("Brain", root);
+        var planner = o.AddComponent<SpiderMoveHelper>();
+        var brain = o.AddComponent<SpiderBrain>();
+        var tactics = FightingTactics.Of(scene);
+        var helpers = new SpiderFightingHelper[tactics.helpers.Count];
+        for (int i = 0; i < helpers.Length; i++)
+        {
+            var t = tactics.helpers[i];
+            var ho = scene.CreateObject("Fighting" + t.type, o);
+            var h = ho.AddComponent<SpiderFightingHelper>();
+            t.ApplyTo(h);
+            ho.SetActive(false);
+            helpers[i] = h;
+        }
+        brain.fightingHelpers = helpers;
+        var fallback = scene.CreateObject("FightingBase", o);
+        brain.fallbackHelper = fallback.AddComponent<SpiderFightingHelper>();
+        fallback.SetActive(false);
+        brain._moveHelper = planner;
+        return brain;
+    }
 }

@@ -1,0 +1,219 @@
+using System.Collections;
+using System.Numerics;
+using Orlith.Controller;
+using Orlith.Engine.Physics;
+using Orlith.Engine.Scene;
+using Orlith.Engine.Time;
+using Orlith.Other;
+using Orlith.Weapon;
+using Brain = Orlith.Spider.SpiderBrain.SpiderBrain;
+
+namespace Orlith.Spider.SpiderBrain.Fighting;
+
+/// <summary>How a fighting helper works the fire control during an attack.</summary>
+public enum WeaponAttackType
+{
+    /// <summary>Fire held for the whole attack.</summary>
+    PressAttack = 0,
+    /// <summary>Fire held, with a second press at most every 0.1 s (single-shot guns fire again).</summary>
+    TriggerAttack = 1,
+    /// <summary>One press and release.</summary>
+    OneTimeAttack = 2,
+}
+
+/// <summary>
+/// Fights with one weapon type, configured per type by the tactics file: closes in to the weapon's range, attacks
+/// when the target is in range and in sight (a jump, and a web after it, first where the tactics allow), then
+/// keeps its distance until the cooldown is over. It acts through the planner and the spider's own controls.
+/// Also the fallback for a held weapon whose type the file does not name: the base values, never failing.
+/// Game time in seconds, units.
+/// </summary>
+public class SpiderFightingHelper : Component
+{
+    public bool canJumpShot;
+    public bool canWebMakerShot;
+    public WeaponAttackType attackType = WeaponAttackType.TriggerAttack;
+    /// <summary>The weapon type this helper serves.</summary>
+    public WeaponType type;
+    /// <summary>The scenery, for the line of sight of an attack.</summary>
+    public LayerMask worldLayerMask;
+
+    protected WeaponManager? _weaponMan;
+    protected PickUpVacuum? _vacuum;
+    protected SpiderMoveHelper? _moveHelper;
+    protected Brain? _brain;
+    protected SpiderController? _spiderController;
+
+    public bool isFighting;
+    public bool isAttacking;
+    public float attackCooldown;
+    public float attackDuration;
+    public float attackDelay;
+    public float checkAttackRangeMultiplier;
+    public float nextTimeAttack;
+    public bool canTracing;
+
+    /// <summary>
+    /// How far into its range a helper closes in. The planner holds still anywhere within ±10 % of the distance it
+    /// is given, measured to the enemy's ground point, while an attack needs the enemy's body within the range: closing
+    /// to the range itself could park a spider just outside it for good.
+    /// </summary>
+    public const float CloseInFactor = 0.85f;
+
+    /// <summary>Attacks begun (read by tests and the probe).</summary>
+    public int AttacksStarted { get; private set; }
+
+    protected override void OnCreate() => FindParts();
+
+    protected override void OnStart()
+    {
+        FindParts();
+        worldLayerMask = GameController.gInstance?.worldLayers ?? SpiderLayers.WorldMask;
+    }
+
+    void FindParts()
+    {
+        _spiderController ??= GetComponentInParent<SpiderController>();
+        _brain ??= GetComponentInParent<Brain>();
+        _moveHelper ??= _brain?.GetComponent<SpiderMoveHelper>();
+        _weaponMan ??= _spiderController?.GetComponentInChildren<WeaponManager>();
+        _vacuum ??= _spiderController?.GetComponentInChildren<PickUpVacuum>();
+    }
+
+    public virtual void StartFighting()
+    {
+        if (isFighting) return;
+        isFighting = true;
+        isAttacking = false;
+    }
+
+    public virtual void StopFighting() => isFighting = false;
+
+    /// <summary>Attack timing and reach from the player's level.</summary>
+    public virtual void SetAIDifficult(int level)
+    {
+        float l = level / 100f;
+        attackCooldown = Math.Clamp(4f - 3f * l, 1f, 4f);
+        attackDuration = 0.5f + 1.5f * l;
+        attackDelay = Math.Clamp(0.5f - 0.4f * l, 0f, 1f);
+        checkAttackRangeMultiplier = Math.Clamp(0.8f + 0.7f * l, 0.8f, 1.5f);
+    }
+
+    public Weapon.Weapon? GetCurrentWeapon() => _spiderController?.GetCurrentWeapon();
+
+    public float GetAttackRange() => (_spiderController?.GetAttackRange() ?? 60f) * checkAttackRangeMultiplier;
+
+    protected bool Inert => _spiderController == null || _spiderController.IsDead() || _spiderController.IsStunned() || _spiderController.IsFreeze();
+
+    /// <summary>Closes in on the nearest enemy's ground point, stopping about <paramref name="distance"/> from it.</summary>
+    public void MoveToTargetEnemy(float distance)
+    {
+        var enemy = _spiderController?.GetNearestEnemy();
+        if (enemy == null || enemy.IsDead()) return;
+        _moveHelper?.MoveToTarget(enemy.GetClosestPointGround(), distance);
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (Inert || !isFighting) return;
+        var weapon = GetCurrentWeapon();
+        if (weapon == null) return;
+        var enemy = _spiderController!.GetNearestEnemy();
+        if (enemy == null || enemy.IsDead()) return;
+        if (canTracing)
+        {
+            if (!isAttacking)
+            {
+                MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
+                if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon_CanAttack;
+            }
+        }
+        else
+        {
+            _moveHelper?.KeepRangeWithTarget(enemy, 100f);
+            if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon;
+            if (Clock.Time > nextTimeAttack) canTracing = true;
+        }
+        CheckRangeAndAttack();
+        if (weapon.CurrentAmmo <= 0 && !isAttacking) OnEquip(true);
+    }
+
+    /// <summary>Attacks when the enemy is within range and nothing of the scenery is between.</summary>
+    public void CheckRangeAndAttack()
+    {
+        if (isAttacking || !canTracing || _spiderController == null) return;
+        var enemy = _spiderController.GetNearestEnemy();
+        if (enemy == null) return;
+        Vector2 p = _spiderController.GetPosition(), e = enemy.GetPosition();
+        float d = Vector2.Distance(p, e);
+        if (d < GetAttackRange() && (d <= 0 || !Scene.Physics.RayCast(p, (e - p) / d, d, worldLayerMask, out _)))
+        {
+            canTracing = false;
+            DoAttack();
+        }
+    }
+
+    public virtual void DoAttack()
+    {
+        AttacksStarted++;
+        StartRoutine(Attack());
+    }
+
+    IEnumerator Attack()
+    {
+        isAttacking = true;
+        yield return Wait.Seconds(attackDelay);
+        var random = Scene.Random;
+        if (canJumpShot && random.Next(0, 100) < 40 && _spiderController != null)
+        {
+            Vector2 up = _spiderController.GetUpDirection();
+            _moveHelper?.Jump(up);
+            yield return Wait.Seconds(0.5f);
+            if (canWebMakerShot && random.Next(0, 100) < 50)
+            {
+                _moveHelper?.WebMaker(up);
+                yield return Wait.Seconds(0.2f);
+            }
+        }
+        if (attackType == WeaponAttackType.OneTimeAttack)
+        {
+            Fire(true);
+            yield return Wait.NextPhysicsStep;
+        }
+        else
+        {
+            float stop = Clock.Time + attackDuration;
+            float lastPress = attackDuration;
+            while (Clock.Time < stop)
+            {
+                Fire(true);
+                if (attackType == WeaponAttackType.TriggerAttack && Clock.Time > lastPress + 0.1f)
+                {
+                    // a second press: single-shot guns fire again
+                    Fire(true);
+                    lastPress = Clock.Time;
+                }
+                MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
+                yield return Wait.NextPhysicsStep;
+            }
+            yield return Wait.NextPhysicsStep;
+        }
+        Fire(false);
+        isAttacking = false;
+        nextTimeAttack = Clock.Time + attackCooldown;
+    }
+
+    /// <summary>The pick-up/throw control: armed it throws, unarmed it asks to pick up with the vacuum on.</summary>
+    public void OnEquip(bool isPress)
+    {
+        _weaponMan?.OnEquip(isPress);
+        _vacuum?.OnEquip(isPress);
+    }
+
+    public void Fire(bool isPress) => _weaponMan?.OnFire(isPress);
+
+    public void AimWeapon(Vector2 direction)
+    {
+        if (_weaponMan != null) _weaponMan.TargetDirection = VectorUtils.SafeNormalize(direction);
+    }
+}

@@ -1,0 +1,335 @@
+using System.Collections;
+using System.Numerics;
+using Orlith.Engine.Physics;
+using Orlith.Engine.Scene;
+using Orlith.Engine.Time;
+using Orlith.Map;
+using Orlith.Other;
+
+namespace Orlith.Spider.SpiderBrain;
+
+/// <summary>
+/// Turns the AI's goals into the inputs a player gives: a movement vector and presses of the jump control. No
+/// search over the map: every physics step it looks at the ground under the spider, the ground nearest the goal
+/// and whether the straight line to the goal runs through its own ground, and picks one move: head straight at a
+/// goal with no ground near it (webbing now and then), web towards the goal's ground from the air, walk the
+/// outline of its own ground, or jump for another ground. Units, degrees, game time in seconds.
+/// </summary>
+public sealed class SpiderMoveHelper : Component
+{
+    /// <summary>Which move the last planning step chose (read by tests).</summary>
+    public enum Choice
+    {
+        /// <summary>No goal, dead, frozen, or a jump or web routine driving.</summary>
+        None,
+        /// <summary>No ground near the goal: straight at it, with a web now and then.</summary>
+        Straight,
+        /// <summary>In the air with ground near the goal: a web towards that ground.</summary>
+        WebToGround,
+        /// <summary>The goal's ground is the spider's own: walk its outline.</summary>
+        Walk,
+        /// <summary>Another ground: a jump towards the goal.</summary>
+        Jump,
+    }
+
+    /// <summary>Goals closer than this along the ground count as reached, units.</summary>
+    public const float ArriveDistance = 5f;
+
+    /// <summary>Layers of the line-of-sight ray towards the goal.</summary>
+    public LayerMask worldLayerMask = SpiderLayers.WorldMask;
+    SpiderController? _spiderController;
+    SpiderBrain? _spiderBrain;
+
+    /// <summary>Whether a goal is active (with <see cref="TargetMovePosition"/>, the move goal; written together).</summary>
+    public bool moveQueue;
+    public Vector2 TargetMovePosition { get; set; }
+    public WorldGround? StandingGround { get; private set; }
+    public WorldGround? TargetMoveGround { get; private set; }
+    public Vector2 RealStandingPositionInGround { get; private set; }
+    public Vector2 RealTargetMovePositionInGround { get; private set; }
+    public Vector2 VectorMove { get; private set; }
+    public float DistanceToMove { get; private set; }
+
+    /// <summary>Largest random turn of a web's direction, degrees.</summary>
+    public float angleErrorWebMaker = 30f;
+    /// <summary>Least time between two webs, seconds.</summary>
+    public float webMakerCooldown = 5f;
+    public float lastTimeWebMaker;
+    /// <summary>A jump routine is running.</summary>
+    public bool jumpQueue;
+    /// <summary>A web routine is holding the jump control.</summary>
+    public bool webMakerQueue;
+
+    public Choice LastChoice { get; private set; }
+
+    /// <summary>A spider trying to move that covers less than this in <see cref="StuckSeconds"/> is stuck, units.</summary>
+    public const float StuckDistance = 6f;
+    /// <summary>How long a spider may try to move without getting anywhere before it jumps or webs free, game seconds.</summary>
+    public const float StuckSeconds = 2f;
+    Vector2 stuckFrom;
+    float stuckSince = -1f;
+    bool movedThisStep;
+
+    /// <summary>Times the planner found itself stuck and jumped or webbed free (read by tests).</summary>
+    public int StuckEscapes { get; private set; }
+
+    protected override void OnCreate()
+    {
+        _spiderController = GetComponentInParent<SpiderController>();
+        _spiderBrain = GetComponentInParent<SpiderBrain>();
+    }
+
+    // a deactivated brain object stops the routines where they stand; their flags would then hold the planner for good
+    protected override void OnEnable()
+    {
+        jumpQueue = false;
+        webMakerQueue = false;
+    }
+
+    public SpiderController? Spider => _spiderController;
+
+    public Vector2 GetSpiderPosition() => _spiderController?.GetPosition() ?? Owner.Position;
+
+    public void SetMoveTarget(bool isMove, Vector2 worldPosition)
+    {
+        moveQueue = isMove;
+        TargetMovePosition = worldPosition;
+    }
+
+    void ClearGoal() => SetMoveTarget(false, Vector2.Zero);
+
+    protected override void OnPhysicsStep()
+    {
+        var spider = _spiderController;
+        if (spider == null || spider.IsDead() || spider.IsFreeze())
+        {
+            LastChoice = Choice.None;
+            return;
+        }
+        if (!moveQueue)
+        {
+            LastChoice = Choice.None;
+            Move(Vector2.Zero);
+            return;
+        }
+        // a running jump or web drives the spider; the choice that started it stands
+        if (webMakerQueue || jumpQueue)
+        {
+            stuckSince = -1f;
+            return;
+        }
+
+        Vector2 p = spider.GetPosition();
+        movedThisStep = false;
+        StandingGround = spider.GetStandingGround();
+        TargetMoveGround = spider.GetNearestGround(new Vector3(TargetMovePosition, 0), 20f, null);
+        VectorMove = TargetMovePosition - p;
+        Vector2 towards = VectorUtils.SafeNormalize(VectorMove);
+
+        if (TargetMoveGround == null)
+        {
+            LastChoice = Choice.Straight;
+            Move(towards);
+            if (Clock.DeltaTime * 100f > Scene.Random.Next(0, 100)) WebMaker(towards);
+        }
+        else if (StandingGround == null)
+        {
+            LastChoice = Choice.WebToGround;
+            var col = TargetMoveGround.col;
+            Vector2 to = col != null ? col.ClosestPoint(p) : TargetMovePosition;
+            WebMaker(VectorUtils.SafeNormalize(to - p));
+        }
+        else if (StandingGround == TargetMoveGround)
+        {
+            LastChoice = Choice.Walk;
+            MoveAlongGroundToPosition();
+        }
+        else if (Scene.Physics.RayCast(p, towards, 1000f, worldLayerMask, out var hit)
+                 && hit.Collider.Owner.GetComponent<WorldGround>() is { } blocking && blocking == StandingGround)
+        {
+            // the goal lies beyond the spider's own ground: walk round it to the nearest point of it
+            LastChoice = Choice.Walk;
+            if (StandingGround.col != null) TargetMovePosition = StandingGround.col.ClosestPoint(TargetMovePosition);
+            MoveAlongGroundToPosition();
+        }
+        else
+        {
+            LastChoice = Choice.Jump;
+            Jump(VectorMove);
+        }
+        WatchForStuck(spider, p);
+    }
+
+    /// <summary>
+    /// The outline walk and the straight run can pin a spider against a ledge, under a shelf or in a corner while the
+    /// goal stays out of reach, and with enemies on both sides of a platform a match would never end. A spider that
+    /// keeps trying to move and gets nowhere for <see cref="StuckSeconds"/> jumps free to the goal's side, or webs
+    /// towards the goal when it hangs in the air.
+    /// </summary>
+    void WatchForStuck(SpiderController spider, Vector2 p)
+    {
+        if (!movedThisStep || jumpQueue || webMakerQueue)
+        {
+            stuckSince = -1f;
+            return;
+        }
+        float now = Clock.Time;
+        if (stuckSince < 0 || Vector2.Distance(p, stuckFrom) >= StuckDistance)
+        {
+            stuckSince = now;
+            stuckFrom = p;
+            return;
+        }
+        if (now - stuckSince < StuckSeconds) return;
+        stuckSince = -1f;
+        StuckEscapes++;
+        float side = MathF.Abs(VectorMove.X) > 1f ? MathF.Sign(VectorMove.X) : (Scene.Random.Next(0, 2) == 0 ? -1f : 1f);
+        if (spider.IsGrounded()) Jump(new Vector2(side, 0.3f));
+        else WebMaker(VectorUtils.SafeNormalize(VectorMove));
+    }
+
+    /// <summary>One step of walking along the standing ground's outline towards the goal.</summary>
+    public void MoveAlongGroundToPosition()
+    {
+        var ground = StandingGround;
+        if (ground?.col == null || _spiderController == null) { Move(Vector2.Zero); return; }
+        Vector2 p = _spiderController.GetPosition();
+        RealStandingPositionInGround = ground.col.ClosestPoint(p);
+        RealTargetMovePositionInGround = ground.col.ClosestPoint(TargetMovePosition);
+        DistanceToMove = Vector2.Distance(RealStandingPositionInGround, RealTargetMovePositionInGround);
+        if (DistanceToMove < ArriveDistance)
+        {
+            Move(Vector2.Zero);
+            return;
+        }
+        Vector2 v = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround)
+                    - RealStandingPositionInGround + VectorUtils.SafeNormalize(VectorMove);
+        if (v.Length() < 0.1f || DistanceToMove < 2f) Move(Vector2.Zero);
+        else Move(v);
+    }
+
+    /// <summary>Feeds a movement vector of at most unit length to the spider.</summary>
+    public void Move(Vector2 value)
+    {
+        if (value.LengthSquared() > 1f) value = Vector2.Normalize(value);
+        if (value.LengthSquared() > 0.01f) movedThisStep = true;
+        _spiderController?.OnMove(value);
+    }
+
+    /// <summary>A jump towards <paramref name="value"/>, steering along it for 0.3 s; ignored while one runs.</summary>
+    public void Jump(Vector2 value)
+    {
+        if (jumpQueue) return;
+        jumpQueue = true;
+        StartRoutine(JumpRoutine(value));
+    }
+
+    IEnumerator JumpRoutine(Vector2 value)
+    {
+        _spiderController?.OnJump(true);
+        float t = 0;
+        do
+        {
+            t += GameClock.FixedDeltaTime;
+            Move(value);
+            yield return Wait.NextPhysicsStep;
+        } while (t < 0.3f);
+        jumpQueue = false;
+    }
+
+    /// <summary>A web towards <paramref name="value"/> (turned by up to the aim error), held until the spider lands; ignored within the cooldown or while one is held.</summary>
+    public void WebMaker(Vector2 value)
+    {
+        float now = Clock.Time;
+        if (now < lastTimeWebMaker + webMakerCooldown || webMakerQueue) return;
+        lastTimeWebMaker = now;
+        Vector2 v = VectorUtils.Rotate(value, RandomTurn() * angleErrorWebMaker);
+        StartRoutine(WebRoutine(v));
+    }
+
+    float RandomTurn() => (float)(Scene.Random.NextDouble() * 2 - 1);
+
+    IEnumerator WebRoutine(Vector2 v)
+    {
+        while (jumpQueue) yield return Wait.NextPhysicsStep;
+        webMakerQueue = true;
+        Vector2 u = VectorUtils.Rotate(v, RandomTurn() * angleErrorWebMaker);
+        Move(u);
+        _spiderController?.OnJump(true);
+        while (_spiderController != null && !_spiderController.IsGrounded() && !_spiderController.IsDead())
+        {
+            yield return Wait.NextPhysicsStep;
+            Move(v);
+        }
+        _spiderController?.OnJump(false);
+        webMakerQueue = false;
+    }
+
+    /// <summary>Goal: reach <paramref name="worldPos"/> and stop about <paramref name="distance"/> from it.</summary>
+    public void MoveToTarget(Vector2 worldPos, float distance)
+    {
+        var spider = _spiderController;
+        if (spider == null) return;
+        Vector2 p = spider.GetPosition();
+        Vector2 away = VectorUtils.SafeNormalize(p - worldPos);
+        float d = Vector2.Distance(p, worldPos);
+        var g = spider.GetStandingGround();
+        // a goal on a surface (an enemy's ground point) does not count as behind that surface: the ray stops just short
+        if (d > 1f && Scene.Physics.RayCast(p, -away, d - 1f, worldLayerMask, out _))
+        {
+            SetMoveTarget(true, worldPos);
+            return;
+        }
+        if (d < distance)
+        {
+            if (g != null) SetMoveTarget(true, p + away * 10f);
+        }
+        else if (d >= 0.9f * distance && d <= 1.1f * distance) ClearGoal();
+        else SetMoveTarget(true, worldPos);
+    }
+
+    /// <summary>Goal: get out of <paramref name="distance"/> of <paramref name="other"/> (another ground when both stand on one).</summary>
+    public void KeepRangeWithTarget(SpiderController other, float distance)
+    {
+        var spider = _spiderController;
+        if (spider == null || !other.IsAlive()) return;
+        Vector2 p = spider.GetPosition(), q = other.GetPosition();
+        if (Vector2.Distance(p, q) >= distance) return;
+        var mine = spider.GetStandingGround();
+        var theirs = other.GetStandingGround();
+        if (mine == theirs)
+        {
+            var elsewhere = spider.GetNearestGround(new Vector3(p, 0), 200f, theirs);
+            if (elsewhere?.col == null) return;
+            TargetMovePosition = elsewhere.col.ClosestPoint(p);
+        }
+        else TargetMovePosition = p + VectorUtils.SafeNormalize(p - q) * 100f;
+        moveQueue = true;
+    }
+
+    /// <summary>Goal: wander to the next outline point of the current ground.</summary>
+    public void RandomMove()
+    {
+        var spider = _spiderController;
+        if (spider == null) return;
+        Vector2 p = spider.GetPosition();
+        var g = spider.GetNearestGround(new Vector3(p, 0), 20f, null);
+        if (g == null) return;
+        float r = (float)(Scene.Random.NextDouble() * 100);
+        if (r * Clock.DeltaTime > 20f)
+        {
+            var other = spider.GetNearestGround(new Vector3(p, 0), 100f, g);
+            if (other?.col != null) WebMaker(VectorUtils.SafeNormalize(other.col.ClosestPoint(p) - p));
+            return;
+        }
+        SetMoveTarget(true, g.GetNearestPositionWithDirection(p, 1));
+    }
+
+    /// <summary>Web aim and cooldown from the player's level.</summary>
+    public void SetAIDifficult(int level)
+    {
+        float l = level / 100f;
+        angleErrorWebMaker = Math.Clamp(30f - 25f * l, 5f, 30f);
+        webMakerCooldown = Math.Clamp(2f - l, 2f, 5f);
+    }
+}
