@@ -3,6 +3,7 @@ using System.Numerics;
 using Orlith.Controller;
 using Orlith.Engine;
 using Orlith.Engine.Host;
+using Orlith.Engine.Scene;
 
 namespace Orlith.Bench;
 
@@ -18,7 +19,7 @@ public static class MatchBench
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
         double FrameSeconds, double SolverSeconds, double SimPerReal, double BytesPerFrame, double SolverBytesPerFrame,
-        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands);
+        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands, double ShotsPerSecond = 0, int Projectiles = 0, int Losses = 0);
 
     public static void Print()
     {
@@ -44,6 +45,7 @@ public static class MatchBench
         Console.WriteLine();
         Console.WriteLine($"The match held {last.Bodies} bodies and {last.Joints} joints ({last.Enemies} enemies besides the player's spider), " +
             $"{last.StepsPerFrame:0.00} physics steps a frame, {last.DrawCommands:0} draw commands a frame when recorded.");
+        Console.WriteLine($"Every spider fires a gun: {last.ShotsPerSecond:0.0} projectiles a second of game time over the measured frames; the projectile pool made {last.Projectiles} projectiles in all; guns knocked out of a hand: {last.Losses}.");
         Console.WriteLine("Library step: the physics world's own step calls, timed and their bytes counted by the world itself while the bench's");
         Console.WriteLine("meter is on (two reads a step); it includes the contact callbacks the library makes into our filter and recorder.");
         Console.WriteLine("Bytes are managed bytes allocated on the game thread over the measured frames, divided by the frames;");
@@ -69,7 +71,8 @@ public static class MatchBench
             });
             PlayToFighting(driver);
             int enemies = EnsureEnemies(host);
-            var walker = new Walker(host);
+            var fight = new Gunfight(host);
+            var walker = new Walker(host, fight);
 
             for (int i = 0; i < Warmup; i++) walker.Frame();
 
@@ -78,6 +81,7 @@ public static class MatchBench
             long drawCommands = 0;
             long steps0 = physics.StepCount;
             float game0 = scene.Clock.Time;
+            fight.Measure();
             GC.Collect();
             GC.WaitForPendingFinalizers();
             physics.SolverTicks = physics.SolverBytes = 0;
@@ -104,7 +108,10 @@ public static class MatchBench
                 Bodies: physics.aether.BodyList.Count,
                 Joints: physics.aether.JointList.Count,
                 Enemies: enemies,
-                DrawCommands: draw ? (double)drawCommands / Measured : 0);
+                DrawCommands: draw ? (double)drawCommands / Measured : 0,
+                ShotsPerSecond: fight.ShotsSince(scene.Clock.Time - game0),
+                Losses: fight.Losses(),
+                Projectiles: Orlith.Weapon.ProjectilePool.Of(scene).Made);
         }
         finally
         {
@@ -122,7 +129,7 @@ public static class MatchBench
     /// The player's spider in stretches of two seconds, right then left: a jump and a web on the way, then standing
     /// still for the last half second. Its stick directions are made up front, so it allocates nothing while measured.
     /// </summary>
-    sealed class Walker(GameHost host)
+    sealed class Walker(GameHost host, Gunfight fight)
     {
         static readonly string[] WalkRight = ["1", "0"], WalkLeft = ["-1", "0"], Stop = ["0", "0"], Press = ["press"], Release = ["release"];
         const int TurnEvery = 120;
@@ -136,8 +143,70 @@ public static class MatchBench
             if (f == 40 || f == 60) host.Commands.TryRun("jump", Press);
             if (f == 46 || f == 80) host.Commands.TryRun("jump", Release);
             frame++;
+            fight.Frame();
             host.RunFrame(HeadlessPlatform.FrameSeconds);
         }
+    }
+
+    /// <summary>
+    /// Every spider of the match fights with a gun: the player an automatic rifle, fired through the script's fire
+    /// verb as the controls do, each enemy a gatling or two-muzzle gun. They are hardy enough not to die, so the
+    /// measured frames are a steady exchange of fire: projectiles, hits, impacts and flashes from the pools. The
+    /// trigger is pressed again and the ammunition refilled every half second (a hit can knock a gun out of a hand;
+    /// it is taken back by the holder within reach). Its arguments are made up front: it allocates nothing.
+    /// </summary>
+    sealed class Gunfight
+    {
+        static readonly string[] Press = ["press"];
+        static readonly int[] EnemyGuns = [20, 16];
+        readonly GameHost host;
+        readonly List<Orlith.Spider.SpiderController> spiders = new();
+        long frame;
+        long shots0;
+
+        public Gunfight(GameHost host)
+        {
+            this.host = host;
+            var scene = host.Scene;
+            var gc = GameController.gInstance!;
+            Orlith.Weapon.WeaponProbe.GiveToPlayer(scene, 8);
+            if (gc.player != null) spiders.Add(gc.player);
+            int i = 0;
+            foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)
+            {
+                if (!e.IsAlive() || e.weaponManager == null) continue;
+                var entry = Orlith.Data.GameplayData.GetWeapon(EnemyGuns[i++ % EnemyGuns.Length]);
+                var gun = entry == null ? null : Orlith.Weapon.WeaponFactory.Create(scene, entry, null, e.GetPosition());
+                if (gun != null) e.weaponManager.EquipWeapon(gun);
+                spiders.Add(e);
+            }
+            foreach (var s in spiders)
+            {
+                s.SetBaseHealth(1_000_000f);
+                s.RestoreHealth(100);
+            }
+        }
+
+        long Shots() => Orlith.Weapon.ProjectilePool.Of(host.Scene).Launched;
+
+        /// <summary>Shots a second over the last <paramref name="seconds"/> of game time.</summary>
+        public double ShotsSince(float seconds) => seconds > 0 ? (Shots() - shots0) / seconds : 0;
+
+        public void Frame()
+        {
+            if (frame++ % 30 != 0) return;
+            host.Commands.TryRun("fire", Press);
+            foreach (var s in spiders)
+            {
+                if (!s.IsAlive() || s.weaponManager is not { } wm || !wm.IsArmed) continue;
+                wm.equippedWeapon!.RestoreAmmo();
+                if (!s.IsPlayer) wm.OnFire(true);
+            }
+        }
+
+        public void Measure() => shots0 = Shots();
+
+        public int Losses() { int n = 0; foreach (var s in spiders) if (s.IsAlive() && s.weaponManager != null) n += s.weaponManager.Losses; return n; }
     }
 
     /// <summary>
@@ -166,3 +235,4 @@ public static class MatchBench
         if (!ok) throw new InvalidOperationException("bench match: " + what);
     }
 }
+

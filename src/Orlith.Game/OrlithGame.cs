@@ -33,7 +33,7 @@ public static class OrlithGame
         EnemyProbe.Register(host.Probe);
         Orlith.Weapon.WeaponSpawnedManager.Register(host.Probe);
         Orlith.Spider.SpiderFeet.Register(host.Probe);
-        Orlith.Weapon.WeaponProbe.Register(host.Probe, scene);
+        Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
         RegisterVerbs(host.Commands, scene);
     }

@@ -12,11 +12,14 @@ public readonly record struct ColorRgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
     public static ColorRgba FromHex(string hex)
     {
-        string s = hex.TrimStart('#');
+        // a span, not a trimmed copy: colours are parsed in drawing code, which must not allocate
+        ReadOnlySpan<char> s = hex.AsSpan().TrimStart('#');
         if (s.Length != 6 && s.Length != 8) throw new FormatException($"colour '{hex}' is not #rrggbb or #rrggbbaa");
-        byte P(int i) => byte.Parse(s.AsSpan(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-        return new ColorRgba(P(0), P(2), P(4), s.Length == 8 ? P(6) : (byte)255);
+        byte r = P(s, 0), g = P(s, 2), b = P(s, 4), a = s.Length == 8 ? P(s, 6) : (byte)255;
+        return new ColorRgba(r, g, b, a);
     }
+
+    static byte P(ReadOnlySpan<char> s, int i) => byte.Parse(s.Slice(i, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
 
     /// <summary>This colour with its alpha multiplied by <paramref name="alpha"/> in [0, 1].</summary>
     public ColorRgba Fade(float alpha) => this with { A = (byte)Math.Clamp(A * alpha + 0.5f, 0, 255) };

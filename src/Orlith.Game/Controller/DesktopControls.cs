@@ -57,6 +57,7 @@ public sealed class DesktopControls : Component
         if (input.WasKeyReleased(Key.E) || input.WasPadReleased(PadButton.West)) ic.ReleasePickUp();
 
         UpdateMouseFire(input);
+        UpdateHandAim(input, ic);
         bool deviceFire = input.IsKeyDown(Key.J) || (input.GamepadConnected && input.RightTrigger > TriggerPoint);
         bool fire = (deviceFire && (live || firing)) || mouseFiring;
         // playing from the keys or a pad puts the on-screen controls away until the next touch
@@ -66,6 +67,32 @@ public sealed class DesktopControls : Component
             firing = fire;
             if (fire) ic.PressFire(); else ic.ReleaseFire();
         }
+    }
+
+    Vector2 lastPointer;
+
+    /// <summary>
+    /// Hand-aimed weapons point where the mouse is (or along the gamepad's right stick); the holder ignores this
+    /// for the auto-aimed ones. The mouse aims once it moves, so a still mouse leaves the stick in charge.
+    /// </summary>
+    void UpdateHandAim(InputSnapshot input, InputController ic)
+    {
+        var wm = ic.Spider.IsAlive() ? ic.Spider!.weaponManager : null;
+        if (wm == null || !wm.IsArmed || wm.IsAutoAim) return;
+        if (input.GamepadConnected && input.RightStick.Length() > StickDeadZone)
+        {
+            ic.OnJoystickAim(VectorUtils.SafeNormalize(input.RightStick));
+            return;
+        }
+        Vector2 pointer = input.PointerPosition;
+        if (pointer == lastPointer) return;
+        lastPointer = pointer;
+        var camera = Scene.FindActiveComponent<Orlith.Engine.Rendering.Camera>();
+        if (camera == null || wm.leftShoulder == null) return;
+        const float halfHeight = Orlith.Engine.Ui.UiRoot.VirtualHeight / 2f, halfWidth = Orlith.Engine.Ui.UiRoot.VirtualWidth / 2f;
+        float unitsPerPixel = camera.OrthoSize / halfHeight;
+        Vector2 world = camera.Owner.Position + new Vector2((pointer.X - halfWidth) * unitsPerPixel, (halfHeight - pointer.Y) * unitsPerPixel);
+        ic.OnJoystickAim(VectorUtils.SafeNormalize(world - wm.leftShoulder.Position));
     }
 
     void UpdateMouseFire(InputSnapshot input)

@@ -227,6 +227,7 @@ public sealed partial class SpiderController
     public float GetAttackRange() => HeldWeapon?.GetAttackRange() ?? 60f;
 
     readonly SpiderController?[] playerPool = new SpiderController?[1];
+    readonly List<SpiderController> enemyScratch = new();
 
     /// <summary>
     /// Who this spider fights: for the player, every enemy of the match (some may be gone or dead); for an enemy,
@@ -234,7 +235,14 @@ public sealed partial class SpiderController
     /// </summary>
     public IReadOnlyList<SpiderController?> GetEnemyPools()
     {
-        if (IsPlayer) return (IReadOnlyList<SpiderController?>?)EnemySpawnManager.gInstance?.GetEnemyList ?? Array.Empty<SpiderController?>();
+        if (IsPlayer)
+        {
+            // the alive ones, into a list kept for the purpose: the auto-aim asks every physics step
+            var manager = EnemySpawnManager.gInstance;
+            if (manager == null) return Array.Empty<SpiderController?>();
+            manager.GetAliveEnemies(enemyScratch);
+            return enemyScratch;
+        }
         playerPool[0] = GameController.gInstance?.player;
         return playerPool;
     }

@@ -66,6 +66,11 @@ public sealed class WeaponManager : Component
     public event Action? OnLossWeapon;
 
     readonly Collider[] pickupBuffer = new Collider[8];
+    // made once: subscribing a fresh method group on every pick-up would allocate
+    Action<float>? showAmmo;
+    Action<float> ShowAmmo => showAmmo ??= fill => _bulletDisplayController?.ShowBulletLeft(fill);
+    /// <summary>Times a stunning hit knocked the weapon away (the benchmark reports it).</summary>
+    public int Losses { get; private set; }
 
     public bool IsArmed => equippedWeapon.IsAlive();
 
@@ -214,7 +219,7 @@ public sealed class WeaponManager : Component
         tryingToPickupWeapon = false;
         if (_bulletDisplayController != null)
         {
-            weapon.OnAmmoChange += _bulletDisplayController.ShowBulletLeft;
+            weapon.OnAmmoChange += ShowAmmo;
             _bulletDisplayController.ShowBulletLeft(weapon.currentAmmoPercent);
             _bulletDisplayController.Show(true);
         }
@@ -269,7 +274,7 @@ public sealed class WeaponManager : Component
     void HideDisplay(Weapon.Weapon w)
     {
         if (_bulletDisplayController == null) return;
-        w.OnAmmoChange -= _bulletDisplayController.ShowBulletLeft;
+        w.OnAmmoChange -= ShowAmmo;
         _bulletDisplayController.Show(false);
     }
 
@@ -328,6 +333,7 @@ public sealed class WeaponManager : Component
         if (stun)
         {
             UnEquipWeapon();
+            Losses++;
             OnLossWeapon?.Invoke();
         }
         healthSystem?.Impact(new Vector3(force / 2f, 0), Vector3.Zero, stun, null);

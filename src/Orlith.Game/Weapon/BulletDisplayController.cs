@@ -17,6 +17,7 @@ public sealed class BulletDisplayController : Renderer
     /// <summary>Height above the body, units.</summary>
     public float height = 15f;
     bool shown;
+    static readonly ColorRgba Back = new(20, 24, 36, 200), Fill = ColorRgba.FromHex("#ffd24a");
 
     /// <summary>The fill's drawn size: (maxWidth · fill, 0.6) in the bar's own units.</summary>
     public Vector2 FillSize { get; private set; }
@@ -34,10 +35,10 @@ public sealed class BulletDisplayController : Renderer
         Vector2 left = follow!.Position + new Vector2(-maxWidth / 2f, height);
         Span<Vector2> line = stackalloc Vector2[2];
         line[0] = left; line[1] = left + new Vector2(maxWidth, 0);
-        list.AddPolyline(DrawSpace.World, SortingLayers.Effects, OrderInLayer, line, 2.2f, Shade(new ColorRgba(20, 24, 36, 200)), false);
+        list.AddPolyline(DrawSpace.World, SortingLayers.Effects, OrderInLayer, line, 2.2f, Shade(Back), false);
         float w = Math.Clamp(FillSize.X, 0f, maxWidth);
         if (w <= 0.05f) return;
         line[1] = left + new Vector2(w, 0);
-        list.AddPolyline(DrawSpace.World, SortingLayers.Effects, OrderInLayer + 1, line, 1.2f, Shade(ColorRgba.FromHex("#ffd24a")), false);
+        list.AddPolyline(DrawSpace.World, SortingLayers.Effects, OrderInLayer + 1, line, 1.2f, Shade(Fill), false);
     }
 }

@@ -38,6 +38,9 @@ public sealed class ProjectilePool : Component
         }
     }
 
+    /// <summary>Projectiles launched since the pool was made.</summary>
+    public long Launched { get; private set; }
+
     /// <summary>Every projectile the pool has made (flying, resting or spent).</summary>
     public int Made => all.Count;
 
@@ -55,6 +58,7 @@ public sealed class ProjectilePool : Component
             thrust.maxVelocity = kind.maxVelocity;
         }
         b.Launch(at, rotation, velocity, damage, shooter);
+        Launched++;
         return b;
     }
 

@@ -49,6 +49,8 @@ public sealed class WeaponLook : Component
     sealed class Painter(WeaponLook look, SceneObject art, WeaponLookDefinition def)
     {
         readonly float L = def.length;
+        // the bigger guns are stouter too: everything across the barrel grows with the length
+        readonly float k = Math.Clamp(def.length / 15f, 0.9f, 1.35f);
         readonly ColorRgba body = ColorRgba.FromHex(def.body), accent = ColorRgba.FromHex(def.accent), dark = ColorRgba.FromHex(def.dark), glow = ColorRgba.FromHex(def.glow);
         static readonly ColorRgba Wood = ColorRgba.FromHex("#8a5a2b");
         int order = 20;
@@ -57,8 +59,9 @@ public sealed class WeaponLook : Component
         ShapeSprite Box(float x, float y, float w, float h, ColorRgba c, float corner = 0.4f, float outline = 0.45f)
         {
             var o = art.Scene.CreateObject("Part", art);
-            o.LocalPosition = new Vector3(x, y, 0);
-            var s = o.AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(w, h), MathF.Min(corner, MathF.Min(w, h) / 2f));
+            o.LocalPosition = new Vector3(x * k, y, 0);
+            w *= k;
+            var s = o.AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(w, h), MathF.Min(corner * k, MathF.Min(w, h) / 2f));
             Paint(s, c, outline);
             return s;
         }
@@ -66,6 +69,7 @@ public sealed class WeaponLook : Component
         ShapeSprite Poly(ColorRgba c, params Vector2[] points)
         {
             var o = art.Scene.CreateObject("Part", art);
+            for (int i = 0; i < points.Length; i++) points[i].X *= k;
             var s = o.AddComponent<ShapeSprite>().SetPolygon(points);
             Paint(s, c, 0.45f);
             return s;
@@ -74,8 +78,8 @@ public sealed class WeaponLook : Component
         ShapeSprite Disc(float x, float y, float r, ColorRgba c, float outline = 0.45f)
         {
             var o = art.Scene.CreateObject("Part", art);
-            o.LocalPosition = new Vector3(x, y, 0);
-            var s = o.AddComponent<ShapeSprite>().SetCircle(r);
+            o.LocalPosition = new Vector3(x * k, y, 0);
+            var s = o.AddComponent<ShapeSprite>().SetCircle(r * k);
             Paint(s, c, outline);
             return s;
         }
@@ -93,6 +97,13 @@ public sealed class WeaponLook : Component
         static Vector2 V(float x, float y) => new(x, y);
 
         public Anchors Draw()
+        {
+            var a = Shapes();
+            Vector2 K(Vector2 v) => new(v.X * k, v.Y);
+            return new(K(a.Muzzle), K(a.Grip), K(a.Width), a.SecondMuzzle is { } m ? K(m) : null, K(a.Loaded));
+        }
+
+        Anchors Shapes()
         {
             float f = 0.6f * L, b = -0.4f * L; // muzzle end and back end along the aim
             switch (def.shape)

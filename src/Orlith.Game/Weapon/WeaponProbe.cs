@@ -1,17 +1,41 @@
+using System.Globalization;
+using Orlith.Controller;
+using Orlith.Data;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
 using Orlith.Spider;
 
 namespace Orlith.Weapon;
 
-/// <summary>The dump's weapon readings: the player's held weapon and the projectiles in flight.</summary>
+/// <summary>
+/// The dump's weapon readings (the player's held weapon and the projectiles in flight) and the script verb
+/// <c>weapon ID</c>, which puts the catalogue weapon ID in the player's hand (for demos and pictures).
+/// </summary>
 public static class WeaponProbe
 {
-    public static void Register(Probe probe, Scene scene)
+    public static void Register(GameHost host)
     {
-        probe.FindGroup<SpiderController>("player")?.Add("weapon", p => p.GetCurrentWeapon() is { } w
+        var scene = host.Scene;
+        host.Probe.FindGroup<SpiderController>("player")?.Add("weapon", p => p.GetCurrentWeapon() is { } w
             ? new Dictionary<string, object> { ["id"] = w.WeaponIdentifier.weaponId, ["type"] = w.Type.ToString(), ["ammo"] = Math.Round(w.CurrentAmmo, 2) }
             : null);
-        probe.Set("projectiles", () => scene.GetService<ProjectilePool>() is { } pool && pool.IsAlive() ? pool.InFlight : 0);
+        host.Probe.Set("projectiles", () => scene.GetService<ProjectilePool>() is { } pool && pool.IsAlive() ? pool.InFlight : 0);
+        host.Commands.Register("weapon", 1, "weapon ID", a => GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)));
+    }
+
+    /// <summary>Makes catalogue weapon <paramref name="id"/> in the player's hand, replacing what it held; false when there is no player or no such weapon.</summary>
+    public static bool GiveToPlayer(Scene scene, int id)
+    {
+        var player = GameController.gInstance?.player;
+        var holder = player.IsAlive() ? player!.weaponManager : null;
+        var entry = GameplayData.GetWeapon(id);
+        if (holder == null || entry == null) return false;
+        var old = holder.equippedWeapon;
+        holder.UnEquipWeapon();
+        if (old.IsAlive()) old!.Disintegrate(false);
+        var made = WeaponFactory.Create(scene, entry, null, holder.targetHold.IsAlive() ? holder.targetHold!.Position : player!.GetPosition());
+        if (made == null) return false;
+        holder.EquipWeapon(made);
+        return true;
     }
 }
