@@ -163,9 +163,10 @@ public sealed partial class SpiderAnimator : Component
         switch (p.Role)
         {
             case PoseRole.Head:
-                if (!grounded) return hanging ? t.headHangTilt : 0f;
-                // looks where it walks and bobs with the steps
-                return -dir * t.headLookTilt * MathF.Min(speed, 1f) + MathF.Sin(cycle * 2f) * t.headBob * speed + MathF.Sin(breath) * t.breathAmplitude;
+                // turned round to the front it faces; on the ground it ducks into its walk and bobs with the steps
+                float face = -Facing * t.headFace;
+                if (!grounded) return face + (hanging ? t.headHangTilt : 0f);
+                return face - dir * t.headLookTilt * MathF.Min(speed, 1f) + MathF.Sin(cycle * 2f) * t.headBob * speed + MathF.Sin(breath) * t.breathAmplitude;
             case PoseRole.Upper:
                 if (kicking) return s * t.kickUpper;
                 if (hanging) return s * t.hangUpper;

@@ -64,10 +64,11 @@ public static class SpiderTemplate
         headShape.Radius = t.head.radius;
         headShape.Friction = t.body.friction;
         head.AddComponent<SpiderPart>().isHead = true;
-        Vector2 neckPoint = t.head.Offset - new Vector2(t.head.radius * 0.6f, 0);
+        // the neck: the head turns about it (the look draws the face towards the side the spider faces)
+        Vector2 neckPoint = t.head.Neck;
         var neck = Hinge(body, headRb, neckPoint, t.head.limit, neckPoint - t.head.Offset);
         var headTarget = scene.CreateObject("HeadTarget", pose);
-        Spring(head, neck, headTarget, t.head.motorSpeed, t.head.motorStrength, t.leg.deadBand);
+        Servo(head, neck, headTarget, t.leg);
         animator.AddTarget(headTarget, PoseRole.Head, 0, 0);
 
         for (int i = 0; i < t.legs.Length; i++)
@@ -179,16 +180,6 @@ public static class SpiderTemplate
         h.ConnectedBody = connected;
         h.SetLimits(-limit, limit);
         return h;
-    }
-
-    static void Spring(SceneObject segment, HingeJoint joint, SceneObject target, float speed, float strength, float deadBand)
-    {
-        var s = segment.AddComponent<HingeSpringToTarget>();
-        s.hingeJoint2D = joint;
-        s.targetTransform = target;
-        s.motorSpeed = speed;
-        s.maxMotorStrength = strength;
-        s.minMotorMoveThreshold = deadBand;
     }
 
     static void Servo(SceneObject segment, HingeJoint joint, SceneObject target, LegTuning t)

@@ -98,11 +98,14 @@ public sealed class HeadTuning
     public float mass { get; set; } = 0.12f;
     /// <summary>Centre in the body's frame.</summary>
     public float[] offset { get; set; } = [6.5f, 0f];
+    /// <summary>The point in the body's frame the head turns about.</summary>
+    public float[] neck { get; set; } = [4f, 0f];
     /// <summary>The hinge at the neck may turn this far either way.</summary>
     public float limit { get; set; } = 30f;
     public float motorSpeed { get; set; } = 400f;
     public float motorStrength { get; set; } = 400f;
     [JsonIgnore] public Vector2 Offset => new(offset[0], offset[1]);
+    [JsonIgnore] public Vector2 Neck => neck.Length == 2 ? new(neck[0], neck[1]) : Vector2.Zero;
 }
 
 public sealed class LegTuning
@@ -200,6 +203,11 @@ public sealed class SpiderAnimationTuning
     public float kickLower { get; set; } = 30f;
     public float jumpKickTime { get; set; } = 0.22f;
     public float headLookTilt { get; set; } = 12f;
+    /// <summary>
+    /// How far the head is turned round towards the side the spider faces, degrees. 0 keeps the head (and where
+    /// it is hit) on top of the body; the look then draws the face turned to the front.
+    /// </summary>
+    public float headFace { get; set; } = 0f;
     public float headBob { get; set; } = 4f;
     public float headHangTilt { get; set; } = 0f;
     public float breathRate { get; set; } = 0.8f;

@@ -1,130 +1,240 @@
 using System.Numerics;
-using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 
 namespace Orlith.Spider;
 
 /// <summary>
-/// The spider's flat vector look: a round shaded body with a highlight, a head with two eyes that look where the
-/// spider walks, and legs drawn as outlined capsules with knobbly joints. Colours follow the skin; hit parts
-/// flash red. Drawing only: it reads the spider, it moves nothing of the game.
+/// The spider's flat vector look, seen from the side: a round abdomen with a marking, carried behind the body
+/// whichever way the spider faces; the body; a head with four eyes that look where the spider walks or aims, and
+/// two fangs; eight legs of tapered segments, the near four on the physical legs and the far four, darker, behind
+/// the body. Colours follow the skin; hit parts flash red. Drawing only: it reads the spider, it moves nothing of
+/// the game (the far legs and the abdomen are sprites without bodies).
 /// </summary>
-public sealed class SpiderVisual : Component
+public sealed partial class SpiderVisual : Component
 {
-    readonly List<(ShapeSprite Sprite, SpiderPart? Part, bool Accent)> shapes = new();
+    readonly List<Piece> pieces = new();
     readonly List<SceneObject> pupils = new();
+    readonly List<(SceneObject Upper, SceneObject Lower, int Leg)> farLegs = new();
+    SceneObject? abdomen, face;
     SpiderSkinController? skin;
     SpiderController? controller;
+    SpiderAnimator? animator;
     string appliedSkin = "";
-    float appliedFlashSum = -1f;
+    float appliedFlash = -1f;
+    /// <summary>Which way the body faces, eased: +1 towards its local −y, −1 the other way.</summary>
+    float facing = 1f;
 
-    const int LegOrder = 0, BodyOrder = 10, HeadOrder = 12, EyeOrder = 14;
+    const int FarLegOrder = 0, AbdomenOrder = 4, BodyOrder = 7, NearLegOrder = 9, FangOrder = 11, HeadOrder = 12, EyeOrder = 13;
     static readonly ColorRgba Ink = ColorRgba.FromHex("#141824");
+    static readonly ColorRgba Hit = ColorRgba.FromHex("#ff3b30");
+
+    /// <summary>How a piece is coloured: by the skin's main or accent colour, how much darker, and which part's hit flash it shows.</summary>
+    enum Paint { Main, Far, Accent, Abdomen, Fixed }
+
+    readonly record struct Piece(ShapeSprite Sprite, SpiderPart? Part, Paint Paint);
 
     /// <summary>Adds the look to a freshly built spider.</summary>
     public static void Attach(SceneObject root, SpiderTuning t)
     {
         var v = root.AddComponent<SpiderVisual>();
         var body = root.FindChild("Body")!;
-        v.Add(body, "BodyShape", Vector2.Zero, 0, s => s.SetCircle(t.body.radius), BodyOrder, body.GetComponent<SpiderPart>(), false, 1.2f);
-        var shine = v.Add(body, "BodyShine", new Vector2(t.body.radius * 0.4f, t.body.radius * 0.35f), 0, s => s.SetCircle(t.body.radius * 0.28f), BodyOrder + 1, null, false, 0f, 0.45f);
-        v.fixedColours.Add(shine);
-        var head = body.FindChild("Head")!;
-        var headPart = head.GetComponent<SpiderPart>();
-        v.Add(head, "HeadShape", Vector2.Zero, 0, s => s.SetCircle(t.head.radius), HeadOrder, headPart, false, 1.1f);
-        float eye = t.head.radius * 0.36f;
+        var bodyPart = body.GetComponent<SpiderPart>();
+        float r = t.body.radius;
+
+        // the abdomen and its marking ride on one object the look swings behind the body
+        v.abdomen = body.Scene.CreateObject("Abdomen", body);
+        v.Add(v.abdomen, "AbdomenShape", Vector2.Zero, 0, Ellipse(r * 1.05f, r * 1.3f), AbdomenOrder, bodyPart, Paint.Abdomen, 1.2f);
+        v.Add(v.abdomen, "Marking", new Vector2(r * 0.35f, 0), 0, Chevron(r * 0.55f, r * 0.7f), AbdomenOrder + 1, null, Paint.Accent, 0f);
+        v.Add(v.abdomen, "Shine", new Vector2(r * 0.7f, r * 0.45f), 0, Ellipse(r * 0.22f, r * 0.35f), AbdomenOrder + 1, null, Paint.Fixed, 0f, 0.35f);
+
+        v.Add(body, "BodyShape", new Vector2(-r * 0.1f, 0), 0, Ellipse(r * 0.8f, r * 0.95f), BodyOrder, bodyPart, Paint.Main, 1.2f);
+
+        var headPart = body.FindChild("Head")!.GetComponent<SpiderPart>();
+        // the face rides on an object of its own under the head, which the look turns to the front
+        var head = v.face = body.Scene.CreateObject("Face", body.FindChild("Head")!);
+        float hr = t.head.radius;
+        v.Add(head, "HeadShape", Vector2.Zero, 0, Ellipse(hr * 0.95f, hr), HeadOrder, headPart, Paint.Main, 1.1f);
         foreach (float side in new[] { 1f, -1f })
+            v.Add(head, "Fang", new Vector2(-hr * 0.75f, side * hr * 0.35f), 0, Fang(hr * 0.55f, hr * 0.22f, side), FangOrder, headPart, Paint.Accent, 0.5f);
+        // two big eyes in front, two small ones above them
+        v.Eye(head, new Vector2(hr * 0.05f, hr * 0.4f), hr * 0.34f);
+        v.Eye(head, new Vector2(hr * 0.05f, -hr * 0.4f), hr * 0.34f);
+        v.Eye(head, new Vector2(hr * 0.6f, hr * 0.3f), hr * 0.17f);
+        v.Eye(head, new Vector2(hr * 0.6f, -hr * 0.3f), hr * 0.17f);
+
+        for (int i = 0; i < t.legs.Length; i++)
         {
-            var white = scene(root).CreateObject("Eye", head);
-            white.LocalPosition = new Vector3(t.head.radius * 0.2f, side * t.head.radius * 0.42f, 0);
-            var ws = white.AddComponent<ShapeSprite>().SetCircle(eye);
-            ws.FillColor = ColorRgba.White;
-            ws.OutlineColor = Ink;
-            ws.OutlineWidth = 0.5f;
-            ws.OrderInLayer = EyeOrder;
-            var pupil = scene(root).CreateObject("Pupil", white);
-            var ps = pupil.AddComponent<ShapeSprite>().SetCircle(eye * 0.5f);
-            ps.FillColor = Ink;
-            ps.OrderInLayer = EyeOrder + 1;
-            v.pupils.Add(pupil);
+            var upper = root.FindChild($"Leg{i}Upper");
+            var lower = root.FindChild($"Leg{i}Lower");
+            if (upper == null || lower == null) continue;
+            float l1 = SegmentLength(upper), l2 = SegmentLength(lower), w = t.leg.thickness;
+            v.Add(upper, "LegShape", Vector2.Zero, 0, Taper(l1, w * 0.62f, w * 0.5f), NearLegOrder, upper.GetComponent<SpiderPart>(), Paint.Main, 0.7f);
+            v.Add(lower, "LegShape", Vector2.Zero, 0, Taper(l2, w * 0.5f, w * 0.14f), NearLegOrder, lower.GetComponent<SpiderPart>(), Paint.Main, 0.7f);
+            v.Add(lower, "Knee", Vector2.Zero, 0, Ellipse(w * 0.55f, w * 0.55f), NearLegOrder + 1, lower.GetComponent<SpiderPart>(), Paint.Main, 0.6f);
         }
-        var segments = new List<Body>();
-        body.GetComponentsInChildren(segments);
-        foreach (var rb in segments)
+        for (int i = 0; i < t.farLegs.Length; i++)
         {
-            var cap = rb.Owner.GetComponent<CapsuleCollider>();
-            if (cap == null) continue;
-            float len = cap.Size.X, thick = cap.Size.Y;
-            var part = rb.Owner.GetComponent<SpiderPart>();
-            v.Add(rb.Owner, "LegShape", new Vector2(len * 0.5f, 0), 0, s => s.SetCapsule(new Vector2(len + thick, thick)), LegOrder, part, false, 0.7f);
-            v.Add(rb.Owner, "Joint", Vector2.Zero, 0, s => s.SetCircle(thick * 0.75f), LegOrder + 1, part, true, 0.5f);
+            var l = t.farLegs[i];
+            float l1 = Vector2.Distance(l.Hip, l.Knee), l2 = Vector2.Distance(l.Knee, l.Foot), w = t.leg.thickness * 0.9f;
+            var up = body.Scene.CreateObject($"FarLeg{i}Upper", body);
+            var low = body.Scene.CreateObject($"FarLeg{i}Lower", body);
+            v.Add(up, "LegShape", Vector2.Zero, 0, Taper(l1, w * 0.62f, w * 0.5f), FarLegOrder, bodyPart, Paint.Far, 0.6f);
+            v.Add(low, "LegShape", Vector2.Zero, 0, Taper(l2, w * 0.5f, w * 0.14f), FarLegOrder, bodyPart, Paint.Far, 0.6f);
+            v.farLegs.Add((up, low, t.legs.Length + i));
         }
     }
 
-    static Scene scene(SceneObject o) => o.Scene;
+    static float SegmentLength(SceneObject segment) => segment.GetComponent<Orlith.Engine.Physics.CapsuleCollider>()?.Size.X ?? 10f;
 
-    ShapeSprite Add(SceneObject parent, string name, Vector2 localPos, float localRot, Action<ShapeSprite> shape, int order, SpiderPart? part, bool accent, float outline, float alpha = 1f)
+    void Eye(SceneObject head, Vector2 at, float radius)
+    {
+        var white = head.Scene.CreateObject("Eye", head);
+        white.LocalPosition = new Vector3(at, 0);
+        var ws = white.AddComponent<ShapeSprite>().SetCircle(radius);
+        ws.FillColor = ColorRgba.White;
+        ws.OutlineColor = Ink;
+        ws.OutlineWidth = 0.45f;
+        ws.OrderInLayer = EyeOrder;
+        var pupil = head.Scene.CreateObject("Pupil", white);
+        var ps = pupil.AddComponent<ShapeSprite>().SetCircle(radius * 0.55f);
+        ps.FillColor = Ink;
+        ps.OrderInLayer = EyeOrder + 1;
+        var glint = head.Scene.CreateObject("Glint", pupil);
+        glint.LocalPosition = new Vector3(radius * 0.2f, radius * 0.2f, 0);
+        var gs = glint.AddComponent<ShapeSprite>().SetCircle(radius * 0.18f);
+        gs.FillColor = ColorRgba.White;
+        gs.OrderInLayer = EyeOrder + 2;
+        pupils.Add(pupil);
+    }
+
+    void Add(SceneObject parent, string name, Vector2 localPos, float localRot, Vector2[] outline, int order, SpiderPart? part, Paint paint, float outlineWidth, float alpha = 1f)
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.LocalPosition = new Vector3(localPos, 0);
         o.LocalRotation = localRot;
-        var s = o.AddComponent<ShapeSprite>();
-        shape(s);
+        var s = o.AddComponent<ShapeSprite>().SetPolygon(outline);
         s.OrderInLayer = order;
-        s.OutlineWidth = outline;
+        s.OutlineWidth = outlineWidth;
         s.OutlineColor = Ink;
         s.Alpha = alpha;
-        shapes.Add((s, part, accent));
-        return s;
+        pieces.Add(new Piece(s, part, paint));
     }
-
-    readonly List<ShapeSprite> fixedColours = new();
 
     protected override void OnCreate()
     {
         skin = Owner.GetComponentInChildren<SpiderSkinController>();
         controller = GetComponent<SpiderController>();
+        animator = Owner.GetComponentInChildren<SpiderAnimator>();
     }
 
     protected override void OnUpdate()
     {
         ApplyColours();
-        LookWhereWalking();
+        SwingAbdomen();
+        PoseFarLegs();
+        LookAround();
     }
 
     void ApplyColours()
     {
         if (skin == null) return;
-        float flashSum = 0;
-        foreach (var (_, part, _) in shapes) if (part != null) flashSum += part.HitFlash;
-        if (skin.SkinName == appliedSkin && flashSum == appliedFlashSum) return;
+        float flash = 0;
+        foreach (var p in pieces) if (p.Part != null) flash += p.Part.HitFlash;
+        if (skin.SkinName == appliedSkin && flash == appliedFlash) return;
         appliedSkin = skin.SkinName;
-        appliedFlashSum = flashSum;
+        appliedFlash = flash;
         var main = skin.spiderColor;
         var accent = skin.accentColor;
-        var hit = ColorRgba.FromHex("#ff3b30");
-        foreach (var (s, part, isAccent) in shapes)
+        foreach (var p in pieces)
         {
-            if (fixedColours.Contains(s))
+            var s = p.Sprite;
+            if (p.Paint == Paint.Fixed)
             {
-                s.FillColor = new ColorRgba(255, 255, 255, 160);
+                s.FillColor = new ColorRgba(255, 255, 255, 200);
                 continue;
             }
-            var c = isAccent ? accent : main;
-            if (part != null && part.HitFlash > 0) c = ColorRgba.Lerp(c, hit, part.HitFlash);
-            s.FillColor = ColorRgba.Lerp(c, ColorRgba.White, 0.18f);
-            s.FillBottomColor = ColorRgba.Lerp(c, ColorRgba.Black, 0.25f);
+            var c = p.Paint switch
+            {
+                Paint.Accent => accent,
+                Paint.Far => ColorRgba.Lerp(main, Ink, 0.45f),
+                Paint.Abdomen => ColorRgba.Lerp(main, Ink, 0.12f),
+                _ => main,
+            };
+            if (p.Part != null && p.Part.HitFlash > 0) c = ColorRgba.Lerp(c, Hit, p.Part.HitFlash);
+            s.FillColor = ColorRgba.Lerp(c, ColorRgba.White, p.Paint == Paint.Accent ? 0.05f : 0.18f);
+            s.FillBottomColor = ColorRgba.Lerp(c, ColorRgba.Black, 0.28f);
         }
     }
 
-    void LookWhereWalking()
+    /// <summary>The abdomen hangs behind the body, tipped up, and swings over to the other side when the spider turns; the face turns to the front.</summary>
+    void SwingAbdomen()
     {
-        if (controller == null) return;
-        // pupils shift along the ground tangent towards the input, in the eye's frame (x away from the ground)
-        Vector2 input = controller.GetMoveDirection();
-        float along = input.LengthSquared() > 0.01f ? Vector2.Dot(input, controller.GroundTangent) : 0f;
-        var eyeShift = new Vector3(0.35f, -along * 0.7f, 0);
-        foreach (var p in pupils) if (p.LocalPosition != eyeShift) p.LocalPosition = eyeShift;
+        if (abdomen == null) return;
+        float want = animator?.Facing ?? 1f;
+        facing += (want - facing) * MathF.Min(1f, Clock.DeltaTime * 9f);
+        float r = 6.5f;
+        // round the back rather than through the body: the swing passes over the top
+        float side = facing;
+        float lift = 1f - side * side;
+        abdomen.LocalPosition = new Vector3(r * (0.75f + 0.6f * lift), side * r * 1.3f, 0);
+        abdomen.LocalRotation = side * 32f;
+        // the face leans out of the top of the head towards the front, the way the spider faces
+        if (face != null)
+        {
+            face.LocalPosition = new Vector3(-r * (0.3f + 0.15f * lift), -side * r * 0.7f, 0);
+            face.LocalRotation = -side * 30f;
+        }
+    }
+
+    /// <summary>The far legs follow the joints the animator worked out for them.</summary>
+    void PoseFarLegs()
+    {
+        if (animator == null) return;
+        var legs = animator.Legs;
+        foreach (var (upper, lower, index) in farLegs)
+        {
+            if (index >= legs.Count) continue;
+            var leg = legs[index];
+            Place(upper, leg.HipWorld, leg.Knee);
+            Place(lower, leg.Knee, leg.Tip);
+        }
+    }
+
+    static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * (MathF.PI / 180f), c = MathF.Cos(a), sn = MathF.Sin(a);
+        return new Vector2(v.X * c - v.Y * sn, v.X * sn + v.Y * c);
+    }
+
+    static void Place(SceneObject o, Vector2 from, Vector2 to)
+    {
+        Vector2 d = to - from;
+        o.Position = from;
+        if (d.LengthSquared() > 1e-6f) o.Rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
+    }
+
+    /// <summary>The pupils turn towards where the spider aims its weapon, else where it walks, else straight ahead.</summary>
+    void LookAround()
+    {
+        if (controller == null || pupils.Count == 0) return;
+        Vector2 look = Vector2.Zero;
+        var weapons = controller.weaponManager;
+        if (weapons != null && weapons.IsArmed) look = weapons.TargetDirection;
+        else
+        {
+            Vector2 input = controller.GetMoveDirection();
+            if (input.LengthSquared() > 0.01f) look = controller.GroundTangent * Vector2.Dot(input, controller.GroundTangent);
+        }
+        for (int i = 0; i < pupils.Count; i++)
+        {
+            var p = pupils[i];
+            var eye = p.Parent!;
+            float reach = (eye.GetComponent<ShapeSprite>()?.Radius ?? 1f) * 0.4f;
+            // the look in the eye's own frame, leaning forward (away from the ground) when there is none
+            Vector2 local = look.LengthSquared() > 1e-4f ? Turn(Vector2.Normalize(look), -eye.Rotation) : new Vector2(0.6f, 0);
+            var at = new Vector3(local * reach, 0);
+            if (p.LocalPosition != at) p.LocalPosition = at;
+        }
     }
 }

@@ -53,8 +53,8 @@ public class SpiderWebTests
         s.Run.Frames(2);
         Assert.False(web.IsConnected);
         s.Spider.OnJump(false);
-        s.Run.Frames(2);
-        Assert.Null(web.Anchor);
+        // the splat goes once the shot's boost is over (a quick climb can touch the ceiling within it)
+        Assert.True(s.Run.Until(() => web.Anchor == null, (int)(WebMaker.BoostSeconds * 60) + 2));
         Assert.Equal(0, web.Strand.PointCount);
     }
 

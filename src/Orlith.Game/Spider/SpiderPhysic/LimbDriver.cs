@@ -52,9 +52,11 @@ public sealed class LimbDriver : Component
         float parentAngle = (parent.Rotation + parent.AngularVelocity * dt) * (MathF.PI / 180f);
         Vector2 parentOrigin = parent.Position + parent.Velocity * dt + Turn(parent.LocalCenterOfMass, parent.Rotation * (MathF.PI / 180f))
             - Turn(parent.LocalCenterOfMass, parentAngle);
-        Vector2 origin = parentOrigin + Turn(hinge.Anchor, parentAngle);
         float angle = parentAngle * (180f / MathF.PI) + target.LocalRotation;
-        Vector2 centre = origin + Turn(segment.LocalCenterOfMass, angle * (MathF.PI / 180f));
+        float rad = angle * (MathF.PI / 180f);
+        // the hinge's point on the parent, and this segment's own point of it there
+        Vector2 origin = parentOrigin + Turn(hinge.Anchor, parentAngle) - Turn(hinge.ConnectedAnchor, rad);
+        Vector2 centre = origin + Turn(segment.LocalCenterOfMass, rad);
 
         segment.Velocity = (centre - segment.WorldCenterOfMass) / dt;
         float turn = HingeUtils2D.NormaliseAngle(angle - segment.Rotation + 180f) - 180f;
