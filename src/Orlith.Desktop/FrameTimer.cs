@@ -13,7 +13,8 @@ public sealed class FrameTimer
     readonly GameHost host;
     readonly List<float> frames = new(4096);
     double updateSum, drawSum;
-    long drawCommands, drawVertices;
+    long drawCommands, drawVertices, sentVertices;
+    double submitSum;
     bool running;
 
     public FrameTimer(GameHost host)
@@ -28,6 +29,11 @@ public sealed class FrameTimer
             drawSum += host.DrawSeconds;
             drawCommands += host.Draw.CommandCount;
             drawVertices += host.Draw.Vertices.Length;
+            if (host.Platform is Orlith.Engine.Raylib.RaylibPlatform window)
+            {
+                sentVertices += window.LastFrameStats.Vertices;
+                submitSum += window.LastFrameStats.SubmitSeconds;
+            }
         };
     }
 
@@ -35,7 +41,7 @@ public sealed class FrameTimer
     {
         switch (a.Length > 0 ? a[0] : "")
         {
-            case "start": frames.Clear(); updateSum = drawSum = 0; drawCommands = drawVertices = 0; running = true; break;
+            case "start": frames.Clear(); updateSum = drawSum = 0; drawCommands = drawVertices = sentVertices = 0; submitSum = 0; running = true; break;
             case "report": Console.Error.WriteLine(Report(a.Length > 1 ? string.Join(' ', a[1..]) : "")); running = false; break;
             default: throw new FormatException("expected 'fps start' or 'fps report [LABEL]'");
         }
@@ -49,6 +55,6 @@ public sealed class FrameTimer
         float Pct(double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000f;
         int slow = frames.Count(f => f > 0.018f);
         return string.Create(CultureInfo.InvariantCulture,
-            $"fps {label}: {frames.Count / total:0.0} fps over {frames.Count} frames, median {Pct(0.5):0.0} ms, p95 {Pct(0.95):0.0} ms, {100.0 * slow / frames.Count:0}% over 18 ms; game {1000 * updateSum / frames.Count:0.0} ms, drawing {1000 * drawSum / frames.Count:0.0} ms, {drawCommands / frames.Count} draw commands and {drawVertices / frames.Count} vertices a frame");
+            $"fps {label}: {frames.Count / total:0.0} fps over {frames.Count} frames, median {Pct(0.5):0.0} ms, p95 {Pct(0.95):0.0} ms, {100.0 * slow / frames.Count:0}% over 18 ms; game {1000 * updateSum / frames.Count:0.0} ms, drawing {1000 * drawSum / frames.Count:0.0} ms, {drawCommands / frames.Count} draw commands and {drawVertices / frames.Count} vertices a frame; sent {sentVertices / frames.Count} vertices in {1000 * submitSum / frames.Count:0.0} ms");
     }
 }

@@ -12,7 +12,7 @@ namespace Orlith.Engine.Raylib;
 /// </summary>
 internal sealed class DrawListPlayer
 {
-    const int ModeTriangles = 0x0004;
+    const int ModeTriangles = 0x0004, ModeQuads = 0x0007;
     // blend factors (GL enums): normal blending keeps the target's alpha at 1; additive leaves it alone
     const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
@@ -22,7 +22,10 @@ internal sealed class DrawListPlayer
     Vector2[] mapped = new Vector2[4096];
 
     // world → target pixels: p' = (p - eye) * (ppu, -ppu) + centre
-    Vector2 eye, centre;
+    Vector2 eye, centre, targetSize;
+
+    /// <summary>Vertices handed to the GPU by the last <see cref="Play"/> (what culling left of the list).</summary>
+    public int VerticesSent { get; private set; }
     float ppu, screenScale;
     bool clipOn, additive;
     Vector4 clip;
@@ -41,6 +44,8 @@ internal sealed class DrawListPlayer
         ppu = targetHeight / (2f * ortho);
         eye = cam.Position + cam.ShakeOffset;
         centre = new Vector2(targetWidth * 0.5f, targetHeight * 0.5f);
+        targetSize = new Vector2(targetWidth, targetHeight);
+        VerticesSent = 0;
         screenScale = targetWidth / virtualWidth;
         clipOn = false;
         SetBlend(false);
@@ -110,14 +115,23 @@ internal sealed class DrawListPlayer
         // a polygon's vertices mostly share a colour: it is only sent when it changes
         ColorRgba last = col[0];
         RlglVertices.Color4ub(last.R, last.G, last.B, last.A);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < n; i += 3)
         {
-            ColorRgba k = col[i];
-            if (k != last) { RlglVertices.Color4ub(k.R, k.G, k.B, k.A); last = k; }
-            RlglVertices.Vertex2f(v[i].X, v[i].Y);
+            // a triangle wholly beyond one edge of the target is never seen: not sent at all
+            if ((Outside(v[i]) & Outside(v[i + 1]) & Outside(v[i + 2])) != 0) continue;
+            for (int j = i; j < i + 3; j++)
+            {
+                ColorRgba k = col[j];
+                if (k != last) { RlglVertices.Color4ub(k.R, k.G, k.B, k.A); last = k; }
+                RlglVertices.Vertex2f(v[j].X, v[j].Y);
+                VerticesSent++;
+            }
         }
         Rlgl.End();
     }
+
+    /// <summary>Which edges of the target (with a pixel of margin) <paramref name="p"/> lies beyond, as bits.</summary>
+    int Outside(Vector2 p) => (p.X < -1f ? 1 : 0) | (p.X > targetSize.X + 1f ? 2 : 0) | (p.Y < -1f ? 4 : 0) | (p.Y > targetSize.Y + 1f ? 8 : 0);
 
     void Polyline(DrawList list, in DrawCommand c)
     {
@@ -128,16 +142,48 @@ internal sealed class DrawListPlayer
         float width = c.Size * Scale(c.Space);
         ColorRgba color = c.Color;
         if (width < 1f) { color = color.Fade(width); width = 1f; }
-        stroker.Stroke(pts, width, c.Closed);
+        if (OffTarget(pts, width)) return;
+        stroker.StrokeQuads(pts, width, c.Closed);
+        FillQuads(stroker.Quads, color);
         FillUniform(stroker.Triangles, color);
     }
 
-    static void FillUniform(ReadOnlySpan<Vector2> tris, ColorRgba k)
+    // quads go through raylib's indexed quad batch: four vertices a segment instead of six
+    void FillQuads(ReadOnlySpan<Vector2> q, ColorRgba k)
+    {
+        if (q.Length < 4) return;
+        Rlgl.Begin(ModeQuads);
+        RlglVertices.Color4ub(k.R, k.G, k.B, k.A);
+        for (int i = 0; i + 3 < q.Length; i += 4)
+        {
+            if ((Outside(q[i]) & Outside(q[i + 1]) & Outside(q[i + 2]) & Outside(q[i + 3])) != 0) continue;
+            for (int j = i; j < i + 4; j++) RlglVertices.Vertex2f(q[j].X, q[j].Y);
+            VerticesSent += 4;
+        }
+        Rlgl.End();
+    }
+
+    // a line whose points, widened by the stroke, all lie beyond the target needs no stroking
+    bool OffTarget(ReadOnlySpan<Vector2> pts, float width)
+    {
+        Vector2 lo = pts[0], hi = pts[0];
+        for (int i = 1; i < pts.Length; i++) { lo = Vector2.Min(lo, pts[i]); hi = Vector2.Max(hi, pts[i]); }
+        return hi.X < -width || hi.Y < -width || lo.X > targetSize.X + width || lo.Y > targetSize.Y + width;
+    }
+
+    void FillUniform(ReadOnlySpan<Vector2> tris, ColorRgba k)
     {
         if (tris.Length < 3) return;
         Rlgl.Begin(ModeTriangles);
         RlglVertices.Color4ub(k.R, k.G, k.B, k.A);
-        for (int i = 0; i < tris.Length; i++) RlglVertices.Vertex2f(tris[i].X, tris[i].Y);
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            if ((Outside(tris[i]) & Outside(tris[i + 1]) & Outside(tris[i + 2])) != 0) continue;
+            RlglVertices.Vertex2f(tris[i].X, tris[i].Y);
+            RlglVertices.Vertex2f(tris[i + 1].X, tris[i + 1].Y);
+            RlglVertices.Vertex2f(tris[i + 2].X, tris[i + 2].Y);
+            VerticesSent += 3;
+        }
         Rlgl.End();
     }
 

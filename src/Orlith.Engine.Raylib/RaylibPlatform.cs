@@ -86,8 +86,12 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Where the virtual frame sits in the window right now, window pixels.</summary>
     public Letterbox CurrentLetterbox() => Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), options.VirtualWidth, options.VirtualHeight);
 
+    /// <summary>The last presented frame: vertices sent after culling, and real seconds spent sending the list (the rest of presenting is the GPU's and the swap).</summary>
+    public (int Vertices, float SubmitSeconds) LastFrameStats { get; private set; }
+
     public void Present(DrawList list)
     {
+        long started = Stopwatch.GetTimestamp();
         if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         lastList = list;
         // at the window's own resolution the frame goes straight to the window: no second full-screen pass
@@ -99,11 +103,13 @@ public sealed class RaylibPlatform : IPlatform
             RL.ClearBackground(new Color(c.R, c.G, c.B, (byte)255));
             Rlgl.DisableBackfaceCulling();
             player.Play(list, options.VirtualWidth, options.VirtualHeight, options.VirtualWidth);
+            LastFrameStats = (player.VerticesSent, (float)Stopwatch.GetElapsedTime(started).TotalSeconds);
             RL.EndDrawing();
             presented = true;
             return;
         }
         DrawIntoFrame(list);
+        LastFrameStats = (player.VerticesSent, (float)Stopwatch.GetElapsedTime(started).TotalSeconds);
 
         RL.BeginDrawing();
         RL.ClearBackground(Color.Black);

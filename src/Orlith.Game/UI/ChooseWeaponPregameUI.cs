@@ -13,7 +13,7 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
         var panel = group.Add(new Panel("Loadout").Place(Anchor.Right, -40, 0, 380, 420));
         AddTitle(panel, "LOADOUT", 24, 46);
         panel.Add(new Label("Hint", "Your spider is ready.\nWeapons arrive in the arena.", 24) { WordWrap = true }.Place(Anchor.Centre, 0, -10, 320, 140));
-        AddButton(panel, "ClickFight", "FIGHT!", ClickFight, () => CanClick, UiTheme.Default.Gold).Place(Anchor.Bottom, 0, -24, 300, 90);
+        AddButton(panel, "ClickFight", "FIGHT!", ClickFight, () => CanClick, UiTheme.Default.Gold).Place(Anchor.Bottom, 0, -24, 300, 90).DefaultFocus = true;
     }
 
     /// <summary>Opens the screen; <paramref name="onChooseDone"/> runs when the player confirms.</summary>

@@ -20,7 +20,7 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         banner = AddTitle(group, "VICTORY!", 150, 96);
         buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -140, 640, 100));
         AddButton(buttons, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Left, 0, 0, 290, 96);
-        AddButton(buttons, "ClickContinue", "CONTINUE", ClickContinue, () => CanClick).Place(Anchor.Right, 0, 0, 290, 96);
+        AddButton(buttons, "ClickContinue", "CONTINUE", ClickContinue, () => CanClick).Place(Anchor.Right, 0, 0, 290, 96).DefaultFocus = true;
     }
 
     /// <summary>Shows the end screen for a won or lost match.</summary>

@@ -32,6 +32,34 @@ public class GeometryHelperTests
         Assert.True(Covered(stroker.Triangles, outer), "outer corner left open");
     }
 
+    static float QuadArea(ReadOnlySpan<Vector2> q)
+    {
+        float a = 0;
+        for (int i = 0; i + 3 < q.Length; i += 4) a += MathF.Abs(Triangulator.SignedArea(q.Slice(i, 4)));
+        return a;
+    }
+
+    [Fact]
+    public void QuadStrokesMitreGentleBendsAndFanOnlySharpOnes()
+    {
+        // a smooth ring: one band of mitred quads, no fans, the area of the ring
+        var stroker = new PolylineStroker();
+        var ring = new Vector2[48];
+        for (int i = 0; i < ring.Length; i++) ring[i] = new Vector2(MathF.Cos(i * MathF.Tau / 48), MathF.Sin(i * MathF.Tau / 48)) * 10f;
+        stroker.StrokeQuads(ring, 1f, closed: true, pixelsPerUnit: 100);
+        Assert.Equal(0, stroker.Triangles.Length);
+        Assert.Equal(48 * 4, stroker.Quads.Length);
+        float polygonPerimeter = 48 * 2 * 10f * MathF.Sin(MathF.PI / 48);
+        Assert.Equal(polygonPerimeter * 1f, QuadArea(stroker.Quads), 1);
+
+        // a hairpin keeps square ends and closes its outer side with a fan, like the triangle stroke
+        stroker.Clear();
+        var bend = new[] { new Vector2(-4, 0), Vector2.Zero, new Vector2(MathF.Cos(2.6f), MathF.Sin(2.6f)) * 3 };
+        stroker.StrokeQuads(bend, 0.5f, closed: false, pixelsPerUnit: 100);
+        Assert.Equal(4 * 0.5f + 3 * 0.5f, QuadArea(stroker.Quads), 2);
+        Assert.Equal(2.6f / 2 * 0.25f * 0.25f, Area(stroker.Triangles), 2);
+    }
+
     static bool Covered(ReadOnlySpan<Vector2> tris, Vector2 p)
     {
         for (int i = 0; i + 2 < tris.Length; i += 3)
