@@ -11,7 +11,7 @@ public sealed class BulletVisual : Renderer
 {
     public ColorRgba colour = ColorRgba.FromHex("#ffd95a");
     public float size = 1f;
-    public float streakSeconds = 0.02f;
+    public float streakSeconds = 0.03f;
     public bool rocket;
     Bullet? bullet;
     static readonly ColorRgba Casing = ColorRgba.FromHex("#2a2f3a"), Nose = ColorRgba.FromHex("#e8ecf2"), Flame = ColorRgba.FromHex("#ff9a2e").Fade(0.9f);
@@ -44,10 +44,13 @@ public sealed class BulletVisual : Renderer
             list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer - 1, pts, size * 1.4f, Shade(Flame), false);
             return;
         }
-        float streak = MathF.Max(size * 2f, speed * streakSeconds);
+        // a soft glow, the coloured streak and a white-hot core, so a shot reads at any zoom
+        float streak = MathF.Max(size * 4f, speed * streakSeconds);
         pts[0] = head - dir * streak; pts[1] = head;
-        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, pts, size * 1.7f, Shade(colour.Fade(0.45f)), false);
-        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 1, pts, size * 0.7f, Shade(ColorRgba.Lerp(colour, ColorRgba.White, 0.6f)), false);
-        list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 1, head, size * 0.55f, Shade(ColorRgba.White));
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, pts, size * 3.2f, Shade(colour.Fade(0.25f)), false);
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 1, pts, size * 1.6f, Shade(colour), false);
+        pts[0] = head - dir * streak * 0.6f;
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 2, pts, size * 0.7f, Shade(ColorRgba.Lerp(colour, ColorRgba.White, 0.75f)), false);
+        list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 2, head, size * 0.8f, Shade(ColorRgba.White));
     }
 }

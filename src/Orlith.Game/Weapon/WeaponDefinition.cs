@@ -123,7 +123,7 @@ public sealed class ProjectileDefinition
     /// <summary>Drawn size (thickness), units.</summary>
     public float size = 1f;
     /// <summary>Drawn length of the streak as seconds of flight.</summary>
-    public float streak = 0.02f;
+    public float streak = 0.03f;
     public string colour = "#ffd95a";
     /// <summary>The impact: sparks, splash (water, bubbles), zap (electric) or blast.</summary>
     public string impact = "sparks";
