@@ -1,4 +1,5 @@
 using System.Collections;
+using Orlith.Engine.Host;
 using Orlith.Engine.Time;
 
 namespace Orlith.Engine.Scene;
@@ -18,6 +19,8 @@ public sealed partial class Scene
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Raised after a scene has been built by <see cref="LoadScene"/>.</summary>
     public event Action<string>? SceneLoaded;
+    /// <summary>When set (the benchmark), every callback's allocations are counted by phase and type; null costs nothing.</summary>
+    public AllocationMeter? AllocationMeter { get; set; }
 
     // ---- phase 2: physics steps ----
 
@@ -30,12 +33,15 @@ public sealed partial class Scene
             try
             {
                 FlushStarts();
+                var meter = AllocationMeter;
                 int n = components.Count;
                 for (int i = 0; i < n; i++)
                 {
                     var c = components[i];
                     if (!c.started || !c.IsActiveAndEnabled) continue;
+                    long at = meter == null ? 0 : AllocationMeter.Now;
                     try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
+                    meter?.Add("physics step", c.GetType(), at);
                 }
                 Physics.Step(GameClock.FixedDeltaTime);
                 Physics.DispatchEvents();
@@ -50,12 +56,15 @@ public sealed partial class Scene
     internal void RunUpdate()
     {
         FlushStarts();
+        var meter = AllocationMeter;
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
+            long at = meter == null ? 0 : AllocationMeter.Now;
             try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
+            meter?.Add("update", c.GetType(), at);
         }
         RunScheduledCalls();
         AdvanceRoutines(physicsPhase: false);
@@ -67,12 +76,15 @@ public sealed partial class Scene
     internal void RunLateUpdate()
     {
         FlushStarts();
+        var meter = AllocationMeter;
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
+            long at = meter == null ? 0 : AllocationMeter.Now;
             try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
+            meter?.Add("late update", c.GetType(), at);
         }
     }
 
@@ -112,7 +124,9 @@ public sealed partial class Scene
             for (int i = 0; i < componentDestroyQueue.Count; i++)
             {
                 var c = componentDestroyQueue[i];
+                long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
                 if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
+                AllocationMeter?.Add("destroy", c.GetType(), at);
                 c.Owner.components.Remove(c);
             }
             componentDestroyQueue.Clear();
@@ -126,7 +140,11 @@ public sealed partial class Scene
     {
         foreach (var ch in o.children) DeliverDestroy(ch);
         foreach (var c in o.components)
+        {
+            long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
+            AllocationMeter?.Add("destroy", c.GetType(), at);
+        }
     }
 
     void FlushStarts()
@@ -137,7 +155,9 @@ public sealed partial class Scene
             c.startQueued = false;
             if (c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
+            long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             try { c.OnStart(); } catch (Exception e) { ExceptionHandler(e, c); }
+            AllocationMeter?.Add("start", c.GetType(), at);
         }
         pendingStarts.Clear();
     }
@@ -178,14 +198,17 @@ public sealed partial class Scene
 
     void AdvanceRoutines(bool physicsPhase)
     {
+        var meter = AllocationMeter;
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
             if (!r.IsRunning) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); continue; }
+            long at = meter == null ? 0 : AllocationMeter.Now;
             try { if (r.IsDue(Clock, physicsPhase)) r.Advance(Clock); }
             catch (Exception e) { r.Stop(); ExceptionHandler(e, r.Owner); }
+            meter?.Add("routine", r.Owner.GetType(), at);
         }
     }
 
@@ -225,7 +248,9 @@ public sealed partial class Scene
             if (next == null) break;
             if (next.Interval > 0) next.DueAt = Math.Max(next.DueAt + next.Interval, now + 1e-5);
             else next.Cancelled = true;
+            long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             try { next.Method(); } catch (Exception e) { ExceptionHandler(e, next.Owner); }
+            AllocationMeter?.Add("scheduled call", next.Owner.GetType(), at);
         }
     }
 }
