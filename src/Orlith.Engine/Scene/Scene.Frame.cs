@@ -8,11 +8,11 @@ public sealed partial class Scene
 {
     readonly List<Routine> routines = new();
     readonly List<ScheduledCall> calls = new();
+    readonly Stack<ScheduledCall> spareCalls = new();
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
     static readonly Predicate<Routine> IsFinishedRoutine = r => !r.IsRunning;
-    static readonly Predicate<ScheduledCall> IsCancelledCall = c => c.Cancelled;
     static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
 
     /// <summary>Name of the scene last loaded through <see cref="LoadScene"/>.</summary>
@@ -133,7 +133,7 @@ public sealed partial class Scene
         }
         if (any) components.RemoveAll(IsDestroyedComponent);
         routines.RemoveAll(IsFinishedRoutine);
-        calls.RemoveAll(IsCancelledCall);
+        RecycleCancelledCalls();
     }
 
     void DeliverDestroy(SceneObject o)
@@ -215,7 +215,32 @@ public sealed partial class Scene
     // ---- scheduled calls ----
 
     internal void Schedule(Component owner, Action method, float delay, float interval)
-        => calls.Add(new ScheduledCall { Owner = owner, Name = method.Method.Name, Method = method, DueAt = Clock.Time + Math.Max(0, delay), Interval = interval });
+    {
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new ScheduledCall();
+        call.Owner = owner;
+        call.Name = method.Method.Name;
+        call.Method = method;
+        call.DueAt = Clock.Time + Math.Max(0, delay);
+        call.Interval = interval;
+        call.Cancelled = false;
+        calls.Add(call);
+    }
+
+    // done and cancelled calls leave the list at the end of the frame and wait to be reused, so a call a hit
+    // schedules (a stun's end, a short pause) costs nothing once the fight has warmed up
+    void RecycleCancelledCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Method = null!;
+            spareCalls.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
 
     internal void CancelCalls(Component owner, string? name)
     {
