@@ -56,58 +56,124 @@ internal static class ConvexDecomposer
         return pts;
     }
 
+    /// <summary>
+    /// Outlines up to this many corners are clipped lowest corner first, the order the arenas were tuned on; longer
+    /// ones are clipped by the walk round the ring, whose cost stays about linear (the lowest-first order fans out
+    /// from one corner, and each of its ever larger ears must be tested against most of the outline).
+    /// </summary>
+    public const int LowestFirstLimit = 256;
+
     static List<List<int>> Triangulate(List<Vector2> pts)
     {
+        if (pts.Count <= LowestFirstLimit) return TriangulateLowestFirst(pts);
         var idx = Rendering.Triangulator.ClipEars(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts));
         var tris = new List<List<int>>(idx.Count / 3);
         for (int i = 0; i + 2 < idx.Count; i += 3) tris.Add(new List<int>(3) { idx[i], idx[i + 1], idx[i + 2] });
         return tris;
     }
 
+    static List<List<int>> TriangulateLowestFirst(List<Vector2> pts)
+    {
+        var idx = new List<int>(pts.Count);
+        for (int i = 0; i < pts.Count; i++) idx.Add(i);
+        var tris = new List<List<int>>();
+        int guard = pts.Count * pts.Count + 10;
+        while (idx.Count > 3 && guard-- > 0)
+        {
+            bool clipped = false;
+            for (int i = 0; i < idx.Count; i++)
+            {
+                int ia = idx[(i + idx.Count - 1) % idx.Count], ib = idx[i], ic = idx[(i + 1) % idx.Count];
+                if (!IsEar(pts, idx, ia, ib, ic)) continue;
+                tris.Add(new List<int> { ia, ib, ic });
+                idx.RemoveAt(i);
+                clipped = true;
+                break;
+            }
+            if (!clipped) break; // self-intersecting input: keep what was clipped and close the rest as a fan
+        }
+        for (int i = 1; i + 1 < idx.Count; i++) tris.Add(new List<int> { idx[0], idx[i], idx[i + 1] });
+        return tris;
+    }
+
+    static bool IsEar(List<Vector2> pts, List<int> idx, int ia, int ib, int ic)
+    {
+        Vector2 a = pts[ia], b = pts[ib], c = pts[ic];
+        if (Cross(b - a, c - b) <= 0) return false; // reflex corner
+        foreach (int j in idx)
+        {
+            if (j == ia || j == ib || j == ic) continue;
+            if (InTriangle(pts[j], a, b, c)) return false;
+        }
+        return true;
+    }
+
+    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+        => Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0;
+
     /// <summary>
-    /// Joins neighbouring pieces across their shared edge while the union stays convex and small enough, in one
-    /// pass over the pieces: each directed edge names the piece that owns it, so a piece finds the neighbour
-    /// across each of its edges without searching, and the work grows linearly with the pieces.
+    /// Joins neighbouring pieces across a shared edge while the union stays convex and small enough, always the
+    /// first such pair in piece order (so the pieces are the same whatever the outline's size). Each directed edge
+    /// names the piece that owns it, so a piece finds its neighbours without searching, and the candidate pairs
+    /// wait in a queue by order: a merge only changes the pairs of the piece that grew.
     /// </summary>
     static void MergeConvex(List<List<int>> pieces, List<Vector2> pts)
     {
-        var owner = new Dictionary<(int, int), int>(pieces.Count * 3);
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            var p = pieces[i];
-            for (int k = 0; k < p.Count; k++) owner[(p[k], p[(k + 1) % p.Count])] = i;
-        }
-        var alive = new bool[pieces.Count];
+        int count = pieces.Count;
+        var owner = new Dictionary<(int, int), int>(count * 3);
+        for (int i = 0; i < count; i++) Own(pieces[i], i);
+        var alive = new bool[count];
         Array.Fill(alive, true);
-        for (int i = 0; i < pieces.Count; i++)
+        var queue = new PriorityQueue<(int I, int J), long>();
+        for (int i = 0; i < count; i++) QueueNeighbours(i);
+
+        while (queue.TryDequeue(out var pair, out _))
         {
-            if (!alive[i]) continue;
-            bool merged = true;
-            while (merged)
-            {
-                merged = false;
-                var p = pieces[i];
-                for (int k = 0; k < p.Count && !merged; k++)
-                {
-                    int a = p[k], b = p[(k + 1) % p.Count];
-                    if (!owner.TryGetValue((b, a), out int j) || j == i || !alive[j]) continue;
-                    var q = pieces[j];
-                    if (p.Count + q.Count - 2 > MaxPieceVertices) continue;
-                    var union = TryUnion(p, q);
-                    if (union == null || !IsConvex(union, pts)) continue;
-                    owner.Remove((a, b));
-                    owner.Remove((b, a));
-                    for (int m = 0; m < q.Count; m++) owner[(q[m], q[(m + 1) % q.Count])] = i;
-                    for (int m = 0; m < union.Count; m++) owner[(union[m], union[(m + 1) % union.Count])] = i;
-                    pieces[i] = union;
-                    alive[j] = false;
-                    merged = true;
-                }
-            }
+            var (i, j) = pair;
+            if (!alive[i] || !alive[j]) continue;
+            var union = Mergeable(pieces[i], pieces[j]);
+            if (union == null) continue;
+            Disown(pieces[i], i);
+            Disown(pieces[j], j);
+            alive[j] = false;
+            pieces[i] = union;
+            Own(union, i);
+            QueueNeighbours(i);
         }
         int kept = 0;
-        for (int i = 0; i < pieces.Count; i++) if (alive[i]) pieces[kept++] = pieces[i];
-        pieces.RemoveRange(kept, pieces.Count - kept);
+        for (int i = 0; i < count; i++) if (alive[i]) pieces[kept++] = pieces[i];
+        pieces.RemoveRange(kept, count - kept);
+
+        List<int>? Mergeable(List<int> p, List<int> q)
+        {
+            var union = TryUnion(p, q);
+            return union == null || union.Count > MaxPieceVertices || !IsConvex(union, pts) ? null : union;
+        }
+
+        void QueueNeighbours(int i)
+        {
+            var p = pieces[i];
+            for (int k = 0; k < p.Count; k++)
+            {
+                if (!owner.TryGetValue((p[(k + 1) % p.Count], p[k]), out int other) || other == i || !alive[other]) continue;
+                int lo = Math.Min(i, other), hi = Math.Max(i, other);
+                if (Mergeable(pieces[lo], pieces[hi]) != null) queue.Enqueue((lo, hi), (long)lo * count + hi);
+            }
+        }
+
+        void Own(List<int> p, int id)
+        {
+            for (int k = 0; k < p.Count; k++) owner[(p[k], p[(k + 1) % p.Count])] = id;
+        }
+
+        void Disown(List<int> p, int id)
+        {
+            for (int k = 0; k < p.Count; k++)
+            {
+                var edge = (p[k], p[(k + 1) % p.Count]);
+                if (owner.TryGetValue(edge, out int o) && o == id) owner.Remove(edge);
+            }
+        }
     }
 
     /// <summary>The union of two counter-clockwise index polygons that share an edge (a→b in one, b→a in the other).</summary>

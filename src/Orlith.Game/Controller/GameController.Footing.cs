@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Numerics;
+using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
 using Orlith.Engine.Time;
 using Orlith.Spider;
@@ -7,24 +9,40 @@ namespace Orlith.Controller;
 
 public sealed partial class GameController
 {
-    /// <summary>Game seconds the spider must stand on the ground before it is held still (its legs find their footing).</summary>
-    const float FootingSeconds = 0.3f;
+    /// <summary>How far below its spawn point a spider looks for the ground to stand on, units.</summary>
+    const float FootingReach = 40f;
+
+    readonly List<Collider> footingColliders = new();
 
     /// <summary>
-    /// Holds a newly spawned player spider still once it has landed: it drops from its spawn point onto the ground
-    /// and is frozen standing there, instead of hanging in the air above it while the player picks a loadout.
-    /// Frozen where it is after <paramref name="seconds"/> of game time at the latest.
+    /// Holds a newly spawned player spider still standing on the ground below its spawn point rather than hanging
+    /// in the air above it while the player picks a loadout: once its bodies are in the world (the next physics
+    /// step) it is lowered until its lowest part meets the ground, then frozen there.
     /// </summary>
-    IEnumerator FreezeOnLanding(SpiderController spider, float seconds)
+    IEnumerator FreezeOnGround(SpiderController spider)
     {
-        float until = Clock.Time + seconds, groundedSince = float.NaN;
-        while (spider.IsAlive() && !spider.freeze && Clock.Time < until)
+        yield return Wait.NextPhysicsStep;
+        if (!spider.IsAlive() || spider.freeze || State == MatchState.Fighting) yield break;
+        float drop = DropToGround(spider);
+        if (drop > 0.01f && spider.health != null)
+            spider.SetPosition(new Vector3(spider.health.Owner.Position - new Vector2(0, drop), 0));
+        spider.Freeze(false);
+    }
+
+    /// <summary>The distance the spider can move straight down before any of its solid parts touches the ground, or 0.</summary>
+    float DropToGround(SpiderController spider)
+    {
+        footingColliders.Clear();
+        spider.Owner.GetComponentsInChildren(footingColliders, includeInactive: false);
+        var ground = LayerMask.GetMask("World", "DynamicWorld");
+        float drop = float.MaxValue;
+        foreach (var c in footingColliders)
         {
-            if (!spider.IsGrounded()) groundedSince = float.NaN;
-            else if (float.IsNaN(groundedSince)) groundedSince = Clock.Time;
-            else if (Clock.Time - groundedSince >= FootingSeconds) break;
-            yield return Wait.NextPhysicsStep;
+            if (c.IsTrigger) continue;
+            Vector2 lowest = c.ClosestPoint(c.Owner.Position - new Vector2(0, 1000f));
+            if (Scene.Physics.RayCast(lowest + new Vector2(0, 0.05f), -Vector2.UnitY, FootingReach, ground, out var hit))
+                drop = MathF.Min(drop, hit.Distance - 0.05f);
         }
-        if (spider.IsAlive() && !spider.freeze && State != MatchState.Fighting) spider.Freeze(false);
+        return drop == float.MaxValue ? 0f : MathF.Max(0f, drop);
     }
 }

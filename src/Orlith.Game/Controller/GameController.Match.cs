@@ -39,8 +39,8 @@ public sealed partial class GameController
         camera?.DisableOverviewCamera();
         var spawnAt = currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
         var spider = SpawnPlayer(new Vector3(spawnAt.X, spawnAt.Y, 0));
-        // it lands, then stands still for the loadout
-        StartRoutine(FreezeOnLanding(spider, 0.95f));
+        // held still for the loadout, standing on the ground below its spawn point
+        StartRoutine(FreezeOnGround(spider));
         spider.OnSpiderDie += OnSpiderDie;
         yield return Wait.Seconds(1f);
         if (Stale(token)) yield break;
@@ -155,7 +155,7 @@ public sealed partial class GameController
         State = MatchState.Reviving;
         var spawnAt = currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
         var spider = SpawnPlayer(new Vector3(spawnAt, 0));
-        StartRoutine(FreezeOnLanding(spider, 1.1f));
+        StartRoutine(FreezeOnGround(spider));
         spider.OnSpiderDie += OnSpiderDie;
         yield return Wait.RealSeconds(0.3f);
         if (Stale(token) || _isEndGame) yield break;

@@ -51,10 +51,12 @@ public class HostileStoreTests
             false, false, () => Assert.Equal(UserData.MaxCoin, UserData.Coin)),
         ["prefs: negative coins and gems"] = new(d => Write(d, Prefs, Utf8("{" + Text("Coin", "-500")[1..^1] + "," + Int("Gem", -3)[1..^1] + "}")),
             false, false, () => Assert.Equal((0L, 0), (UserData.Coin, UserData.Gem))),
-        ["prefs: a named pipe"] = new(d => MakeFifo(Path.Combine(d, Prefs)), true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),
+        ["prefs: a named pipe"] = new(d => SpecialFiles.MakeFifo(Path.Combine(d, Prefs)), true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),
         ["prefs: a link to an endless device"] = new(d => File.CreateSymbolicLink(Path.Combine(d, Prefs), "/dev/zero"),
             true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),
-        ["inventory: a named pipe"] = new(d => MakeFifo(InventoryIn(d)), false, true, () => Assert.True(UserData.IsHasWeapon(0)), UnixOnly: true),
+        ["prefs: a folder"] = new(d => Directory.CreateDirectory(Path.Combine(d, Prefs, "inside")), true, false, () => Assert.Equal(1, UserData.CurrentLevel)),
+        ["inventory: a folder"] = new(d => Directory.CreateDirectory(InventoryIn(d)), false, true, () => Assert.True(UserData.IsHasWeapon(0))),
+        ["inventory: a named pipe"] = new(d => SpecialFiles.MakeFifo(InventoryIn(d)), false, true, () => Assert.True(UserData.IsHasWeapon(0)), UnixOnly: true),
         ["inventory: a link to an endless device"] = new(d => File.CreateSymbolicLink(InventoryIn(d), "/dev/zero"),
             false, true, () => Assert.True(UserData.IsHasWeapon(0)), UnixOnly: true),
     };
@@ -97,14 +99,5 @@ public class HostileStoreTests
 
     static void Write(string folder, string name, byte[] bytes) => File.WriteAllBytes(Path.Combine(folder, name), bytes);
 
-    static bool KeptAside(string folder, string name) => Directory.GetFiles(folder, name + DamagedFile.Marker + "*").Length > 0;
-
-    static void MakeFifo(string path)
-    {
-        var start = new System.Diagnostics.ProcessStartInfo("mkfifo") { UseShellExecute = false };
-        start.ArgumentList.Add(path);
-        using var p = System.Diagnostics.Process.Start(start)!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
+    static bool KeptAside(string folder, string name) => Directory.GetFileSystemEntries(folder, name + DamagedFile.Marker + "*").Length > 0;
 }

@@ -38,7 +38,28 @@ public sealed class Script
     /// <summary>The file name errors are reported under.</summary>
     public string SourceName { get; }
 
-    public static Script Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Larger script files are refused: a scenario is a few kilobytes (and a device never ends).</summary>
+    public const int MaxFileBytes = 4 << 20;
+
+    /// <summary>
+    /// Reads a script file; a pipe is fine (a shell's process substitution), and the read stops at
+    /// <see cref="MaxFileBytes"/> bytes actually read.
+    /// </summary>
+    /// <exception cref="FormatException">The file is too large or a line is malformed.</exception>
+    public static Script Load(string path)
+    {
+        string name = Path.GetFileName(path);
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        for (int n; (n = stream.Read(chunk)) > 0;)
+        {
+            bytes.Write(chunk, 0, n);
+            if (bytes.Length > MaxFileBytes) throw new FormatException($"{name}: larger than {MaxFileBytes} bytes");
+        }
+        var text = Storage.Utf8Text.WithoutByteOrderMark(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
+        return Parse(System.Text.Encoding.UTF8.GetString(text), name);
+    }
 
     /// <exception cref="FormatException">A line is not "at TIME VERB ..." or a harness verb lacks words, naming the source and line.</exception>
     public static Script Parse(string text, string sourceName = "script")
