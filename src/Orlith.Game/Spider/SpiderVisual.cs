@@ -90,6 +90,7 @@ public sealed partial class SpiderVisual : Component
         }
         far.SetShapes(uppers, lowers);
         v.farLegs = far;
+
     }
 
     static float SegmentLength(SceneObject segment) => segment.GetComponent<Orlith.Engine.Physics.CapsuleCollider>()?.Size.X ?? 10f;
@@ -113,6 +114,7 @@ public sealed partial class SpiderVisual : Component
         gs.FillColor = ColorRgba.White;
         gs.OrderInLayer = EyeOrder + 2;
         pupils.Add(pupil);
+
     }
 
     void Add(SceneObject parent, string name, Vector2 localPos, float localRot, Vector2[] outline, int order, SpiderPart? part, Paint paint, float outlineWidth, float alpha = 1f)
@@ -126,6 +128,7 @@ public sealed partial class SpiderVisual : Component
         s.OutlineColor = Ink;
         s.Alpha = alpha;
         pieces.Add(new Piece(s, part, paint));
+
     }
 
     protected override void OnCreate()
