@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Audio;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 
@@ -19,7 +20,10 @@ public sealed class WeaponArrivalEffect : Component
     static readonly ColorRgba Gold = ColorRgba.FromHex("#ffd36a");
     static readonly ColorRgba Pale = ColorRgba.FromHex("#fff4cf");
 
+    static AudioClip? chime;
+
     ShapeSprite? shaft, ring, glow;
+    AudioSource? sound;
     ParticleSystem? motes;
     float age;
     bool burst;
@@ -69,6 +73,9 @@ public sealed class WeaponArrivalEffect : Component
         motes.EndColor = Gold.Fade(0f);
         motes.Additive = true;
         motes.Play();
+        sound = Owner.AddComponent<AudioSource>();
+        sound.Clip = chime ??= MakeChime();
+        sound.Volume = 0.3f;
         Apply(0f);
     }
 
@@ -104,6 +111,7 @@ public sealed class WeaponArrivalEffect : Component
             motes.Spread = 360;
             motes.SpeedMin = 30; motes.SpeedMax = 70;
             motes.Emit(30);
+            if (sound != null && sound.IsActiveAndEnabled) sound.PlayOneShot(sound.Clip);
         }
         float fade = Math.Clamp(1f - (t - appearAfter) / (lifetime - appearAfter), 0f, 1f);
         shaft.Size = new Vector2(4f + (1f - fade) * 14f, 80f);
@@ -112,5 +120,17 @@ public sealed class WeaponArrivalEffect : Component
         ring.Alpha = fade;
         glow.Radius = 10f + (1f - fade) * 8f;
         glow.Alpha = fade;
+    }
+
+    /// <summary>A bright two-note shimmer rising as the weapon appears.</summary>
+    static AudioClip MakeChime()
+    {
+        var a = SoundSynth.Tone(SynthWave.Triangle, 660f, 990f, 0.18f, 0.35f, 9f);
+        var b = SoundSynth.Tone(SynthWave.Sine, 1320f, 1980f, 0.32f, 0.22f, 7f);
+        int lag = SoundSynth.SampleRate / 14;
+        var s = new float[Math.Max(a.Length, b.Length + lag)];
+        for (int i = 0; i < s.Length; i++)
+            s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i >= lag && i - lag < b.Length ? b[i - lag] : 0f), -1f, 1f);
+        return AudioClip.FromSamples("weapon-arrive", s, SoundSynth.SampleRate);
     }
 }

@@ -86,13 +86,15 @@ public sealed partial class Stabilizer : Component
 
     public void SetMidAirGravity() { if (targetRigidBody2D != null) targetRigidBody2D.GravityScale = gravitiyScaleMidAir; }
 
+    Action? clearStun; // made once: a method group would make a new delegate every time
+
     /// <summary>Knocked off balance for 0.25 s with the impulse <paramref name="force"/>·13.</summary>
     public void AbsorbDeflect(Vector3 force)
     {
         _stunned = true;
         SetMidAirGravity();
         targetRigidBody2D?.AddImpulse(new Vector2(force.X, force.Y) * 13f);
-        ScheduleCall(ClearStun, 0.25f);
+        ScheduleCall(clearStun ??= ClearStun, 0.25f);
     }
 
     public void ClearStun() => _stunned = false;
