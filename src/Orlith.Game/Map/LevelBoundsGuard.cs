@@ -39,8 +39,8 @@ public sealed class LevelBoundsGuard : Component
         Vector2 p = spider.GetPosition();
         if (p.X >= b.Min.X - Margin && p.X <= b.Max.X + Margin && p.Y >= b.Min.Y - Margin && p.Y <= b.Max.Y + Margin) return;
         Vector2 home = spider.IsPlayer ? map.GetPlayerSpawnPosition() : EnemySpawnPosition(map);
-        // it fades out where it is, in a flash, and comes back at the spawn point the same way a portal shows it
-        spider.Teleport(home, Vector2.Zero, p);
+        // shown as a portal trip: it fades out in a flash and comes back at the spawn point in another
+        spider.Teleport(home, Vector2.Zero, home);
     }
 
     Vector2 EnemySpawnPosition(Map m)

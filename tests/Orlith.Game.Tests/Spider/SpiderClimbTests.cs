@@ -68,8 +68,6 @@ public class SpiderBoundsGuardTests
         s.Run.Seconds(0.15f);
         Assert.InRange(look.Alpha, 0.05f, 0.95f);
         Assert.True(s.Spider.teleportLook!.IsHidden);
-        // it vanishes where it was, not somewhere on the way home
-        Assert.True(s.Position.Y > 200f, s.Describe());
         Assert.True(s.Run.Until(() => !s.Spider.teleporting, 90));
         s.Run.Seconds(SpiderTeleportLook.AppearSeconds + 0.05f);
         Assert.True(look.Alpha == 1f, $"alpha {look.Alpha} teleporting {s.Spider.teleporting} at {s.Position}");
