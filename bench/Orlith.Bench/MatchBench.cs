@@ -9,12 +9,13 @@ namespace Orlith.Bench;
 
 /// <summary>
 /// The full-match run: the real game booted headless as the program does, played to the fight through the buttons,
-/// the player walking, then a few thousand frames measured. The library's own step is metered inside the physics
+/// the player's spider autoplayed by the enemies' brain against the enemies the map brings in, weapons spawning,
+/// then a few thousand frames measured. The library's own step is metered inside the physics
 /// world (time and bytes inside its step calls only), so frame cost and allocation are set against it in the same frames.
 /// </summary>
 public static class MatchBench
 {
-    const int Seed = 1, Warmup = 600, Measured = 3000, Rounds = 3;
+    const int Seed = 1, Level = 20, Warmup = 600, Measured = 3000, Rounds = 3;
 
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
@@ -24,7 +25,8 @@ public static class MatchBench
     public static void Print()
     {
         Console.WriteLine();
-        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons, the player walking, jumping and stopping;");
+        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons at level {Level},");
+        Console.WriteLine("the player's spider autoplayed against the enemies the map brings in, weapons spawning; every spider immortal so the fight goes on;");
         Console.WriteLine($"{Measured} frames of 1/60 s measured after {Warmup} of warm-up; times are the best of {Rounds} fresh, identical runs.");
         Console.WriteLine();
         Console.WriteLine("drawing  | ms/frame | library step ms/frame | frame / library step | sim s per real s | bytes/frame | library bytes/frame | our bytes/frame (goal 0)");
@@ -45,7 +47,7 @@ public static class MatchBench
         Console.WriteLine();
         Console.WriteLine($"The match held {last.Bodies} bodies and {last.Joints} joints ({last.Enemies} enemies besides the player's spider), " +
             $"{last.StepsPerFrame:0.00} physics steps a frame, {last.DrawCommands:0} draw commands a frame when recorded.");
-        Console.WriteLine($"Every spider fires a gun: {last.ShotsPerSecond:0.0} projectiles a second of game time over the measured frames; the projectile pool made {last.Projectiles} projectiles in all; guns knocked out of a hand: {last.Losses}.");
+        Console.WriteLine($"The spiders fight with the weapons they fetch: {last.ShotsPerSecond:0.0} projectiles a second of game time over the measured frames; the projectile pool made {last.Projectiles} projectiles in all; guns knocked out of a hand: {last.Losses}.");
         Console.WriteLine("Library step: the physics world's own step calls, timed and their bytes counted by the world itself while the bench's");
         Console.WriteLine("meter is on (two reads a step); it includes the contact callbacks the library makes into our filter and recorder.");
         Console.WriteLine("Bytes are managed bytes allocated on the game thread over the measured frames, divided by the frames;");
@@ -54,7 +56,7 @@ public static class MatchBench
     }
 
     /// <summary>One fresh game, from boot to the end of the measured frames.</summary>
-    public static Result Run(bool draw)
+    public static Result Run(bool draw, AllocationMeter? meter = null)
     {
         string dataDir = Directory.CreateTempSubdirectory("orlith-bench-").FullName;
         try
@@ -68,13 +70,17 @@ public static class MatchBench
                 DataDir = dataDir,
                 ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
                 Headless = true,
+                Autoplay = true,
+                Level = Level,
             });
             PlayToFighting(driver);
-            int enemies = EnsureEnemies(host);
-            var fight = new Gunfight(host);
-            var walker = new Walker(host, fight);
-
-            for (int i = 0; i < Warmup; i++) walker.Frame();
+            int enemies = 0;
+            for (int i = 0; i < Warmup; i++)
+            {
+                enemies = KeepFightGoing();
+                driver.Frames();
+            }
+            var fight = new FightMeter(host);
 
             var scene = host.Scene;
             var physics = scene.Physics;
@@ -86,16 +92,18 @@ public static class MatchBench
             GC.WaitForPendingFinalizers();
             physics.SolverTicks = physics.SolverBytes = 0;
             physics.MeterSolver = true;
+            scene.AllocationMeter = meter;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < Measured; i++)
             {
-                walker.Frame();
+                host.RunFrame(HeadlessPlatform.FrameSeconds);
                 drawCommands += host.Draw.CommandCount;
             }
             long ticks = Stopwatch.GetTimestamp() - t0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             physics.MeterSolver = false;
+            scene.AllocationMeter = null;
 
             double wall = (double)ticks / Stopwatch.Frequency;
             return new Result(
@@ -119,6 +127,29 @@ public static class MatchBench
         }
     }
 
+    /// <summary>
+    /// The same match once more per drawing mode with the scene's allocation meter on: the phases and types whose
+    /// code allocated in the measured frames, bytes per frame, largest first; what no metered site took is the
+    /// frame's own code (input, the host, the bench's driver).
+    /// </summary>
+    public static void PrintAllocationsByType(int top = 25)
+    {
+        foreach (bool draw in new[] { false, true })
+        {
+            var meter = new AllocationMeter();
+            var r = Run(draw, meter);
+            double frameBytes = r.BytesPerFrame;
+            Console.WriteLine();
+            Console.WriteLine($"Allocations by site, drawing {(draw ? "recorded" : "off")}: {frameBytes:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
+            Console.WriteLine("bytes/frame | phase          | type");
+            Console.WriteLine("------------|----------------|-----");
+            var sites = meter.Largest();
+            for (int i = 0; i < sites.Count && i < top; i++)
+                Console.WriteLine($"{(double)sites[i].Bytes / Measured,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
+            Console.WriteLine($"{frameBytes - (double)meter.Total / Measured,11:0.0} | elsewhere      | the frame's own code, outside every metered site");
+        }
+    }
+
     static void PlayToFighting(MatchDriver driver)
     {
         driver.Frames(2);
@@ -126,108 +157,42 @@ public static class MatchBench
     }
 
     /// <summary>
-    /// The player's spider in stretches of two seconds, right then left: a jump and a web on the way, then standing
-    /// still for the last half second. Its stick directions are made up front, so it allocates nothing while measured.
+    /// The measured frames must stay one fight: every spider on the field is made immortal for the rest of the run,
+    /// so shots, hits, knock-backs and weapon fetching go on but no death ends the match. Returns the enemies present.
     /// </summary>
-    sealed class Walker(GameHost host, Gunfight fight)
+    static int KeepFightGoing()
     {
-        static readonly string[] WalkRight = ["1", "0"], WalkLeft = ["-1", "0"], Stop = ["0", "0"], Press = ["press"], Release = ["release"];
-        const int TurnEvery = 120;
-        long frame;
-
-        public void Frame()
+        var gc = GameController.gInstance!;
+        Require(gc.State == MatchState.Fighting, "the fight ended during the warm-up (" + gc.State + ")");
+        if (!gc.player!.IsImmortal()) gc.player.SetImmortal(1e6f);
+        int n = 0;
+        foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)
         {
-            long f = frame % TurnEvery;
-            if (f == 0) host.Commands.TryRun("move", (frame / TurnEvery) % 2 == 0 ? WalkRight : WalkLeft);
-            if (f == 90) host.Commands.TryRun("move", Stop);
-            if (f == 40 || f == 60) host.Commands.TryRun("jump", Press);
-            if (f == 46 || f == 80) host.Commands.TryRun("jump", Release);
-            frame++;
-            fight.Frame();
-            host.RunFrame(HeadlessPlatform.FrameSeconds);
+            if (!e.IsAlive() || e.IsDead()) continue;
+            if (!e.IsImmortal()) e.SetImmortal(1e6f);
+            n++;
         }
+        return n;
     }
 
-    /// <summary>
-    /// Every spider of the match fights with a gun: the player an automatic rifle, fired through the script's fire
-    /// verb as the controls do, each enemy a gatling or two-muzzle gun. They are hardy enough not to die, so the
-    /// measured frames are a steady exchange of fire: projectiles, hits, impacts and flashes from the pools. The
-    /// trigger is pressed again and the ammunition refilled every half second (a hit can knock a gun out of a hand;
-    /// it is taken back by the holder within reach). Its arguments are made up front: it allocates nothing.
-    /// </summary>
-    sealed class Gunfight
+    /// <summary>Counts the shots fired and the weapons knocked out of hands over the measured frames.</summary>
+    sealed class FightMeter(GameHost host)
     {
-        static readonly string[] Press = ["press"];
-        static readonly int[] EnemyGuns = [20, 16];
-        readonly GameHost host;
-        readonly List<Orlith.Spider.SpiderController> spiders = new();
-        long frame;
         long shots0;
-
-        public Gunfight(GameHost host)
-        {
-            this.host = host;
-            var scene = host.Scene;
-            var gc = GameController.gInstance!;
-            Orlith.Weapon.WeaponProbe.GiveToPlayer(scene, 8);
-            if (gc.player != null) spiders.Add(gc.player);
-            int i = 0;
-            foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)
-            {
-                if (!e.IsAlive() || e.weaponManager == null) continue;
-                var entry = Orlith.Data.GameplayData.GetWeapon(EnemyGuns[i++ % EnemyGuns.Length]);
-                var gun = entry == null ? null : Orlith.Weapon.WeaponFactory.Create(scene, entry, null, e.GetPosition());
-                if (gun != null) e.weaponManager.EquipWeapon(gun);
-                spiders.Add(e);
-            }
-            foreach (var s in spiders)
-            {
-                s.SetBaseHealth(1_000_000f);
-                s.RestoreHealth(100);
-            }
-        }
-
         long Shots() => Orlith.Weapon.ProjectilePool.Of(host.Scene).Launched;
 
         /// <summary>Shots a second over the last <paramref name="seconds"/> of game time.</summary>
         public double ShotsSince(float seconds) => seconds > 0 ? (Shots() - shots0) / seconds : 0;
 
-        public void Frame()
-        {
-            if (frame++ % 30 != 0) return;
-            host.Commands.TryRun("fire", Press);
-            foreach (var s in spiders)
-            {
-                if (!s.IsAlive() || s.weaponManager is not { } wm || !wm.IsArmed) continue;
-                wm.equippedWeapon!.RestoreAmmo();
-                if (!s.IsPlayer) wm.OnFire(true);
-            }
-        }
-
         public void Measure() => shots0 = Shots();
 
-        public int Losses() { int n = 0; foreach (var s in spiders) if (s.IsAlive() && s.weaponManager != null) n += s.weaponManager.Losses; return n; }
-    }
-
-    /// <summary>
-    /// The enemies the match fights. Until the map's spawner brings them in, the bench spawns as many as the spawner
-    /// would hold through the match controller, at the map's enemy spawn points, so the measured frames carry a
-    /// match's bodies.
-    /// </summary>
-    static int EnsureEnemies(GameHost host)
-    {
-        var spawner = EnemySpawnManager.gInstance!;
-        var gc = GameController.gInstance!;
-        if (spawner.GetAliveEnemyCount > 0) return spawner.GetAliveEnemyCount;
-        var points = gc.currentPlayingMap?.EnemySpawns?.Children;
-        var fallback = gc.currentPlayingMap?.GetPlayerSpawnPosition() ?? Vector2.Zero;
-        for (int i = 0; i < spawner.MaxEnemy; i++)
+        public int Losses()
         {
-            var at = points is { Count: > 0 } ? points[i % points.Count].Position : fallback + new Vector2(30 + 30 * i, 0);
-            gc.SpawnEnemy(new Vector3(at.X, at.Y, 0), pushEventDie: true);
+            int n = 0;
+            if (GameController.gInstance?.player is { } p && p.IsAlive() && p.weaponManager != null) n += p.weaponManager.Losses;
+            foreach (var e in EnemySpawnManager.gInstance!.EnemyListView) if (e.IsAlive() && e.weaponManager != null) n += e.weaponManager.Losses;
+            return n;
         }
-        host.RunFrame(HeadlessPlatform.FrameSeconds);
-        return spawner.GetAliveEnemyCount;
     }
 
     static void Require(bool ok, string what)

@@ -18,14 +18,16 @@ public static class DamagedFile
     public static string? MoveAside(string path, string reason)
     {
         string full = Path.GetFullPath(path);
-        if (!File.Exists(full)) return null;
+        // a folder where the file belongs is moved aside too, or every later save would fail on it
+        bool folder = Directory.Exists(full);
+        if (!folder && !File.Exists(full)) return null;
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = full + Marker + stamp;
-        for (int n = 1; File.Exists(target); n++)
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
             target = full + Marker + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(full, target);
+            if (folder) Directory.Move(full, target); else File.Move(full, target);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -20,6 +20,9 @@ public sealed class EnemySpawnManager : Singleton<EnemySpawnManager>
     /// <summary>A new array of every entry in list order, absent and dead ones included.</summary>
     public SpiderController[] GetEnemyList => _enemyList.ToArray();
 
+    /// <summary>The same entries as <see cref="GetEnemyList"/> without a copy, for queries made every physics step.</summary>
+    public IReadOnlyList<SpiderController> EnemyListView => _enemyList;
+
     /// <summary>A new array of the entries that exist, are active and enabled, and are not dead (enemies in their entrance are not).</summary>
     public SpiderController[] GetAliveEnemyList
     {

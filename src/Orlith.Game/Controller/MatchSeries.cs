@@ -44,12 +44,16 @@ public sealed class MatchSeries
         {
             if (state == MatchState.Creating)
             {
-                level = UserData.CurrentLevel;
                 deaths = kills = 0;
                 fightStart = -1;
                 reported = false;
             }
-            if (state == MatchState.Fighting && fightStart < 0) fightStart = gc.Clock.Time;
+            if (state == MatchState.Fighting && fightStart < 0)
+            {
+                // the level the match is played at (a held level is set while the match is built)
+                level = UserData.CurrentLevel;
+                fightStart = gc.Clock.Time;
+            }
             if (state == MatchState.PlayerDown) deaths++;
             if (state == MatchState.Ending) fightEnd = gc.Clock.Time;
             lastState = state;
@@ -61,6 +65,17 @@ public sealed class MatchSeries
             reported = true;
             Report(gc, end.IsWin);
         }
+    }
+
+    // soak runs watch these two: the live managed heap after a full collection, and the whole process
+    void LogMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        long heap = GC.GetTotalMemory(forceFullCollection: true);
+        long process = Environment.WorkingSet;
+        Engine.Log.Info($"series: {Finished} of {matches} matches, managed heap {heap / 1048576.0:0.0} MB, process {process / 1048576.0:0.0} MB");
     }
 
     void Report(GameController gc, bool won)
@@ -79,6 +94,7 @@ public sealed class MatchSeries
         output.WriteLine(JsonSerializer.Serialize(line));
         output.Flush();
         Finished++;
+        if (Finished == 1 || Done) LogMemory();
         if (Done) host.RequestQuit();
     }
 }

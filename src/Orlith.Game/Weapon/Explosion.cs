@@ -26,6 +26,7 @@ public sealed class Explosion : Component
     float timeExploy, _destroyAt, _knockbackTill;
     internal ProjectilePool? pool;
     static readonly Collider[] buffer = new Collider[48];
+    Orlith.Engine.Audio.AudioSource? audio;
 
     /// <summary>Creatures the damage pulse reached.</summary>
     public int Damaged { get; private set; }
@@ -55,6 +56,8 @@ public sealed class Explosion : Component
         Damaged = 0;
         Camera.CameraEffects.instance?.DoScreenShake(firedBy is { IsPlayer: true } ? 4f : 2f, 4f);
         WeaponEffects.Of(Scene).Blast(Owner.Position, knockBackRadius);
+        audio ??= WeaponSounds.Source(Owner);
+        WeaponSounds.Play(audio, WeaponSounds.Blast);
     }
 
     protected override void OnPhysicsStep()

@@ -22,6 +22,8 @@ public abstract class Gun : Weapon
     /// <summary>The flash drawn at the muzzle for a moment after a shot (the guns that keep it on the gun).</summary>
     public ShapeSprite? muzzleFire;
     public GunTuning tuning = new();
+    /// <summary>The family's shot.</summary>
+    public Orlith.Engine.Audio.AudioClip? shotSound;
     protected bool _disabled;
     float flashUntil;
 
@@ -63,7 +65,17 @@ public abstract class Gun : Weapon
         if (laserPointer != null) laserPointer.Owner.SetActive(on && !_disabled);
     }
 
-    protected void EmptyClick() => EmptyClicks++;
+    protected void EmptyClick()
+    {
+        EmptyClicks++;
+        WeaponSounds.Play(audio, WeaponSounds.Empty);
+    }
+
+    /// <summary>The family's shot through the weapon's source.</summary>
+    protected void ShotSound(float volume = 1f)
+    {
+        if (shotSound != null) WeaponSounds.Play(audio, shotSound, volume);
+    }
 
     protected override void OnUpdate()
     {
@@ -104,6 +116,7 @@ public abstract class Gun : Weapon
         var shooter = HolderSpider;
         var b = ProjectilePool.Of(Scene).Fire(projectile, explosive, muzzle, Owner.Rotation, u * BulletSpeed, damage, shooter, acceleration);
         ShotsFired++;
+        ShotSound();
         return b;
     }
 

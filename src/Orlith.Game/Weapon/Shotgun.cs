@@ -20,6 +20,7 @@ public sealed class Shotgun : SingleShotGunReload
     {
         if (pelletDamage != null) pelletDamage.damage = damage;
         shotParticles?.Emit(pellets);
+        ShotSound();
         Flash(MuzzlePosition, false);
         Shake(1.5f);
         RecoilKick(0.15f, true);

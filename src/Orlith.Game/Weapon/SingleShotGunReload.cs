@@ -46,6 +46,7 @@ public class SingleShotGunReload : Gun
         if (currentAmmo == 0) return;
         _loaded = false;
         SetSight(false);
+        WeaponSounds.Play(audio, WeaponSounds.Reload, 0.7f);
         holdOffset = Vector2.Zero;
         reloadAt = Clock.Time + 1f / shootingRate;
     }

@@ -32,6 +32,8 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     /// <summary>Offset of the held weapon from the shoulder: x along the aim, y across it.</summary>
     public Vector2 holdOffset;
     public Body? rb2D;
+    /// <summary>Where the weapon's sounds play (equip, shots, clicks).</summary>
+    public Orlith.Engine.Audio.AudioSource? audio;
 
     /// <summary>The level of each stat of this instance, in the order of <see cref="Property"/>.</summary>
     public WeaponParameterData[]? ParameterDatas;
@@ -153,6 +155,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         ownerWeaponManager = wm;
         Owner.Layer = WeaponLayers.Weapon;
         IgnoreHolder(wm, true);
+        WeaponSounds.Play(audio, WeaponSounds.Equip, 0.6f);
         OnPickup?.Invoke();
     }
 
@@ -199,6 +202,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         if (equipped && ownerWeaponManager.IsAlive()) ownerWeaponManager!.UnEquipWeapon();
         if (isStatic && rb2D != null) rb2D.Type = BodyType.Static;
         dissolveStart = Clock.Time;
+        WeaponSounds.Play(audio, Orlith.Spider.SpiderSounds.Dissolve, 0.4f);
         CanPickUp = false;
         ScheduleCall(Delete, DissolveSeconds);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Audio;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 
@@ -7,7 +8,7 @@ namespace Orlith.Weapon;
 /// <summary>
 /// The announcement at a weapon spawn point: a shaft of light comes down over the point and narrows while a ring
 /// turns in on it and motes drift up; when the weapon appears the shaft flashes and bursts into sparks. It times
-/// itself on game time and removes itself.
+/// itself on game time and removes itself (or, for a spawner that shows it again, switches itself off).
 /// </summary>
 public sealed class WeaponArrivalEffect : Component
 {
@@ -19,7 +20,13 @@ public sealed class WeaponArrivalEffect : Component
     static readonly ColorRgba Gold = ColorRgba.FromHex("#ffd36a");
     static readonly ColorRgba Pale = ColorRgba.FromHex("#fff4cf");
 
+    static AudioClip? chime;
+
+    /// <summary>Switched off when done instead of removed, for its spawner to show again through <see cref="Restart"/>.</summary>
+    public bool putAwayWhenDone;
+
     ShapeSprite? shaft, ring, glow;
+    AudioSource? sound;
     ParticleSystem? motes;
     float age;
     bool burst;
@@ -68,7 +75,25 @@ public sealed class WeaponArrivalEffect : Component
         motes.StartColor = Pale;
         motes.EndColor = Gold.Fade(0f);
         motes.Additive = true;
-        motes.Play();
+        sound = Owner.AddComponent<AudioSource>();
+        sound.Clip = chime ??= MakeChime();
+        sound.Volume = 0.3f;
+        Restart();
+    }
+
+    /// <summary>Starts the announcement from its beginning (a put-away one is then switched on again where it is wanted).</summary>
+    public void Restart()
+    {
+        age = 0;
+        burst = false;
+        if (motes != null)
+        {
+            motes.Clear();
+            motes.Spread = 30;
+            motes.SpeedMin = 8; motes.SpeedMax = 20;
+            motes.RatePerSecond = 14;
+            motes.Play();
+        }
         Apply(0f);
     }
 
@@ -76,7 +101,9 @@ public sealed class WeaponArrivalEffect : Component
     {
         age += Clock.DeltaTime;
         Apply(age);
-        if (age >= lifetime) Scene.Destroy(Owner);
+        if (age < lifetime) return;
+        if (putAwayWhenDone) Owner.SetActive(false);
+        else Scene.Destroy(Owner);
     }
 
     void Apply(float t)
@@ -104,6 +131,7 @@ public sealed class WeaponArrivalEffect : Component
             motes.Spread = 360;
             motes.SpeedMin = 30; motes.SpeedMax = 70;
             motes.Emit(30);
+            if (sound != null && sound.IsActiveAndEnabled) sound.PlayOneShot(sound.Clip);
         }
         float fade = Math.Clamp(1f - (t - appearAfter) / (lifetime - appearAfter), 0f, 1f);
         shaft.Size = new Vector2(4f + (1f - fade) * 14f, 80f);
@@ -112,5 +140,17 @@ public sealed class WeaponArrivalEffect : Component
         ring.Alpha = fade;
         glow.Radius = 10f + (1f - fade) * 8f;
         glow.Alpha = fade;
+    }
+
+    /// <summary>A bright two-note shimmer rising as the weapon appears.</summary>
+    static AudioClip MakeChime()
+    {
+        var a = SoundSynth.Tone(SynthWave.Triangle, 660f, 990f, 0.18f, 0.35f, 9f);
+        var b = SoundSynth.Tone(SynthWave.Sine, 1320f, 1980f, 0.32f, 0.22f, 7f);
+        int lag = SoundSynth.SampleRate / 14;
+        var s = new float[Math.Max(a.Length, b.Length + lag)];
+        for (int i = 0; i < s.Length; i++)
+            s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i >= lag && i - lag < b.Length ? b[i - lag] : 0f), -1f, 1f);
+        return AudioClip.FromSamples("weapon-arrive", s, SoundSynth.SampleRate);
     }
 }

@@ -45,6 +45,7 @@ public static class WeaponBuilder
         weapon.AttackRange = def.AttackRange;
         weapon.holdOffset = def.HoldOffset;
         weapon.rb2D = rb;
+        weapon.audio = WeaponSounds.Source(root);
         weapon.point = Point(root, "Muzzle", anchors.Muzzle);
         weapon.grip = Point(root, "Grip", anchors.Grip);
         PickupEffects.AddTo(root, ColorRgba.Lerp(ColorRgba.FromHex(def.look.glow), PickupEffects.DefaultColor, 0.5f), box.Offset);
@@ -53,6 +54,7 @@ public static class WeaponBuilder
         gun.projectile = def.projectile;
         gun.bulletSpeed = def.bulletSpeed;
         gun.tuning = def.gun;
+        gun.shotSound = WeaponSounds.Shot(def.look.shape);
         gun.laserPointer = Sight(root, gun.point!, def);
         gun.muzzleFire = MuzzleFlash(gun.point!);
         switch (gun)

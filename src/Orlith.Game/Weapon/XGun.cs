@@ -53,6 +53,7 @@ public sealed class XGun : SingleShotGunReload
         float cd = MathF.Max(chargeDuration, GameClock.FixedDeltaTime);
         widthStep = MathF.Abs(5f - width) / cd * GameClock.FixedDeltaTime;
         phase = Phase.Charging;
+        WeaponSounds.Play(audio, WeaponSounds.Charge, 0.7f);
     }
 
     protected override void OnPhysicsStep()
@@ -92,6 +93,7 @@ public sealed class XGun : SingleShotGunReload
         Shake(2.5f);
         CurrentAmmo -= 1;
         ShotsFired++;
+        ShotSound();
         Vector2 from = MuzzlePosition, u = FireDirection;
         ResolveHits(from, u);
         if (shotLine != null)

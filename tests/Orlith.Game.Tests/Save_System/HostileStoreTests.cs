@@ -54,6 +54,8 @@ public class HostileStoreTests
         ["prefs: a named pipe"] = new(d => SpecialFiles.MakeFifo(Path.Combine(d, Prefs)), true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),
         ["prefs: a link to an endless device"] = new(d => File.CreateSymbolicLink(Path.Combine(d, Prefs), "/dev/zero"),
             true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),
+        ["prefs: a folder"] = new(d => Directory.CreateDirectory(Path.Combine(d, Prefs, "inside")), true, false, () => Assert.Equal(1, UserData.CurrentLevel)),
+        ["inventory: a folder"] = new(d => Directory.CreateDirectory(InventoryIn(d)), false, true, () => Assert.True(UserData.IsHasWeapon(0))),
         ["inventory: a named pipe"] = new(d => SpecialFiles.MakeFifo(InventoryIn(d)), false, true, () => Assert.True(UserData.IsHasWeapon(0)), UnixOnly: true),
         ["inventory: a link to an endless device"] = new(d => File.CreateSymbolicLink(InventoryIn(d), "/dev/zero"),
             false, true, () => Assert.True(UserData.IsHasWeapon(0)), UnixOnly: true),
@@ -97,5 +99,5 @@ public class HostileStoreTests
 
     static void Write(string folder, string name, byte[] bytes) => File.WriteAllBytes(Path.Combine(folder, name), bytes);
 
-    static bool KeptAside(string folder, string name) => Directory.GetFiles(folder, name + DamagedFile.Marker + "*").Length > 0;
+    static bool KeptAside(string folder, string name) => Directory.GetFileSystemEntries(folder, name + DamagedFile.Marker + "*").Length > 0;
 }

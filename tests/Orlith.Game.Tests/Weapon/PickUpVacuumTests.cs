@@ -51,6 +51,10 @@ public class PickUpVacuumTests
         Assert.True(s.Run.Until(() => holder.equippedWeapon == near, 120), $"near at {near.Owner.Position}, spider at {s.Position}");
         Assert.True(far.Owner.Position.X - farAt.X < 0.5f, $"the far weapon moved from {farAt} to {far.Owner.Position}");
         Assert.True(s.Spider.stat.vacuum > 0f);
+        // a held weapon shows no pick-up glow
+        s.Run.Frames(2);
+        Assert.False(near.GetComponentInChildren<PickupEffects>()!.IsIndicating);
+        Assert.True(far.GetComponentInChildren<PickupEffects>()!.IsIndicating);
 
         // armed, the button throws instead and the vacuum stays off
         Press(holder, vacuum, false);
@@ -58,6 +62,8 @@ public class PickUpVacuumTests
         Assert.False(holder.IsArmed);
         Assert.False(vacuum.IsVacuuming);
         Assert.Same(near, holder.lastWeapon);
+        s.Run.Frames(2);
+        Assert.True(near.GetComponentInChildren<PickupEffects>()!.IsIndicating);
     }
 
     [Fact]

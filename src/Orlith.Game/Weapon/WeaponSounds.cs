@@ -1,0 +1,104 @@
+using Orlith.Engine.Audio;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// The weapons' sounds, made from code once per run: a crack for each gun family (a pistol's snap, a rifle's bark, a
+/// shotgun's boom, a sniper's long crack, an electric zap, a rocket's whoosh, the charged gun's hum and shot, soft
+/// pops for the toys), the empty click, the reload, the pick-up and the blast. Each plays through a source on the
+/// weapon with a little pitch drawn per shot, so a burst never sounds like one sample repeated.
+/// </summary>
+public static class WeaponSounds
+{
+    const int Rate = SoundSynth.SampleRate;
+    static readonly Dictionary<string, AudioClip> made = new();
+    // the pitch is a matter of sound only: its own draws leave the game's random stream as it was
+    static readonly Random pitchRandom = new(1);
+
+    /// <summary>The shot of a drawing family (the look's shape names its sound).</summary>
+    public static AudioClip Shot(string family) => family switch
+    {
+        "smg" => Clip("shot-smg", () => Mix(Noise(0.07f, 0.75f, 0.55f, 11), Tone(SynthWave.Square, 520f, 140f, 0.05f, 0.18f, 40f))),
+        "rifle" or "carbine" => Clip("shot-rifle", () => Mix(Noise(0.12f, 0.6f, 0.7f, 12), Tone(SynthWave.Saw, 300f, 70f, 0.08f, 0.22f, 30f))),
+        "gatling" or "twin" => Clip("shot-auto", () => Mix(Noise(0.08f, 0.7f, 0.6f, 13), Tone(SynthWave.Square, 380f, 100f, 0.06f, 0.2f, 35f))),
+        "shotgun" => Clip("shot-shotgun", () => Mix(Noise(0.32f, 0.35f, 0.9f, 14), Tone(SynthWave.Sine, 160f, 40f, 0.25f, 0.6f, 10f))),
+        "sniper" => Clip("shot-sniper", () => Mix(Noise(0.45f, 0.8f, 0.75f, 15), Tone(SynthWave.Saw, 900f, 90f, 0.3f, 0.3f, 9f))),
+        "zapper" => Clip("shot-zap", () => Mix(Tone(SynthWave.Square, 1400f, 300f, 0.16f, 0.3f, 16f), Noise(0.1f, 0.95f, 0.25f, 16))),
+        "launcher" => Clip("shot-rocket", () => Mix(Noise(0.5f, 0.25f, 0.7f, 17), Tone(SynthWave.Saw, 120f, 260f, 0.4f, 0.25f, 5f))),
+        "railgun" => Clip("shot-rail", () => Mix(Tone(SynthWave.Saw, 2400f, 120f, 0.35f, 0.35f, 8f), Noise(0.3f, 0.9f, 0.5f, 18))),
+        "bubble" => Clip("shot-bubble", () => Tone(SynthWave.Sine, 380f, 900f, 0.09f, 0.4f, 20f)),
+        "sprayer" => Clip("shot-spray", () => Noise(0.07f, 0.95f, 0.3f, 19)),
+        _ => Clip("shot-pistol", () => Mix(Noise(0.14f, 0.65f, 0.7f, 10), Tone(SynthWave.Square, 700f, 120f, 0.07f, 0.25f, 30f))),
+    };
+
+    public static AudioClip Empty => Clip("gun-empty", () => Tone(SynthWave.Square, 2200f, 1800f, 0.025f, 0.25f, 80f));
+    public static AudioClip Reload => Clip("gun-reload", () => Mix(Tone(SynthWave.Square, 900f, 600f, 0.04f, 0.2f, 60f), Shift(Tone(SynthWave.Square, 1300f, 1100f, 0.04f, 0.2f, 60f), 0.18f)));
+    public static AudioClip Equip => Clip("gun-equip", () => Mix(Noise(0.12f, 0.5f, 0.25f, 20), Tone(SynthWave.Triangle, 500f, 1200f, 0.1f, 0.2f, 12f)));
+    public static AudioClip Charge => Clip("gun-charge", () => Tone(SynthWave.Saw, 200f, 1600f, 0.6f, 0.22f, 0.5f));
+    public static AudioClip Blast => Clip("blast", () => Mix(Noise(0.9f, 0.2f, 1f, 21), Tone(SynthWave.Sine, 110f, 30f, 0.7f, 0.7f, 4f)));
+
+    /// <summary>A source for weapon sounds on <paramref name="owner"/>.</summary>
+    public static AudioSource Source(SceneObject owner)
+    {
+        var s = owner.AddComponent<AudioSource>();
+        s.Volume = 0.55f;
+        return s;
+    }
+
+    /// <summary>Plays <paramref name="clip"/> once through <paramref name="source"/> with a pitch near 1.</summary>
+    public static void Play(AudioSource? source, AudioClip clip, float volume = 1f)
+    {
+        if (source == null || !source.IsActiveAndEnabled) return;
+        source.Pitch = 0.93f + pitchRandom.NextSingle() * 0.14f;
+        source.PlayOneShot(clip, volume);
+    }
+
+    static AudioClip Clip(string name, Func<float[]> make)
+    {
+        if (made.TryGetValue(name, out var clip)) return clip;
+        var s = make();
+        // short fades at both ends keep it free of clicks
+        int fade = Math.Min(s.Length / 2, Rate * 3 / 1000);
+        for (int i = 0; i < fade; i++)
+        {
+            float k = (float)i / fade;
+            s[i] *= k;
+            s[^(i + 1)] *= k;
+        }
+        clip = AudioClip.FromSamples(name, s, Rate);
+        made[name] = clip;
+        return clip;
+    }
+
+    static float[] Tone(SynthWave wave, float from, float to, float seconds, float volume, float decay) => SoundSynth.Tone(wave, from, to, seconds, volume, decay);
+
+    static float[] Noise(float seconds, float brightness, float volume, int seed)
+    {
+        int n = (int)(seconds * Rate);
+        var s = new float[n];
+        var rng = new Random(seed);
+        float lp = 0, decay = 6f / seconds;
+        for (int i = 0; i < n; i++)
+        {
+            lp += brightness * ((rng.NextSingle() * 2f - 1f) - lp);
+            s[i] = lp * volume * MathF.Exp(-decay * i / Rate);
+        }
+        return s;
+    }
+
+    static float[] Shift(float[] a, float seconds)
+    {
+        int lead = (int)(seconds * Rate);
+        var s = new float[a.Length + lead];
+        Array.Copy(a, 0, s, lead, a.Length);
+        return s;
+    }
+
+    static float[] Mix(float[] a, float[] b)
+    {
+        var s = new float[Math.Max(a.Length, b.Length)];
+        for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i < b.Length ? b[i] : 0f), -1f, 1f);
+        return s;
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Text.Json;
+using Orlith.Controller;
+using Orlith.Data;
+using Orlith.Engine;
+using Orlith.Engine.Host;
+using Orlith.Engine.Scene;
+using Orlith.Game.Tests.Save_System;
+using Orlith.Weapon;
+using Brain = Orlith.Spider.SpiderBrain.SpiderBrain;
+using Planner = Orlith.Spider.SpiderBrain.SpiderMoveHelper;
+
+namespace Orlith.Game.Tests.Controller;
+
+/// <summary>The real game booted as the program boots it, played by the AI alone.</summary>
+[Collection(PlayerRecordCollection.Name)]
+public class AutoplayTests
+{
+    static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    sealed class Game : IDisposable
+    {
+        public readonly SteppedRunner Run = new(seed: 11);
+        readonly string data = Directory.CreateTempSubdirectory("orlith-autoplay-").FullName;
+        public readonly MatchDriver Driver;
+
+        public Game(bool autoplay, int? mapId = null, int? level = null)
+            => Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
+
+        public void Dispose()
+        {
+            Run.Dispose();
+            Log.ResetSink();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void AnAutoplayedSeriesPlaysEachMatchToItsEndAndWritesOneLineForIt()
+    {
+        using var game = new Game(autoplay: true);
+        var output = new StringWriter();
+        var series = new MatchSeries(game.Driver, 3, output);
+        Assert.True(game.Driver.Until(() => series.Done, 60 * 60 * 8), $"only {series.Finished} matches finished; stuck in {game.Driver.State}");
+        Assert.True(game.Run.Host.QuitRequested);
+
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        int level = 1;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var row = JsonDocument.Parse(lines[i]).RootElement;
+            Assert.Equal(i + 1, row.GetProperty("match").GetInt32());
+            Assert.Equal(level, row.GetProperty("level").GetInt32());
+            bool won = row.GetProperty("won").GetBoolean();
+            Assert.True(row.GetProperty("seconds").GetDouble() > 4, lines[i]);
+            // a win needs the target: at these levels two or three enemy deaths
+            if (won) Assert.True(row.GetProperty("points").GetDouble() >= 150, lines[i]);
+            else Assert.True(row.GetProperty("deaths").GetInt32() >= 1, lines[i]);
+            Assert.True(row.GetProperty("map").GetInt32() >= 0);
+            if (won) level++;
+        }
+    }
+
+    [Fact]
+    public void AnUnarmedEnemyFetchesAWeaponFromAnotherGround()
+    {
+        using var game = new Game(autoplay: false, mapId: 3);
+        Assert.True(game.Driver.PlayToFighting());
+        var gc = game.Driver.Game;
+        // this test places its own enemy and weapon
+        gc.currentPlayingMap!.StartSpawnEnemy(false);
+        gc.currentPlayingMap.StartSpawnWeapon(null, false);
+        EnemySpawnManager.gInstance!.DestroyAll();
+        WeaponSpawnedManager.gInstance!.DestroyAllWeapon();
+        game.Run.Frames(2);
+
+        // on the floor on the right; the weapon lies on top of the left deck
+        var enemy = gc.SpawnEnemy(new Vector3(60, 12, 0), pushEventDie: true);
+        var weapon = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(4)!, null, new Vector2(-30, 66))!;
+        game.Run.Frames(60);
+        Assert.Same(weapon, enemy.GetNearestWeapon(1000));
+        var planner = enemy.GetComponentInChildren<Planner>()!;
+        enemy.GetComponentInChildren<Brain>()!.StartFighting();
+        int jumps = 0, webs = 0;
+        enemy.onJump += () => jumps++;
+        enemy.onWebMaker += () => webs++;
+
+        Assert.True(game.Driver.Until(() => enemy.GetCurrentWeapon() == weapon, 60 * 45),
+            $"the enemy never got it: at {enemy.GetPosition()}, weapon at {weapon.Owner.Position}, choice {planner.LastChoice}");
+        Assert.True(jumps + webs > 0, "it should have left the floor for the deck");
+    }
+}
