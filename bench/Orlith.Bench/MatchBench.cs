@@ -56,7 +56,7 @@ public static class MatchBench
     }
 
     /// <summary>One fresh game, from boot to the end of the measured frames.</summary>
-    public static Result Run(bool draw)
+    public static Result Run(bool draw, AllocationMeter? meter = null)
     {
         string dataDir = Directory.CreateTempSubdirectory("orlith-bench-").FullName;
         try
@@ -92,6 +92,7 @@ public static class MatchBench
             GC.WaitForPendingFinalizers();
             physics.SolverTicks = physics.SolverBytes = 0;
             physics.MeterSolver = true;
+            scene.AllocationMeter = meter;
             long bytes0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             for (int i = 0; i < Measured; i++)
@@ -102,6 +103,7 @@ public static class MatchBench
             long ticks = Stopwatch.GetTimestamp() - t0;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             physics.MeterSolver = false;
+            scene.AllocationMeter = null;
 
             double wall = (double)ticks / Stopwatch.Frequency;
             return new Result(
@@ -122,6 +124,29 @@ public static class MatchBench
         finally
         {
             try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// The same match once more per drawing mode with the scene's allocation meter on: the phases and types whose
+    /// code allocated in the measured frames, bytes per frame, largest first; what no metered site took is the
+    /// frame's own code (input, the host, the bench's driver).
+    /// </summary>
+    public static void PrintAllocationsByType(int top = 25)
+    {
+        foreach (bool draw in new[] { false, true })
+        {
+            var meter = new AllocationMeter();
+            var r = Run(draw, meter);
+            double frameBytes = r.BytesPerFrame;
+            Console.WriteLine();
+            Console.WriteLine($"Allocations by site, drawing {(draw ? "recorded" : "off")}: {frameBytes:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
+            Console.WriteLine("bytes/frame | phase          | type");
+            Console.WriteLine("------------|----------------|-----");
+            var sites = meter.Largest();
+            for (int i = 0; i < sites.Count && i < top; i++)
+                Console.WriteLine($"{(double)sites[i].Bytes / Measured,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
+            Console.WriteLine($"{frameBytes - (double)meter.Total / Measured,11:0.0} | elsewhere      | the frame's own code, outside every metered site");
         }
     }
 

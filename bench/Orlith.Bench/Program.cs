@@ -4,7 +4,8 @@ using Orlith.Bench;
 // Steps the same bodies in our engine and in a bare physics world, in one run, and prints how much our layer
 // costs on top of the library; then plays a full match and sets its frames against the library's own step.
 // Figures are ratios within this run; absolute times vary by machine.
-// Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons or --maps runs that section only;
+// Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons, --spiders or --maps runs that section only;
+// --alloc-by-type adds to the full match where its bytes go, by phase and type (see MatchBench);
 // --kill-loop N kills a process that is saving N times and counts the backups each kill left (see SaveKillLoop).
 int save = Array.IndexOf(args, "--save-loop");
 if (save >= 0) { SaveKillLoop.Child(args[save + 1]); return; }
@@ -16,11 +17,14 @@ int[] sizes = counts.Length > 0 ? counts.Select(int.Parse).ToArray() : new[] { 5
 const int Warmup = 150, Measured = 600, Rounds = 3;
 
 if (args.Contains("--weapons")) { WeaponBench.Print(); return; }
+if (args.Contains("--spiders")) { SpiderBench.Print(); return; }
 if (mapsOnly) { MapBuildBench.Print([250, 500, 1000, 2000]); return; }
 if (!matchOnly) PrintBodiesTable(sizes);
 if (!bodiesOnly) MatchBench.Print();
+if (args.Contains("--alloc-by-type")) MatchBench.PrintAllocationsByType();
 if (!bodiesOnly && !matchOnly) MapBuildBench.Print([250, 500, 1000, 2000]);
 if (!bodiesOnly && !matchOnly) WeaponBench.Print();
+if (!bodiesOnly && !matchOnly) SpiderBench.Print();
 
 static void PrintBodiesTable(int[] sizes)
 {

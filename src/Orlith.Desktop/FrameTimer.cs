@@ -15,6 +15,7 @@ public sealed class FrameTimer
     double updateSum, drawSum;
     long drawCommands, drawVertices, sentVertices;
     double submitSum;
+    TimeSpan cpuAtStart;
     bool running;
 
     public FrameTimer(GameHost host)
@@ -41,11 +42,14 @@ public sealed class FrameTimer
     {
         switch (a.Length > 0 ? a[0] : "")
         {
-            case "start": frames.Clear(); updateSum = drawSum = 0; drawCommands = drawVertices = sentVertices = 0; submitSum = 0; running = true; break;
+            case "start": frames.Clear(); updateSum = drawSum = 0; drawCommands = drawVertices = sentVertices = 0; submitSum = 0; cpuAtStart = CpuTime(); running = true; break;
             case "report": Console.Error.WriteLine(Report(a.Length > 1 ? string.Join(' ', a[1..]) : "")); running = false; break;
             default: throw new FormatException("expected 'fps start' or 'fps report [LABEL]'");
         }
     }
+
+    // the software renderer's threads count too: this is the frame's whole cost, less sensitive to a busy machine than the clock
+    static TimeSpan CpuTime() => System.Diagnostics.Process.GetCurrentProcess().TotalProcessorTime;
 
     string Report(string label)
     {
@@ -55,6 +59,6 @@ public sealed class FrameTimer
         float Pct(double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))] * 1000f;
         int slow = frames.Count(f => f > 0.018f);
         return string.Create(CultureInfo.InvariantCulture,
-            $"fps {label}: {frames.Count / total:0.0} fps over {frames.Count} frames, median {Pct(0.5):0.0} ms, p95 {Pct(0.95):0.0} ms, {100.0 * slow / frames.Count:0}% over 18 ms; game {1000 * updateSum / frames.Count:0.0} ms, drawing {1000 * drawSum / frames.Count:0.0} ms, {drawCommands / frames.Count} draw commands and {drawVertices / frames.Count} vertices a frame; sent {sentVertices / frames.Count} vertices in {1000 * submitSum / frames.Count:0.0} ms");
+            $"fps {label}: {frames.Count / total:0.0} fps over {frames.Count} frames, median {Pct(0.5):0.0} ms, p95 {Pct(0.95):0.0} ms, {100.0 * slow / frames.Count:0}% over 18 ms; game {1000 * updateSum / frames.Count:0.0} ms, drawing {1000 * drawSum / frames.Count:0.0} ms, {drawCommands / frames.Count} draw commands and {drawVertices / frames.Count} vertices a frame; sent {sentVertices / frames.Count} vertices in {1000 * submitSum / frames.Count:0.0} ms; processor {(CpuTime() - cpuAtStart).TotalMilliseconds / frames.Count:0.0} ms a frame over all threads");
     }
 }

@@ -59,20 +59,25 @@ public sealed class GameHost : IDisposable
         var scene = Scene;
         scene.MakeCurrent();
         scene.Clock.BeginFrame(realSeconds);
+        var meter = scene.AllocationMeter; // the benchmark's: null in the game
 
         // 1. input snapshot, then UI press/drag events
         inputFrame.Begin();
         Platform.Input?.Read(inputFrame);
         foreach (var source in extraInput) source.Read(inputFrame);
         inputFrame.End();
+        long at = meter == null ? 0 : AllocationMeter.Now;
         scene.Ui.Dispatch(scene.Input, scene.Clock.RealTime);
+        meter?.Add("ui input", typeof(Ui.UiRoot), at);
 
         // 2. fixed physics steps: starts, step callbacks, world step, contact events, physics-step routines
         scene.RunPhysicsSteps();
 
         // 3. per-frame callbacks, scheduled calls, routines; UI tweens on the real clock
         scene.RunUpdate();
+        at = meter == null ? 0 : AllocationMeter.Now;
         scene.Ui.Update(scene.Clock.RealTime);
+        meter?.Add("ui update", typeof(Ui.UiRoot), at);
 
         // 4. after-update callbacks
         scene.RunLateUpdate();
@@ -91,7 +96,9 @@ public sealed class GameHost : IDisposable
             scene.Physics.ShiftPosesForDrawing(scene.Clock.StepFraction);
             SceneRenderer.Record(scene, Draw);
             scene.Physics.RestorePosesAfterDrawing();
+            at = meter == null ? 0 : AllocationMeter.Now;
             scene.Ui.Record(Draw);
+            meter?.Add("ui draw", typeof(Ui.UiRoot), at);
             Draw.Sort();
             Platform.Present(Draw);
         }

@@ -125,12 +125,14 @@ public sealed partial class PhysicsWorld
         {
             var comp = comps[i];
             if (comp is not IContactListener l || !comp.IsActiveAndEnabled) continue;
+            long at = scene.AllocationMeter == null ? 0 : Host.AllocationMeter.Now;
             try
             {
                 if (kind == EventKind.ContactEnter) l.OnContactEnter(in data);
                 else l.OnContactExit(in data);
             }
             catch (Exception e) { scene.ExceptionHandler(e, comp); }
+            scene.AllocationMeter?.Add("contact", comp.GetType(), at);
         }
     }
 
@@ -148,6 +150,7 @@ public sealed partial class PhysicsWorld
         {
             var comp = comps[i];
             if (comp is not ITriggerListener l || !comp.IsActiveAndEnabled) continue;
+            long at = scene.AllocationMeter == null ? 0 : Host.AllocationMeter.Now;
             try
             {
                 if (stay) l.OnTriggerStay(other);
@@ -155,6 +158,7 @@ public sealed partial class PhysicsWorld
                 else l.OnTriggerEnter(other);
             }
             catch (Exception e) { scene.ExceptionHandler(e, comp); }
+            scene.AllocationMeter?.Add("trigger", comp.GetType(), at);
         }
     }
 }

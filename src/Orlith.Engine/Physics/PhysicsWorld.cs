@@ -221,12 +221,14 @@ public sealed partial class PhysicsWorld
         lock (SolverGate)
         {
             long ticks = 0, bytes = 0;
-            if (MeterSolver) { bytes = GC.GetAllocatedBytesForCurrentThread(); ticks = System.Diagnostics.Stopwatch.GetTimestamp(); }
+            bool meter = MeterSolver || scene.AllocationMeter != null;
+            if (meter) { bytes = GC.GetAllocatedBytesForCurrentThread(); ticks = System.Diagnostics.Stopwatch.GetTimestamp(); }
             for (int i = 0; i < n; i++) aether.Step(h, ref iterations);
-            if (MeterSolver)
+            if (meter)
             {
                 SolverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
                 SolverBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+                scene.AllocationMeter?.Add("library step", typeof(World), bytes);
             }
         }
         aether.ClearForces();

@@ -15,13 +15,16 @@ public static class SceneRenderer
             break;
         }
         IReadOnlyList<Renderer> renderers = reg.Renderers;
+        var meter = scene.AllocationMeter;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
             if (!r.Visible || r.Alpha <= 0f || !r.IsActiveAndEnabled) continue;
             list.Additive = r.Additive;
+            long at = meter == null ? 0 : Host.AllocationMeter.Now;
             try { r.Record(list); }
             catch (Exception e) { scene.ExceptionHandler(e, r); }
+            meter?.Add("draw", r.GetType(), at);
             list.Additive = false;
         }
     }

@@ -16,8 +16,9 @@ public sealed class ShapeSprite : Renderer
     Vector2 size = Vector2.One;
     int segments = 40;
     Vector2[] polygon = Array.Empty<Vector2>();
-    Vector2[] outline = new Vector2[64];
-    Vector2[] tris = new Vector2[192];
+    // sized on the first tessellation: a spawned object's many small shapes should not each carry room for a circle
+    Vector2[] outline = Array.Empty<Vector2>();
+    Vector2[] tris = Array.Empty<Vector2>();
     ColorRgba[] gradient = Array.Empty<ColorRgba>();
     int outlineCount, triCount;
     bool dirty = true, gradientDirty = true;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Orlith.Engine.Host;
 using Orlith.Engine.Time;
 
 namespace Orlith.Engine.Scene;
@@ -7,17 +8,19 @@ public sealed partial class Scene
 {
     readonly List<Routine> routines = new();
     readonly List<ScheduledCall> calls = new();
+    readonly Stack<ScheduledCall> spareCalls = new();
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
     static readonly Predicate<Routine> IsFinishedRoutine = r => !r.IsRunning;
-    static readonly Predicate<ScheduledCall> IsCancelledCall = c => c.Cancelled;
     static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
 
     /// <summary>Name of the scene last loaded through <see cref="LoadScene"/>.</summary>
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Raised after a scene has been built by <see cref="LoadScene"/>.</summary>
     public event Action<string>? SceneLoaded;
+    /// <summary>When set (the benchmark), every callback's allocations are counted by phase and type; null costs nothing.</summary>
+    public AllocationMeter? AllocationMeter { get; set; }
 
     // ---- phase 2: physics steps ----
 
@@ -30,12 +33,15 @@ public sealed partial class Scene
             try
             {
                 FlushStarts();
+                var meter = AllocationMeter;
                 int n = components.Count;
                 for (int i = 0; i < n; i++)
                 {
                     var c = components[i];
                     if (!c.started || !c.IsActiveAndEnabled) continue;
+                    long at = meter == null ? 0 : AllocationMeter.Now;
                     try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
+                    meter?.Add("physics step", c.GetType(), at);
                 }
                 Physics.Step(GameClock.FixedDeltaTime);
                 Physics.DispatchEvents();
@@ -50,12 +56,15 @@ public sealed partial class Scene
     internal void RunUpdate()
     {
         FlushStarts();
+        var meter = AllocationMeter;
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
+            long at = meter == null ? 0 : AllocationMeter.Now;
             try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
+            meter?.Add("update", c.GetType(), at);
         }
         RunScheduledCalls();
         AdvanceRoutines(physicsPhase: false);
@@ -67,12 +76,15 @@ public sealed partial class Scene
     internal void RunLateUpdate()
     {
         FlushStarts();
+        var meter = AllocationMeter;
         int n = components.Count;
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
+            long at = meter == null ? 0 : AllocationMeter.Now;
             try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
+            meter?.Add("late update", c.GetType(), at);
         }
     }
 
@@ -112,21 +124,27 @@ public sealed partial class Scene
             for (int i = 0; i < componentDestroyQueue.Count; i++)
             {
                 var c = componentDestroyQueue[i];
+                long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
                 if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
+                AllocationMeter?.Add("destroy", c.GetType(), at);
                 c.Owner.components.Remove(c);
             }
             componentDestroyQueue.Clear();
         }
         if (any) components.RemoveAll(IsDestroyedComponent);
         routines.RemoveAll(IsFinishedRoutine);
-        calls.RemoveAll(IsCancelledCall);
+        RecycleCancelledCalls();
     }
 
     void DeliverDestroy(SceneObject o)
     {
         foreach (var ch in o.children) DeliverDestroy(ch);
         foreach (var c in o.components)
+        {
+            long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
+            AllocationMeter?.Add("destroy", c.GetType(), at);
+        }
     }
 
     void FlushStarts()
@@ -137,7 +155,9 @@ public sealed partial class Scene
             c.startQueued = false;
             if (c.started || !c.IsActiveAndEnabled) continue;
             c.started = true;
+            long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             try { c.OnStart(); } catch (Exception e) { ExceptionHandler(e, c); }
+            AllocationMeter?.Add("start", c.GetType(), at);
         }
         pendingStarts.Clear();
     }
@@ -178,21 +198,49 @@ public sealed partial class Scene
 
     void AdvanceRoutines(bool physicsPhase)
     {
+        var meter = AllocationMeter;
         int n = routines.Count;
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
             if (!r.IsRunning) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); continue; }
+            long at = meter == null ? 0 : AllocationMeter.Now;
             try { if (r.IsDue(Clock, physicsPhase)) r.Advance(Clock); }
             catch (Exception e) { r.Stop(); ExceptionHandler(e, r.Owner); }
+            meter?.Add("routine", r.Owner.GetType(), at);
         }
     }
 
     // ---- scheduled calls ----
 
     internal void Schedule(Component owner, Action method, float delay, float interval)
-        => calls.Add(new ScheduledCall { Owner = owner, Name = method.Method.Name, Method = method, DueAt = Clock.Time + Math.Max(0, delay), Interval = interval });
+    {
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new ScheduledCall();
+        call.Owner = owner;
+        call.Name = method.Method.Name;
+        call.Method = method;
+        call.DueAt = Clock.Time + Math.Max(0, delay);
+        call.Interval = interval;
+        call.Cancelled = false;
+        calls.Add(call);
+    }
+
+    // done and cancelled calls leave the list at the end of the frame and wait to be reused, so a call a hit
+    // schedules (a stun's end, a short pause) costs nothing once the fight has warmed up
+    void RecycleCancelledCalls()
+    {
+        int kept = 0;
+        for (int i = 0; i < calls.Count; i++)
+        {
+            var c = calls[i];
+            if (!c.Cancelled) { calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Method = null!;
+            spareCalls.Push(c);
+        }
+        calls.RemoveRange(kept, calls.Count - kept);
+    }
 
     internal void CancelCalls(Component owner, string? name)
     {
@@ -225,7 +273,9 @@ public sealed partial class Scene
             if (next == null) break;
             if (next.Interval > 0) next.DueAt = Math.Max(next.DueAt + next.Interval, now + 1e-5);
             else next.Cancelled = true;
+            long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             try { next.Method(); } catch (Exception e) { ExceptionHandler(e, next.Owner); }
+            AllocationMeter?.Add("scheduled call", next.Owner.GetType(), at);
         }
     }
 }

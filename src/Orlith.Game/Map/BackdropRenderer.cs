@@ -8,6 +8,12 @@ namespace Orlith.Map;
 /// camera by their depth (0 moves with the arena, 1 stays on screen), so the far hills drift slowly behind the
 /// fight. Geometry is built once; each frame only moves it with the camera, allocating nothing.
 /// </summary>
+/// <remarks>
+/// Filling pixels is what a software renderer pays for, and every layer used to reach far below the screen's
+/// bottom, under all the layers in front of it. So an opaque standing layer is built as its crest (the skyline
+/// down to just below its lowest dip) plus a plain body under that, and each frame the body and the sky are drawn
+/// only down to where the nearer layers already cover the view.
+/// </remarks>
 public sealed class BackdropRenderer : Renderer
 {
     /// <summary>Width over height of the game's frame.</summary>
@@ -17,6 +23,10 @@ public sealed class BackdropRenderer : Renderer
     readonly ColorRgba[] skyColors = new ColorRgba[6];
     readonly Vector2[] orbFan = new Vector2[3 * 24];
     (Vector2[] Tris, ColorRgba[] Colors, float Depth)[] layers = [];
+    /// <summary>Per layer: the top of its plain body (layer space; NaN when it has none), where its haze gradient runs, and its colours.</summary>
+    (float CutY, float FarY, float GradTop, float GradBottom, ColorRgba Top, ColorRgba Bottom)[] bodies = [];
+    readonly Vector2[] bodyQuad = new Vector2[6];
+    readonly ColorRgba[] bodyColors = new ColorRgba[6];
     BackdropDefinition? backdrop;
 
     public BackdropDefinition? Backdrop => backdrop;
@@ -26,6 +36,7 @@ public sealed class BackdropRenderer : Renderer
     {
         backdrop = definition;
         layers = new (Vector2[], ColorRgba[], float)[definition.Layers.Count];
+        bodies = new (float, float, float, float, ColorRgba, ColorRgba)[layers.Length];
         for (int i = 0; i < layers.Length; i++)
         {
             var l = definition.Layers[i];
@@ -35,7 +46,24 @@ public sealed class BackdropRenderer : Renderer
             // the haze gradient runs from the band's crest to a little past its base line
             float yTop = hanging ? l.BaseY - l.Height : l.BaseY + l.Height, yBottom = hanging ? l.BaseY + l.Height * 0.2f : l.BaseY - l.Height * 0.6f;
             if (l.Shape == SilhouetteShape.Clouds) { yTop = l.BaseY + l.Height * 1.5f; yBottom = l.BaseY; }
-            foreach (var outline in Silhouettes.Build(l)) mesh.Polygon(outline, l.Color, bottom, yTop, yBottom);
+            bool standing = !hanging && l.Shape != SilhouetteShape.Clouds && l.Color.A == 255 && bottom.A == 255;
+            bodies[i] = (float.NaN, 0, yTop, yBottom, l.Color, bottom);
+            foreach (var full in Silhouettes.Build(l))
+            {
+                var outline = full;
+                if (standing && outline.Length > 4)
+                {
+                    // the skyline closes just under its lowest dip; the plain rest below is the per-frame body
+                    float lowest = float.MaxValue;
+                    for (int k = 0; k < outline.Length - 2; k++) lowest = MathF.Min(lowest, outline[k].Y);
+                    float cut = lowest - 0.5f, far = outline[^1].Y;
+                    outline = (Vector2[])outline.Clone();
+                    outline[^2] = new Vector2(outline[^2].X, cut);
+                    outline[^1] = new Vector2(outline[^1].X, cut);
+                    bodies[i] = (cut, far, yTop, yBottom, l.Color, bottom);
+                }
+                mesh.Polygon(outline, l.Color, bottom, yTop, yBottom);
+            }
             var (tris, colors) = mesh.ToArrays();
             layers[i] = (tris, colors, Math.Clamp(l.Depth, 0f, 1f));
         }
@@ -51,9 +79,16 @@ public sealed class BackdropRenderer : Renderer
         Vector2 cam = view.Position;
         float halfH = MathF.Max(view.OrthoSize, 1f) * 1.08f, halfW = halfH * Aspect;
 
+        // below this line (world) the nearest standing layers cover the view already
+        float viewBottom = cam.Y - halfH, covered = viewBottom;
+        for (int i = 0; i < bodies.Length; i++)
+            if (!float.IsNaN(bodies[i].CutY)) covered = MathF.Max(covered, bodies[i].CutY + cam.Y * layers[i].Depth);
+
+        float skyBottom = MathF.Min(covered, cam.Y + halfH);
         Vector2 tl = cam + new Vector2(-halfW, halfH), tr = cam + new Vector2(halfW, halfH);
-        Vector2 bl = cam + new Vector2(-halfW, -halfH), br = cam + new Vector2(halfW, -halfH);
-        ColorRgba top = backdrop.SkyTopColor, bottom = backdrop.SkyBottomColor;
+        Vector2 bl = new(cam.X - halfW, skyBottom), br = new(cam.X + halfW, skyBottom);
+        ColorRgba top = backdrop.SkyTopColor;
+        ColorRgba bottom = ColorRgba.Lerp(backdrop.SkyBottomColor, backdrop.SkyTopColor, (skyBottom - viewBottom) / (2 * halfH));
         sky[0] = bl; sky[1] = br; sky[2] = tr; sky[3] = bl; sky[4] = tr; sky[5] = tl;
         skyColors[0] = bottom; skyColors[1] = bottom; skyColors[2] = top; skyColors[3] = bottom; skyColors[4] = top; skyColors[5] = top;
         list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, sky, skyColors);
@@ -72,7 +107,30 @@ public sealed class BackdropRenderer : Renderer
             if (tris.Length == 0) continue;
             var pose = new Affine2(cam * depth, 0f, Vector2.One);
             list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 3 + i, tris, pose, colors);
+            Body(list, i, cam, halfW, viewBottom);
         }
+    }
+
+    // the plain part of layer i under its skyline, down to where the layers in front cover the view (or its bottom)
+    void Body(DrawList list, int i, Vector2 cam, float halfW, float viewBottom)
+    {
+        var b = bodies[i];
+        if (float.IsNaN(b.CutY)) return;
+        float lift = cam.Y * layers[i].Depth;
+        float coveredBelow = viewBottom;
+        for (int j = i + 1; j < bodies.Length; j++)
+            if (!float.IsNaN(bodies[j].CutY)) coveredBelow = MathF.Max(coveredBelow, bodies[j].CutY + cam.Y * layers[j].Depth);
+        float topY = b.CutY + lift, bottomY = MathF.Max(coveredBelow, b.FarY + lift);
+        if (bottomY >= topY) return;
+        float span = MathF.Abs(b.GradTop - b.GradBottom) > 1e-4f ? b.GradTop - b.GradBottom : 1f;
+        ColorRgba cTop = ColorRgba.Lerp(b.Bottom, b.Top, (b.CutY - b.GradBottom) / span);
+        ColorRgba cBottom = ColorRgba.Lerp(b.Bottom, b.Top, (bottomY - lift - b.GradBottom) / span);
+        float x0 = cam.X - halfW, x1 = cam.X + halfW;
+        bodyQuad[0] = new(x0, bottomY); bodyQuad[1] = new(x1, bottomY); bodyQuad[2] = new(x1, topY);
+        bodyQuad[3] = new(x0, bottomY); bodyQuad[4] = new(x1, topY); bodyQuad[5] = new(x0, topY);
+        bodyColors[0] = cBottom; bodyColors[1] = cBottom; bodyColors[2] = cTop;
+        bodyColors[3] = cBottom; bodyColors[4] = cTop; bodyColors[5] = cTop;
+        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 3 + i, bodyQuad, bodyColors);
     }
 
     void Disc(DrawList list, Vector2 centre, float radius, ColorRgba color, int order)

@@ -5,9 +5,10 @@ using Orlith.Spider;
 namespace Orlith.Map;
 
 /// <summary>
-/// Brings back a living spider that has left the arena altogether (climbed over an outer wall and fallen off
-/// the world, or been flung past it): without this a match could never end. It goes through the spider's own
-/// teleport to a spawn point of the map, the player's for the player, an enemy spawn for the others.
+/// Brings back a living spider that has left the arena altogether (flung past its walls or its roof): without this
+/// a match could never end. It is the last resort, not the end of a climb: every surface a spider can reach lies
+/// inside the level bounds. It goes through the spider's own teleport (a fade and a flash where it vanishes and
+/// where it comes back) to a spawn point of the map, the player's for the player, an enemy spawn for the others.
 /// </summary>
 public sealed class LevelBoundsGuard : Component
 {
@@ -38,6 +39,7 @@ public sealed class LevelBoundsGuard : Component
         Vector2 p = spider.GetPosition();
         if (p.X >= b.Min.X - Margin && p.X <= b.Max.X + Margin && p.Y >= b.Min.Y - Margin && p.Y <= b.Max.Y + Margin) return;
         Vector2 home = spider.IsPlayer ? map.GetPlayerSpawnPosition() : EnemySpawnPosition(map);
+        // shown as a portal trip: it fades out in a flash and comes back at the spawn point in another
         spider.Teleport(home, Vector2.Zero, home);
     }
 

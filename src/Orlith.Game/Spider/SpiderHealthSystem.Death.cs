@@ -30,6 +30,8 @@ public sealed partial class SpiderHealthSystem
     /// <summary>Times the ragdoll burst was played (once per death at most).</summary>
     public int Explosions { get; private set; }
 
+    Action? removeStun; // made once: a method group would make a new delegate every time
+
     /// <summary>Stuns for <paramref name="time"/> seconds of game time: no balance, no walking, a tumbling ragdoll.</summary>
     public void StunSpider(float time)
     {
@@ -38,7 +40,7 @@ public sealed partial class SpiderHealthSystem
         _stabilizer?.SetStunned(true);
         _spiderController?.SetStunned(true);
         stunnedParticleSystem?.Play();
-        ScheduleCall(RemoveStun, time);
+        ScheduleCall(removeStun ??= RemoveStun, time);
     }
 
     public void RemoveStun()

@@ -138,11 +138,13 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
     /// <summary>A diagnostic death with a fixed push and no attacker.</summary>
     public void TestDie() => Die(new Vector3(-100, 200, 0), null);
 
+    Action? stuckInWallCheck; // made once: a method group would make a new delegate every time
+
     protected override void OnPhysicsStep()
     {
         var rb = _spiderRigidbody2D;
         if (rb == null) return;
-        if (!dead && IsInsideWorld() && !IsCallPending(nameof(StuckInWallCheck))) ScheduleCall(StuckInWallCheck, 2f);
+        if (!dead && IsInsideWorld() && !IsCallPending(nameof(StuckInWallCheck))) ScheduleCall(stuckInWallCheck ??= StuckInWallCheck, 2f);
         Vector2 v = rb.Velocity;
         float speed = v.Length();
         if (speed > maxVelocity) rb.Velocity = v + (v / speed * maxVelocity - v) * 0.5f;

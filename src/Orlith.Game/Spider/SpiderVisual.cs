@@ -15,7 +15,7 @@ public sealed partial class SpiderVisual : Component
 {
     readonly List<Piece> pieces = new();
     readonly List<SceneObject> pupils = new();
-    readonly List<(SceneObject Upper, SceneObject Lower, int Leg)> farLegs = new();
+    SpiderFarLegs? farLegs;
     SceneObject? abdomen, face;
     SpiderSkinController? skin;
     SpiderController? controller;
@@ -24,6 +24,7 @@ public sealed partial class SpiderVisual : Component
     float appliedFlash = -1f;
     /// <summary>Which way the body faces, eased: +1 towards its local −y, −1 the other way.</summary>
     float facing = 1f;
+    bool placed;
 
     const int FarLegOrder = 0, AbdomenOrder = 4, BodyOrder = 7, NearLegOrder = 9, FangOrder = 11, HeadOrder = 12, EyeOrder = 13;
     static readonly ColorRgba Ink = ColorRgba.FromHex("#141824");
@@ -73,16 +74,23 @@ public sealed partial class SpiderVisual : Component
             v.Add(lower, "LegShape", Vector2.Zero, 0, Taper(l2, w * 0.5f, w * 0.14f), NearLegOrder, lower.GetComponent<SpiderPart>(), Paint.Main, 0.7f);
             v.Add(lower, "Knee", Vector2.Zero, 0, Ellipse(w * 0.55f, w * 0.55f), NearLegOrder + 1, lower.GetComponent<SpiderPart>(), Paint.Main, 0.6f);
         }
+        // the far legs are drawn straight from the animator's joints
+        var far = body.AddComponent<SpiderFarLegs>();
+        far.animator = body.GetComponent<SpiderAnimator>();
+        far.firstLeg = t.legs.Length;
+        far.OrderInLayer = FarLegOrder;
+        var uppers = new Vector2[t.farLegs.Length][];
+        var lowers = new Vector2[t.farLegs.Length][];
         for (int i = 0; i < t.farLegs.Length; i++)
         {
             var l = t.farLegs[i];
-            float l1 = Vector2.Distance(l.Hip, l.Knee), l2 = Vector2.Distance(l.Knee, l.Foot), w = t.leg.thickness * 0.9f;
-            var up = body.Scene.CreateObject($"FarLeg{i}Upper", body);
-            var low = body.Scene.CreateObject($"FarLeg{i}Lower", body);
-            v.Add(up, "LegShape", Vector2.Zero, 0, Taper(l1, w * 0.62f, w * 0.5f), FarLegOrder, bodyPart, Paint.Far, 0.6f);
-            v.Add(low, "LegShape", Vector2.Zero, 0, Taper(l2, w * 0.5f, w * 0.14f), FarLegOrder, bodyPart, Paint.Far, 0.6f);
-            v.farLegs.Add((up, low, t.legs.Length + i));
+            float w = t.leg.thickness * 0.9f;
+            uppers[i] = Taper(Vector2.Distance(l.Hip, l.Knee), w * 0.62f, w * 0.5f);
+            lowers[i] = Taper(Vector2.Distance(l.Knee, l.Foot), w * 0.5f, w * 0.14f);
         }
+        far.SetShapes(uppers, lowers);
+        v.farLegs = far;
+
     }
 
     static float SegmentLength(SceneObject segment) => segment.GetComponent<Orlith.Engine.Physics.CapsuleCollider>()?.Size.X ?? 10f;
@@ -106,6 +114,7 @@ public sealed partial class SpiderVisual : Component
         gs.FillColor = ColorRgba.White;
         gs.OrderInLayer = EyeOrder + 2;
         pupils.Add(pupil);
+
     }
 
     void Add(SceneObject parent, string name, Vector2 localPos, float localRot, Vector2[] outline, int order, SpiderPart? part, Paint paint, float outlineWidth, float alpha = 1f)
@@ -119,6 +128,7 @@ public sealed partial class SpiderVisual : Component
         s.OutlineColor = Ink;
         s.Alpha = alpha;
         pieces.Add(new Piece(s, part, paint));
+
     }
 
     protected override void OnCreate()
@@ -132,7 +142,6 @@ public sealed partial class SpiderVisual : Component
     {
         ApplyColours();
         SwingAbdomen();
-        PoseFarLegs();
         LookAround();
     }
 
@@ -146,6 +155,13 @@ public sealed partial class SpiderVisual : Component
         appliedFlash = flash;
         var main = skin.spiderColor;
         var accent = skin.accentColor;
+        if (farLegs != null)
+        {
+            var far = ColorRgba.Lerp(main, Ink, 0.45f);
+            float bodyFlash = pieces.Count > 0 && pieces[0].Part != null ? pieces[0].Part!.HitFlash : 0f;
+            farLegs.fill = bodyFlash > 0 ? ColorRgba.Lerp(far, Hit, bodyFlash) : far;
+            farLegs.outline = Ink;
+        }
         foreach (var p in pieces)
         {
             var s = p.Sprite;
@@ -172,7 +188,10 @@ public sealed partial class SpiderVisual : Component
     {
         if (abdomen == null) return;
         float want = animator?.Facing ?? 1f;
+        if (placed && MathF.Abs(want - facing) < 1e-3f) return;
+        placed = true;
         facing += (want - facing) * MathF.Min(1f, Clock.DeltaTime * 9f);
+        if (MathF.Abs(want - facing) < 1e-3f) facing = want;
         float r = 6.5f;
         // round the back rather than through the body: the swing passes over the top
         float side = facing;
@@ -187,31 +206,10 @@ public sealed partial class SpiderVisual : Component
         }
     }
 
-    /// <summary>The far legs follow the joints the animator worked out for them.</summary>
-    void PoseFarLegs()
-    {
-        if (animator == null) return;
-        var legs = animator.Legs;
-        foreach (var (upper, lower, index) in farLegs)
-        {
-            if (index >= legs.Count) continue;
-            var leg = legs[index];
-            Place(upper, leg.HipWorld, leg.Knee);
-            Place(lower, leg.Knee, leg.Tip);
-        }
-    }
-
     static Vector2 Turn(Vector2 v, float degrees)
     {
         float a = degrees * (MathF.PI / 180f), c = MathF.Cos(a), sn = MathF.Sin(a);
         return new Vector2(v.X * c - v.Y * sn, v.X * sn + v.Y * c);
-    }
-
-    static void Place(SceneObject o, Vector2 from, Vector2 to)
-    {
-        Vector2 d = to - from;
-        o.Position = from;
-        if (d.LengthSquared() > 1e-6f) o.Rotation = MathF.Atan2(d.Y, d.X) * (180f / MathF.PI);
     }
 
     /// <summary>The pupils turn towards where the spider aims its weapon, else where it walks, else straight ahead.</summary>

@@ -155,13 +155,21 @@ public sealed class WebMaker : Component
     public void InstantiateWebImpact()
     {
         int look = webDecals.Count > 0 ? Scene.Random.Next(webDecals.Count) : 0;
-        while (splats.Count <= look) splats.Add(null);
-        var splat = splats[look];
-        if (!splat.IsAlive())
+        // every look is made together, put away until drawn, so no later shot makes one mid-fight
+        int looks = Math.Max(1, webDecals.Count);
+        while (splats.Count < looks) splats.Add(null);
+        for (int i = 0; i < looks; i++)
         {
-            splat = webDecals.Count > 0 ? Scene.Instantiate(webDecals[look]) : Scene.CreateObject("WebSplat");
-            splats[look] = splat;
+            if (splats[i].IsAlive()) continue;
+            var made = webDecals.Count > 0 ? Scene.Instantiate(webDecals[i]) : Scene.CreateObject("WebSplat");
+            if (i != look)
+            {
+                made.SetActive(false);
+                made.SetParent(DecalManager.Instance?.Owner, keepWorldPose: true);
+            }
+            splats[i] = made;
         }
+        var splat = splats[look];
         splat!.SetActive(true);
         splat.LocalScale = Vector2.One;
         splat.Rotation = Scene.Random.Next(1, 360);

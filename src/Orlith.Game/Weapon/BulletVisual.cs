@@ -44,6 +44,16 @@ public sealed class BulletVisual : Renderer
             list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer - 1, pts, size * 1.4f, Shade(Flame), false);
             return;
         }
+        if (streakSeconds <= 0f)
+        {
+            // a bubble: a clear ball with a rim and a glint, wobbling a little as it drifts
+            float wobble = 1f + 0.08f * MathF.Sin(Clock.Time * 25f + head.X);
+            float r = size * wobble;
+            list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer, head, r * 1.12f, Shade(colour.Fade(0.85f)));
+            list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 1, head, r, Shade(colour.Fade(0.3f)));
+            list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 2, head + new Vector2(-0.35f, 0.35f) * r, r * 0.28f, Shade(ColorRgba.White.Fade(0.9f)));
+            return;
+        }
         // a soft glow, the coloured streak and a white-hot core, so a shot reads at any zoom
         float streak = MathF.Max(size * 4f, speed * streakSeconds);
         pts[0] = head - dir * streak; pts[1] = head;

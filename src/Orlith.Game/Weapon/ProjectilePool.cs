@@ -6,7 +6,7 @@ using Orlith.Spider;
 namespace Orlith.Weapon;
 
 /// <summary>
-/// The scene's projectiles and blasts, kept for reuse: a shot takes a resting one of its kind (made the first time
+/// The scene's projectiles and blasts, kept for reuse: a shot takes a resting one of its kind (more are made when
 /// none rests) and a spent one is switched off and put back, so a fight makes no new objects once every kind has
 /// flown. One per scene, found through <see cref="Of"/>.
 /// </summary>
@@ -49,7 +49,8 @@ public sealed class ProjectilePool : Component
     {
         var stacks = explosive ? restingExplosive : resting;
         if (!stacks.TryGetValue(kind, out var stack)) stacks[kind] = stack = new Stack<Bullet>();
-        var b = stack.Count > 0 ? stack.Pop() : Make(kind, explosive);
+        if (stack.Count == 0) Grow(stack, kind, explosive);
+        var b = stack.Pop();
         b.Owner.SetActive(true);
         var thrust = b.Owner.GetComponent<BulletAcceleration>();
         if (thrust != null)
@@ -60,6 +61,22 @@ public sealed class ProjectilePool : Component
         b.Launch(at, rotation, velocity, damage, shooter);
         Launched++;
         return b;
+    }
+
+    /// <summary>
+    /// A kind that has run dry doubles (one the first time), so a fight stops making projectiles soon after its
+    /// busiest moment instead of adding one each time a few more than ever are in the air.
+    /// </summary>
+    void Grow(Stack<Bullet> stack, ProjectileDefinition kind, bool explosive)
+    {
+        int ofKind = 0;
+        foreach (var x in all) if (x.IsAlive() && x.kind == kind && (x is BulletExplosion) == explosive) ofKind++;
+        for (int i = Math.Max(1, ofKind); i > 0; i--)
+        {
+            var b = Make(kind, explosive);
+            b.Owner.SetActive(false);
+            stack.Push(b);
+        }
     }
 
     Bullet Make(ProjectileDefinition kind, bool explosive)

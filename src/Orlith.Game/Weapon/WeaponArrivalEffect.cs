@@ -8,7 +8,7 @@ namespace Orlith.Weapon;
 /// <summary>
 /// The announcement at a weapon spawn point: a shaft of light comes down over the point and narrows while a ring
 /// turns in on it and motes drift up; when the weapon appears the shaft flashes and bursts into sparks. It times
-/// itself on game time and removes itself.
+/// itself on game time and removes itself (or, for a spawner that shows it again, switches itself off).
 /// </summary>
 public sealed class WeaponArrivalEffect : Component
 {
@@ -21,6 +21,9 @@ public sealed class WeaponArrivalEffect : Component
     static readonly ColorRgba Pale = ColorRgba.FromHex("#fff4cf");
 
     static AudioClip? chime;
+
+    /// <summary>Switched off when done instead of removed, for its spawner to show again through <see cref="Restart"/>.</summary>
+    public bool putAwayWhenDone;
 
     ShapeSprite? shaft, ring, glow;
     AudioSource? sound;
@@ -72,10 +75,25 @@ public sealed class WeaponArrivalEffect : Component
         motes.StartColor = Pale;
         motes.EndColor = Gold.Fade(0f);
         motes.Additive = true;
-        motes.Play();
         sound = Owner.AddComponent<AudioSource>();
         sound.Clip = chime ??= MakeChime();
         sound.Volume = 0.3f;
+        Restart();
+    }
+
+    /// <summary>Starts the announcement from its beginning (a put-away one is then switched on again where it is wanted).</summary>
+    public void Restart()
+    {
+        age = 0;
+        burst = false;
+        if (motes != null)
+        {
+            motes.Clear();
+            motes.Spread = 30;
+            motes.SpeedMin = 8; motes.SpeedMax = 20;
+            motes.RatePerSecond = 14;
+            motes.Play();
+        }
         Apply(0f);
     }
 
@@ -83,7 +101,9 @@ public sealed class WeaponArrivalEffect : Component
     {
         age += Clock.DeltaTime;
         Apply(age);
-        if (age >= lifetime) Scene.Destroy(Owner);
+        if (age < lifetime) return;
+        if (putAwayWhenDone) Owner.SetActive(false);
+        else Scene.Destroy(Owner);
     }
 
     void Apply(float t)

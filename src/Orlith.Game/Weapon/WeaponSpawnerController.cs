@@ -144,7 +144,7 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
     IEnumerator SpawnWeapon(ICatalogueWeapon entry, WeaponParameterData[]? levels, Vector2 at)
     {
         // the announcement belongs to the map (not to the points, whose order is the bag's), so it goes with it
-        if (preSpawnFX != null) Scene.Instantiate(preSpawnFX, Owner.Parent, at);
+        Announce(at);
         yield return Wait.Seconds(AnnounceSeconds);
         var template = entry.Template;
         if (template == null) yield break;
@@ -163,6 +163,29 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         made.SetActive(true);
         OnWeaponSpawned?.Invoke(weapon);
     }
+
+    // the arrival effects made so far: one that has finished is shown again, so a spawn makes no new objects for it
+    readonly List<WeaponArrivalEffect> announcements = new();
+
+    void Announce(Vector2 at)
+    {
+        if (preSpawnFX == null) return;
+        foreach (var fx in announcements)
+        {
+            if (!fx.IsAlive() || fx.Owner.ActiveSelf || fx.Owner.Parent != Owner.Parent) continue;
+            fx.Owner.Position = at;
+            fx.Restart();
+            fx.Owner.SetActive(true);
+            return;
+        }
+        var made = Scene.Instantiate(preSpawnFX, Owner.Parent, at);
+        if (made.GetComponent<WeaponArrivalEffect>() is not { } effect) return;
+        effect.putAwayWhenDone = true;
+        announcements.RemoveAll(IsGone);
+        announcements.Add(effect);
+    }
+
+    static readonly Predicate<WeaponArrivalEffect> IsGone = fx => !fx.IsAlive();
 
     /// <summary>Puts a weapon spawner on every map's weapon spawn points as it is built, the primary point with it.</summary>
     public static void AddToMaps(Scene scene)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orlith.Camera;
+using Orlith.Spider;
 
 namespace Orlith.Game.Tests.Spider;
 
@@ -12,8 +13,7 @@ public class SpiderClimbTests
 {
     public static IEnumerable<object[]> Walls()
     {
-        // Greenway (map 0) is still open to the sky: a roof there leaves the enemies' planner stranded on the top slab
-        for (int map = 1; map < 5; map++)
+        for (int map = 0; map < 5; map++)
             foreach (int side in new[] { -1, 1 })
                 yield return new object[] { map, side };
     }
@@ -51,4 +51,28 @@ public class SpiderClimbTests
     }
 
     static float StartHeight(int map) => map == 4 ? 50f : map == 3 ? 34f : 10f;
+}
+
+/// <summary>The arena's last resort: a spider flung out of it is brought back to a spawn point, shown as a teleport.</summary>
+public class SpiderBoundsGuardTests
+{
+    [Fact]
+    public void ASpiderFlungOutOfTheArenaFadesOutInAFlashAndComesBackAtASpawnPoint()
+    {
+        using var s = SpiderStage.OnMap(2, new Vector2(0, 28));
+        s.Run.Seconds(0.5f);
+        s.Spider.SetPosition(new Vector3(0, 320, 0));
+        var look = s.Spider.Owner.FindChild("Body")!.FindChild("BodyShape")!.GetComponent<Orlith.Engine.Rendering.ShapeSprite>()!;
+        Assert.True(s.Run.Until(() => s.Spider.teleporting, 40), "never brought back");
+        s.Run.Seconds(0.15f);
+        Assert.InRange(look.Alpha, 0.05f, 0.95f);
+        Assert.True(s.Spider.teleportLook!.IsHidden);
+        Assert.True(s.Run.Until(() => !s.Spider.teleporting, 90));
+        s.Run.Seconds(SpiderTeleportLook.AppearSeconds + 0.05f);
+        Assert.True(look.Alpha == 1f, $"alpha {look.Alpha} teleporting {s.Spider.teleporting} at {s.Position}");
+        var b = s.Map!.GetLevelBound();
+        Vector2 p = s.Position;
+        Assert.True(p.X > b.Min.X && p.X < b.Max.X && p.Y > b.Min.Y && p.Y < b.Max.Y, s.Describe());
+        Assert.Contains(s.Map.EnemySpawns!.Children, c => Vector2.Distance(c.Position, p) < 30f);
+    }
 }

@@ -69,6 +69,35 @@ public class WeaponSpawningTests
     }
 
     [Fact]
+    public void EachSpawnShowsTheSameAnnouncementAgainFromItsStartAtThePointOfTheWeapon()
+    {
+        using var s = new SpawnStage();
+        s.Spawner.OnWeaponSpawned += w => s.Run.Scene.Destroy(w.Owner);
+        s.Spawner.StartSpawn(Two);
+        var shows = new List<(WeaponArrivalEffect Fx, Vector2 At, int Frames)>();
+        bool wasShowing = false;
+        for (int frame = 0; frame < 60 * 40 && (s.Spawned.Count < 3 || wasShowing); frame++)
+        {
+            s.Run.Frames(1);
+            var fx = s.Run.Scene.FindActiveComponent<WeaponArrivalEffect>();
+            if (fx != null && !wasShowing) shows.Add((fx, fx.Owner.Position, 0));
+            if (fx != null) shows[^1] = shows[^1] with { Frames = shows[^1].Frames + 1 };
+            wasShowing = fx != null;
+        }
+
+        Assert.Equal(3, s.Spawned.Count);
+        Assert.Equal(3, shows.Count);
+        Assert.All(shows, sh => Assert.Same(shows[0].Fx, sh.Fx));
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(Vector2.Distance(shows[i].At, s.Spawned[i].At) < 0.5f, $"show {i} at {shows[i].At}, weapon at {s.Spawned[i].At}");
+            // the whole announcement each time: 3 s until the weapon and 0.7 s of burst after it
+            Assert.InRange(shows[i].Frames, 60 * 3.6f, 60 * 3.8f);
+        }
+        Assert.Null(s.Run.Scene.FindActiveComponent<WeaponArrivalEffect>());
+    }
+
+    [Fact]
     public void NeverMoreThanTheCapOfFreeWeaponsAndTakingOneMakesRoom()
     {
         using var s = new SpawnStage();

@@ -49,12 +49,14 @@ public sealed class AimHelper : Component
         AIaccurate = Math.Clamp(20f + 80f * level / 100f, 20f, 100f);
     }
 
+    Action? enableAim; // made once: a method group would make a new delegate every time
+
     /// <summary>Pauses aiming for half a second of game time after the last call.</summary>
     public void DisableAim()
     {
         aiming = false;
         CancelCall(nameof(EnableAim));
-        ScheduleCall(EnableAim, 0.5f);
+        ScheduleCall(enableAim ??= EnableAim, 0.5f);
     }
 
     public void EnableAim() => aiming = true;

@@ -80,9 +80,10 @@ public sealed partial class Stabilizer
     float SpiderMass(Body rb)
     {
         if (spiderMass > 0) return spiderMass;
-        if (parts.Count == 0) CollectParts(rb);
-        float m = rb.Mass;
-        foreach (var p in parts) if (p != rb) m += p.Mass;
+        var all = new List<Body>();
+        rb.Owner.GetComponentsInChildren(all);
+        float m = 0;
+        foreach (var p in all) m += p.Mass;
         return spiderMass = m;
     }
 }

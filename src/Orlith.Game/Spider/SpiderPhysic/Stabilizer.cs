@@ -64,6 +64,7 @@ public sealed partial class Stabilizer : Component
     bool _stunned;
     readonly Collider[] groundBuffer = new Collider[10];
     readonly List<Body> parts = new();
+    bool partsCollected;
 
     /// <summary>Distance from the body centre to the nearest ground point, units.</summary>
     public float HeightFromGround => _heightFromGround;
@@ -85,13 +86,15 @@ public sealed partial class Stabilizer : Component
 
     public void SetMidAirGravity() { if (targetRigidBody2D != null) targetRigidBody2D.GravityScale = gravitiyScaleMidAir; }
 
+    Action? clearStun; // made once: a method group would make a new delegate every time
+
     /// <summary>Knocked off balance for 0.25 s with the impulse <paramref name="force"/>·13.</summary>
     public void AbsorbDeflect(Vector3 force)
     {
         _stunned = true;
         SetMidAirGravity();
         targetRigidBody2D?.AddImpulse(new Vector2(force.X, force.Y) * 13f);
-        ScheduleCall(ClearStun, 0.25f);
+        ScheduleCall(clearStun ??= ClearStun, 0.25f);
     }
 
     public void ClearStun() => _stunned = false;
@@ -181,14 +184,14 @@ public sealed partial class Stabilizer : Component
     }
 
     /// <summary>
-    /// Gives the legs and head the same change of spin as the body, about its centre, so a body turned round a
-    /// corner takes its limbs along rigidly; left to their hinge motors alone they trail behind and point off the
-    /// surface until they catch up. Degrees per second.
+    /// Gives the parts hung on the body that no limb driver holds (a held weapon's arm) the same change of spin as
+    /// the body, about its centre, so a body turned round a corner takes them along rigidly instead of leaving them
+    /// to trail behind. Degrees per second.
     /// </summary>
     void CarryParts(Body rb, float spinChange)
     {
         if (spinChange == 0f) return;
-        if (parts.Count == 0) CollectParts(rb);
+        if (!partsCollected) CollectParts(rb);
         float w = spinChange * (MathF.PI / 180f);
         Vector2 centre = rb.Position;
         for (int i = 0; i < parts.Count; i++)
@@ -205,8 +208,9 @@ public sealed partial class Stabilizer : Component
     {
         rb.Owner.GetComponentsInChildren(parts);
         parts.Remove(rb);
-        // an empty list would be collected again every step
-        if (parts.Count == 0) parts.Add(rb);
+        // limbs driven to their pose every step already follow the body's turn
+        parts.RemoveAll(p => p.Owner.GetComponent<LimbDriver>() != null);
+        partsCollected = true;
     }
 
     void StickToGround(Body rb, Vector2 downDir, float height, float maxOffset, float downForce)

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+
+namespace Orlith.Spider;
+
+/// <summary>
+/// Draws the far four legs, behind the body, from the joints the animator works out for them: tapered segments in a
+/// darker shade of the skin, outlined like the rest. They have no objects or bodies of their own, so they cost
+/// nothing while nothing is drawn. Drawing only.
+/// </summary>
+public sealed class SpiderFarLegs : Renderer
+{
+    public SpiderAnimator? animator;
+    /// <summary>Index of the first far leg in the animator's legs.</summary>
+    public int firstLeg;
+    public ColorRgba fill = ColorRgba.Black, outline = ColorRgba.Black;
+    public float outlineWidth = 0.6f;
+
+    Vector2[][] upperTris = [], lowerTris = [], upperLine = [], lowerLine = [];
+
+    /// <summary>The outlines of each far leg's two segments, along +x from the joint (as <see cref="SpiderVisual"/> builds them).</summary>
+    public void SetShapes(Vector2[][] uppers, Vector2[][] lowers)
+    {
+        upperLine = uppers;
+        lowerLine = lowers;
+        upperTris = new Vector2[uppers.Length][];
+        lowerTris = new Vector2[lowers.Length][];
+        for (int i = 0; i < uppers.Length; i++) upperTris[i] = Triangulator.Triangulate(uppers[i]);
+        for (int i = 0; i < lowers.Length; i++) lowerTris[i] = Triangulator.Triangulate(lowers[i]);
+    }
+
+    protected override void Record(DrawList list)
+    {
+        if (animator == null) return;
+        var legs = animator.Legs;
+        var f = Shade(fill);
+        var o = Shade(outline);
+        for (int i = 0; i < upperTris.Length && firstLeg + i < legs.Count; i++)
+        {
+            var leg = legs[firstLeg + i];
+            Segment(list, leg.HipWorld, leg.Knee, upperTris[i], upperLine[i], f, o);
+            Segment(list, leg.Knee, leg.Tip, lowerTris[i], lowerLine[i], f, o);
+        }
+    }
+
+    void Segment(DrawList list, Vector2 from, Vector2 to, Vector2[] tris, Vector2[] line, ColorRgba f, ColorRgba o)
+    {
+        Vector2 d = to - from;
+        var pose = new Affine2(from, MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), Vector2.One);
+        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, pose, f);
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, line, pose, outlineWidth, o, true);
+    }
+}

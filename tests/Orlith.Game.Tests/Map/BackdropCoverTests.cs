@@ -1,0 +1,77 @@
+using System.Numerics;
+using Orlith.Data;
+using Orlith.Engine.Host;
+using Orlith.Engine.Rendering;
+using Orlith.Game.Tests.Save_System;
+using Orlith.Map;
+
+namespace Orlith.Game.Tests.Map;
+
+/// <summary>
+/// The backdrop draws its layers' plain parts and the sky only where nothing nearer covers them; wherever the
+/// camera goes, every point of the view must still be painted by the sky or a layer (no hole to the clear colour).
+/// </summary>
+[Collection(PlayerRecordCollection.Name)]
+public class BackdropCoverTests
+{
+    [Fact]
+    public void EveryShippedBackdropCoversTheWholeViewWhereverTheCameraGoes()
+    {
+        using var record = new PlayerRecordFixture();
+        Assert.NotEmpty(GameplayData.mapStyles);
+        using var run = new SteppedRunner(seed: 2);
+        var scene = run.Scene;
+        var camera = scene.CreateObject("Camera").AddComponent<Orlith.Engine.Rendering.Camera>();
+        var list = new DrawList();
+        foreach (var style in GameplayData.mapStyles)
+        {
+            var o = scene.CreateObject("Backdrop " + style.Name);
+            var backdrop = o.AddComponent<BackdropRenderer>();
+            backdrop.SetBackdrop(style.Backdrop);
+            foreach (float ortho in new[] { 40f, 70f })
+                foreach (var at in new Vector2[] { new(0, 0), new(-120, 30), new(110, 60), new(40, 120), new(0, -30) })
+                {
+                    camera.OrthoSize = ortho;
+                    camera.Owner.Position = at;
+                    list.Clear();
+                    SceneRenderer.Record(scene, list);
+                    list.Sort();
+                    var hole = FirstHole(list, at, ortho);
+                    Assert.True(hole == null, $"{style.Name}: nothing drawn at {hole} with the camera at {at}, half height {ortho}");
+                }
+            scene.Destroy(o);
+            run.Frames(1);
+        }
+    }
+
+    static Vector2? FirstHole(DrawList list, Vector2 centre, float halfHeight)
+    {
+        float halfWidth = halfHeight * BackdropRenderer.Aspect;
+        for (int gx = 0; gx <= 24; gx++)
+            for (int gy = 0; gy <= 14; gy++)
+            {
+                var p = centre + new Vector2((gx / 24f * 2 - 1) * halfWidth * 0.98f, (gy / 14f * 2 - 1) * halfHeight * 0.98f);
+                if (!Covered(list, p)) return p;
+            }
+        return null;
+    }
+
+    static bool Covered(DrawList list, Vector2 p)
+    {
+        var v = list.Vertices;
+        for (int i = 0; i < list.CommandCount; i++)
+        {
+            ref readonly var c = ref list[i];
+            if (c.Op != DrawOp.Triangles || c.Space != DrawSpace.World) continue;
+            for (int k = c.First; k + 2 < c.First + c.Count; k += 3)
+            {
+                Vector2 a = v[k], b = v[k + 1], d = v[k + 2];
+                float d1 = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+                float d2 = (d.X - b.X) * (p.Y - b.Y) - (d.Y - b.Y) * (p.X - b.X);
+                float d3 = (a.X - d.X) * (p.Y - d.Y) - (a.Y - d.Y) * (p.X - d.X);
+                if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) return true;
+            }
+        }
+        return false;
+    }
+}
