@@ -38,7 +38,7 @@ public sealed partial class Scene
                 for (int i = 0; i < n; i++)
                 {
                     var c = components[i];
-                    if (!c.started || !c.IsActiveAndEnabled) continue;
+                    if ((c.hooks & Component.FrameHooks.PhysicsStep) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
                     long at = meter == null ? 0 : meter.Now;
                     try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
                     meter?.Add("physics step", c.GetType(), at);
@@ -61,7 +61,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            if ((c.hooks & Component.FrameHooks.Update) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
             long at = meter == null ? 0 : meter.Now;
             try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("update", c.GetType(), at);
@@ -81,7 +81,7 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
+            if ((c.hooks & Component.FrameHooks.LateUpdate) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
             long at = meter == null ? 0 : meter.Now;
             try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("late update", c.GetType(), at);
