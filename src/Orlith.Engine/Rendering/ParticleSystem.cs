@@ -31,21 +31,25 @@ public sealed class ParticleSystem : Renderer
 {
     static readonly Vector2[] Octagon = MakeOctagon();
 
-    Particle[] particles = new Particle[256];
+    // made at its capacity when the first particle is emitted: systems are given their capacity after they are
+    // made, and many (a death's burst, a weapon's pick-up sparkle) wait long before they emit or never do
+    Particle[] particles = Array.Empty<Particle>();
+    int capacity = 256;
     int alive;
-    Random rng = new(0);
+    Random? rng;
     float emitCarry, playTime;
     bool playing;
 
     /// <summary>Most particles alive at once; emits beyond it are dropped.</summary>
     public int Capacity
     {
-        get => particles.Length;
+        get => capacity;
         set
         {
             value = Math.Max(1, value);
-            if (value == particles.Length) return;
-            Array.Resize(ref particles, value);
+            if (value == capacity) return;
+            capacity = value;
+            if (particles.Length > 0) Array.Resize(ref particles, value);
             alive = Math.Min(alive, value);
         }
     }
@@ -141,6 +145,7 @@ public sealed class ParticleSystem : Renderer
     void EmitNow(int count)
     {
         if (count <= 0 || Owner.IsDestroyed) return;
+        if (particles.Length != capacity) Array.Resize(ref particles, capacity);
         Vector2 origin = SimulateInWorldSpace ? Owner.Position : Vector2.Zero;
         float baseAngle = Direction + (SimulateInWorldSpace ? Owner.Rotation : 0f);
         for (int i = 0; i < count && alive < particles.Length; i++)
@@ -167,8 +172,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    float Next() => rng.NextSingle();
-    float Range(float lo, float hi) => hi <= lo ? lo : lo + (hi - lo) * rng.NextSingle();
+    float Next() => (rng ??= new Random(0)).NextSingle();
+    float Range(float lo, float hi) => hi <= lo ? lo : lo + (hi - lo) * Next();
 
     protected internal override void OnUpdate()
     {

@@ -12,7 +12,10 @@ public sealed class Routine
 {
     internal enum Resume : byte { Frame, PhysicsStep, GameTime, RealTime, Condition, Child }
 
-    readonly Stack<IEnumerator> stack = new();
+    // the iterator being stepped, and those waiting for a nested one to finish (made only when one nests: most
+    // routines never do, and a routine a jump starts should cost no more than its iterator)
+    IEnumerator? top;
+    Stack<IEnumerator>? outer;
     internal Resume resumeOn;
     internal double wakeAt;
     internal Func<bool>? condition;
@@ -21,7 +24,7 @@ public sealed class Routine
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        top = body;
     }
 
     public Component Owner { get; }
@@ -32,7 +35,8 @@ public sealed class Routine
     public void Stop()
     {
         IsRunning = false;
-        stack.Clear();
+        top = null;
+        outer?.Clear();
         child?.Stop();
         child = null;
     }
@@ -42,20 +46,20 @@ public sealed class Routine
     {
         while (IsRunning)
         {
-            IEnumerator top = stack.Peek();
+            IEnumerator it = top!;
             bool more;
-            more = top.MoveNext();
+            more = it.MoveNext();
             if (!IsRunning) return; // stopped by its own step
             if (!more)
             {
-                stack.Pop();
-                if (stack.Count == 0) { IsRunning = false; return; }
+                if (outer == null || outer.Count == 0) { top = null; IsRunning = false; return; }
+                top = outer.Pop();
                 continue;
             }
-            switch (top.Current)
+            switch (it.Current)
             {
                 case null: resumeOn = Resume.Frame; return;
-                case IEnumerator nested: stack.Push(nested); continue;
+                case IEnumerator nested: (outer ??= new()).Push(it); top = nested; continue;
                 case PhysicsStepWait: resumeOn = Resume.PhysicsStep; return;
                 case GameSecondsWait g: resumeOn = Resume.GameTime; wakeAt = clock.Time + g.Duration; return;
                 case RealSecondsWait r: resumeOn = Resume.RealTime; wakeAt = clock.RealTime + r.Duration; return;

@@ -157,7 +157,8 @@ public sealed class BalanceTuning
     public float groundMaxVelocity { get; set; } = 80f;
     public float airMaxVelocity { get; set; } = 420f;
     public float maxIdleVelocity { get; set; } = 10f;
-    public float idleStabilizeForce { get; set; } = 500f;
+    /// <summary>The balance's own brake on a spider with less than half a stick; small, so a partial stick still walks (the feet's grip stops a released one).</summary>
+    public float idleStabilizeForce { get; set; } = 60f;
     public float gravityScaleOnGround { get; set; } = 0f;
     public float gravityScaleMidAir { get; set; } = 1.5f;
     public float rotationForce { get; set; } = 12f;

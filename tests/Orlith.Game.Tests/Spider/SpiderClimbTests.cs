@@ -13,8 +13,7 @@ public class SpiderClimbTests
 {
     public static IEnumerable<object[]> Walls()
     {
-        // Greenway (map 0) is still open to the sky: a roof there leaves the enemies' planner stranded on the top slab
-        for (int map = 1; map < 5; map++)
+        for (int map = 0; map < 5; map++)
             foreach (int side in new[] { -1, 1 })
                 yield return new object[] { map, side };
     }

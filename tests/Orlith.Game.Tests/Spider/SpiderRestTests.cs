@@ -59,6 +59,7 @@ public class SpiderRestTests
             drift = MathF.Max(drift, Vector2.Distance(rest, s.Position));
             fastest = MathF.Max(fastest, s.Velocity.Length());
         }
+        Console.WriteLine($"{where}: {speed:0.00} units/s 0.3 s after the release, then {drift:0.00} units of drift in 5 s");
         Assert.True(speed < 1.5f && drift < 1f && s.Grounded,
             $"{where}: {speed:0.00} units/s 0.3 s after the release, then drifted {drift:0.00} units in 5 s (fastest {fastest:0.00}); {s.Describe()} {log}");
     }
@@ -67,7 +68,7 @@ public class SpiderRestTests
     public void TheStickTiltSetsTheWalkingSpeed()
     {
         var speeds = new List<(float Tilt, float Speed)>();
-        foreach (float tilt in new[] { 0.5f, 0.75f, 1f })
+        foreach (float tilt in new[] { 0.25f, 0.35f, 0.5f, 0.75f, 1f })
         {
             using var s = SpiderStage.OnMap(0, new Vector2(-90, 10));
             s.Run.Seconds(0.5f);
@@ -78,9 +79,11 @@ public class SpiderRestTests
             speeds.Add((tilt, sum / n));
         }
         string table = string.Join(", ", speeds.Select(p => $"{p.Tilt}: {p.Speed:0.0}"));
+        Console.WriteLine("stick tilt: walking speed, units/s: " + table);
         float cap = new Orlith.Spider.SpiderTuning().balance.groundMaxVelocity;
         Assert.True(speeds[^1].Speed > cap * 0.92f && speeds[^1].Speed < cap * 1.08f, $"full tilt should walk at the cap {cap}: {table}");
+        // under half a stick the balance's small brake also acts, so those walk a little under their share
         foreach (var (tilt, speed) in speeds)
-            Assert.True(MathF.Abs(speed - tilt * speeds[^1].Speed) < 0.12f * speeds[^1].Speed, $"speed should follow the tilt: {table}");
+            Assert.True(MathF.Abs(speed - tilt * speeds[^1].Speed) < (tilt < 0.5f ? 0.2f : 0.1f) * tilt * speeds[^1].Speed + 2f, $"speed should follow the tilt: {table}");
     }
 }
