@@ -132,21 +132,35 @@ public static class MatchBench
     /// code allocated in the measured frames, bytes per frame, largest first; what no metered site took is the
     /// frame's own code (input, the host, the bench's driver).
     /// </summary>
-    public static void PrintAllocationsByType(int top = 25)
+    public static void PrintAllocationsByType(int top = 25) => PrintBySite(measuresTime: false, top);
+
+    /// <summary>
+    /// As <see cref="PrintAllocationsByType"/> but the meter sums stopwatch time: microseconds per frame by phase and
+    /// type, with the calls a frame each site made. The meter's own two reads a site add a little to every figure.
+    /// </summary>
+    public static void PrintTimeByType(int top = 30) => PrintBySite(measuresTime: true, top);
+
+    static void PrintBySite(bool measuresTime, int top)
     {
         foreach (bool draw in new[] { false, true })
         {
-            var meter = new AllocationMeter();
+            var meter = new AllocationMeter(measuresTime);
             var r = Run(draw, meter);
-            double frameBytes = r.BytesPerFrame;
+            string mode = draw ? "recorded" : "off";
+            // what the whole frame came to, in the meter's unit a frame
+            double frame = measuresTime ? r.FrameSeconds * Stopwatch.Frequency : r.BytesPerFrame;
+            double unit = measuresTime ? Stopwatch.Frequency / 1e6 : 1; // ticks per microsecond, or bytes
             Console.WriteLine();
-            Console.WriteLine($"Allocations by site, drawing {(draw ? "recorded" : "off")}: {frameBytes:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
-            Console.WriteLine("bytes/frame | phase          | type");
-            Console.WriteLine("------------|----------------|-----");
+            if (measuresTime)
+                Console.WriteLine($"Time by site, drawing {mode}: {r.FrameSeconds * 1e6:0} µs/frame in all, {r.SolverSeconds * 1e6:0} of them the library step's");
+            else
+                Console.WriteLine($"Allocations by site, drawing {mode}: {frame:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
+            Console.WriteLine($"{(measuresTime ? "   µs/frame" : "bytes/frame")} | calls/frame | phase          | type");
+            Console.WriteLine("------------|-------------|----------------|-----");
             var sites = meter.Largest();
             for (int i = 0; i < sites.Count && i < top; i++)
-                Console.WriteLine($"{(double)sites[i].Bytes / Measured,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
-            Console.WriteLine($"{frameBytes - (double)meter.Total / Measured,11:0.0} | elsewhere      | the frame's own code, outside every metered site");
+                Console.WriteLine($"{(double)sites[i].Bytes / Measured / unit,11:0.0} | {(double)sites[i].Calls / Measured,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
+            Console.WriteLine($"{(frame - (double)meter.Total / Measured) / unit,11:0.0} |             | elsewhere      | the frame's own code, outside every metered site");
         }
     }
 

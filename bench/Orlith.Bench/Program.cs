@@ -5,7 +5,7 @@ using Orlith.Bench;
 // costs on top of the library; then plays a full match and sets its frames against the library's own step.
 // Figures are ratios within this run; absolute times vary by machine.
 // Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons, --spiders or --maps runs that section only;
-// --alloc-by-type adds to the full match where its bytes go, by phase and type (see MatchBench);
+// --alloc-by-type adds to the full match where its bytes go, by phase and type, --time-by-type where its time goes (see MatchBench);
 // --kill-loop N kills a process that is saving N times and counts the backups each kill left (see SaveKillLoop).
 int save = Array.IndexOf(args, "--save-loop");
 if (save >= 0) { SaveKillLoop.Child(args[save + 1]); return; }
@@ -22,6 +22,7 @@ if (mapsOnly) { MapBuildBench.Print([250, 500, 1000, 2000]); return; }
 if (!matchOnly) PrintBodiesTable(sizes);
 if (!bodiesOnly) MatchBench.Print();
 if (args.Contains("--alloc-by-type")) MatchBench.PrintAllocationsByType();
+if (args.Contains("--time-by-type")) MatchBench.PrintTimeByType();
 if (!bodiesOnly && !matchOnly) MapBuildBench.Print([250, 500, 1000, 2000]);
 if (!bodiesOnly && !matchOnly) WeaponBench.Print();
 if (!bodiesOnly && !matchOnly) SpiderBench.Print();

@@ -66,7 +66,7 @@ public sealed class GameHost : IDisposable
         Platform.Input?.Read(inputFrame);
         foreach (var source in extraInput) source.Read(inputFrame);
         inputFrame.End();
-        long at = meter == null ? 0 : AllocationMeter.Now;
+        long at = meter == null ? 0 : meter.Now;
         scene.Ui.Dispatch(scene.Input, scene.Clock.RealTime);
         meter?.Add("ui input", typeof(Ui.UiRoot), at);
 
@@ -75,7 +75,7 @@ public sealed class GameHost : IDisposable
 
         // 3. per-frame callbacks, scheduled calls, routines; UI tweens on the real clock
         scene.RunUpdate();
-        at = meter == null ? 0 : AllocationMeter.Now;
+        at = meter == null ? 0 : meter.Now;
         scene.Ui.Update(scene.Clock.RealTime);
         meter?.Add("ui update", typeof(Ui.UiRoot), at);
 
@@ -96,7 +96,7 @@ public sealed class GameHost : IDisposable
             scene.Physics.ShiftPosesForDrawing(scene.Clock.StepFraction);
             SceneRenderer.Record(scene, Draw);
             scene.Physics.RestorePosesAfterDrawing();
-            at = meter == null ? 0 : AllocationMeter.Now;
+            at = meter == null ? 0 : meter.Now;
             scene.Ui.Record(Draw);
             meter?.Add("ui draw", typeof(Ui.UiRoot), at);
             Draw.Sort();

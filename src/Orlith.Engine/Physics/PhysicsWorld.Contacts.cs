@@ -125,7 +125,7 @@ public sealed partial class PhysicsWorld
         {
             var comp = comps[i];
             if (comp is not IContactListener l || !comp.IsActiveAndEnabled) continue;
-            long at = scene.AllocationMeter == null ? 0 : Host.AllocationMeter.Now;
+            long at = scene.AllocationMeter == null ? 0 : scene.AllocationMeter.Now;
             try
             {
                 if (kind == EventKind.ContactEnter) l.OnContactEnter(in data);
@@ -150,7 +150,7 @@ public sealed partial class PhysicsWorld
         {
             var comp = comps[i];
             if (comp is not ITriggerListener l || !comp.IsActiveAndEnabled) continue;
-            long at = scene.AllocationMeter == null ? 0 : Host.AllocationMeter.Now;
+            long at = scene.AllocationMeter == null ? 0 : scene.AllocationMeter.Now;
             try
             {
                 if (stay) l.OnTriggerStay(other);

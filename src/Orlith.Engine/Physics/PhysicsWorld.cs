@@ -220,15 +220,21 @@ public sealed partial class PhysicsWorld
         iterations.AutoClearForces = false; // the step's forces act on every sub-step
         lock (SolverGate)
         {
-            long ticks = 0, bytes = 0;
-            bool meter = MeterSolver || scene.AllocationMeter != null;
-            if (meter) { bytes = GC.GetAllocatedBytesForCurrentThread(); ticks = System.Diagnostics.Stopwatch.GetTimestamp(); }
+            long ticks = 0, bytes = 0, at = 0;
+            var siteMeter = scene.AllocationMeter;
+            bool meter = MeterSolver || siteMeter != null;
+            if (meter)
+            {
+                at = siteMeter?.Now ?? 0;
+                bytes = GC.GetAllocatedBytesForCurrentThread();
+                ticks = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
             for (int i = 0; i < n; i++) aether.Step(h, ref iterations);
             if (meter)
             {
                 SolverTicks += System.Diagnostics.Stopwatch.GetTimestamp() - ticks;
                 SolverBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
-                scene.AllocationMeter?.Add("library step", typeof(World), bytes);
+                siteMeter?.Add("library step", typeof(World), at);
             }
         }
         aether.ClearForces();

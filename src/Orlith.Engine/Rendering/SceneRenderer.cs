@@ -21,7 +21,7 @@ public static class SceneRenderer
             Renderer r = renderers[i];
             if (!r.Visible || r.Alpha <= 0f || !r.IsActiveAndEnabled) continue;
             list.Additive = r.Additive;
-            long at = meter == null ? 0 : Host.AllocationMeter.Now;
+            long at = meter == null ? 0 : meter.Now;
             try { r.Record(list); }
             catch (Exception e) { scene.ExceptionHandler(e, r); }
             meter?.Add("draw", r.GetType(), at);

@@ -12,6 +12,28 @@ public abstract class Component
     bool enabled = true;
     internal bool created, started, startQueued, enabledCalled;
     SceneObject? owner;
+    /// <summary>Which per-step and per-frame hooks this component's type overrides; the scene's loops pass over the rest.</summary>
+    internal readonly FrameHooks hooks;
+
+    protected Component() => hooks = FrameHooksOf(GetType());
+
+    [Flags]
+    internal enum FrameHooks : byte { None = 0, PhysicsStep = 1, Update = 2, LateUpdate = 4 }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> hooksByType = new();
+
+    // most components (sprites, bodies, colliders) override none of the three, and hundreds of them are walked
+    // every frame: an empty virtual call and an activity check up the tree each, for nothing
+    static FrameHooks FrameHooksOf(Type type) => hooksByType.GetOrAdd(type, static t =>
+    {
+        const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        bool Overrides(string name) => t.GetMethod(name, Flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+        var h = FrameHooks.None;
+        if (Overrides(nameof(OnPhysicsStep))) h |= FrameHooks.PhysicsStep;
+        if (Overrides(nameof(OnUpdate))) h |= FrameHooks.Update;
+        if (Overrides(nameof(OnLateUpdate))) h |= FrameHooks.LateUpdate;
+        return h;
+    });
 
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => owner ?? throw new InvalidOperationException("component is not attached");

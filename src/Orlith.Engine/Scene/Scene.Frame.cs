@@ -38,8 +38,8 @@ public sealed partial class Scene
                 for (int i = 0; i < n; i++)
                 {
                     var c = components[i];
-                    if (!c.started || !c.IsActiveAndEnabled) continue;
-                    long at = meter == null ? 0 : AllocationMeter.Now;
+                    if ((c.hooks & Component.FrameHooks.PhysicsStep) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+                    long at = meter == null ? 0 : meter.Now;
                     try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
                     meter?.Add("physics step", c.GetType(), at);
                 }
@@ -61,8 +61,8 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            long at = meter == null ? 0 : AllocationMeter.Now;
+            if ((c.hooks & Component.FrameHooks.Update) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+            long at = meter == null ? 0 : meter.Now;
             try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("update", c.GetType(), at);
         }
@@ -81,8 +81,8 @@ public sealed partial class Scene
         for (int i = 0; i < n; i++)
         {
             var c = components[i];
-            if (!c.started || !c.IsActiveAndEnabled) continue;
-            long at = meter == null ? 0 : AllocationMeter.Now;
+            if ((c.hooks & Component.FrameHooks.LateUpdate) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+            long at = meter == null ? 0 : meter.Now;
             try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("late update", c.GetType(), at);
         }
@@ -205,7 +205,7 @@ public sealed partial class Scene
             var r = routines[i];
             if (!r.IsRunning) continue;
             if (r.Owner.IsDestroyed || !r.Owner.Owner.ActiveInHierarchy) { r.Stop(); continue; }
-            long at = meter == null ? 0 : AllocationMeter.Now;
+            long at = meter == null ? 0 : meter.Now;
             try { if (r.IsDue(Clock, physicsPhase)) r.Advance(Clock); }
             catch (Exception e) { r.Stop(); ExceptionHandler(e, r.Owner); }
             meter?.Add("routine", r.Owner.GetType(), at);
