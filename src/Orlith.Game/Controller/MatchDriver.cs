@@ -28,8 +28,12 @@ public sealed class MatchDriver : IInputSource
     /// <summary>Frames between two presses of the same button while the match has not moved on (the screens throttle clicks).</summary>
     public const int RetryFrames = 15;
 
+    /// <summary>Frames the end screen stays up before the driver continues (a watcher sees how the match went).</summary>
+    public const int EndScreenFrames = 150;
+
     readonly WidgetClicker clicker;
     int framesSincePress = RetryFrames;
+    int endScreenFrames;
 
     public MatchDriver(GameHost host)
     {
@@ -100,12 +104,13 @@ public sealed class MatchDriver : IInputSource
         MatchState.Menu => "ClickPlay",
         MatchState.Loadout => "ClickFight",
         MatchState.Missions => "ClickGo",
-        MatchState.Ending when Carry == Advance.Always && EndgameUI.gInstance is { IsShow: true } => "ClickContinue",
+        MatchState.Ending when Carry == Advance.Always && EndgameUI.gInstance is { IsShow: true } && endScreenFrames > EndScreenFrames => "ClickContinue",
         _ => null,
     };
 
     public void Read(InputFrameBuilder frame)
     {
+        endScreenFrames = EndgameUI.gInstance is { IsShow: true } ? endScreenFrames + 1 : 0;
         if (Carry != Advance.Off && !clicker.Busy && GameController.gInstance != null && ++framesSincePress >= RetryFrames
             && NextButton() is { } name && clicker.Click(name))
             framesSincePress = 0;

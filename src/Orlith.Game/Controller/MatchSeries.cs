@@ -94,7 +94,7 @@ public sealed class MatchSeries
         output.WriteLine(JsonSerializer.Serialize(line));
         output.Flush();
         Finished++;
-        if (Finished == 1 || Done) LogMemory();
+        if (Finished == 1 || Finished % 25 == 0 || Done) LogMemory();
         if (Done) host.RequestQuit();
     }
 }

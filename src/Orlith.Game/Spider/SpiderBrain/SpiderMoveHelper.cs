@@ -66,8 +66,11 @@ public sealed class SpiderMoveHelper : Component
     public const float StuckDistance = 6f;
     /// <summary>How long a spider may try to move without getting anywhere before it jumps or webs free, game seconds.</summary>
     public const float StuckSeconds = 2f;
-    Vector2 stuckFrom;
-    float stuckSince = -1f;
+    /// <summary>A spider trying to reach a goal that gets no closer than this in <see cref="NoProgressSeconds"/> is going round in circles, units.</summary>
+    public const float ProgressDistance = 8f;
+    public const float NoProgressSeconds = 4f;
+    Vector2 stuckFrom, progressGoal;
+    float stuckSince = -1f, progressSince = -1f, progressStart, progressBest;
     bool movedThisStep;
 
     /// <summary>Times the planner found itself stuck and jumped or webbed free (read by tests).</summary>
@@ -170,22 +173,48 @@ public sealed class SpiderMoveHelper : Component
     {
         if (!movedThisStep || jumpQueue || webMakerQueue)
         {
-            stuckSince = -1f;
+            stuckSince = progressSince = -1f;
             return;
         }
         float now = Clock.Time;
-        if (stuckSince < 0 || Vector2.Distance(p, stuckFrom) >= StuckDistance)
-        {
-            stuckSince = now;
-            stuckFrom = p;
-            return;
-        }
-        if (now - stuckSince < StuckSeconds) return;
-        stuckSince = -1f;
+        if (!GettingNowhere(p, now) && !GettingNoCloser(now)) return;
+        stuckSince = progressSince = -1f;
         StuckEscapes++;
         float side = MathF.Abs(VectorMove.X) > 1f ? MathF.Sign(VectorMove.X) : (Scene.Random.Next(0, 2) == 0 ? -1f : 1f);
         if (spider.IsGrounded()) Jump(new Vector2(side, 0.3f));
         else WebMaker(VectorUtils.SafeNormalize(VectorMove));
+    }
+
+    bool GettingNowhere(Vector2 p, float now)
+    {
+        if (stuckSince < 0 || Vector2.Distance(p, stuckFrom) >= StuckDistance)
+        {
+            stuckSince = now;
+            stuckFrom = p;
+            return false;
+        }
+        return now - stuckSince >= StuckSeconds;
+    }
+
+    // walking to and fro under a thin shelf whose outline gives no way round, a spider moves but never arrives
+    bool GettingNoCloser(float now)
+    {
+        float d = VectorMove.Length();
+        if (progressSince < 0 || Vector2.Distance(TargetMovePosition, progressGoal) > 20f)
+        {
+            progressSince = now;
+            progressGoal = TargetMovePosition;
+            progressStart = progressBest = d;
+            return false;
+        }
+        progressBest = MathF.Min(progressBest, d);
+        if (progressStart - progressBest >= ProgressDistance)
+        {
+            progressSince = now;
+            progressStart = progressBest = d;
+            return false;
+        }
+        return now - progressSince >= NoProgressSeconds;
     }
 
     /// <summary>One step of walking along the standing ground's outline towards the goal.</summary>

@@ -60,6 +60,14 @@ public class SpiderFightingHelper : Component
     /// </summary>
     public const float CloseInFactor = 0.85f;
 
+    /// <summary>
+    /// Seconds of closing in without a chance to attack (the enemy out of sight behind a deck, both spiders shadowing
+    /// each other from either side of it) after which the helper backs off for <see cref="BreakOffSeconds"/> and comes
+    /// again from wherever that took it.
+    /// </summary>
+    public const float GiveUpTracingSeconds = 8f, BreakOffSeconds = 3f;
+    float tracingSince = -1f;
+
     /// <summary>Attacks begun (read by tests and the probe).</summary>
     public int AttacksStarted { get; private set; }
 
@@ -120,6 +128,17 @@ public class SpiderFightingHelper : Component
         if (weapon == null) return;
         var enemy = _spiderController!.GetNearestEnemy();
         if (enemy == null || enemy.IsDead()) return;
+        if (canTracing && !isAttacking)
+        {
+            float now = Clock.Time;
+            if (tracingSince < 0) tracingSince = now;
+            else if (now - tracingSince > GiveUpTracingSeconds)
+            {
+                canTracing = false;
+                nextTimeAttack = now + BreakOffSeconds;
+            }
+        }
+        if (!canTracing || isAttacking) tracingSince = -1f;
         if (canTracing)
         {
             if (!isAttacking)
