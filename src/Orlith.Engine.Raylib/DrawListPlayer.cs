@@ -30,10 +30,39 @@ internal sealed class DrawListPlayer
     bool clipOn, additive;
     Vector4 clip;
 
+    // raylib's own shader multiplies every pixel by a texture sample, even for plain shapes; a software renderer
+    // pays for that sample on every pixel it fills, so shapes are drawn with this one, colour only
+    const string FlatFragmentShader = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    readonly Shader flat;
+    readonly bool hasFlat;
+    bool flatOn;
+
     public DrawListPlayer(FontSet fonts, TextureCache textures)
     {
         this.fonts = fonts;
         this.textures = textures;
+        flat = RL.LoadShaderFromMemory(null, FlatFragmentShader);
+        hasFlat = RL.IsShaderValid(flat) && flat.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    /// <summary>Frees the flat shader (with the window).</summary>
+    public void Unload()
+    {
+        if (hasFlat) RL.UnloadShader(flat);
+    }
+
+    void Flat(bool on)
+    {
+        if (!hasFlat || on == flatOn) return;
+        flatOn = on;
+        if (on) RL.BeginShaderMode(flat); else RL.EndShaderMode();
     }
 
     /// <summary>Draws every command; the target is <paramref name="targetWidth"/> × <paramref name="targetHeight"/> pixels showing a virtual frame <paramref name="virtualWidth"/> wide.</summary>
@@ -55,6 +84,7 @@ internal sealed class DrawListPlayer
             ref readonly DrawCommand c = ref list[i];
             UpdateClip(c);
             if (c.Additive != additive) SetBlend(c.Additive);
+            Flat(c.Op is DrawOp.Triangles or DrawOp.Polyline or DrawOp.Circle);
             switch (c.Op)
             {
                 case DrawOp.Triangles: Triangles(list, c); break;
@@ -64,6 +94,7 @@ internal sealed class DrawListPlayer
                 case DrawOp.Texture: Texture(c); break;
             }
         }
+        Flat(false);
         if (clipOn) RL.EndScissorMode();
         clipOn = false;
         RL.EndBlendMode();

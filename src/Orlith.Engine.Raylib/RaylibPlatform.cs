@@ -180,6 +180,7 @@ public sealed class RaylibPlatform : IPlatform
         audio.Dispose();
         textures.Dispose();
         fonts.Dispose();
+        player.Unload();
         RL.UnloadRenderTexture(frame);
         RL.CloseWindow();
     }

@@ -121,6 +121,13 @@ public sealed partial class PhysicsWorld
         var proxy = aether.ContactManager.BroadPhase.GetProxy(proxyId);
         Fixture f = proxy.Fixture;
         if (f.Tag is not Collider c || (qMask & (1 << (c.Owner.Layer & 31))) == 0) return true;
+        if (qMode == QueryMode.Overlap)
+            for (int i = 0; i < qOverlapCount; i++) if (qOverlapBuffer![i] == c) return true; // another piece already touched
+        // the shape lies inside its box in the tree: a ray or sweep that misses the box, or meets it only beyond
+        // the nearest hit so far, cannot hit or beat it; the exact test is the costly part of a query
+        aether.ContactManager.BroadPhase.GetFatAABB(proxyId, out var fat);
+        if (!EntersBox(fat, out float entry) || (qMode == QueryMode.First && qFound && entry > qBest.Fraction * 1.0001f + 1e-5f))
+            return true;
         if (!ShapeGeometry.Cast(f, proxy.ChildIndex, qOrigin, qDir, qMaxT, qRadius, out float t, out var point, out var normal))
             return true;
         switch (qMode)
@@ -143,6 +150,31 @@ public sealed partial class PhysicsWorld
                 qHits.Add(Raw(c, t, point, normal));
                 return true;
         }
+    }
+
+    /// <summary>
+    /// Whether the query's segment, its box grown by the cast radius and a little slack, meets
+    /// <paramref name="box"/>; <paramref name="entry"/> is where along it, metres (0 when it starts inside).
+    /// </summary>
+    bool EntersBox(in AABB box, out float entry)
+    {
+        float grow = qRadius + 1e-3f;
+        float lo = 0, hi = qMaxT;
+        entry = 0;
+        if (!Slab(qOrigin.X, qDir.X, box.LowerBound.X - grow, box.UpperBound.X + grow, ref lo, ref hi)) return false;
+        if (!Slab(qOrigin.Y, qDir.Y, box.LowerBound.Y - grow, box.UpperBound.Y + grow, ref lo, ref hi)) return false;
+        entry = lo;
+        return true;
+    }
+
+    static bool Slab(float origin, float dir, float min, float max, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(dir) < 1e-9f) return origin >= min && origin <= max;
+        float t1 = (min - origin) / dir, t2 = (max - origin) / dir;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > lo) lo = t1;
+        if (t2 < hi) hi = t2;
+        return lo <= hi;
     }
 
     // raw hits keep metres and the parameter in Fraction until Finish converts them
