@@ -67,6 +67,8 @@ public class SpiderFightingHelper : Component
     /// </summary>
     public const float GiveUpTracingSeconds = 8f, BreakOffSeconds = 3f;
     float tracingSince = -1f;
+    /// <summary>Backing off after giving up: the spider wanders round its own ground, which changes what it can see.</summary>
+    bool wandering;
 
     /// <summary>Attacks begun (read by tests and the probe).</summary>
     public int AttacksStarted { get; private set; }
@@ -135,7 +137,8 @@ public class SpiderFightingHelper : Component
             else if (now - tracingSince > GiveUpTracingSeconds)
             {
                 canTracing = false;
-                nextTimeAttack = now + BreakOffSeconds;
+                wandering = true;
+                nextTimeAttack = now + BreakOffSeconds * (0.7f + (float)Scene.Random.NextDouble());
             }
         }
         if (!canTracing || isAttacking) tracingSince = -1f;
@@ -149,9 +152,14 @@ public class SpiderFightingHelper : Component
         }
         else
         {
-            _moveHelper?.KeepRangeWithTarget(enemy, 100f);
+            if (wandering) _moveHelper?.RandomMove();
+            else _moveHelper?.KeepRangeWithTarget(enemy, 100f);
             if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon;
-            if (Clock.Time > nextTimeAttack) canTracing = true;
+            if (Clock.Time > nextTimeAttack)
+            {
+                canTracing = true;
+                wandering = false;
+            }
         }
         CheckRangeAndAttack();
         if (weapon.CurrentAmmo <= 0 && !isAttacking) OnEquip(true);
