@@ -97,16 +97,45 @@ public abstract class Collider : Component
         var p = ToMetres(point);
         Vector2 pm = ToNumerics(p), best = pm;
         float bestD = float.MaxValue;
+        // a ground split into many pieces: the piece whose box lies nearest bounds the answer, and no piece whose
+        // box lies beyond that bound can hold it, so only the few near pieces take the exact test. Same answer,
+        // the first nearest piece in order, as testing them all. Only static pieces: a moving body's boxes can
+        // lag its pose between steps.
+        float bound = float.MaxValue;
+        if (fixtures.Count > 2)
+        {
+            Fixture? nearF = null;
+            int nearChild = 0;
+            float nearBox = float.MaxValue;
+            foreach (var f in fixtures)
+                for (int child = 0; IsStaticPiece(f, child); child++)
+                {
+                    float b = BoxDistanceSquared(f.Proxies[child].AABB, pm);
+                    if (b < nearBox) { nearBox = b; nearF = f; nearChild = child; }
+                }
+            if (nearF != null) bound = Vector2.DistanceSquared(ShapeGeometry.ClosestPoint(nearF, nearChild, pm), pm) * 1.0001f + 1e-6f;
+        }
         foreach (var f in fixtures)
         {
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
+                if (bound < float.MaxValue && IsStaticPiece(f, child) && BoxDistanceSquared(f.Proxies[child].AABB, pm) > bound) continue;
                 var q = ShapeGeometry.ClosestPoint(f, child, pm);
                 float d = Vector2.DistanceSquared(q, pm);
                 if (d < bestD) { bestD = d; best = q; }
             }
         }
         return best * UnitsPerMetre;
+    }
+
+    static bool IsStaticPiece(Fixture f, int child)
+        => child < f.ProxyCount && f.Body.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Static;
+
+    static float BoxDistanceSquared(in nkast.Aether.Physics2D.Collision.AABB box, Vector2 p)
+    {
+        float dx = MathF.Max(0, MathF.Max(box.LowerBound.X - p.X, p.X - box.UpperBound.X));
+        float dy = MathF.Max(0, MathF.Max(box.LowerBound.Y - p.Y, p.Y - box.UpperBound.Y));
+        return dx * dx + dy * dy;
     }
 
     /// <summary>Whether the world point (units) lies inside this collider.</summary>

@@ -48,6 +48,7 @@ public sealed partial class GameController
         State = MatchState.Loadout;
         var loadout = ChooseWeaponPregameUI.gInstance;
         camera?.EnableChooseWeaponView();
+        ShowOverheadBars(spider, false);
         VelmoraBridge.LogEvent(MatchPoints.PlayEventName(CurrentLevel));
         if (loadout != null) loadout.Show(() => OnLoadoutChosen(token));
         else OnLoadoutChosen(token);
@@ -58,6 +59,15 @@ public sealed partial class GameController
         if (Stale(token)) return;
         StartRoutine(showInGameChallenger(token));
         CameraController.gInstance?.DisableChooseWeaponsView();
+        ShowOverheadBars(player, true);
+    }
+
+    // The loadout's close-up would blow the bars over the spider up into the screen's top row, over the points bar.
+    static void ShowOverheadBars(Orlith.Spider.SpiderController? spider, bool show)
+    {
+        if (!spider.IsAlive()) return;
+        spider!.EnableHealBar(show);
+        spider.weaponManager?._bulletDisplayController?.Owner.SetActive(show);
     }
 
     IEnumerator showInGameChallenger(int token)

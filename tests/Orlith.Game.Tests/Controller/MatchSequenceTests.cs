@@ -41,9 +41,13 @@ public class MatchSequenceTests
         Assert.False(CameraController.gInstance.IsOverview);
         Assert.Contains("play_000", VelmoraBridge.gInstance!.LoggedEvents);
         Assert.True(ChooseWeaponPregameUI.gInstance!.IsShow);
+        // the close-up keeps the bars over the spider out of the screen's top row; the fight brings them back
+        var bars = new[] { player.healthBar!.Owner, player.weaponManager!._bulletDisplayController!.Owner };
+        Assert.All(bars, b => Assert.False(b.ActiveSelf));
 
         Assert.True(m.Click("ClickFight"));
         float fight = m.GameTime;
+        Assert.All(bars, b => Assert.True(b.ActiveSelf));
         Assert.True(m.Run.Until(() => IngameChallengerUI.gInstance!.IsShow, 120));
         Assert.InRange(m.GameTime - fight, 0.5f - Slack, 0.5f + Slack);
 
