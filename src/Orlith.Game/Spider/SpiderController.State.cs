@@ -278,6 +278,35 @@ public sealed partial class SpiderController
     public WorldGround? GetNearestGround(Vector3 from, float radius, WorldGround? ignoreGround)
     {
         var at = new Vector2(from.X, from.Y);
+        // the brain's helpers ask the same question several times in one step's callbacks, while nothing has moved
+        long step = Clock.InPhysicsStep ? Scene.Physics.StepCount : -1;
+        if (step >= 0)
+            for (int i = 0; i < groundAnswers.Length; i++)
+            {
+                ref var a = ref groundAnswers[i];
+                if (a.Step == step && a.At == at && a.Radius == radius && a.Ignore == ignoreGround) return a.Ground;
+            }
+        var found = FindNearestGround(at, radius, ignoreGround);
+        if (step >= 0)
+        {
+            groundAnswers[nextGroundAnswer] = (step, at, radius, ignoreGround, found);
+            nextGroundAnswer = (nextGroundAnswer + 1) % groundAnswers.Length;
+        }
+        return found;
+    }
+
+    readonly (long Step, Vector2 At, float Radius, WorldGround? Ignore, WorldGround? Ground)[] groundAnswers = InitialGroundAnswers();
+    int nextGroundAnswer;
+
+    static (long, Vector2, float, WorldGround?, WorldGround?)[] InitialGroundAnswers()
+    {
+        var a = new (long, Vector2, float, WorldGround?, WorldGround?)[4];
+        for (int i = 0; i < a.Length; i++) a[i].Item1 = -2;
+        return a;
+    }
+
+    WorldGround? FindNearestGround(Vector2 at, float radius, WorldGround? ignoreGround)
+    {
         int n = Scene.Physics.OverlapCircle(at, radius, worldLayerMask, groundScratch);
         WorldGround? best = null;
         float bestDistance = float.MaxValue;
