@@ -60,8 +60,10 @@ public sealed class DesktopControls : Component
         UpdateHandAim(input, ic);
         bool deviceFire = input.IsKeyDown(Key.J) || (input.GamepadConnected && input.RightTrigger > TriggerPoint);
         bool fire = (deviceFire && (live || firing)) || mouseFiring;
-        // playing from the keys or a pad puts the on-screen controls away until the next touch
+        // playing from the keys or a pad puts the on-screen controls away until the next touch; so does pressing
+        // through the menus with them, so a keyboard player's fight does not open under a joystick it never uses
         if ((byDevice || jump || pick || (deviceFire && live)) && ic.CanControl) overlay?.StepAside();
+        if (Scene.Ui.KeysTakenThisFrame) overlay?.StepAside();
         if (fire != firing)
         {
             firing = fire;

@@ -59,10 +59,10 @@ public sealed partial class GameController
         if (Stale(token)) return;
         StartRoutine(showInGameChallenger(token));
         CameraController.gInstance?.DisableChooseWeaponsView();
-        ShowOverheadBars(player, true);
     }
 
-    // The loadout's close-up would blow the bars over the spider up into the screen's top row, over the points bar.
+    // The loadout's close-up would blow the bars over the spider up into the screen's top row, over the points bar,
+    // and the countdown's digits stand where they sit: they come back with "Fight!".
     static void ShowOverheadBars(Orlith.Spider.SpiderController? spider, bool show)
     {
         if (!spider.IsAlive()) return;
@@ -96,6 +96,7 @@ public sealed partial class GameController
         }
         inGame?.ShowTime("Fight!", 0.5f);
         State = MatchState.Fighting;
+        ShowOverheadBars(player, true);
         if (player.IsAlive())
         {
             player!.DeFreeze();

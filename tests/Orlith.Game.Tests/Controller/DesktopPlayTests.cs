@@ -133,7 +133,10 @@ public class DesktopPlayTests
         m.Run.Frames(20);
         Tap(m, k, Key.Space);
         m.WaitFor(MatchState.Fighting);
-        // the Space that pressed GO did not also jump: the spider was frozen then, and the key was the menu's
+        // the Space that pressed GO did not also jump: the spider was frozen then, and the key was the menu's;
+        // and a fight reached from the keys opens without the on-screen controls
+        m.Run.Frames(2);
+        Assert.False(m.Run.Scene.FindActiveComponent<ControlsOverlay>()!.IsShown);
 
         Tap(m, k, Key.Escape);
         m.Run.Frames(15);

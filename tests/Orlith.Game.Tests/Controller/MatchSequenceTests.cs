@@ -41,19 +41,20 @@ public class MatchSequenceTests
         Assert.False(CameraController.gInstance.IsOverview);
         Assert.Contains("play_000", VelmoraBridge.gInstance!.LoggedEvents);
         Assert.True(ChooseWeaponPregameUI.gInstance!.IsShow);
-        // the close-up keeps the bars over the spider out of the screen's top row; the fight brings them back
+        // the close-up keeps the bars over the spider out of the screen's top row, the countdown out from under its
+        // digits; "Fight!" brings them back
         var bars = new[] { player.healthBar!.Owner, player.weaponManager!._bulletDisplayController!.Owner };
         Assert.All(bars, b => Assert.False(b.ActiveSelf));
 
         Assert.True(m.Click("ClickFight"));
         float fight = m.GameTime;
-        Assert.All(bars, b => Assert.True(b.ActiveSelf));
         Assert.True(m.Run.Until(() => IngameChallengerUI.gInstance!.IsShow, 120));
         Assert.InRange(m.GameTime - fight, 0.5f - Slack, 0.5f + Slack);
 
         var shown = new List<string>();
         Assert.True(m.Click("ClickGo"));
         float go = m.GameTime;
+        Assert.All(bars, b => Assert.False(b.ActiveSelf));
         Assert.True(m.Run.Until(() =>
         {
             string t = InGameUI.gInstance!.CountdownText;
@@ -62,6 +63,7 @@ public class MatchSequenceTests
         }, 300));
         Assert.InRange(m.GameTime - go, 2f - Slack, 2f + Slack);           // 0.5 s, then 3-2-1 at 0.5 s each
         Assert.Equal(["3", "2", "1", "Fight!"], shown);
+        Assert.All(bars, b => Assert.True(b.ActiveSelf));
         Assert.False(player.IsFreeze());
         Assert.True(InputController.gInstance!.CanControl);
         Assert.Same(player, InputController.gInstance.Spider);
