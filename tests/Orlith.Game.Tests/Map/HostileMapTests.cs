@@ -60,7 +60,7 @@ public class HostileMapTests
             $"$.grounds[0].points: {MapChecker.MaxCorners + 1} corners; an outline may have at most {MapChecker.MaxCorners}"),
         ["text that is not UTF-8"] = (_ => [.. Edit("Hostile Yard", "Hostile \u0001"), .. new byte[] { 0xFF }], "(line"),
         ["a lone surrogate escape"] = (_ => Edit("Hostile Yard", "Hostile \\ud800"), "hostile.json:"),
-        ["a named pipe"] = (path => { SpecialFiles.MakeFifo(path); return null; }, "not a regular file"),
+        ["a named pipe"] = (path => { NamedPipes.MakeFifo(path); return null; }, "not a regular file"),
         ["a link to an endless device"] = (path => { File.CreateSymbolicLink(path, "/dev/zero"); return null; }, "not a regular file"),
         ["a byte-order mark is accepted"] = (_ => [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Arena)], null),
         ["many corners under the limit are played"] = (_ => Edit("[[-180, -90], [180, -90], [180, 230], [100, 230], [100, 0], [-100, 0], [-100, 230], [-180, 230]]", Wave(MapChecker.MaxCorners)), null),
