@@ -28,16 +28,7 @@ public sealed class PolylineStroker
     /// </summary>
     public void Stroke(ReadOnlySpan<Vector2> input, float width, bool closed, float pixelsPerUnit = 1f)
     {
-        float half = width * 0.5f;
-        if (half <= 0 || input.Length < 2) return;
-        int n = Compact(input, half * 1e-4f);
-        if (closed && n > 2 && Vector2.DistanceSquared(points[0], points[n - 1]) <= half * half * 1e-8f) n--;
-        if (n < 2) return;
-        if (n == 2) closed = false;
-
-        // angle per fan slice so the arc strays at most ~0.3 px from a true circle
-        float radiusPx = MathF.Max(half * pixelsPerUnit, 0.5f);
-        float step = Math.Clamp(2f * MathF.Acos(MathF.Max(1f - 0.3f / radiusPx, -1f)), 0.15f, 1.2f);
+        if (!Prepare(input, width, ref closed, pixelsPerUnit, out float half, out int n, out float radiusPx, out float step)) return;
 
         int segments = closed ? n : n - 1;
         for (int i = 0; i < segments; i++)
@@ -85,14 +76,7 @@ public sealed class PolylineStroker
     /// </summary>
     public void StrokeQuads(ReadOnlySpan<Vector2> input, float width, bool closed, float pixelsPerUnit = 1f)
     {
-        float half = width * 0.5f;
-        if (half <= 0 || input.Length < 2) return;
-        int n = Compact(input, half * 1e-4f);
-        if (closed && n > 2 && Vector2.DistanceSquared(points[0], points[n - 1]) <= half * half * 1e-8f) n--;
-        if (n < 2) return;
-        if (n == 2) closed = false;
-        float radiusPx = MathF.Max(half * pixelsPerUnit, 0.5f);
-        float step = Math.Clamp(2f * MathF.Acos(MathF.Max(1f - 0.3f / radiusPx, -1f)), 0.15f, 1.2f);
+        if (!Prepare(input, width, ref closed, pixelsPerUnit, out float half, out int n, out float radiusPx, out float step)) return;
 
         int segments = closed ? n : n - 1;
         if (quadCount + segments * 4 > quads.Length) Array.Resize(ref quads, Math.Max(quadCount + segments * 4, quads.Length * 2));
@@ -155,6 +139,26 @@ public sealed class PolylineStroker
     }
 
     // drops repeated points, which have no direction to stroke along
+    /// <summary>
+    /// The setup both strokes share: the compacted points (a closed line's repeated last point dropped), the half
+    /// width, and the angle per fan slice so a round join strays at most ~0.3 px from a true circle. False when
+    /// nothing is to be drawn.
+    /// </summary>
+    bool Prepare(ReadOnlySpan<Vector2> input, float width, ref bool closed, float pixelsPerUnit,
+        out float half, out int n, out float radiusPx, out float step)
+    {
+        half = width * 0.5f;
+        n = 0; radiusPx = step = 0;
+        if (half <= 0 || input.Length < 2) return false;
+        n = Compact(input, half * 1e-4f);
+        if (closed && n > 2 && Vector2.DistanceSquared(points[0], points[n - 1]) <= half * half * 1e-8f) n--;
+        if (n < 2) return false;
+        if (n == 2) closed = false;
+        radiusPx = MathF.Max(half * pixelsPerUnit, 0.5f);
+        step = Math.Clamp(2f * MathF.Acos(MathF.Max(1f - 0.3f / radiusPx, -1f)), 0.15f, 1.2f);
+        return true;
+    }
+
     int Compact(ReadOnlySpan<Vector2> input, float epsilon)
     {
         if (points.Length < input.Length) points = new Vector2[Math.Max(input.Length, points.Length * 2)];

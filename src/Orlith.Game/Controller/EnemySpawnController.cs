@@ -34,16 +34,7 @@ public sealed class EnemySpawnController : Component, IEnemySpawner
     /// <summary>Game time of the last spawn check, seconds.</summary>
     public float lastSpawnTime;
 
-    static readonly List<Renderer> markers = new();
-
-    protected override void OnStart()
-    {
-        // the points' markers are for map authors only
-        markers.Clear();
-        Owner.GetComponentsInChildren(markers);
-        foreach (var r in markers) r.Enabled = false;
-        markers.Clear();
-    }
+    protected override void OnStart() => SpawnPointMarkers.Hide(Owner);
 
     public void StartSpawn(bool canSpawn) => this.canSpawn = canSpawn;
 

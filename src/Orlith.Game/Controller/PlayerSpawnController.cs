@@ -1,5 +1,4 @@
 using System.Numerics;
-using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 using Orlith.Map;
 
@@ -8,15 +7,7 @@ namespace Orlith.Controller;
 /// <summary>A map's player spawner; its direct children are the player spawn points, one drawn at random each time (repeats allowed).</summary>
 public sealed class PlayerSpawnController : Component, IPlayerSpawner
 {
-    static readonly List<Renderer> markers = new();
-
-    protected override void OnStart()
-    {
-        markers.Clear();
-        Owner.GetComponentsInChildren(markers);
-        foreach (var r in markers) r.Enabled = false;
-        markers.Clear();
-    }
+    protected override void OnStart() => SpawnPointMarkers.Hide(Owner);
 
     public Vector3 GetRandomSpawnPosition()
     {

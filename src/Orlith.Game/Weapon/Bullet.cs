@@ -83,13 +83,21 @@ public class Bullet : Component
     }
 
     /// <summary>The first thing between the last position and this one that is not the shooter's, or false.</summary>
-    protected bool Sweep(bool skipTriggers, out RayHit first)
+    protected bool Sweep(bool skipTriggers, out RayHit first) =>
+        SweepPast(Owner, _lastPosition, playerScanRadius, worldLayerMask, shooter, skipTriggers, out first, out _);
+
+    /// <summary>
+    /// The first thing a circle of <paramref name="radius"/> meets from <paramref name="from"/> to where
+    /// <paramref name="projectile"/> is now that is not <paramref name="shooter"/>'s, or false; <paramref name="direction"/>
+    /// is the sweep's (the projectile's up when it has not moved).
+    /// </summary>
+    internal static bool SweepPast(SceneObject projectile, Vector2 from, float radius, LayerMask mask,
+        SpiderController? shooter, bool skipTriggers, out RayHit first, out Vector2 direction)
     {
-        Vector2 pos = Owner.Position;
-        Vector2 delta = pos - _lastPosition;
+        Vector2 delta = projectile.Position - from;
         float dist = delta.Length();
-        Vector2 d = dist > 1e-6f ? delta / dist : Owner.Up;
-        int n = Scene.Physics.CircleCastAll(_lastPosition, playerScanRadius, d, dist, worldLayerMask, sweepHits);
+        direction = dist > 1e-6f ? delta / dist : projectile.Up;
+        int n = projectile.Scene.Physics.CircleCastAll(from, radius, direction, dist, mask, sweepHits);
         for (int i = 0; i < n; i++)
         {
             var hit = sweepHits[i];

@@ -26,7 +26,6 @@ public class BulletController : Component
     public float spawnTime;
     public bool stop = true;
     float removeAt = -1f;
-    static readonly List<RayHit> hits = new();
 
     /// <summary>Raised once when it stops: the hit (or a record at its own position when it timed out) and its direction.</summary>
     public event Action<RayHit, Vector2>? onStop;
@@ -69,18 +68,9 @@ public class BulletController : Component
     protected virtual void CheckForCollisions()
     {
         if (stop) return;
-        Vector2 delta = Owner.Position - _lastPosition;
-        float dist = delta.Length();
-        Vector2 d = dist > 1e-6f ? delta / dist : Owner.Up;
-        int n = Scene.Physics.CircleCastAll(_lastPosition, scanRadius, d, dist, worldLayerMask, hits);
-        for (int i = 0; i < n; i++)
-        {
-            var hit = hits[i];
-            if (hit.Body != null && Bullet.OwnerSpider(hit.Body.Owner) == shooter) continue;
-            if (shooter is { IsPlayer: true }) Camera.CameraEffects.instance?.DoScreenShake(0.4f, 5f);
-            StopProjectile(hit, d);
-            return;
-        }
+        if (!Bullet.SweepPast(Owner, _lastPosition, scanRadius, worldLayerMask, shooter, false, out var hit, out var d)) return;
+        if (shooter is { IsPlayer: true }) Camera.CameraEffects.instance?.DoScreenShake(0.4f, 5f);
+        StopProjectile(hit, d);
     }
 
     protected virtual void StopProjectile(RayHit hit, Vector2 direction)
