@@ -48,17 +48,11 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
     /// <summary>Raised with each weapon as it appears (tests and the tutorial watch it).</summary>
     public event Action<Weapon>? OnWeaponSpawned;
 
-    static readonly List<Renderer> markers = new();
-
     protected override void OnCreate() => BuildBag();
 
     protected override void OnStart()
     {
-        // the points' markers are for map authors only
-        markers.Clear();
-        Owner.GetComponentsInChildren(markers);
-        foreach (var r in markers) r.Enabled = false;
-        markers.Clear();
+        Controller.SpawnPointMarkers.Hide(Owner);
         // a spawner added after its points were made builds its bag from them now
         if (baseSpawnIndex.Count != Owner.Children.Count) BuildBag();
     }
