@@ -65,12 +65,44 @@ public static class SoundSynth
         return s;
     }
 
-    static AudioClip FromSamples(string name, float[] s) => AudioClip.FromSamples(name, s, SampleRate);
+    /// <summary>
+    /// Raw samples of low-passed noise dying away over <paramref name="seconds"/> (no end fades, for mixing):
+    /// <paramref name="brightness"/> in (0, 1] is how much of the raw noise gets through. Seeded, so the same every run.
+    /// </summary>
+    public static float[] Noise(float seconds, float brightness, float volume, int seed)
+    {
+        int n = (int)(seconds * SampleRate);
+        var s = new float[n];
+        var rng = new Random(seed);
+        float lp = 0, decay = 6f / seconds;
+        for (int i = 0; i < n; i++)
+        {
+            lp += brightness * ((rng.NextSingle() * 2f - 1f) - lp);
+            s[i] = lp * volume * MathF.Exp(-decay * i / SampleRate);
+        }
+        return s;
+    }
 
-    static int Count(float seconds) => Math.Max(1, (int)(Math.Clamp(seconds, 0.001f, 30f) * SampleRate));
+    /// <summary>Samples <paramref name="a"/> and <paramref name="b"/> added and clamped to [-1, 1]; <paramref name="b"/> may start <paramref name="lag"/> samples late.</summary>
+    public static float[] Mix(float[] a, float[] b, int lag = 0)
+    {
+        var s = new float[Math.Max(a.Length, b.Length + lag)];
+        for (int i = 0; i < s.Length; i++)
+            s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i >= lag && i - lag < b.Length ? b[i - lag] : 0f), -1f, 1f);
+        return s;
+    }
 
-    // 3 ms fades and a hard clamp keep every clip click-free and in range
-    static void Finish(float[] s)
+    /// <summary>Samples <paramref name="a"/> after <paramref name="seconds"/> of silence.</summary>
+    public static float[] Delay(float[] a, float seconds)
+    {
+        int lead = (int)(seconds * SampleRate);
+        var s = new float[a.Length + lead];
+        Array.Copy(a, 0, s, lead, a.Length);
+        return s;
+    }
+
+    /// <summary>Fades both ends of <paramref name="s"/> over 3 ms, in place, so the clip starts and stops without a click.</summary>
+    public static float[] FadeEnds(float[] s)
     {
         int fade = Math.Min(s.Length / 2, SampleRate * 3 / 1000);
         for (int i = 0; i < fade; i++)
@@ -79,6 +111,17 @@ public static class SoundSynth
             s[i] *= k;
             s[^(i + 1)] *= k;
         }
+        return s;
+    }
+
+    static AudioClip FromSamples(string name, float[] s) => AudioClip.FromSamples(name, s, SampleRate);
+
+    static int Count(float seconds) => Math.Max(1, (int)(Math.Clamp(seconds, 0.001f, 30f) * SampleRate));
+
+    // 3 ms fades and a hard clamp keep every clip click-free and in range
+    static void Finish(float[] s)
+    {
+        FadeEnds(s);
         for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp(s[i], -1f, 1f);
     }
 }

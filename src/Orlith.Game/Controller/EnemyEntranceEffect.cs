@@ -1,6 +1,7 @@
 using System.Numerics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Other;
 
 namespace Orlith.Controller;
 
@@ -26,29 +27,15 @@ public sealed class EnemyEntranceEffect : Component
 
     protected override void OnCreate()
     {
-        var scene = Scene;
-        var ringObject = scene.CreateObject("Ring", Owner);
-        ring = ringObject.AddComponent<ShapeSprite>().SetCircle(26f);
-        ring.Filled = false;
-        ring.OutlineWidth = 1.6f;
-        ring.SortingLayer = SortingLayers.Effects;
-        var glowObject = scene.CreateObject("Glow", Owner);
-        glow = glowObject.AddComponent<ShapeSprite>().SetCircle(14f);
-        glow.Additive = true;
-        glow.SortingLayer = SortingLayers.Effects;
-        glow.OrderInLayer = -1;
-        var sparkObject = scene.CreateObject("Sparks", Owner);
-        sparks = sparkObject.AddComponent<ParticleSystem>();
-        sparks.SortingLayer = SortingLayers.Effects;
-        sparks.Capacity = 90;
-        sparks.Looping = true;
+        ring = EffectParts.Ring(Owner, "Ring", 26f, 1.6f);
+        glow = EffectParts.Glow(Owner, "Glow", 14f, -1);
+        sparks = EffectParts.Particles(Owner, "Sparks", 90);
         sparks.RatePerSecond = 18;
         sparks.LifetimeMin = 0.5f; sparks.LifetimeMax = 0.9f;
         sparks.SpeedMin = 18; sparks.SpeedMax = 34;
         sparks.Direction = 90; sparks.Spread = 50;
         sparks.EmitRadius = 12;
         sparks.SizeMin = 0.9f; sparks.SizeMax = 1.5f;
-        sparks.Additive = true;
         sparks.Play();
         SetColor(color);
     }

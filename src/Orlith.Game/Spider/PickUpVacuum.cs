@@ -3,6 +3,7 @@ using Orlith.Engine.Audio;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Other;
 using Orlith.Engine.Time;
 
 namespace Orlith.Spider;
@@ -65,13 +66,9 @@ public sealed class PickUpVacuum : Component
         mouth.Additive = true;
         mouth.SortingLayer = SortingLayers.Effects;
         mouth.Visible = false;
-        var glowObject = scene.CreateObject("MouthGlow", Owner);
-        mouthGlow = glowObject.AddComponent<ShapeSprite>().SetCircle(9f);
+        mouthGlow = EffectParts.Glow(Owner, "MouthGlow", 9f, -1);
         mouthGlow.FillColor = ColorRgba.FromHex("#3fb8ff").Fade(0f);
         mouthGlow.FillCenterColor = ColorRgba.FromHex("#bff7ff").Fade(0.3f);
-        mouthGlow.Additive = true;
-        mouthGlow.SortingLayer = SortingLayers.Effects;
-        mouthGlow.OrderInLayer = -1;
         mouthGlow.Visible = false;
         vacuumSound = scene.CreateObject("VacuumSound", Owner).AddComponent<AudioSource>();
         vacuumSound.Clip = hum ??= MakeHum();
@@ -81,10 +78,7 @@ public sealed class PickUpVacuum : Component
 
     ParticleSystem Streaks(string name, ColorRgba start, ColorRgba end, float size)
     {
-        var ps = Scene.CreateObject(name, Owner).AddComponent<ParticleSystem>();
-        ps.SortingLayer = SortingLayers.Effects;
-        ps.Capacity = 160;
-        ps.Looping = false;
+        var ps = EffectParts.Particles(Owner, name, 160, looping: false);
         ps.Shape = ParticleShape.Streak;
         ps.StreakSeconds = 0.07f;
         ps.LifetimeMin = 0.25f; ps.LifetimeMax = 0.4f;
@@ -94,7 +88,6 @@ public sealed class PickUpVacuum : Component
         ps.EndSizeFactor = 0.3f;
         ps.StartColor = start;
         ps.EndColor = end.Fade(0f);
-        ps.Additive = true;
         return ps;
     }
 

@@ -38,33 +38,8 @@ public static class SpiderSounds
         source.PlayOneShot(source.Clip);
     }
 
-    static float[] Noise(float seconds, float brightness, float volume, int seed)
-    {
-        int n = (int)(seconds * SoundSynth.SampleRate);
-        var s = new float[n];
-        var rng = new Random(seed);
-        float lp = 0, decay = 6f / seconds;
-        for (int i = 0; i < n; i++)
-        {
-            lp += brightness * ((rng.NextSingle() * 2f - 1f) - lp);
-            s[i] = lp * volume * MathF.Exp(-decay * i / SoundSynth.SampleRate);
-        }
-        return s;
-    }
+    static float[] Noise(float seconds, float brightness, float volume, int seed) => SoundSynth.Noise(seconds, brightness, volume, seed);
 
-    static AudioClip Mix(string name, float[] a, float[] b)
-    {
-        var s = new float[Math.Max(a.Length, b.Length)];
-        for (int i = 0; i < s.Length; i++)
-            s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i < b.Length ? b[i] : 0f), -1f, 1f);
-        // short fades at both ends keep the mix free of clicks
-        int fade = Math.Min(s.Length / 2, SoundSynth.SampleRate * 3 / 1000);
-        for (int i = 0; i < fade; i++)
-        {
-            float k = (float)i / fade;
-            s[i] *= k;
-            s[^(i + 1)] *= k;
-        }
-        return AudioClip.FromSamples(name, s, SoundSynth.SampleRate);
-    }
+    // short fades at both ends keep the mix free of clicks
+    static AudioClip Mix(string name, float[] a, float[] b) => AudioClip.FromSamples(name, SoundSynth.FadeEnds(SoundSynth.Mix(a, b)), SoundSynth.SampleRate);
 }

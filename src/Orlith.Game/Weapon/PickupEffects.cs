@@ -2,6 +2,7 @@ using System.Numerics;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Other;
 
 namespace Orlith.Weapon;
 
@@ -63,42 +64,28 @@ public sealed class PickupEffects : Component
         // the indicator is placed by hand every frame and stays upright while the weapon turns; it is not the
         // weapon's child, so drawing a spinning weapon between its physics steps never tilts it
         indicator = scene.CreateObject("PickupIndicator");
-        var haloObject = scene.CreateObject("Halo", indicator);
-        halo = haloObject.AddComponent<ShapeSprite>().SetCircle(8.5f);
-        halo.Additive = true;
-        halo.SortingLayer = SortingLayers.Effects;
-        halo.OrderInLayer = -3;
+        halo = EffectParts.Glow(indicator, "Halo", 8.5f, -3);
         var markerObject = scene.CreateObject("Marker", indicator);
         marker = markerObject.AddComponent<ShapeSprite>().SetPolygon([new Vector2(-2.2f, 1.6f), new Vector2(2.2f, 1.6f), new Vector2(0, -1.6f)]);
         marker.OutlineWidth = 0.5f;
         marker.SortingLayer = SortingLayers.Effects;
 
-        var sparkles = scene.CreateObject("Sparkles", indicator);
-        particleIndicator = sparkles.AddComponent<ParticleSystem>();
-        particleIndicator.SortingLayer = SortingLayers.Effects;
-        particleIndicator.Capacity = 40;
-        particleIndicator.Looping = true;
+        particleIndicator = EffectParts.Particles(indicator, "Sparkles", 40);
         particleIndicator.RatePerSecond = 9;
         particleIndicator.LifetimeMin = 0.7f; particleIndicator.LifetimeMax = 1.2f;
         particleIndicator.SpeedMin = 3; particleIndicator.SpeedMax = 8;
         particleIndicator.Direction = 90; particleIndicator.Spread = 40;
         particleIndicator.EmitRadius = 6;
         particleIndicator.SizeMin = 0.35f; particleIndicator.SizeMax = 0.7f;
-        particleIndicator.Additive = true;
 
-        var motes = scene.CreateObject("FloatMotes", Owner);
-        particleFloat = motes.AddComponent<ParticleSystem>();
-        particleFloat.SortingLayer = SortingLayers.Effects;
+        particleFloat = EffectParts.Particles(Owner, "FloatMotes", 60);
         particleFloat.OrderInLayer = -1;
-        particleFloat.Capacity = 60;
-        particleFloat.Looping = true;
         particleFloat.RatePerSecond = 22;
         particleFloat.LifetimeMin = 0.5f; particleFloat.LifetimeMax = 0.9f;
         particleFloat.SpeedMin = 1; particleFloat.SpeedMax = 4;
         particleFloat.Spread = 360;
         particleFloat.EmitRadius = 4;
         particleFloat.SizeMin = 0.3f; particleFloat.SizeMax = 0.6f;
-        particleFloat.Additive = true;
         SetColor(particleColor);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orlith.Engine.Audio;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Other;
 
 namespace Orlith.Weapon;
 
@@ -46,26 +47,14 @@ public sealed class WeaponArrivalEffect : Component
         shaft.SortingLayer = SortingLayers.Effects;
         shaft.OrderInLayer = -2;
 
-        var glowObject = scene.CreateObject("Glow", Owner);
-        glow = glowObject.AddComponent<ShapeSprite>().SetCircle(9f);
+        glow = EffectParts.Glow(Owner, "Glow", 9f, -1);
         glow.FillColor = Gold.Fade(0f);
         glow.FillCenterColor = Pale.Fade(0.8f);
-        glow.Additive = true;
-        glow.SortingLayer = SortingLayers.Effects;
-        glow.OrderInLayer = -1;
 
-        var ringObject = scene.CreateObject("Ring", Owner);
-        ring = ringObject.AddComponent<ShapeSprite>().SetCircle(18f);
-        ring.Filled = false;
-        ring.OutlineWidth = 1.2f;
+        ring = EffectParts.Ring(Owner, "Ring", 18f, 1.2f);
         ring.OutlineColor = Pale;
-        ring.SortingLayer = SortingLayers.Effects;
 
-        var moteObject = scene.CreateObject("Motes", Owner);
-        motes = moteObject.AddComponent<ParticleSystem>();
-        motes.SortingLayer = SortingLayers.Effects;
-        motes.Capacity = 80;
-        motes.Looping = true;
+        motes = EffectParts.Particles(Owner, "Motes", 80);
         motes.RatePerSecond = 14;
         motes.LifetimeMin = 0.6f; motes.LifetimeMax = 1.1f;
         motes.SpeedMin = 8; motes.SpeedMax = 20;
@@ -74,7 +63,6 @@ public sealed class WeaponArrivalEffect : Component
         motes.SizeMin = 0.5f; motes.SizeMax = 1.0f;
         motes.StartColor = Pale;
         motes.EndColor = Gold.Fade(0f);
-        motes.Additive = true;
         sound = Owner.AddComponent<AudioSource>();
         sound.Clip = chime ??= MakeChime();
         sound.Volume = 0.3f;
@@ -148,9 +136,6 @@ public sealed class WeaponArrivalEffect : Component
         var a = SoundSynth.Tone(SynthWave.Triangle, 660f, 990f, 0.18f, 0.35f, 9f);
         var b = SoundSynth.Tone(SynthWave.Sine, 1320f, 1980f, 0.32f, 0.22f, 7f);
         int lag = SoundSynth.SampleRate / 14;
-        var s = new float[Math.Max(a.Length, b.Length + lag)];
-        for (int i = 0; i < s.Length; i++)
-            s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i >= lag && i - lag < b.Length ? b[i - lag] : 0f), -1f, 1f);
-        return AudioClip.FromSamples("weapon-arrive", s, SoundSynth.SampleRate);
+        return AudioClip.FromSamples("weapon-arrive", SoundSynth.Mix(a, b, lag), SoundSynth.SampleRate);
     }
 }

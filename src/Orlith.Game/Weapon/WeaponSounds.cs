@@ -57,48 +57,14 @@ public static class WeaponSounds
     static AudioClip Clip(string name, Func<float[]> make)
     {
         if (made.TryGetValue(name, out var clip)) return clip;
-        var s = make();
         // short fades at both ends keep it free of clicks
-        int fade = Math.Min(s.Length / 2, Rate * 3 / 1000);
-        for (int i = 0; i < fade; i++)
-        {
-            float k = (float)i / fade;
-            s[i] *= k;
-            s[^(i + 1)] *= k;
-        }
-        clip = AudioClip.FromSamples(name, s, Rate);
+        clip = AudioClip.FromSamples(name, SoundSynth.FadeEnds(make()), Rate);
         made[name] = clip;
         return clip;
     }
 
     static float[] Tone(SynthWave wave, float from, float to, float seconds, float volume, float decay) => SoundSynth.Tone(wave, from, to, seconds, volume, decay);
-
-    static float[] Noise(float seconds, float brightness, float volume, int seed)
-    {
-        int n = (int)(seconds * Rate);
-        var s = new float[n];
-        var rng = new Random(seed);
-        float lp = 0, decay = 6f / seconds;
-        for (int i = 0; i < n; i++)
-        {
-            lp += brightness * ((rng.NextSingle() * 2f - 1f) - lp);
-            s[i] = lp * volume * MathF.Exp(-decay * i / Rate);
-        }
-        return s;
-    }
-
-    static float[] Shift(float[] a, float seconds)
-    {
-        int lead = (int)(seconds * Rate);
-        var s = new float[a.Length + lead];
-        Array.Copy(a, 0, s, lead, a.Length);
-        return s;
-    }
-
-    static float[] Mix(float[] a, float[] b)
-    {
-        var s = new float[Math.Max(a.Length, b.Length)];
-        for (int i = 0; i < s.Length; i++) s[i] = Math.Clamp((i < a.Length ? a[i] : 0f) + (i < b.Length ? b[i] : 0f), -1f, 1f);
-        return s;
-    }
+    static float[] Noise(float seconds, float brightness, float volume, int seed) => SoundSynth.Noise(seconds, brightness, volume, seed);
+    static float[] Mix(float[] a, float[] b) => SoundSynth.Mix(a, b);
+    static float[] Shift(float[] a, float seconds) => SoundSynth.Delay(a, seconds);
 }

@@ -135,4 +135,18 @@ public class AudioTests
         static int Crossings(ReadOnlySpan<float> x) { int n = 0; for (int i = 1; i < x.Length; i++) if ((x[i - 1] < 0) != (x[i] < 0)) n++; return n; }
         Assert.True(Crossings(s.AsSpan(3 * q, q)) > 4 * Crossings(s.AsSpan(0, q)));
     }
+
+    [Fact]
+    public void MixingLaysTheSecondSoundInAtItsLagClampsTheSumAndDelayAndFadesKeepTheSamples()
+    {
+        float[] a = [0.8f, 0.8f, 0.8f], b = [0.5f, 0.5f, 0.5f];
+        Assert.Equal([0.8f, 0.8f, 1f, 0.5f, 0.5f], SoundSynth.Mix(a, b, lag: 2));
+        Assert.Equal([1f, 1f, 1f], SoundSynth.Mix(a, b));
+        float[] late = SoundSynth.Delay(a, 2f / SoundSynth.SampleRate);
+        Assert.Equal([0f, 0f, 0.8f, 0.8f, 0.8f], late);
+        float[] noise = SoundSynth.FadeEnds(SoundSynth.Noise(0.1f, 0.7f, 0.9f, 4));
+        Assert.Equal(SoundSynth.Noise(0.1f, 0.7f, 0.9f, 4)[1000], noise[1000]);
+        Assert.Equal(0f, noise[0]);
+        Assert.Equal(0f, noise[^1]);
+    }
 }

@@ -1,0 +1,42 @@
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Other;
+
+/// <summary>
+/// The pieces the game's effects are built from, each a child object drawn in the effects layer: an outlined
+/// ring, a soft additive glow and an additive particle system. The caller sets the colours, motion and timing.
+/// </summary>
+public static class EffectParts
+{
+    /// <summary>An unfilled circle of <paramref name="radius"/> outlined <paramref name="width"/> wide, on a child of <paramref name="parent"/>.</summary>
+    public static ShapeSprite Ring(SceneObject parent, string name, float radius, float width)
+    {
+        var ring = parent.Scene.CreateObject(name, parent).AddComponent<ShapeSprite>().SetCircle(radius);
+        ring.Filled = false;
+        ring.OutlineWidth = width;
+        ring.SortingLayer = SortingLayers.Effects;
+        return ring;
+    }
+
+    /// <summary>An additive filled circle of <paramref name="radius"/> drawn at <paramref name="order"/> in the effects layer, on a child of <paramref name="parent"/>.</summary>
+    public static ShapeSprite Glow(SceneObject parent, string name, float radius, int order)
+    {
+        var glow = parent.Scene.CreateObject(name, parent).AddComponent<ShapeSprite>().SetCircle(radius);
+        glow.Additive = true;
+        glow.SortingLayer = SortingLayers.Effects;
+        glow.OrderInLayer = order;
+        return glow;
+    }
+
+    /// <summary>An additive particle system holding up to <paramref name="capacity"/> particles, on a child of <paramref name="parent"/>.</summary>
+    public static ParticleSystem Particles(SceneObject parent, string name, int capacity, bool looping = true)
+    {
+        var ps = parent.Scene.CreateObject(name, parent).AddComponent<ParticleSystem>();
+        ps.SortingLayer = SortingLayers.Effects;
+        ps.Capacity = capacity;
+        ps.Looping = looping;
+        ps.Additive = true;
+        return ps;
+    }
+}
