@@ -48,21 +48,10 @@ public sealed class PolylineStroker
             float cross = d0.X * d1.Y - d0.Y * d1.X;
             float dot = Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f);
             if (MathF.Abs(cross) < 1e-5f && dot > 0) continue;
-            float side = cross > 0 ? -1f : 1f;   // the outer side of the bend
             float turn = MathF.Acos(dot);
             // a gap narrower than a fraction of a pixel does not show: smooth curves need no fans at all
             if (radiusPx * turn < 0.35f) continue;
-            int slices = Math.Max(1, (int)MathF.Ceiling(turn / step));
-            float a = turn / slices * (cross >= 0 ? 1f : -1f);
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            Vector2 v = new Vector2(-d0.Y, d0.X) * (half * side);
-            Ensure(slices * 3);
-            for (int k = 0; k < slices; k++)
-            {
-                Vector2 w = new(v.X * c - v.Y * s, v.X * s + v.Y * c);
-                Put(p); Put(p + v); Put(p + w);
-                v = w;
-            }
+            Fan(p, d0, cross, turn, half, step);
         }
     }
 
@@ -98,19 +87,27 @@ public sealed class PolylineStroker
             float dot = Math.Clamp(Vector2.Dot(d0, d1), -1f, 1f);
             if (dot >= MitreLimitCos) continue;
             float cross = d0.X * d1.Y - d0.Y * d1.X;
-            float side = cross > 0 ? -1f : 1f;
-            float turn = MathF.Acos(dot);
-            int slices = Math.Max(1, (int)MathF.Ceiling(turn / step));
-            float ang = turn / slices * (cross >= 0 ? 1f : -1f);
-            float c = MathF.Cos(ang), sn = MathF.Sin(ang);
-            Vector2 v = new Vector2(-d0.Y, d0.X) * (half * side);
-            Ensure(slices * 3);
-            for (int k = 0; k < slices; k++)
-            {
-                Vector2 w = new(v.X * c - v.Y * sn, v.X * sn + v.Y * c);
-                Put(p); Put(p + v); Put(p + w);
-                v = w;
-            }
+            Fan(p, d0, cross, MathF.Acos(dot), half, step);
+        }
+    }
+
+    /// <summary>
+    /// The round join at <paramref name="p"/> on the outer side of a bend of <paramref name="turn"/> radians, coming
+    /// in along <paramref name="d0"/> and turning the way <paramref name="cross"/> says, in slices of at most <paramref name="step"/>.
+    /// </summary>
+    void Fan(Vector2 p, Vector2 d0, float cross, float turn, float half, float step)
+    {
+        float side = cross > 0 ? -1f : 1f;   // the outer side of the bend
+        int slices = Math.Max(1, (int)MathF.Ceiling(turn / step));
+        float a = turn / slices * (cross >= 0 ? 1f : -1f);
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        Vector2 v = new Vector2(-d0.Y, d0.X) * (half * side);
+        Ensure(slices * 3);
+        for (int k = 0; k < slices; k++)
+        {
+            Vector2 w = new(v.X * c - v.Y * s, v.X * s + v.Y * c);
+            Put(p); Put(p + v); Put(p + w);
+            v = w;
         }
     }
 
