@@ -112,6 +112,53 @@ public class QueryTests
     }
 
     [Fact]
+    public void NearestOverlapAndPointQueriesAgreeWithAskingEachColliderWhole()
+    {
+        // the quick queries test only the pieces near the point; asking every collider found whole is the reference
+        using var k = new PhysicsKit();
+        var poly = k.Scene.CreateObject("U").AddComponent<PolygonCollider>();
+        poly.SetPoints(UShape);
+        Assert.True(poly.PieceCount > 2);
+        k.Box(new Vector2(50, 20), new Vector2(10, 30), body: false);
+        k.Ball(new Vector2(-50, 50), radius: 8).GetComponent<Body>()!.Type = BodyType.Static;
+        var chain = k.Scene.CreateObject("Ground").AddComponent<EdgeChainCollider>();
+        chain.SetPoints([new(-60, -5), new(0, -8), new(60, -5)]);
+        var zone = k.Box(new Vector2(20, 25), new Vector2(8, 8), body: false).GetComponent<BoxCollider>()!;
+        zone.IsTrigger = true;
+
+        var whole = new Collider[8];
+        var near = new NearestHit[8];
+        var two = new NearestHit[2];
+        int checkedPoints = 0;
+        for (float x = -70; x <= 70; x += 7.5f)
+            for (float y = -20; y <= 60; y += 6.5f)
+            {
+                var p = new Vector2(x, y);
+                foreach (float radius in new[] { 4f, 25f })
+                {
+                    int n = k.World.OverlapCircle(p, radius, LayerMask.All, whole);
+                    Assert.Equal(n, k.World.OverlapCircleNearest(p, radius, LayerMask.All, near));
+                    for (int i = 0; i < n; i++)
+                    {
+                        Assert.Same(whole[i], near[i].Collider);
+                        PhysicsKit.Near(whole[i].ClosestPoint(p), near[i].Point, 1e-4f);
+                        Assert.Equal(whole[i].DistanceTo(p), near[i].Distance, 3);
+                    }
+                    // a short buffer keeps the first colliders found, each still with its nearest point
+                    int m = k.World.OverlapCircleNearest(p, radius, LayerMask.All, two);
+                    Assert.Equal(Math.Min(n, 2), m);
+                    for (int i = 0; i < m; i++) PhysicsKit.Near(whole[i].ClosestPoint(p), two[i].Point, 1e-4f);
+                    checkedPoints += n;
+                }
+                Collider? inside = null;
+                int all = k.World.OverlapCircle(p, 0, LayerMask.All, whole);
+                for (int i = 0; i < all && inside == null; i++) if (whole[i].OverlapPoint(p)) inside = whole[i];
+                Assert.Same(inside, k.World.OverlapPoint(p, LayerMask.All));
+            }
+        Assert.True(checkedPoints > 100, "the grid should meet the colliders often");
+    }
+
+    [Fact]
     public void ClosestPointOfEachShape()
     {
         using var k = new PhysicsKit();
