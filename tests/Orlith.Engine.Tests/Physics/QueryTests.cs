@@ -183,6 +183,38 @@ public class QueryTests
     }
 
     [Fact]
+    public void ClosestPointOfFixedSceneryFollowsItsMovesAndReshapes()
+    {
+        using var k = new PhysicsKit();
+        var ledge = k.Scene.CreateObject("Ledge");
+        var poly = ledge.AddComponent<PolygonCollider>();
+        // an L: concave, so the solver holds it in pieces and the answer must come from the right one
+        poly.SetPoints([new(0, 0), new(60, 0), new(60, 10), new(10, 10), new(10, 50), new(0, 50)]);
+        var cases = new (Vector2 At, Vector2 Closest)[]
+        {
+            (new(30, 20), new(30, 10)),   // over the foot
+            (new(20, 40), new(10, 40)),   // beside the upright
+            (new(-5, 25), new(0, 25)),
+            (new(5, 5), new(5, 5)),       // inside is itself
+            (new(70, -10), new(60, 0)),   // off the corner
+            (new(14, 13), new(14, 10)),   // in the inner corner, nearer the foot
+        };
+        void Check(Vector2 shift, string when)
+        {
+            foreach (var (at, closest) in cases)
+            {
+                Vector2 got = poly.ClosestPoint(at + shift);
+                Assert.True(Vector2.Distance(closest + shift, got) <= 1e-3f, $"{when}: from {at + shift} expected {closest + shift}, got {got}");
+            }
+        }
+        Check(Vector2.Zero, "as built");
+        ledge.Position = new Vector2(100, -20);
+        Check(new Vector2(100, -20), "moved by code");
+        poly.Offset = new Vector2(0, 30);
+        Check(new Vector2(100, 10), "reshaped");
+    }
+
+    [Fact]
     public void NoBodyStaysDistinctFromAStaticBodyAndTriggersAreReturned()
     {
         using var k = new PhysicsKit();
