@@ -62,9 +62,11 @@ public sealed partial class PhysicsWorld
     public Collider? OverlapPoint(Vector2 point, LayerMask mask)
     {
         int n = OverlapCircle(point, 0, mask, pointScratch);
-        for (int i = 0; i < n; i++)
-            if (pointScratch[i].OverlapPoint(point)) return pointScratch[i];
-        return null;
+        Collider? found = null;
+        for (int i = 0; i < n && found == null; i++)
+            if (pointScratch[i].OverlapPoint(point)) found = pointScratch[i];
+        Array.Clear(pointScratch, 0, n); // the world's scratch holds no collider past the query
+        return found;
     }
 
     bool CastFirst(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
