@@ -137,6 +137,16 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         else Scene.Destroy(Owner);
     }
 
+    /// <summary>Drops every reference to a spider: the recorded holder, whoever listens to it, and a holder's memory of it as its last weapon.</summary>
+    internal void ForgetHolders()
+    {
+        if (ownerWeaponManager.IsAlive() && ownerWeaponManager!.lastWeapon == this) ownerWeaponManager.lastWeapon = null;
+        equipped = false;
+        ownerWeaponManager = null;
+        OnAmmoChange = null;
+        OnPickup = null;
+    }
+
     /// <summary>
     /// A weapon taken again from its pool gets every state a fresh one has: no holder, full ammunition at level 0
     /// (the spawner sets the levels after), whole and pickable, at rest on the "Pickup" layer, nobody listening.
@@ -144,13 +154,10 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     /// </summary>
     protected internal virtual void ResetForReuse()
     {
-        equipped = false;
-        ownerWeaponManager = null;
+        ForgetHolders();
         isDissolving = false;
         dissolveStart = -1f;
         CanPickUp = true;
-        OnAmmoChange = null;
-        OnPickup = null;
         Owner.Layer = WeaponLayers.Pickup;
         if (rb2D != null)
         {

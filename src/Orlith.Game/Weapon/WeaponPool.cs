@@ -91,6 +91,8 @@ public sealed class WeaponPool : Component
         var holder = w.ownerWeaponManager;
         if (w.equipped && holder.IsAlive() && holder!.equippedWeapon == w) holder.UnEquipWeapon();
         Scene.GetService<IWeaponList>()?.RemoveFromList(w);
+        // a resting weapon outlives the spiders that held it: it keeps no hold on them, nor they on it
+        w.ForgetHolders();
         w.InPool = true;
         w.CanPickUp = false;
         w.Owner.SetActive(false);

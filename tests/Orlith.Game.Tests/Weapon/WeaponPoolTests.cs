@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Controller;
 using Orlith.Data;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
@@ -91,6 +92,58 @@ public sealed class WeaponPoolTests
             Assert.Equal(firstShots, first.stat.shoot);
             AssertUnarmed(first);
         }
+    }
+
+    /// <summary>
+    /// Spiders that fought with pooled weapons and their projectiles, hit each other with blasts and then went (as
+    /// a match's spiders go when it is cleared) are garbage: nothing that outlives them (the resting weapons, the
+    /// resting projectiles, the shared query buffers) holds on to them, so matches played one after another do not
+    /// pile up their spiders.
+    /// </summary>
+    [Fact]
+    public void SpidersThatHaveGoneAreHeldByNothingThatOutlivesThem()
+    {
+        using var s = new WeaponStage(new Vector2(-20, 12), new Vector2(20, 12));
+        s.Scene.CreateObject("Weapons").AddComponent<WeaponSpawnedManager>();
+        var gone = FightAndGo(s);
+        // every projectile still in the air has landed or timed out and gone back to its pool
+        s.Run.Seconds(Bullet.Lifetime + 0.5f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        foreach (var g in gone) Assert.False(g.TryGetTarget(out _), "a spider is still reachable after it was destroyed");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<SpiderController>[] FightAndGo(WeaponStage s)
+    {
+        var pool = WeaponPool.Of(s.Scene);
+        var fighter = s.Spiders[1];
+        foreach (var kind in new[] { WeaponClass.RifleGun, WeaponClass.Rocket })
+        {
+            var gun = pool.Take(((ICatalogueWeapon)TestGuns.Entry(kind)).Template!, fighter.GetPosition(), 0f)!;
+            s.Run.Frames(1);
+            fighter.weaponManager!.EquipWeapon(gun);
+            fighter.weaponManager.AimDirection(new Vector2(1, 0.2f)); // away from the other spider: it is never its attacker
+            Fire(s, fighter);
+            // the rocket lands next to the shooter's target and the shooter itself
+            s.Shooter.weaponManager!.EquipWeapon(pool.Take(((ICatalogueWeapon)TestGuns.Entry(WeaponClass.Rocket)).Template!, s.Shooter.GetPosition(), 0f));
+            s.Shooter.weaponManager.AimDirection(Vector2.Normalize(fighter.GetPosition() - s.Shooter.GetPosition()));
+            Fire(s, s.Shooter);
+            s.Shooter.weaponManager.equippedWeapon?.Remove();
+            fighter.weaponManager.ThrowWeapon();
+            s.Run.Frames(30);
+            gun.Remove();
+        }
+        Assert.True(pool.Resting >= 2);
+        Assert.True(ProjectilePool.Of(s.Scene).Launched > 0);
+        // the match is cleared: its weapons go back to the pool, its spiders go
+        var gone = s.Spiders.Select(x => new WeakReference<SpiderController>(x)).ToArray();
+        WeaponSpawnedManager.gInstance!.DestroyAllWeapon();
+        EnemySpawnManager.gInstance!.RemoveFromList(fighter.Owner);
+        foreach (var x in s.Spiders) s.Scene.Destroy(x.Owner);
+        s.Spiders.Clear();
+        return gone;
     }
 
     static void Fire(WeaponStage s, SpiderController spider)
