@@ -22,7 +22,6 @@ public sealed partial class PhysicsWorld
     RayHit qBest;
     bool qFound;
     readonly List<RayHit> qHits = new();
-    readonly Collider[] pointScratch = new Collider[16];
     Collider[]? qOverlapBuffer;
     int qOverlapCount, qOverlapCapacity;
 
@@ -59,15 +58,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider containing the point, or null (segments and chains contain nothing).</summary>
-    public Collider? OverlapPoint(Vector2 point, LayerMask mask)
-    {
-        int n = OverlapCircle(point, 0, mask, pointScratch);
-        Collider? found = null;
-        for (int i = 0; i < n && found == null; i++)
-            if (pointScratch[i].OverlapPoint(point)) found = pointScratch[i];
-        Array.Clear(pointScratch, 0, n); // the world's scratch holds no collider past the query
-        return found;
-    }
+    public Collider? OverlapPoint(Vector2 point, LayerMask mask) => FirstContaining(point, mask);
 
     bool CastFirst(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
     {

@@ -112,6 +112,53 @@ public class QueryTests
     }
 
     [Fact]
+    public void NearestOverlapAndPointQueriesAgreeWithAskingEachColliderWhole()
+    {
+        // the quick queries test only the pieces near the point; asking every collider found whole is the reference
+        using var k = new PhysicsKit();
+        var poly = k.Scene.CreateObject("U").AddComponent<PolygonCollider>();
+        poly.SetPoints(UShape);
+        Assert.True(poly.PieceCount > 2);
+        k.Box(new Vector2(50, 20), new Vector2(10, 30), body: false);
+        k.Ball(new Vector2(-50, 50), radius: 8).GetComponent<Body>()!.Type = BodyType.Static;
+        var chain = k.Scene.CreateObject("Ground").AddComponent<EdgeChainCollider>();
+        chain.SetPoints([new(-60, -5), new(0, -8), new(60, -5)]);
+        var zone = k.Box(new Vector2(20, 25), new Vector2(8, 8), body: false).GetComponent<BoxCollider>()!;
+        zone.IsTrigger = true;
+
+        var whole = new Collider[8];
+        var near = new NearestHit[8];
+        var two = new NearestHit[2];
+        int checkedPoints = 0;
+        for (float x = -70; x <= 70; x += 7.5f)
+            for (float y = -20; y <= 60; y += 6.5f)
+            {
+                var p = new Vector2(x, y);
+                foreach (float radius in new[] { 4f, 25f })
+                {
+                    int n = k.World.OverlapCircle(p, radius, LayerMask.All, whole);
+                    Assert.Equal(n, k.World.OverlapCircleNearest(p, radius, LayerMask.All, near));
+                    for (int i = 0; i < n; i++)
+                    {
+                        Assert.Same(whole[i], near[i].Collider);
+                        PhysicsKit.Near(whole[i].ClosestPoint(p), near[i].Point, 1e-4f);
+                        Assert.Equal(whole[i].DistanceTo(p), near[i].Distance, 3);
+                    }
+                    // a short buffer keeps the first colliders found, each still with its nearest point
+                    int m = k.World.OverlapCircleNearest(p, radius, LayerMask.All, two);
+                    Assert.Equal(Math.Min(n, 2), m);
+                    for (int i = 0; i < m; i++) PhysicsKit.Near(whole[i].ClosestPoint(p), two[i].Point, 1e-4f);
+                    checkedPoints += n;
+                }
+                Collider? inside = null;
+                int all = k.World.OverlapCircle(p, 0, LayerMask.All, whole);
+                for (int i = 0; i < all && inside == null; i++) if (whole[i].OverlapPoint(p)) inside = whole[i];
+                Assert.Same(inside, k.World.OverlapPoint(p, LayerMask.All));
+            }
+        Assert.True(checkedPoints > 100, "the grid should meet the colliders often");
+    }
+
+    [Fact]
     public void ClosestPointOfEachShape()
     {
         using var k = new PhysicsKit();
@@ -133,6 +180,38 @@ public class QueryTests
         PhysicsKit.Near(new Vector2(-100, 20), cap.ClosestPoint(new Vector2(-100, 60)), 1e-3f); // over the round end
         PhysicsKit.Near(new Vector2(-95, 0), cap.ClosestPoint(new Vector2(-50, 0)), 1e-3f);
         Assert.Equal(20, box.DistanceTo(new Vector2(30, 0)), 3);
+    }
+
+    [Fact]
+    public void ClosestPointOfFixedSceneryFollowsItsMovesAndReshapes()
+    {
+        using var k = new PhysicsKit();
+        var ledge = k.Scene.CreateObject("Ledge");
+        var poly = ledge.AddComponent<PolygonCollider>();
+        // an L: concave, so the solver holds it in pieces and the answer must come from the right one
+        poly.SetPoints([new(0, 0), new(60, 0), new(60, 10), new(10, 10), new(10, 50), new(0, 50)]);
+        var cases = new (Vector2 At, Vector2 Closest)[]
+        {
+            (new(30, 20), new(30, 10)),   // over the foot
+            (new(20, 40), new(10, 40)),   // beside the upright
+            (new(-5, 25), new(0, 25)),
+            (new(5, 5), new(5, 5)),       // inside is itself
+            (new(70, -10), new(60, 0)),   // off the corner
+            (new(14, 13), new(14, 10)),   // in the inner corner, nearer the foot
+        };
+        void Check(Vector2 shift, string when)
+        {
+            foreach (var (at, closest) in cases)
+            {
+                Vector2 got = poly.ClosestPoint(at + shift);
+                Assert.True(Vector2.Distance(closest + shift, got) <= 1e-3f, $"{when}: from {at + shift} expected {closest + shift}, got {got}");
+            }
+        }
+        Check(Vector2.Zero, "as built");
+        ledge.Position = new Vector2(100, -20);
+        Check(new Vector2(100, -20), "moved by code");
+        poly.Offset = new Vector2(0, 30);
+        Check(new Vector2(100, 10), "reshaped");
     }
 
     [Fact]
