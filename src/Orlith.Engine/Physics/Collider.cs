@@ -284,7 +284,11 @@ public abstract class Collider : Component
         {
             if (attachedBody == null) world.SceneryChanged();
             ForgetSceneryPieces();
-            foreach (var f in fixtures) if (f.Body == host) host.Remove(f);
+            foreach (var f in fixtures)
+            {
+                if (f.Body == host) host.Remove(f);
+                f.Tag = null; // a removed fixture left in the library's scratch arrays leads nowhere
+            }
             // an unused scenery body would still cost the solver a little every step
             if (host == ownStatic) ReleaseSolverBody();
         }
