@@ -114,6 +114,7 @@ public static class SpiderProbe
             var at = s.GetPosition();
             list.Add(new { x = Round(at.X), y = Round(at.Y), health = Round(s.health?.CurrentHealth ?? 0), dead = s.IsDead(), isPlayer = s.IsPlayer });
         }
+        found.Clear();
         return list;
     }
 
