@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 
     // one query runs at a time; its inputs live in fields so the broad-phase callback is a cached delegate
     BroadPhaseQueryCallback? queryCallback;
+    BroadPhaseRayCastCallback? rayCallback;
     QueryMode qMode;
     Vector2 qOrigin, qDir;
     float qMaxT, qRadius;
@@ -109,11 +110,34 @@ public sealed partial class PhysicsWorld
 
     void Run()
     {
-        queryCallback ??= OnQueryProxy;
         Vector2 end = qOrigin + qDir * qMaxT;
+        if (qRadius == 0 && qMode != QueryMode.Overlap && qMaxT > 1e-6f)
+        {
+            // a ray walks only the tree nodes its segment crosses, cut short at the nearest hit so far, rather than
+            // every proxy in the segment's box: a long slanted ray's box holds most of the arena
+            rayCallback ??= OnRayProxy;
+            var input = new RayCastInput
+            {
+                Point1 = new nkast.Aether.Physics2D.Common.Vector2(qOrigin.X, qOrigin.Y),
+                Point2 = new nkast.Aether.Physics2D.Common.Vector2(end.X, end.Y),
+                MaxFraction = 1f,
+            };
+            aether.ContactManager.BroadPhase.RayCast(rayCallback, ref input);
+            return;
+        }
+        queryCallback ??= OnQueryProxy;
         Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(qRadius), hi = Vector2.Max(qOrigin, end) + new Vector2(qRadius);
         var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(lo.X, lo.Y), new nkast.Aether.Physics2D.Common.Vector2(hi.X, hi.Y));
         aether.ContactManager.BroadPhase.Query(queryCallback, ref box);
+    }
+
+    // the tree skips what the segment, clipped to the returned fraction, cannot touch; the clip keeps the slack of
+    // the box test in OnQueryProxy, so every proxy that test lets through is still visited, in the same order
+    float OnRayProxy(ref RayCastInput input, int proxyId)
+    {
+        OnQueryProxy(proxyId);
+        if (qMode == QueryMode.First && qFound) return MathF.Min(input.MaxFraction, (qBest.Fraction * 1.0001f + 1e-5f) / qMaxT);
+        return input.MaxFraction;
     }
 
     bool OnQueryProxy(int proxyId)
