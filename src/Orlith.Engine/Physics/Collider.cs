@@ -138,7 +138,16 @@ public abstract class Collider : Component
     (int Start, int Count, ShapeGeometry.Kind Kind, float Radius, Vector2 Lo, Vector2 Hi)[] sceneryPieces = [];
     int sceneryPieceCount = -1;
 
-    void ForgetSceneryPieces() => sceneryPieceCount = -1;
+    // the last two answers, for askers that come back to the same point (a goal lying still, two spiders asking about a third)
+    Vector2 recentAt0, recentAt1, recent0, recent1;
+    int recentCount;
+
+    void ForgetSceneryPieces()
+    {
+        sceneryPieceCount = -1;
+        recentCount = 0;
+        localReach = -1;
+    }
 
     void LearnSceneryPieces()
     {
@@ -168,6 +177,17 @@ public abstract class Collider : Component
     Vector2 ClosestPointOfScenery(Vector2 pm)
     {
         if (sceneryPieceCount < 0) LearnSceneryPieces();
+        if (recentCount > 0 && recentAt0 == pm) return recent0;
+        if (recentCount > 1 && recentAt1 == pm) return recent1;
+        var answer = NearestOfSceneryPieces(pm);
+        (recentAt1, recent1) = (recentAt0, recent0);
+        (recentAt0, recent0) = (pm, answer);
+        recentCount = Math.Min(recentCount + 1, 2);
+        return answer;
+    }
+
+    Vector2 NearestOfSceneryPieces(Vector2 pm)
+    {
         int near = -1;
         float nearBox = float.MaxValue;
         for (int i = 0; i < sceneryPieceCount; i++)
@@ -207,6 +227,34 @@ public abstract class Collider : Component
         float dx = MathF.Max(0, MathF.Max(lo.X - p.X, p.X - hi.X));
         float dy = MathF.Max(0, MathF.Max(lo.Y - p.Y, p.Y - hi.Y));
         return dx * dx + dy * dy;
+    }
+
+    float localReach = -1; // metres from the host body's origin to the farthest point of the shapes
+
+    /// <summary>
+    /// A cheap lower bound of <see cref="DistanceTo"/>, units: the distance to a circle round the host body's origin
+    /// that holds every piece. Lets a search skip colliders that are surely too far before measuring them.
+    /// </summary>
+    public float DistanceAtLeast(Vector2 point)
+    {
+        if (host == null || fixtures.Count == 0) return 0;
+        if (localReach < 0)
+        {
+            float reach = 0;
+            foreach (var f in fixtures)
+                switch (f.Shape)
+                {
+                    case CircleShape c: reach = MathF.Max(reach, c.Position.Length() + c.Radius); break;
+                    case PolygonShape ps: foreach (var v in ps.Vertices) reach = MathF.Max(reach, v.Length()); break;
+                    case EdgeShape e: reach = MathF.Max(reach, MathF.Max(e.Vertex1.Length(), e.Vertex2.Length())); break;
+                    case ChainShape ch: foreach (var v in ch.Vertices) reach = MathF.Max(reach, v.Length()); break;
+                    default: reach = float.MaxValue; break;
+                }
+            localReach = reach * 1.0001f + 1e-4f; // rounding of the rotated points
+        }
+        var origin = host.Position;
+        float d = Vector2.Distance(ToNumerics(ToMetres(point)), new Vector2(origin.X, origin.Y)) - localReach;
+        return MathF.Max(0, d) * UnitsPerMetre;
     }
 
     static bool IsStaticPiece(Fixture f, int child)
