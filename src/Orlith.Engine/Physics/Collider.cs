@@ -149,14 +149,37 @@ public abstract class Collider : Component
         localReach = -1;
     }
 
+    /// <summary>
+    /// For fixed scenery: piece <paramref name="child"/> of <paramref name="f"/> as the queries load it, world metres,
+    /// with its tight box. False for a collider on a body (its pieces move).
+    /// </summary>
+    internal bool TryGetSceneryPiece(Fixture f, int child, out ReadOnlySpan<Vector2> outline, out ShapeGeometry.Kind kind,
+        out float radius, out Vector2 lo, out Vector2 hi)
+    {
+        outline = default; kind = default; radius = 0; lo = hi = default;
+        if (attachedBody != null || host == null) return false;
+        if (sceneryPieceCount < 0) LearnSceneryPieces();
+        if (firstPieceOf == null || !firstPieceOf.TryGetValue(f, out int first)) return false;
+        ref var piece = ref sceneryPieces[first + child];
+        outline = sceneryPoints.AsSpan(piece.Start, piece.Count);
+        kind = piece.Kind; radius = piece.Radius; lo = piece.Lo; hi = piece.Hi;
+        return true;
+    }
+
+    Dictionary<Fixture, int>? firstPieceOf;
+
     void LearnSceneryPieces()
     {
+        firstPieceOf ??= new Dictionary<Fixture, int>(ReferenceEqualityComparer.Instance);
+        firstPieceOf.Clear();
         int pieces = 0, points = 0;
         foreach (var f in fixtures) pieces += f.Shape.ChildCount;
         if (sceneryPieces.Length < pieces) sceneryPieces = new (int, int, ShapeGeometry.Kind, float, Vector2, Vector2)[pieces];
         if (sceneryPoints.Length < pieces * ShapeGeometry.MaxVertices) sceneryPoints = new Vector2[pieces * ShapeGeometry.MaxVertices];
         int k = 0;
         foreach (var f in fixtures)
+        {
+            firstPieceOf[f] = k;
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
                 var v = sceneryPoints.AsSpan(points, ShapeGeometry.MaxVertices);
@@ -167,6 +190,7 @@ public abstract class Collider : Component
                 sceneryPieces[k++] = (points, n, kind, r, lo - new Vector2(r), hi + new Vector2(r));
                 points += n;
             }
+        }
         sceneryPieceCount = k;
     }
 
