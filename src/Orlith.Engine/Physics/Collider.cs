@@ -19,6 +19,12 @@ public abstract class Collider : Component
     internal readonly List<Fixture> fixtures = new();
     internal int id;
     internal int cachedLayer;
+    /// <summary>The layer list of the world's index this collider is on (-1: not in the world), and which of the two.</summary>
+    internal int indexLayer = -1;
+    internal bool indexedRider;
+    /// <summary>The box round all its pieces as scenery, metres, and the scenery version it was made at.</summary>
+    internal nkast.Aether.Physics2D.Collision.AABB bounds;
+    internal long boundsVersion = -1;
     internal ABody? host;         // the solver body carrying the fixtures
     ABody? ownStatic;             // host for a collider without a body
     Body? attachedBody;
@@ -339,16 +345,22 @@ public abstract class Collider : Component
         attachedBody?.RefreshMass();
         if (attachedBody == null) world.SceneryChanged();
         ForgetSceneryPieces();
+        world.IndexAdd(this);
         WakeTouching(host);
     }
 
     internal void DetachCore(PhysicsWorld world)
     {
+        world.IndexRemove(this);
         if (host != null)
         {
             if (attachedBody == null) world.SceneryChanged();
             ForgetSceneryPieces();
-            foreach (var f in fixtures) if (f.Body == host) host.Remove(f);
+            foreach (var f in fixtures)
+            {
+                if (f.Body == host) host.Remove(f);
+                f.Tag = null; // a removed fixture left in the library's scratch arrays leads nowhere
+            }
             // an unused scenery body would still cost the solver a little every step
             if (host == ownStatic) ReleaseSolverBody();
         }
