@@ -194,6 +194,9 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    bool EntersBox(in AABB box, out float entry)
+        => EntersBox(box.LowerBound.X, box.LowerBound.Y, box.UpperBound.X, box.UpperBound.Y, out entry);
+
     // a first-hit query skips what it could only meet beyond the nearest hit so far
     bool BeyondBest(float entry) => qMode == QueryMode.First && qFound && entry > qBest.Fraction * 1.0001f + 1e-5f;
 
