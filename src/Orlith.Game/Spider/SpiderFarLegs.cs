@@ -47,7 +47,8 @@ public sealed class SpiderFarLegs : Renderer
     {
         Vector2 d = to - from;
         var pose = new Affine2(from, MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), Vector2.One);
-        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, pose, f);
-        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, line, pose, outlineWidth, o, true);
+        // the segment's shapes are built once; recorded by reference, they are moved by the pose as they are played
+        list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, tris.Length, pose, f);
+        list.AddCachedPolyline(DrawSpace.World, SortingLayer, OrderInLayer, line, line.Length, pose, outlineWidth, o, true);
     }
 }
