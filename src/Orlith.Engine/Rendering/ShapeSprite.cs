@@ -118,6 +118,12 @@ public sealed class ShapeSprite : Renderer
         ColorRgba top = Shade(fill), bottom = Shade(fillBottom ?? fill);
         bool radial = fillCentre.HasValue && centreFan;
         ColorRgba centre = Shade(fillCentre ?? fill);
+        if (top == bottom)
+        {
+            // no vertical fade: the edge is one colour (a lerp between equal colours gives it exactly)
+            for (int i = 0; i < triCount; i++) gradient[i] = radial && i % 3 == 0 ? centre : top;
+            return;
+        }
         for (int i = 0; i < triCount; i++)
             gradient[i] = radial && i % 3 == 0 ? centre : ColorRgba.Lerp(bottom, top, (tris[i].Y - lo) / span);
     }
