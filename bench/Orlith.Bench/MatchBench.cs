@@ -4,6 +4,7 @@ using Orlith.Controller;
 using Orlith.Engine;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
+using Orlith.Spider;
 
 namespace Orlith.Bench;
 
@@ -178,15 +179,27 @@ public static class MatchBench
     {
         var gc = GameController.gInstance!;
         Require(gc.State == MatchState.Fighting, "the fight ended during the warm-up (" + gc.State + ")");
-        if (!gc.player!.IsImmortal()) gc.player.SetImmortal(1e6f);
+        KeepAlive(gc.player!);
         int n = 0;
         foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)
         {
             if (!e.IsAlive() || e.IsDead()) continue;
-            if (!e.IsImmortal()) e.SetImmortal(1e6f);
+            KeepAlive(e);
             n++;
         }
         return n;
+    }
+
+    /// <summary>
+    /// Immortality shields the parts only: a blast reaches the health system directly, so the spider also gets
+    /// health no fight can use up. Shots, hits, tears and knock-backs still happen; deaths and entrances do not.
+    /// </summary>
+    static void KeepAlive(SpiderController spider)
+    {
+        if (spider.IsImmortal()) return;
+        spider.SetImmortal(1e6f);
+        spider.SetBaseHealth(1e9f);
+        spider.RestoreHealth(100);
     }
 
     /// <summary>Counts the shots fired and the weapons knocked out of hands over the measured frames.</summary>

@@ -47,6 +47,7 @@ public sealed class AudioSource : Component
         if (handle == 0) return;
         voice = device.Play(handle, volume * Mixer.Gain(Group), pitch, Loop);
         appliedVersion = Mixer.Version;
+        if (voice != 0) ResumeUpdates();
     }
 
     public void Stop()
@@ -83,7 +84,9 @@ public sealed class AudioSource : Component
 
     protected internal override void OnUpdate()
     {
-        if (voice != 0 && appliedVersion != Mixer.Version) ApplyVolume();
+        // a source with no voice of its own has no volume to follow until it plays (one-shots keep the volume they start with)
+        if (voice == 0) { SuspendUpdates(); return; }
+        if (appliedVersion != Mixer.Version) ApplyVolume();
     }
 
     void ApplyVolume()

@@ -213,6 +213,9 @@ public sealed class Body : Component
     {
         if (native == null) return;
         if (native.World != null) native.World.Remove(native);
+        // the library's solver keeps its last island's bodies in a scratch array: a removed body must not
+        // lead from there back to the destroyed object and everything it refers to
+        native.Tag = null;
         native = null;
     }
 

@@ -19,6 +19,12 @@ public abstract class Collider : Component
     internal readonly List<Fixture> fixtures = new();
     internal int id;
     internal int cachedLayer;
+    /// <summary>The layer list of the world's index this collider is on (-1: not in the world), and which of the two.</summary>
+    internal int indexLayer = -1;
+    internal bool indexedRider;
+    /// <summary>The box round all its pieces as scenery, metres, and the scenery version it was made at.</summary>
+    internal nkast.Aether.Physics2D.Collision.AABB bounds;
+    internal long boundsVersion = -1;
     internal ABody? host;         // the solver body carrying the fixtures
     ABody? ownStatic;             // host for a collider without a body
     Body? attachedBody;
@@ -83,6 +89,8 @@ public abstract class Collider : Component
         if (host == null) return;
         if (attachedBody == null)
         {
+            Scene.Physics.SceneryChanged();
+            ForgetSceneryPieces();
             var p = ToMetres(Owner.Position);
             ownStatic!.SetTransform(ref p, Owner.Rotation * DegToRad);
             WakeTouching(ownStatic);
@@ -95,6 +103,7 @@ public abstract class Collider : Component
     {
         if (fixtures.Count == 0) return point;
         var p = ToMetres(point);
+        if (attachedBody == null) return ClosestPointOfScenery(ToNumerics(p)) * UnitsPerMetre;
         Vector2 pm = ToNumerics(p), best = pm;
         float bestD = float.MaxValue;
         // a ground split into many pieces: the piece whose box lies nearest bounds the answer, and no piece whose
@@ -126,6 +135,84 @@ public abstract class Collider : Component
             }
         }
         return best * UnitsPerMetre;
+    }
+
+    // Fixed scenery keeps its pieces' outlines in world metres, as the exact test would load them, with each piece's
+    // tight box: the ground queries of the AI ask for closest points of the same scenery many times a step. Made on
+    // the first query, dropped whenever the collider is attached, detached or moved.
+    Vector2[] sceneryPoints = [];
+    (int Start, int Count, ShapeGeometry.Kind Kind, float Radius, Vector2 Lo, Vector2 Hi)[] sceneryPieces = [];
+    int sceneryPieceCount = -1;
+
+    void ForgetSceneryPieces() => sceneryPieceCount = -1;
+
+    void LearnSceneryPieces()
+    {
+        int pieces = 0, points = 0;
+        foreach (var f in fixtures) pieces += f.Shape.ChildCount;
+        if (sceneryPieces.Length < pieces) sceneryPieces = new (int, int, ShapeGeometry.Kind, float, Vector2, Vector2)[pieces];
+        if (sceneryPoints.Length < pieces * ShapeGeometry.MaxVertices) sceneryPoints = new Vector2[pieces * ShapeGeometry.MaxVertices];
+        int k = 0;
+        foreach (var f in fixtures)
+            for (int child = 0; child < f.Shape.ChildCount; child++)
+            {
+                var v = sceneryPoints.AsSpan(points, ShapeGeometry.MaxVertices);
+                int n = ShapeGeometry.Load(f, child, v, out var kind, out float r);
+                Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
+                for (int i = 0; i < n; i++) { lo = Vector2.Min(lo, v[i]); hi = Vector2.Max(hi, v[i]); }
+                if (n == 0) lo = hi = Vector2.Zero;
+                sceneryPieces[k++] = (points, n, kind, r, lo - new Vector2(r), hi + new Vector2(r));
+                points += n;
+            }
+        sceneryPieceCount = k;
+    }
+
+    /// <summary>
+    /// The closest point of fixed scenery, metres: the piece whose box lies nearest bounds the answer and only pieces
+    /// whose boxes come within that bound take the exact test; the first nearest piece in order, as testing them all.
+    /// </summary>
+    Vector2 ClosestPointOfScenery(Vector2 pm)
+    {
+        if (sceneryPieceCount < 0) LearnSceneryPieces();
+        int near = -1;
+        float nearBox = float.MaxValue;
+        for (int i = 0; i < sceneryPieceCount; i++)
+        {
+            ref var piece = ref sceneryPieces[i];
+            float b = BoxDistanceSquared(piece.Lo, piece.Hi, pm);
+            if (b < nearBox) { nearBox = b; near = i; }
+        }
+        if (near < 0) return pm;
+        float bound = Vector2.DistanceSquared(SceneryPiecePoint(near, pm), pm) * 1.0001f + 1e-6f;
+        Vector2 best = pm;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < sceneryPieceCount; i++)
+        {
+            ref var piece = ref sceneryPieces[i];
+            if (BoxDistanceSquared(piece.Lo, piece.Hi, pm) > bound) continue;
+            var q = SceneryPiecePoint(i, pm);
+            float d = Vector2.DistanceSquared(q, pm);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = q;
+                bound = MathF.Min(bound, d * 1.0001f + 1e-6f); // a box beyond the best so far holds nothing nearer
+            }
+        }
+        return best;
+    }
+
+    Vector2 SceneryPiecePoint(int i, Vector2 pm)
+    {
+        ref var piece = ref sceneryPieces[i];
+        return ShapeGeometry.ClosestPoint(sceneryPoints.AsSpan(piece.Start, piece.Count), piece.Kind, piece.Radius, pm);
+    }
+
+    static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
+    {
+        float dx = MathF.Max(0, MathF.Max(lo.X - p.X, p.X - hi.X));
+        float dy = MathF.Max(0, MathF.Max(lo.Y - p.Y, p.Y - hi.Y));
+        return dx * dx + dy * dy;
     }
 
     static bool IsStaticPiece(Fixture f, int child)
@@ -184,14 +271,24 @@ public abstract class Collider : Component
         }
         shapeScratch.Clear();
         attachedBody?.RefreshMass();
+        if (attachedBody == null) world.SceneryChanged();
+        ForgetSceneryPieces();
+        world.IndexAdd(this);
         WakeTouching(host);
     }
 
     internal void DetachCore(PhysicsWorld world)
     {
+        world.IndexRemove(this);
         if (host != null)
         {
-            foreach (var f in fixtures) if (f.Body == host) host.Remove(f);
+            if (attachedBody == null) world.SceneryChanged();
+            ForgetSceneryPieces();
+            foreach (var f in fixtures)
+            {
+                if (f.Body == host) host.Remove(f);
+                f.Tag = null; // a removed fixture left in the library's scratch arrays leads nowhere
+            }
             // an unused scenery body would still cost the solver a little every step
             if (host == ownStatic) ReleaseSolverBody();
         }

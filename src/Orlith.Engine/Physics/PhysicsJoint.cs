@@ -175,6 +175,7 @@ public abstract class PhysicsJoint : Component
         if (native?.World != null)
         {
             native.World.Remove(native);
+            native.Tag = null; // the library's last island keeps removed joints in a scratch array: lead nowhere from there
             spare = native;
         }
         native = null;

@@ -22,13 +22,12 @@ public sealed partial class PhysicsWorld
     RayHit qBest;
     bool qFound;
     readonly List<RayHit> qHits = new();
-    readonly Collider[] pointScratch = new Collider[16];
     Collider[]? qOverlapBuffer;
     int qOverlapCount, qOverlapCapacity;
 
     /// <summary>The first collider a ray meets (a ray starting inside a collider hits it at distance 0). Triggers included.</summary>
     public bool RayCast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
-        => CastFirst(origin, 0, direction, distance, mask, out hit);
+        => IndexedCastFirst(origin, direction, distance, mask, out hit);
 
     /// <summary>Every collider along the ray, nearest first, one hit each, into <paramref name="results"/> (cleared). Returns the count.</summary>
     public int RayCastAll(Vector2 origin, Vector2 direction, float distance, LayerMask mask, List<RayHit> results)
@@ -59,13 +58,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The first collider containing the point, or null (segments and chains contain nothing).</summary>
-    public Collider? OverlapPoint(Vector2 point, LayerMask mask)
-    {
-        int n = OverlapCircle(point, 0, mask, pointScratch);
-        for (int i = 0; i < n; i++)
-            if (pointScratch[i].OverlapPoint(point)) return pointScratch[i];
-        return null;
-    }
+    public Collider? OverlapPoint(Vector2 point, LayerMask mask) => IndexedFirstContaining(point, mask);
 
     bool CastFirst(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
     {

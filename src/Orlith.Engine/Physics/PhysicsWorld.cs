@@ -85,6 +85,30 @@ public sealed partial class PhysicsWorld
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount => stepCount;
 
+    /// <summary>
+    /// Goes up whenever fixed scenery (a collider with no body) joins or leaves the world, is rebuilt, moved by code or
+    /// changes layer. While it stands still, what a query learnt about the fixed scenery still holds.
+    /// </summary>
+    public long SceneryVersion => sceneryVersion;
+    long sceneryVersion;
+
+    internal void SceneryChanged() => sceneryVersion++;
+
+    /// <summary>
+    /// The colliders in the world that ride a body (everything the simulation can move), on the layers of
+    /// <paramref name="mask"/>, into the caller's buffer; stops when it is full. Returns how many were written.
+    /// </summary>
+    public int CollidersOnBodies(LayerMask mask, Collider[] results)
+    {
+        int n = 0;
+        for (int i = 0; i < colliders.Count && n < results.Length; i++)
+        {
+            var c = colliders[i];
+            if (c.AttachedBody != null && c.host != null && (mask.Value & (1 << (c.Owner.Layer & 31))) != 0) results[n++] = c;
+        }
+        return n;
+    }
+
     /// <summary>Bodies currently in the world.</summary>
     public int BodyCount => bodies.Count;
 
@@ -209,7 +233,11 @@ public sealed partial class PhysicsWorld
         if (dt <= 0) return;
         stepCount++;
         for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].cachedLayer != colliders[i].Owner.Layer) colliders[i].UpdateFilter(this);
+            if (colliders[i].cachedLayer != colliders[i].Owner.Layer)
+            {
+                if (colliders[i].AttachedBody == null) SceneryChanged();
+                colliders[i].UpdateFilter(this);
+            }
         for (int i = 0; i < joints.Count; i++) joints[i].EnsureBuilt();
 
         var g = ToMetres(gravity);

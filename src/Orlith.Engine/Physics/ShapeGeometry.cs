@@ -85,7 +85,7 @@ internal static class ShapeGeometry
                     Vector2 best = v[0]; float bestD = float.MaxValue;
                     for (int i = 0; i < v.Length; i++)
                     {
-                        Vector2 q = ClosestOnSegment(v[i], v[(i + 1) % v.Length], p);
+                        Vector2 q = ClosestOnSegment(v[i], v[i + 1 < v.Length ? i + 1 : 0], p);
                         float d = Vector2.DistanceSquared(q, p);
                         if (d < bestD) { bestD = d; best = q; }
                     }
@@ -100,7 +100,7 @@ internal static class ShapeGeometry
     {
         for (int i = 0; i < v.Length; i++)
         {
-            Vector2 a = v[i], b = v[(i + 1) % v.Length];
+            Vector2 a = v[i], b = v[i + 1 < v.Length ? i + 1 : 0];
             if (Cross(b - a, p - a) < 0) return false; // counter-clockwise outline: inside is on the left
         }
         return v.Length >= 3;

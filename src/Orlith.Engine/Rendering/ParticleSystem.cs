@@ -121,6 +121,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Starts (or restarts) rate emission.</summary>
     public void Play()
     {
+        ResumeUpdates();
         playing = true;
         playTime = 0;
         emitCarry = 0;
@@ -145,6 +146,7 @@ public sealed class ParticleSystem : Renderer
     void EmitNow(int count)
     {
         if (count <= 0 || Owner.IsDestroyed) return;
+        ResumeUpdates();
         if (particles.Length != capacity) Array.Resize(ref particles, capacity);
         Vector2 origin = SimulateInWorldSpace ? Owner.Position : Vector2.Zero;
         float baseAngle = Direction + (SimulateInWorldSpace ? Owner.Rotation : 0f);
@@ -180,7 +182,12 @@ public sealed class ParticleSystem : Renderer
         float dt = Clock.DeltaTime;
         if (dt <= 0) return;
         Simulate(dt);
-        if (!playing) return;
+        if (!playing)
+        {
+            // nothing to move and nothing to emit until the next play or burst
+            if (alive == 0) SuspendUpdates();
+            return;
+        }
         playTime += dt;
         if (!Looping && playTime > Duration) { playing = false; return; }
         // the stream is thinned here, its fractions carried over

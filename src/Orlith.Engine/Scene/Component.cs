@@ -11,6 +11,10 @@ public abstract class Component
 {
     bool enabled = true;
     internal bool created, started, startQueued, enabledCalled;
+    /// <summary>Creation order within the scene: the order the frame's loops call components in.</summary>
+    internal int sequence;
+    /// <summary>Per-frame updates are suspended; <see cref="inUpdateList"/> stays set until the scene drops it from the list.</summary>
+    internal bool updatesSuspended, inUpdateList;
     SceneObject? owner;
     /// <summary>Which per-step and per-frame hooks this component's type overrides; the scene's loops pass over the rest.</summary>
     internal readonly FrameHooks hooks;
@@ -76,6 +80,26 @@ public abstract class Component
     protected internal virtual void OnDestroy() { }
     /// <summary>Game code set a transform in this component's subtree (its own object or an ancestor).</summary>
     protected internal virtual void OnTransformSetByCode() { }
+
+    /// <summary>
+    /// Takes this component off the per-frame update list until <see cref="ResumeUpdates"/>: for a component whose
+    /// update has nothing to do while it is idle (a particle system with no particles, a silent sound source), so
+    /// the frame does not call it for nothing. Its other hooks go on as before.
+    /// </summary>
+    protected internal void SuspendUpdates()
+    {
+        if (updatesSuspended || owner == null || (hooks & FrameHooks.Update) == 0) return;
+        updatesSuspended = true;
+        Scene.OnUpdatesSuspended();
+    }
+
+    /// <summary>Puts this component back on the update list, in its place of creation order (it is updated this frame if its turn is still to come).</summary>
+    protected internal void ResumeUpdates()
+    {
+        if (!updatesSuspended) return;
+        updatesSuspended = false;
+        if (!inUpdateList && owner != null && !IsDestroyed) Scene.RejoinUpdates(this);
+    }
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => Scene.StartRoutine(this, body);

@@ -12,6 +12,15 @@ public sealed partial class Scene
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
+    static readonly Predicate<Component> LeavesUpdates = c =>
+    {
+        if (!c.IsDestroyed && !c.updatesSuspended) return false;
+        c.inUpdateList = false;
+        return true;
+    };
+    // the update loop's place, kept in fields so a component put back on the list during the loop shifts it
+    int updateCursor, updateEnd, updateLoopSequence;
+    bool inUpdateLoop, updatesSuspendedSinceCompaction;
     static readonly Predicate<Routine> IsFinishedRoutine = r => !r.IsRunning;
     static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
 
@@ -34,11 +43,11 @@ public sealed partial class Scene
             {
                 FlushStarts();
                 var meter = AllocationMeter;
-                int n = components.Count;
+                int n = stepCallees.Count;
                 for (int i = 0; i < n; i++)
                 {
-                    var c = components[i];
-                    if ((c.hooks & Component.FrameHooks.PhysicsStep) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+                    var c = stepCallees[i];
+                    if (!c.started || !c.IsActiveAndEnabled) continue;
                     long at = meter == null ? 0 : meter.Now;
                     try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
                     meter?.Add("physics step", c.GetType(), at);
@@ -57,15 +66,18 @@ public sealed partial class Scene
     {
         FlushStarts();
         var meter = AllocationMeter;
-        int n = components.Count;
-        for (int i = 0; i < n; i++)
+        inUpdateLoop = true;
+        updateEnd = updateCallees.Count;
+        updateLoopSequence = nextSequence;
+        for (updateCursor = 0; updateCursor < updateEnd; updateCursor++)
         {
-            var c = components[i];
-            if ((c.hooks & Component.FrameHooks.Update) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+            var c = updateCallees[updateCursor];
+            if (c.updatesSuspended || !c.started || !c.IsActiveAndEnabled) continue;
             long at = meter == null ? 0 : meter.Now;
             try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("update", c.GetType(), at);
         }
+        inUpdateLoop = false;
         RunScheduledCalls();
         AdvanceRoutines(physicsPhase: false);
         FlushStarts();
@@ -77,11 +89,11 @@ public sealed partial class Scene
     {
         FlushStarts();
         var meter = AllocationMeter;
-        int n = components.Count;
+        int n = lateCallees.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
-            if ((c.hooks & Component.FrameHooks.LateUpdate) == 0 || !c.started || !c.IsActiveAndEnabled) continue;
+            var c = lateCallees[i];
+            if (!c.started || !c.IsActiveAndEnabled) continue;
             long at = meter == null ? 0 : meter.Now;
             try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("late update", c.GetType(), at);
@@ -131,9 +143,39 @@ public sealed partial class Scene
             }
             componentDestroyQueue.Clear();
         }
-        if (any) components.RemoveAll(IsDestroyedComponent);
+        if (any)
+        {
+            components.RemoveAll(IsDestroyedComponent);
+            stepCallees.RemoveAll(IsDestroyedComponent);
+            lateCallees.RemoveAll(IsDestroyedComponent);
+        }
+        if (any || updatesSuspendedSinceCompaction)
+        {
+            updateCallees.RemoveAll(LeavesUpdates);
+            updatesSuspendedSinceCompaction = false;
+        }
         routines.RemoveAll(IsFinishedRoutine);
         RecycleCancelledCalls();
+    }
+
+    internal void OnUpdatesSuspended() => updatesSuspendedSinceCompaction = true;
+
+    /// <summary>Puts a component whose updates resume back into the update list at its place in creation order.</summary>
+    internal void RejoinUpdates(Component c)
+    {
+        int lo = 0, hi = updateCallees.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (updateCallees[mid].sequence < c.sequence) lo = mid + 1; else hi = mid;
+        }
+        updateCallees.Insert(lo, c);
+        c.inUpdateList = true;
+        if (!inUpdateLoop) return;
+        // the loop goes on as if the component had never left: called later this frame if its turn is still to
+        // come, not again if it has passed; one made during the loop waits for the next frame, as new ones do
+        if (lo <= updateCursor) updateCursor++;
+        if (c.sequence < updateLoopSequence) updateEnd++;
     }
 
     void DeliverDestroy(SceneObject o)

@@ -14,6 +14,10 @@ public sealed partial class Scene
 {
     internal readonly List<SceneObject> roots = new();
     readonly List<Component> components = new();
+    // the components whose type has each per-step or per-frame hook, in creation order: the frame's loops walk
+    // only these (most components, such as sprites, bodies and colliders, have none of the three)
+    readonly List<Component> stepCallees = new(), updateCallees = new(), lateCallees = new();
+    int nextSequence;
     readonly List<Component> pendingStarts = new();
     readonly List<Component> pendingCreates = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -155,6 +159,10 @@ public sealed partial class Scene
         c.Attach(o);
         o.components.Add(c);
         components.Add(c);
+        c.sequence = nextSequence++;
+        if ((c.hooks & Component.FrameHooks.PhysicsStep) != 0) stepCallees.Add(c);
+        if ((c.hooks & Component.FrameHooks.Update) != 0) { updateCallees.Add(c); c.inUpdateList = true; }
+        if ((c.hooks & Component.FrameHooks.LateUpdate) != 0) lateCallees.Add(c);
         if (instantiateDepth > 0) pendingCreates.Add(c);
         else if (o.ActiveInHierarchy) Activate(c);
     }

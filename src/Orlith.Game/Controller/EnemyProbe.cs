@@ -35,10 +35,28 @@ public static class EnemyProbe
                     armed = weapon != null,
                     weaponType = weapon?.Type.ToString(),
                     goal,
+                    plan = Plan(e),
                 });
             }
             return list;
         });
+    }
+
+    /// <summary>
+    /// What a computer-driven spider's brain and planner chose last (the brain's state, the planner's move), so a
+    /// long match can be read back from the dump; null for a spider without a running brain.
+    /// </summary>
+    public static object? Plan(SpiderController spider)
+    {
+        var brain = spider.GetComponentInChildren<SpiderBrain>();
+        if (brain == null || !brain.Owner.ActiveInHierarchy || !brain.isFighting) return null;
+        var planner = brain.MoveHelper;
+        return new
+        {
+            state = brain.FightingState.ToString(),
+            move = planner?.LastChoice.ToString(),
+            escapes = planner?.StuckEscapes ?? 0,
+        };
     }
 
     static double Round(float v) => Math.Round(v, 2);

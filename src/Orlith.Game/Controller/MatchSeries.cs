@@ -67,7 +67,7 @@ public sealed class MatchSeries
         }
     }
 
-    // soak runs watch these two: the live managed heap after a full collection, and the whole process
+    // soak runs watch these two after every match: the live managed heap after a full collection, and the whole process
     void LogMemory()
     {
         GC.Collect();
@@ -94,7 +94,7 @@ public sealed class MatchSeries
         output.WriteLine(JsonSerializer.Serialize(line));
         output.Flush();
         Finished++;
-        if (Finished == 1 || Finished % 25 == 0 || Done) LogMemory();
+        LogMemory();
         if (Done) host.RequestQuit();
     }
 }

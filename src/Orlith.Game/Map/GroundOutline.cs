@@ -25,7 +25,9 @@ public sealed class GroundOutline
     /// <summary>
     /// Resamples a corner list into waypoints. The walk starts at corner 0 without adding it: every corner within
     /// <see cref="Spacing"/> of the last kept point is skipped, and a longer edge is cut into 10-unit steps so that
-    /// its last piece is 10 to 20 long and ends on the corner.
+    /// its last piece is 10 to 20 long and ends on the corner. The steps follow the outline itself: after a skipped
+    /// corner they carry on from that corner, not along the chord from the last kept point, which on a plank thinner
+    /// than the spacing would run through the solid from one face to the other.
     /// </summary>
     public void Rebuild(ReadOnlySpan<Vector2> corners)
     {
@@ -33,11 +35,24 @@ public sealed class GroundOutline
         TotalDistance = 0;
         if (corners.Length == 0) return;
         Vector2 a = corners[0];
+        // where the walk along the outline has got to: a itself, or a skipped corner within Spacing of it
+        Vector2 cursor = a;
         for (int j = 1; j < corners.Length; j++)
         {
             Vector2 w = corners[j];
             float d = Vector2.Distance(w, a);
-            if (d <= Spacing) continue;
+            if (d <= Spacing)
+            {
+                cursor = w;
+                continue;
+            }
+            if (cursor != a && d > 2 * Spacing)
+            {
+                // the first step lands on this edge, Spacing from the last kept point
+                a = StepFrom(a, cursor, w);
+                paths.Add(a);
+                d = Vector2.Distance(w, a);
+            }
             while (d > 2 * Spacing)
             {
                 a += Vector2.Normalize(w - a) * Spacing;
@@ -45,11 +60,20 @@ public sealed class GroundOutline
                 d = Vector2.Distance(w, a);
             }
             paths.Add(w);
-            a = w;
+            a = cursor = w;
         }
         float total = 0;
         for (int i = 0; i + 1 < paths.Count; i++) total += Vector2.Distance(paths[i], paths[i + 1]);
         TotalDistance = total;
+    }
+
+    // the point of the edge from → to that lies Spacing from kept (from lies within Spacing of kept, to beyond 2·Spacing)
+    static Vector2 StepFrom(Vector2 kept, Vector2 from, Vector2 to)
+    {
+        Vector2 dir = Vector2.Normalize(to - from), rel = from - kept;
+        float b = Vector2.Dot(dir, rel), c = rel.LengthSquared() - Spacing * Spacing;
+        float t = -b + MathF.Sqrt(MathF.Max(b * b - c, 0f));
+        return from + dir * t;
     }
 
     /// <summary>Sets the waypoints as given (box grounds keep four points at the origin).</summary>

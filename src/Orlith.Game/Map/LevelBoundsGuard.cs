@@ -29,7 +29,32 @@ public sealed class LevelBoundsGuard : Component
 
     void CheckAll()
     {
-        if (map.IsAlive()) Scene.ForEachActiveComponent(checkOne!);
+        if (!map.IsAlive()) return;
+        Scene.ForEachActiveComponent(checkOne!);
+        CheckWeapons();
+    }
+
+    readonly List<Orlith.Weapon.Weapon> freeWeapons = new();
+    static readonly Orlith.Engine.Physics.LayerMask StaticWorld = Orlith.Engine.Physics.LayerMask.GetMask("World");
+
+    /// <summary>
+    /// A free weapon knocked or thrown into the rock (a spider pressed into a corner throws from inside the wall) or
+    /// out of the arena could never be picked up again, yet the spiders would keep going for it and the spawner would
+    /// count it as on the field: it dissolves, and the spawner brings a fresh one in its place.
+    /// </summary>
+    void CheckWeapons()
+    {
+        var list = Orlith.Weapon.WeaponSpawnedManager.gInstance;
+        if (list == null) return;
+        list.GetCanPickupWeapons(freeWeapons);
+        var b = map!.GetLevelBound();
+        foreach (var w in freeWeapons)
+        {
+            Vector2 p = w.Owner.Position;
+            bool outside = p.X < b.Min.X - Margin || p.X > b.Max.X + Margin || p.Y < b.Min.Y - Margin || p.Y > b.Max.Y + Margin;
+            if (outside || Scene.Physics.OverlapPoint(p, StaticWorld) != null) w.Disintegrate(false);
+        }
+        freeWeapons.Clear();
     }
 
     void CheckSpider(SpiderController spider)

@@ -218,15 +218,11 @@ public sealed partial class SpiderAnimator
 
     /// <summary>
     /// A ray cast that counts only from open air onto a solid face: a ray starting inside the scenery would meet
-    /// the inner seams of its pieces, which are no surface at all.
+    /// the inner seams of its pieces, which are no surface at all. A ray that starts inside a piece hits it at
+    /// distance 0, so the distance test alone turns such a start down; no separate test of the start is needed.
     /// </summary>
     bool Cast(Vector2 origin, Vector2 direction, float length, LayerMask mask, out RayHit hit)
-    {
-        var physics = Scene.Physics;
-        hit = default;
-        if (physics.OverlapPoint(origin, mask) is { IsTrigger: false }) return false;
-        return physics.RayCast(origin, direction, length, mask, out hit) && hit.Distance > 1e-3f && !hit.Collider.IsTrigger;
-    }
+        => Scene.Physics.RayCast(origin, direction, length, mask, out hit) && hit.Distance > 1e-3f && !hit.Collider.IsTrigger;
 
     static Vector2 Found(in RayHit hit, out Vector2 normal, out Body? on)
     {

@@ -268,8 +268,6 @@ public sealed partial class SpiderController
         return best;
     }
 
-    readonly Collider[] groundScratch = new Collider[32];
-
     /// <summary>
     /// The ground nearest <paramref name="from"/> among the world colliders within <paramref name="radius"/> units
     /// (distance to each collider's closest point, the first on ties), skipping <paramref name="ignoreGround"/>;
@@ -305,26 +303,10 @@ public sealed partial class SpiderController
         return a;
     }
 
+    readonly NearestGroundSearch groundSearch = new();
+
     WorldGround? FindNearestGround(Vector2 at, float radius, WorldGround? ignoreGround)
-    {
-        int n = Scene.Physics.OverlapCircle(at, radius, worldLayerMask, groundScratch);
-        WorldGround? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            var c = groundScratch[i];
-            var ground = c.Owner.GetComponent<WorldGround>();
-            if (ground == ignoreGround) continue;
-            float d = c.DistanceTo(at);
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = ground;
-            }
-        }
-        Array.Clear(groundScratch, 0, n);
-        return best;
-    }
+        => groundSearch.Find(Scene.Physics, at, radius, ignoreGround, worldLayerMask);
 
     /// <summary>The ground within 30 units of the body, or null.</summary>
     public WorldGround? GetStandingGround() => GetNearestGround(new Vector3(GetPosition(), 0), 30f, null);

@@ -73,8 +73,18 @@ public static class SpiderProbe
             .Add("stunned", p => p.State.Stunned)
             .Add("immortal", p => p.State.Immortal)
             .Add("frozen", p => p.State.Frozen)
-            .Add("web", p => Web(p));
+            .Add("web", p => Web(p))
+            .Add("goal", p => Goal(p))
+            .Add("plan", p => EnemyProbe.Plan(p));
         probe.Set("spiders", () => Living(scene));
+    }
+
+    // the goal of an autoplayed player's planner; null when the spider holds still or has no brain running
+    static object? Goal(SpiderController p)
+    {
+        var planner = p.GetComponentInChildren<Orlith.Spider.SpiderBrain.SpiderMoveHelper>();
+        if (planner == null || !planner.Owner.ActiveInHierarchy || !planner.moveQueue) return null;
+        return new { x = Round(planner.TargetMovePosition.X), y = Round(planner.TargetMovePosition.Y) };
     }
 
     static object? Web(SpiderController p)
@@ -104,6 +114,7 @@ public static class SpiderProbe
             var at = s.GetPosition();
             list.Add(new { x = Round(at.X), y = Round(at.Y), health = Round(s.health?.CurrentHealth ?? 0), dead = s.IsDead(), isPlayer = s.IsPlayer });
         }
+        found.Clear();
         return list;
     }
 

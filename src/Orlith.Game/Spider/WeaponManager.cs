@@ -125,9 +125,13 @@ public sealed class WeaponManager : Component
     protected override void OnStart()
     {
         healthSystem ??= spiderController?.health;
-        DisableArm();
+        // a spider armed in the frame it was made starts holding its weapon: the arm stays as the equip left it
+        if (!IsArmed)
+        {
+            DisableArm();
+            _bulletDisplayController?.Show(false);
+        }
         OnWeaponChange?.Invoke(equippedWeapon);
-        _bulletDisplayController?.Show(false);
     }
 
     protected override void OnPhysicsStep()

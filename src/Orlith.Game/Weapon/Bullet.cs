@@ -98,16 +98,19 @@ public class Bullet : Component
         float dist = delta.Length();
         direction = dist > 1e-6f ? delta / dist : projectile.Up;
         int n = projectile.Scene.Physics.CircleCastAll(from, radius, direction, dist, mask, sweepHits);
-        for (int i = 0; i < n; i++)
+        first = default;
+        bool found = false;
+        for (int i = 0; i < n && !found; i++)
         {
             var hit = sweepHits[i];
             if (skipTriggers && hit.Collider.IsTrigger) continue;
             if (hit.Body != null && OwnerSpider(hit.Body.Owner) == shooter) continue;
             first = hit;
-            return true;
+            found = true;
         }
-        first = default;
-        return false;
+        // the shared buffer must not keep what it found alive after the object has gone
+        sweepHits.Clear();
+        return found;
     }
 
     /// <summary>
@@ -176,6 +179,8 @@ public class Bullet : Component
             away = away.LengthSquared() > 1e-10f ? Vector2.Normalize(away) : Vector2.Zero;
             target.Damage(damage, new Vector3(away * power, 0), new Vector3(c.Owner.Position, 0), false, shooter, false);
         }
+        Array.Clear(splashBuffer, 0, n);
+        splashDone.Clear();
     }
 
     /// <summary>Stops at the hit point: still, unseen, and an impact there.</summary>

@@ -57,6 +57,7 @@ public sealed class BulletAOE : Component
             target.Damage(c.damage, new Vector3(away * c.force, 0), new Vector3(col.Owner.Position, 0), false, c.shooter, false);
             LastReached++;
         }
+        Array.Clear(buffer, 0, n);
         WeaponEffects.Of(Scene).Blast(centre, radius);
     }
 }

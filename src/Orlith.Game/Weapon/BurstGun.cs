@@ -59,4 +59,13 @@ public sealed class BurstGun : Gun
     {
         if (magLight.IsAlive()) magLight!.SetActive(false);
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        nextShootTime = nextTimeBurst = 0f;
+        burstShoot = false;
+        burstBullet = 0;
+        if (magLight.IsAlive()) magLight!.SetActive(true);
+    }
 }

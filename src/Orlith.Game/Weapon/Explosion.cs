@@ -104,6 +104,7 @@ public sealed class Explosion : Component
             health.Damage(damage, new Vector3(c.Owner.Position, 0), new Vector3(Away(centre, closest) * strength, 0), new Vector3(closest, 0), true, firedBy, true, false, true);
             Damaged++;
         }
+        Array.Clear(buffer, 0, n);
         canDealDamage = false;
     }
 
@@ -119,5 +120,7 @@ public sealed class Explosion : Component
             float strength = Strength(c, centre, out var closest, out _);
             target.Impact(new Vector3(Away(centre, closest) * strength, 0), new Vector3(closest, 0), true, firedBy);
         }
+        // the shared buffer must not keep what it found alive after the object has gone
+        Array.Clear(buffer, 0, n);
     }
 }

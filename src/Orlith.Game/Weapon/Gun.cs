@@ -143,4 +143,15 @@ public abstract class Gun : Weapon
     }
 
     protected virtual bool FlashAttached => false;
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _disabled = false;
+        flashUntil = 0f;
+        EmptyClicks = 0;
+        ShotsFired = 0;
+        SetSight(false);
+        if (muzzleFire != null) muzzleFire.Visible = false;
+    }
 }

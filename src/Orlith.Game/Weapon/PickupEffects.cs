@@ -110,6 +110,18 @@ public sealed class PickupEffects : Component
     protected override void OnDisable() => indicator?.SetActive(false);
     protected override void OnDestroy() => Scene.Destroy(indicator);
 
+    /// <summary>A pooled weapon used again: the fresh weapon's float and a halo that fades in, as when it was first made.</summary>
+    internal void ResetForReuse()
+    {
+        _floatWeapon = true;
+        _startedSpinning = false;
+        haloAlpha = 0f;
+        age = 0f;
+        particleIndicator?.Stop(clear: true);
+        particleFloat?.Stop(clear: true);
+        particleFloat?.Play();
+    }
+
     /// <summary>Ends the float for good (the weapon was hit, came to rest or is dissolving).</summary>
     public void StopFloat()
     {

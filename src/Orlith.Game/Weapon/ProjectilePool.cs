@@ -105,6 +105,7 @@ public sealed class ProjectilePool : Component
     {
         if (!b.IsAlive()) return;
         b.Owner.SetActive(false);
+        b.shooter = null; // a resting projectile keeps no spider alive
         if (b.kind == null) return;
         var stacks = b is BulletExplosion ? restingExplosive : resting;
         stacks[b.kind].Push(b);
@@ -122,6 +123,7 @@ public sealed class ProjectilePool : Component
     {
         if (!e.IsAlive()) return;
         e.Owner.SetActive(false);
+        e.firedBy = null;
         restingBlasts.Push(e);
     }
 }

@@ -36,4 +36,11 @@ public class RifleGun : Gun
         base.UnEquip();
         _firing = false;
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _nextShotTime = 0f;
+        _firing = false;
+    }
 }

@@ -34,4 +34,10 @@ public sealed class Rocket : SingleShotGunReload
         base.Reload();
         if (fakeBullet.IsAlive()) fakeBullet!.SetActive(true);
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        if (fakeBullet.IsAlive()) fakeBullet!.SetActive(true);
+    }
 }

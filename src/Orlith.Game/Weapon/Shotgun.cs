@@ -28,4 +28,10 @@ public sealed class Shotgun : SingleShotGunReload
         CurrentAmmo -= 1;
         StartReload();
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        shotParticles?.Stop(clear: true);
+    }
 }

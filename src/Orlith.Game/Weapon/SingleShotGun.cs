@@ -17,4 +17,10 @@ public sealed class SingleShotGun : Gun
         }
         else if (currentAmmo == 0) EmptyClick();
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _nextShootTime = 0f;
+    }
 }

@@ -65,4 +65,12 @@ public class SingleShotGunReload : Gun
         base.OnPhysicsStep();
         if (reloadAt >= 0 && Clock.Time >= reloadAt) Reload();
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        _loaded = true;
+        reloadAt = -1f;
+        holdOffset = _baseOffset;
+    }
 }

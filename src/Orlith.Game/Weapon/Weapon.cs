@@ -46,6 +46,11 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     PickupEffects? _pickupEffects;
     public bool isDissolving;
     float dissolveStart = -1f;
+    /// <summary>The pool this weapon goes back to when it leaves the arena, and the template it was made from; none for one made outside a pool.</summary>
+    internal WeaponPool? pool;
+    internal Orlith.Engine.Scene.Template? template;
+    /// <summary>Put away in its pool, waiting for the next spawn of its template: not in the arena, not to be taken.</summary>
+    public bool InPool { get; internal set; }
 
     /// <summary>Raised with <see cref="currentAmmoPercent"/> after every change of the ammunition.</summary>
     public event Action<float>? OnAmmoChange;
@@ -122,7 +127,48 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
             if (w > SpinLimit || w < -SpinLimit) rb.AngularVelocity = Math.Clamp(w, -SpinLimit, SpinLimit);
         }
         // a weapon held by a spider that has gone goes with it
-        if (equipped && !ownerWeaponManager.IsAlive()) Scene.Destroy(Owner);
+        if (equipped && !ownerWeaponManager.IsAlive()) Remove();
+    }
+
+    /// <summary>Takes the weapon out of the arena: back to its pool when it came from one, destroyed otherwise.</summary>
+    public void Remove()
+    {
+        if (pool.IsAlive() && template != null) pool!.Return(this);
+        else Scene.Destroy(Owner);
+    }
+
+    /// <summary>Drops every reference to a spider: the recorded holder, whoever listens to it, and a holder's memory of it as its last weapon.</summary>
+    internal void ForgetHolders()
+    {
+        if (ownerWeaponManager.IsAlive() && ownerWeaponManager!.lastWeapon == this) ownerWeaponManager.lastWeapon = null;
+        equipped = false;
+        ownerWeaponManager = null;
+        OnAmmoChange = null;
+        OnPickup = null;
+    }
+
+    /// <summary>
+    /// A weapon taken again from its pool gets every state a fresh one has: no holder, full ammunition at level 0
+    /// (the spawner sets the levels after), whole and pickable, at rest on the "Pickup" layer, nobody listening.
+    /// Families reset their own firing state on top.
+    /// </summary>
+    protected internal virtual void ResetForReuse()
+    {
+        ForgetHolders();
+        isDissolving = false;
+        dissolveStart = -1f;
+        CanPickUp = true;
+        Owner.Layer = WeaponLayers.Pickup;
+        if (rb2D != null)
+        {
+            rb2D.Type = BodyType.Dynamic;
+            rb2D.Velocity = Vector2.Zero;
+            rb2D.AngularVelocity = 0f;
+        }
+        _pickupEffects?.ResetForReuse();
+        SetParameter(null);
+        // back in the arena's list, as a fresh weapon's start puts it
+        Scene.GetService<IWeaponList>()?.AddToList(this);
     }
 
     /// <summary>Applies the levels of this instance (null: level 0 everywhere) and refills the ammunition.</summary>
@@ -207,7 +253,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         ScheduleCall(Delete, DissolveSeconds);
     }
 
-    void Delete() => Scene.Destroy(Owner);
+    void Delete() => Remove();
 
     /// <summary>0 while whole, rising to 1 over the dissolve (the look fades by it).</summary>
     public float DissolveProgress => dissolveStart < 0 ? 0f : Math.Clamp((Clock.Time - dissolveStart) / DissolveSeconds, 0f, 1f);
@@ -228,5 +274,8 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         foreach (var a in ownColliders)
             foreach (var b in holderColliders)
                 Scene.Physics.IgnoreCollision(a, b, ignore);
+        // a pooled weapon outlives its holders: it keeps no hold on their parts
+        ownColliders.Clear();
+        holderColliders.Clear();
     }
 }

@@ -114,12 +114,12 @@ public sealed class WeaponSpawnedManager : Singleton<WeaponSpawnedManager>, IWea
     /// <summary>Removes <paramref name="weapon"/> if it is listed.</summary>
     public void RemoveFromList(Weapon weapon) => _weaponList.Remove(weapon);
 
-    /// <summary>Destroys every listed weapon, held or free (each leaves the list as it goes); clearing a match calls it.</summary>
+    /// <summary>Takes every listed weapon, held or free, out of the arena (back to its pool, or destroyed; each leaves the list as it goes); clearing a match calls it.</summary>
     public void DestroyAllWeapon()
     {
         scratch.Clear();
         scratch.AddRange(_weaponList);
-        foreach (var w in scratch) if (w.IsAlive()) Scene.Destroy(w.Owner);
+        foreach (var w in scratch) if (w.IsAlive()) w.Remove();
         scratch.Clear();
         // a weapon destroyed with its object is gone at once, even before its own clean-up runs
         _weaponList.RemoveAll(w => !w.IsAlive());

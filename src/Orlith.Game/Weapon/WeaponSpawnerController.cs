@@ -74,6 +74,10 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         this.weaponList = weaponList;
         this.canSpawn = canSpawn;
         spawnDelay = FirstDelay;
+        // one of each kind ready in the pool now, so the fight's spawns make no new weapons
+        if (!canSpawn || weaponList == null) return;
+        var pool = WeaponPool.Of(Scene);
+        foreach (var w in weaponList) if (w?.Template is { } t) pool.Prewarm(t);
     }
 
     /// <summary>Spawns <paramref name="weapon"/> with <paramref name="weaponParameterDatas"/> at the primary point, taking point 0 out of the current bag.</summary>
@@ -142,19 +146,18 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         yield return Wait.Seconds(AnnounceSeconds);
         var template = entry.Template;
         if (template == null) yield break;
-        var made = Scene.Instantiate(template, null, at, SpawnRotation);
-        var weapon = made.GetComponent<Weapon>();
+        // a weapon of this template that left the arena earlier is used again, as good as new
+        var weapon = WeaponPool.Of(Scene).Take(template, at, SpawnRotation);
         if (weapon == null)
         {
             Log.Warning($"weapon spawner: \"{entry.WeaponName}\" makes no weapon; removed");
-            Scene.Destroy(made);
             yield break;
         }
         weapon.SetParameter(levels);
         WeaponSpawnedManager.gInstance?.AddToList(weapon);
         // off and on again, so its effects start afresh where it stands
-        made.SetActive(false);
-        made.SetActive(true);
+        weapon.Owner.SetActive(false);
+        weapon.Owner.SetActive(true);
         OnWeaponSpawned?.Invoke(weapon);
     }
 

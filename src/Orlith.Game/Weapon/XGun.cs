@@ -148,4 +148,16 @@ public sealed class XGun : SingleShotGunReload
         base.UnEquip();
         if (magLight.IsAlive()) magLight!.SetActive(false);
     }
+
+    protected internal override void ResetForReuse()
+    {
+        base.ResetForReuse();
+        phase = Phase.Idle;
+        fadeDelay = 0;
+        struck.Clear();
+        LastImpacts = 0;
+        if (renderLaser != null) renderLaser.Width = baseSizeLaser;
+        if (shotLine != null) shotLine.Owner.SetActive(false);
+        if (magLight.IsAlive()) magLight!.SetActive(true);
+    }
 }

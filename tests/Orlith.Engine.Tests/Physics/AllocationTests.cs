@@ -30,6 +30,7 @@ public class AllocationTests
         zone.GetComponent<Collider>()!.IsTrigger = true;
         var zoneListener = zone.AddComponent<CountingListener>();
         var buffer = new Collider[10];
+        var nearest = new NearestHit[10];
         var hits = new List<RayHit>(64);
         var world = k.World;
 
@@ -42,6 +43,8 @@ public class AllocationTests
             world.DispatchEvents();
             long t1 = GC.GetAllocatedBytesForCurrentThread();
             world.OverlapCircle(new Vector2(0, 10), 50, LayerMask.All, buffer);
+            world.OverlapCircleNearest(new Vector2(0, 10), 50, LayerMask.All, nearest);
+            world.OverlapPoint(new Vector2(0, 10), LayerMask.All);
             world.RayCastAll(new Vector2(-400, 20), Vector2.UnitX, 800, LayerMask.All, hits);
             world.CircleCast(new Vector2(-400, 20), 3, Vector2.UnitX, 800, LayerMask.All, out _);
             world.RayCast(new Vector2(0, 100), -Vector2.UnitY, 200, LayerMask.All, out _);

@@ -112,6 +112,85 @@ public class QueryTests
     }
 
     [Fact]
+    public void RayPointAndNearestQueriesAgreeWithTheTreeWalkOnEveryLayerAndAfterMoves()
+    {
+        // rays, points and nearest points are answered by layer; the tree walk (every hit of a ray, nearest first;
+        // the circle overlap, each collider then asked whole) is the reference, over scenery, riders and triggers
+        using var k = new PhysicsKit();
+        var poly = k.Scene.CreateObject("U").AddComponent<PolygonCollider>();
+        poly.SetPoints(UShape);
+        Assert.True(poly.PieceCount > 2);
+        k.Box(new Vector2(50, 20), new Vector2(10, 30), body: false);
+        k.Ball(new Vector2(-50, 50), radius: 8).GetComponent<Body>()!.Type = BodyType.Static;
+        var rolling = k.Ball(new Vector2(-20, 80), radius: 6);
+        var chain = k.Scene.CreateObject("Ground").AddComponent<EdgeChainCollider>();
+        chain.SetPoints([new(-60, -5), new(0, -8), new(60, -5)]);
+        var zone = k.Box(new Vector2(20, 25), new Vector2(8, 8), body: false).GetComponent<BoxCollider>()!;
+        zone.IsTrigger = true;
+        var crate = k.Box(new Vector2(5, 45), new Vector2(8, 8), body: false);
+        var world = LayerMask.GetMask("World");
+
+        var whole = new Collider[8];
+        var near = new NearestHit[8];
+        var two = new NearestHit[2];
+        var hits = new List<RayHit>();
+        int met = 0;
+        void Check(LayerMask mask)
+        {
+            for (float x = -70; x <= 70; x += 7.5f)
+                for (float y = -20; y <= 90; y += 6.5f)
+                {
+                    var p = new Vector2(x, y);
+                    foreach (float radius in new[] { 4f, 25f })
+                    {
+                        int n = k.World.OverlapCircle(p, radius, mask, whole);
+                        Assert.Equal(n, k.World.OverlapCircleNearest(p, radius, mask, near));
+                        for (int i = 0; i < n; i++)
+                        {
+                            int j = Array.FindIndex(near, 0, n, h => h.Collider == whole[i]);
+                            Assert.True(j >= 0, $"{whole[i]} touches the circle at {p}");
+                            PhysicsKit.Near(whole[i].ClosestPoint(p), near[j].Point, 1e-4f);
+                            Assert.Equal(whole[i].DistanceTo(p), near[j].Distance, 3);
+                        }
+                        // a short buffer keeps colliders that touch, each with its nearest point
+                        int m = k.World.OverlapCircleNearest(p, radius, mask, two);
+                        Assert.Equal(Math.Min(n, 2), m);
+                        for (int i = 0; i < m; i++) PhysicsKit.Near(two[i].Collider.ClosestPoint(p), two[i].Point, 1e-4f);
+                        met += n;
+                    }
+                    int all = k.World.OverlapCircle(p, 0, mask, whole);
+                    bool inside = false;
+                    for (int i = 0; i < all; i++) inside |= whole[i].OverlapPoint(p);
+                    var container = k.World.OverlapPoint(p, mask);
+                    Assert.Equal(inside, container != null);
+                    if (container != null) Assert.True(container.OverlapPoint(p));
+                    foreach (var dir in new[] { new Vector2(1, 0), new Vector2(0, -1), Vector2.Normalize(new Vector2(-2, 1)) })
+                    {
+                        bool any = k.World.RayCastAll(p, dir, 60, mask, hits) > 0;
+                        Assert.Equal(any, k.World.RayCast(p, dir, 60, mask, out var hit));
+                        if (!any) continue;
+                        Assert.Equal(hits[0].Distance, hit.Distance, 3);
+                        PhysicsKit.Near(hits[0].Point, hit.Point, 1e-3f);
+                        if (hits.Count == 1 || hits[1].Distance > hits[0].Distance + 1e-3f) Assert.Same(hits[0].Collider, hit.Collider);
+                    }
+                }
+        }
+
+        Check(LayerMask.All);
+        Check(world);
+        Assert.True(met > 100, "the grid should meet the colliders often");
+        // a rider moves with the simulation, scenery moved by code moves at once, and a new layer counts at once
+        k.Steps(10);
+        crate.Position += new Vector2(-30, 4);
+        crate.Layer = Layers.NameToLayer("Pickup");
+        rolling.Layer = Layers.NameToLayer("World");
+        Check(LayerMask.All);
+        Check(world);
+        Assert.True(k.World.RayCast(new Vector2(-25, 90), -Vector2.UnitY, 200, LayerMask.GetMask("Pickup"), out var moved));
+        Assert.Same(crate.GetComponent<Collider>(), moved.Collider);
+    }
+
+    [Fact]
     public void ClosestPointOfEachShape()
     {
         using var k = new PhysicsKit();
@@ -133,6 +212,38 @@ public class QueryTests
         PhysicsKit.Near(new Vector2(-100, 20), cap.ClosestPoint(new Vector2(-100, 60)), 1e-3f); // over the round end
         PhysicsKit.Near(new Vector2(-95, 0), cap.ClosestPoint(new Vector2(-50, 0)), 1e-3f);
         Assert.Equal(20, box.DistanceTo(new Vector2(30, 0)), 3);
+    }
+
+    [Fact]
+    public void ClosestPointOfFixedSceneryFollowsItsMovesAndReshapes()
+    {
+        using var k = new PhysicsKit();
+        var ledge = k.Scene.CreateObject("Ledge");
+        var poly = ledge.AddComponent<PolygonCollider>();
+        // an L: concave, so the solver holds it in pieces and the answer must come from the right one
+        poly.SetPoints([new(0, 0), new(60, 0), new(60, 10), new(10, 10), new(10, 50), new(0, 50)]);
+        var cases = new (Vector2 At, Vector2 Closest)[]
+        {
+            (new(30, 20), new(30, 10)),   // over the foot
+            (new(20, 40), new(10, 40)),   // beside the upright
+            (new(-5, 25), new(0, 25)),
+            (new(5, 5), new(5, 5)),       // inside is itself
+            (new(70, -10), new(60, 0)),   // off the corner
+            (new(14, 13), new(14, 10)),   // in the inner corner, nearer the foot
+        };
+        void Check(Vector2 shift, string when)
+        {
+            foreach (var (at, closest) in cases)
+            {
+                Vector2 got = poly.ClosestPoint(at + shift);
+                Assert.True(Vector2.Distance(closest + shift, got) <= 1e-3f, $"{when}: from {at + shift} expected {closest + shift}, got {got}");
+            }
+        }
+        Check(Vector2.Zero, "as built");
+        ledge.Position = new Vector2(100, -20);
+        Check(new Vector2(100, -20), "moved by code");
+        poly.Offset = new Vector2(0, 30);
+        Check(new Vector2(100, 10), "reshaped");
     }
 
     [Fact]

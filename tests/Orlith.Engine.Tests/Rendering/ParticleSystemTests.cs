@@ -27,6 +27,18 @@ public class ParticleSystemTests
         run.Frames(1);                       // 0.5 s: gone
         Assert.Equal(0, fx.ParticleCount);
         Assert.False(fx.IsAlive);
+
+        // an idle system rests, and the next burst or play brings it back
+        run.Frames(30);
+        fx.Emit(3);
+        run.Frames(29);
+        Assert.Equal(3, fx.ParticleCount);
+        run.Frames(1);
+        Assert.Equal(0, fx.ParticleCount);
+        fx.RatePerSecond = 60;
+        fx.Play();
+        run.Frames(10);
+        Assert.InRange(fx.ParticleCount, 9, 10);
     }
 
     [Fact]

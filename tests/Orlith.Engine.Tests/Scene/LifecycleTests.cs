@@ -145,6 +145,54 @@ public class LifecycleTests
         Assert.Equal(new[] { "create", "enable", "start", "update", "late", "step", "update", "late" }, rec.Log);
     }
 
+    sealed class Napper : Component
+    {
+        public List<string>? Log;
+        public string Id = "";
+        public bool Nap;
+        public Napper? Wakes;
+        public void Wake() => ResumeUpdates();
+        protected internal override void OnUpdate()
+        {
+            Log!.Add(Id);
+            Wakes?.Wake();
+            Wakes = null;
+            if (Nap) { Nap = false; SuspendUpdates(); }
+        }
+    }
+
+    [Fact]
+    public void ASuspendedComponentMissesUpdatesAndRejoinsInItsPlaceWhenResumed()
+    {
+        using var run = new SteppedRunner();
+        var log = new List<string>();
+        Napper Make(string id)
+        {
+            var n = run.Scene.CreateObject(id).AddComponent<Napper>();
+            n.Log = log;
+            n.Id = id;
+            return n;
+        }
+        var a = Make("A");
+        var b = Make("B");
+        var c = Make("C");
+        string Frame() { log.Clear(); run.Frames(1); return string.Concat(log); }
+
+        Assert.Equal("ABC", Frame());
+        b.Nap = true;
+        Assert.Equal("ABC", Frame()); // it naps at the end of its own update
+        Assert.Equal("AC", Frame());
+        a.Wakes = b; // woken before its turn: updated this very frame, between A and C
+        Assert.Equal("ABC", Frame());
+        b.Nap = true;
+        Assert.Equal("ABC", Frame());
+        c.Wakes = b; // woken after its turn has passed: next frame
+        Assert.Equal("AC", Frame());
+        Assert.Equal("ABC", Frame());
+        Make("D"); // made later, called after the rest as before
+        Assert.Equal("ABCD", Frame());
+    }
+
     sealed class Boss : Singleton<Boss> { public int Loaded; protected override void LoadOnceTime() => Loaded++; }
 
     [Fact]

@@ -90,4 +90,30 @@ public class AutoplayTests
             $"the enemy never got it: at {enemy.GetPosition()}, weapon at {weapon.Owner.Position}, choice {planner.LastChoice}");
         Assert.True(jumps + webs > 0, "it should have left the floor for the deck");
     }
+
+    /// <summary>Twin Decks with the spawners stopped and the arena emptied, so a test places its own spiders and weapons.</summary>
+    static GameController QuietTwinDecks(Game game)
+    {
+        Assert.True(game.Driver.PlayToFighting());
+        var gc = game.Driver.Game;
+        gc.currentPlayingMap!.StartSpawnEnemy(false);
+        gc.currentPlayingMap.StartSpawnWeapon(null, false);
+        EnemySpawnManager.gInstance!.DestroyAll();
+        WeaponSpawnedManager.gInstance!.DestroyAllWeapon();
+        game.Run.Frames(2);
+        return gc;
+    }
+
+    [Fact]
+    public void AWeaponLodgedInTheRockDissolvesAndNoSpiderGoesForIt()
+    {
+        using var game = new Game(autoplay: false, mapId: 3);
+        var gc = QuietTwinDecks(game);
+        var enemy = gc.SpawnEnemy(new Vector3(60, 12, 0), pushEventDie: true);
+        // inside the right wall, out of every spider's reach
+        var lodged = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(4)!, null, new Vector2(140, 60))!;
+        Assert.True(game.Driver.Until(() => !lodged.CanPickUp, 60 * 2), $"still free at {lodged.Owner.Position}");
+        Assert.Null(enemy.GetNearestWeapon(1000));
+        Assert.True(game.Driver.Until(() => !lodged.IsAlive(), 60 * 4));
+    }
 }

@@ -38,6 +38,19 @@ public class GroundOutlineTests
     }
 
     [Fact]
+    public void A_plank_thinner_than_the_spacing_keeps_its_waypoints_on_its_faces()
+    {
+        // 80 long and 6 thick: the right end's second corner is skipped, and the top face must still be walked
+        // along its own line, 10 apart, not on the chord from the bottom right corner through the wood
+        var o = Outline(new(-40, 50), new(40, 50), new(40, 56), new(-40, 56));
+        Assert.All(o.Paths, p => Assert.True(p.Y == 50f || MathF.Abs(p.Y - 56f) < 1e-3f, $"{p} is inside the plank"));
+        var top = o.Paths.Where(p => p.Y > 53).ToList();
+        Assert.True(top.Count >= 7, $"only {top.Count} waypoints on the top face");
+        Assert.Equal(32f, top[0].X, 2);
+        for (int i = 1; i < o.Count; i++) Assert.InRange(Vector2.Distance(o.Paths[i - 1], o.Paths[i]), 9.99f, 20.01f);
+    }
+
+    [Fact]
     public void Corners_all_within_10_of_the_first_give_an_empty_outline_and_queries_stay_defined()
     {
         var o = Outline(new(0, 0), new(8, 0), new(8, 6), new(0, 6));

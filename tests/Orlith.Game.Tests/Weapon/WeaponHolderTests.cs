@@ -23,6 +23,28 @@ public sealed class WeaponHolderTests(ITestOutputHelper output)
         Assert.True(Vector2.Distance(expected, gun.Owner.Position) < 2f, $"gun at {gun.Owner.Position}, wanted {expected}");
         Assert.True(Vector2.Dot(gun.Owner.Up, wm.TargetDirection) > 0.98f, $"gun points {gun.Owner.Up}, aim {wm.TargetDirection}");
     }
+
+    [Fact]
+    public void AWeaponPutInTheHandOfASpiderMadeThisFrameStaysInItsArmOnceTheSpiderStarts()
+    {
+        using var s = new WeaponStage(new Vector2(60, 12));
+        // the match builds a spider and arms it before the frame ends: the holder's start comes after the equip
+        var spider = s.Scene.Instantiate(SpiderTemplate.Create(new SpiderTuning())).GetComponent<SpiderController>()!;
+        spider.SetBrain(false);
+        spider.SetPosition(new Vector3(0, 12, 0));
+        var gun = TestGuns.Make(s.Scene, WeaponClass.RifleGun, spider.GetPosition());
+        var wm = spider.weaponManager!;
+        wm.EquipWeapon(gun);
+        s.Run.Seconds(1.5f);
+
+        Assert.True(wm.IsArmed && gun.equipped, "still held");
+        Assert.True(wm.armJoint!.Enabled && wm.armJoint.ConnectedBody == gun.rb2D, "the arm drives the weapon");
+        Assert.True(wm.distanceLimitJoint!.Enabled && wm.distanceLimitJoint.ConnectedBody == gun.rb2D, "the rope holds the grip");
+        Assert.True(wm.armVisuals!.ActiveSelf, "the arm is drawn");
+        Assert.True(wm._bulletDisplayController!.IsShown, "the ammunition bar shows");
+        Vector2 expected = wm.leftShoulder!.Position + wm.TargetDirection * gun.holdOffset.X;
+        Assert.True(Vector2.Distance(expected, gun.Owner.Position) < 2f, $"gun at {gun.Owner.Position}, wanted {expected}");
+    }
 }
 
 public sealed class WeaponHandlingTests

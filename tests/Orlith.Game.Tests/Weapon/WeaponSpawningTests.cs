@@ -263,6 +263,7 @@ public class WeaponSpawningTests
         Assert.Empty(AllWeapons(s.Run.Scene));
     }
 
+    /// <summary>Every weapon in the arena, held or free; the ones resting in the pool for reuse are not.</summary>
     internal static List<Orlith.Weapon.Weapon> AllWeapons(Scene scene)
     {
         var found = new List<Orlith.Weapon.Weapon>();
@@ -270,7 +271,7 @@ public class WeaponSpawningTests
         foreach (var root in scene.Roots)
         {
             root.GetComponentsInChildren(each);
-            found.AddRange(each.Where(w => w.IsAlive()));
+            found.AddRange(each.Where(w => w.IsAlive() && !w.InPool));
         }
         return found;
     }

@@ -174,7 +174,7 @@ public sealed class SpiderBrain : Component
         var planner = _moveHelper;
         if (planner == null) return;
 
-        if (!_targetWeapon.IsAlive() || _targetWeapon!.equipped)
+        if (!_targetWeapon.IsAlive() || _targetWeapon!.equipped || _targetWeapon.InPool)
         {
             var enemy = TargetEnemy?.Owner.GetComponentInParent<SpiderController>();
             if (enemy != null)

@@ -62,7 +62,7 @@ public sealed partial class Stabilizer : Component
     float _heightFromGround;
     Body? _groundRigidBody;
     bool _stunned;
-    readonly Collider[] groundBuffer = new Collider[10];
+    readonly NearestHit[] groundBuffer = new NearestHit[10];
     readonly List<Body> parts = new();
     bool partsCollected;
 
@@ -137,17 +137,15 @@ public sealed partial class Stabilizer : Component
     bool GroundCheck(Body rb, float radius, LayerMask worldLm)
     {
         Vector2 p = rb.Position;
-        int n = Scene.Physics.OverlapCircle(p, radius, worldLm, groundBuffer);
+        int n = Scene.Physics.OverlapCircleNearest(p, radius, worldLm, groundBuffer);
         Collider? best = null;
         Vector2 bestPoint = default;
         float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            var c = groundBuffer[i];
-            if (c.IsTrigger) continue;
-            Vector2 q = c.ClosestPoint(p);
-            float d = Vector2.Distance(q, p);
-            if (d < bestDistance) { bestDistance = d; best = c; bestPoint = q; }
+            ref readonly var h = ref groundBuffer[i];
+            if (h.Collider.IsTrigger) continue;
+            if (h.Distance < bestDistance) { bestDistance = h.Distance; best = h.Collider; bestPoint = h.Point; }
         }
         Array.Clear(groundBuffer, 0, n);
         if (best == null) return false;

@@ -70,6 +70,21 @@ public class SpiderFightingHelper : Component
     /// <summary>Backing off after giving up: the spider wanders round its own ground, which changes what it can see.</summary>
     bool wandering;
 
+    /// <summary>
+    /// While closing in, how often the helper looks whether the scenery hides the enemy, and how long it must stay
+    /// hidden before the helper stops chasing the enemy's ground point and heads for a spot with a line of fire,
+    /// game seconds. A found spot is kept for <see cref="SpotSeconds"/> unless the enemy moves off by more than
+    /// <see cref="SpotDrift"/> units.
+    /// </summary>
+    public const float SightCheckSeconds = 0.25f, HiddenSeconds = 0.75f, SpotSeconds = 4f, SpotDrift = 25f;
+    readonly FiringSpot firingSpot = new();
+    float hiddenSince = -1f, nextSightCheck, spotUntil;
+    bool hasSpot;
+    Vector2 spot, spotEnemyAt;
+
+    /// <summary>The spot with a line of fire the helper is heading for, when the enemy is out of sight (read by tests and the probe).</summary>
+    public Vector2? FiringSpotGoal => hasSpot && hiddenSince >= 0 ? spot : null;
+
     /// <summary>Attacks begun (read by tests and the probe).</summary>
     public int AttacksStarted { get; private set; }
 
@@ -146,7 +161,7 @@ public class SpiderFightingHelper : Component
         {
             if (!isAttacking)
             {
-                MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
+                CloseIn(enemy);
                 if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon_CanAttack;
             }
         }
@@ -163,6 +178,47 @@ public class SpiderFightingHelper : Component
         }
         CheckRangeAndAttack();
         if (weapon.CurrentAmmo <= 0 && !isAttacking) OnEquip(true);
+    }
+
+    /// <summary>
+    /// Closes in on the enemy: to its ground point while it is in sight, and to a spot from which it is in reach and
+    /// in sight once the scenery has hidden it for a moment, so two spiders on either face of a deck or a plank do
+    /// not walk round after each other for good.
+    /// </summary>
+    void CloseIn(SpiderController enemy)
+    {
+        float now = Clock.Time;
+        if (now >= nextSightCheck)
+        {
+            nextSightCheck = now + SightCheckSeconds;
+            Vector2 p = _spiderController!.GetPosition(), e = enemy.GetPosition();
+            if (InSight(p, e))
+            {
+                hiddenSince = -1f;
+                hasSpot = false;
+            }
+            else
+            {
+                if (hiddenSince < 0) hiddenSince = now;
+                bool stale = !hasSpot || now > spotUntil || Vector2.Distance(e, spotEnemyAt) > SpotDrift;
+                if (now - hiddenSince >= HiddenSeconds && stale)
+                {
+                    float reach = GetAttackRange() * CloseInFactor;
+                    hasSpot = firingSpot.Find(Scene.Physics, worldLayerMask, p, _spiderController.GetStandingGround(), e, reach, out spot);
+                    spotEnemyAt = e;
+                    // none found: chase the ground point a while and look again
+                    spotUntil = now + (hasSpot ? SpotSeconds : 1f);
+                }
+            }
+        }
+        if (hasSpot && hiddenSince >= 0) _moveHelper?.SetMoveTarget(true, spot);
+        else MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
+    }
+
+    bool InSight(Vector2 from, Vector2 to)
+    {
+        float d = Vector2.Distance(from, to);
+        return d <= 1f || !Scene.Physics.RayCast(from, (to - from) / d, d, worldLayerMask, out _);
     }
 
     /// <summary>Attacks when the enemy is within range and nothing of the scenery is between.</summary>

@@ -1,0 +1,154 @@
+using System.Numerics;
+using Orlith.Engine.Physics;
+
+namespace Orlith.Map;
+
+/// <summary>
+/// Answers "which ground is nearest this point, within this radius" for one asker (a spider's brain and body ask it
+/// several times a step, about points that move a unit or two a step), giving the answer of a fresh search every
+/// time while searching the physics world far less often. A search looks a little wider than asked
+/// (<see cref="Margin"/>) and keeps the fixed scenery it found with its distances. A point moves by δ, so each
+/// distance moves by at most δ: while the kept nearest stays clearly nearer than the next and clearly inside the
+/// radius, it is still the answer. Colliders riding bodies move on their own and are measured afresh each time; any
+/// change to the fixed scenery (<see cref="PhysicsWorld.SceneryVersion"/>) or a case too close to call searches
+/// again. Units; nothing is allocated once made.
+/// </summary>
+public sealed class NearestGroundSearch
+{
+    /// <summary>How much wider than asked a search looks, and so how far the point may move before the next, units.</summary>
+    public const float Margin = 8f;
+
+    const int Slots = 4, PerSlot = 24;
+
+    struct Slot
+    {
+        public bool Used;
+        public Vector2 Centre;
+        public float Radius;
+        public WorldGround? Ignore;
+        public int Mask;
+        public long Version;
+        public int Count;
+    }
+
+    readonly Slot[] slots = new Slot[Slots];
+    readonly WorldGround?[] keptGrounds = new WorldGround?[Slots * PerSlot];
+    readonly float[] keptDistances = new float[Slots * PerSlot];
+    readonly Collider[] found = new Collider[64];
+    readonly Collider[] riders = new Collider[32];
+    int nextSlot;
+
+    /// <summary>Searches that went to the physics world (read by tests and the benchmark).</summary>
+    public long Searches { get; private set; }
+
+    /// <summary>
+    /// The ground of the collider on <paramref name="mask"/> nearest <paramref name="at"/> (distance to its closest
+    /// point, the first found on ties) among those within <paramref name="radius"/> whose ground is not
+    /// <paramref name="ignore"/>; scenery without a ground answers null, and is skipped when nothing is ignored.
+    /// </summary>
+    public WorldGround? Find(PhysicsWorld physics, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
+    {
+        int into = nextSlot;
+        for (int s = 0; s < Slots; s++)
+        {
+            ref var slot = ref slots[s];
+            if (!slot.Used || slot.Radius != radius || slot.Ignore != ignore || slot.Mask != mask.Value) continue;
+            into = s; // a new search about the same question replaces this one
+            if (slot.Version != physics.SceneryVersion) break;
+            float moved = Vector2.Distance(at, slot.Centre);
+            if (moved <= Margin && TryKept(physics, s, at, moved, radius, ignore, mask, out var ground)) return ground;
+            break;
+        }
+        return Search(physics, into, at, radius, ignore, mask);
+    }
+
+    bool TryKept(PhysicsWorld physics, int s, Vector2 at, float moved, float radius, WorldGround? ignore, LayerMask mask, out WorldGround? ground)
+    {
+        ground = null;
+        // the fixed scenery: the kept nearest, if it is surely nearest and surely inside; or surely nothing inside
+        int first = s * PerSlot, count = slots[s].Count, best = -1;
+        float bestD = float.MaxValue, secondD = float.MaxValue;
+        for (int i = first; i < first + count; i++)
+        {
+            float d = keptDistances[i];
+            if (d < bestD) { secondD = bestD; bestD = d; best = i; }
+            else if (d < secondD) secondD = d;
+        }
+        bool fixedNone = best < 0 || bestD - moved > radius;
+        if (!fixedNone && (bestD + moved > radius || secondD - moved <= bestD + moved)) return false;
+
+        // what rides a body is measured as a fresh search would
+        int n = physics.CollidersOnBodies(mask, riders);
+        if (n == riders.Length) { Array.Clear(riders); return false; }
+        Collider? rider = null;
+        WorldGround? riderGround = null;
+        float riderD = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var c = riders[i];
+            var g = c.Owner.GetComponent<WorldGround>();
+            if (g == ignore) continue;
+            float d = c.DistanceTo(at);
+            if (d <= radius && d < riderD) { riderD = d; rider = c; riderGround = g; }
+        }
+        Array.Clear(riders, 0, n);
+
+        if (fixedNone) { ground = riderGround; return true; }
+        if (rider == null || riderD > bestD + moved) { ground = keptGrounds[best]; return true; }
+        if (riderD < bestD - moved) { ground = riderGround; return true; }
+        return false;
+    }
+
+    WorldGround? Search(PhysicsWorld physics, int into, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
+    {
+        Searches++;
+        int n = physics.OverlapCircle(at, radius + Margin, mask, found);
+        bool keep = n < found.Length;
+        ref var slot = ref slots[into];
+        int first = into * PerSlot, kept = 0;
+        WorldGround? bestGround = null;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var c = found[i];
+            var g = c.Owner.GetComponent<WorldGround>();
+            if (g == ignore) continue;
+            float d = c.DistanceTo(at);
+            if (d <= radius && d < bestD) { bestD = d; bestGround = g; }
+            if (c.AttachedBody != null) continue;
+            if (kept == PerSlot) { keep = false; continue; }
+            keptGrounds[first + kept] = g;
+            keptDistances[first + kept] = d;
+            kept++;
+        }
+        Array.Clear(found, 0, n);
+        if (!keep)
+        {
+            // too much scenery around to keep it all: this one stays a plain search
+            slot.Used = false;
+            if (n == found.Length) return Plain(physics, at, radius, ignore, mask);
+            return bestGround;
+        }
+        slot = new Slot { Used = true, Centre = at, Radius = radius, Ignore = ignore, Mask = mask.Value, Version = physics.SceneryVersion, Count = kept };
+        for (int i = first + kept; i < first + PerSlot; i++) keptGrounds[i] = null;
+        if (into == nextSlot) nextSlot = (nextSlot + 1) % Slots;
+        return bestGround;
+    }
+
+    // the wide look filled its buffer: the asked radius alone, as the physics world answers it
+    WorldGround? Plain(PhysicsWorld physics, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
+    {
+        int n = physics.OverlapCircle(at, radius, mask, found);
+        WorldGround? best = null;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var g = found[i].Owner.GetComponent<WorldGround>();
+            if (g == ignore) continue;
+            float d = found[i].DistanceTo(at);
+            if (d < bestD) { bestD = d; best = g; }
+        }
+        Array.Clear(found, 0, n);
+        return best;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Orlith.Engine.Scene;
+
+namespace Orlith.Weapon;
+
+/// <summary>
+/// The arena's spawned weapons, kept for reuse by template: a weapon that leaves the arena (dissolved, vacuumed
+/// away, gone with its holder, cleared with the match) is switched off and put back, and the next spawn of its
+/// template takes it again with every state a fresh one has (ammunition, no holder, no joint, upright at rest on
+/// the "Pickup" layer, the fresh float, no timers). A fight makes no new weapon objects once each template has
+/// been seen at its busiest. One per scene, found through <see cref="Of"/>; resting weapons are its children.
+/// </summary>
+public sealed class WeaponPool : Component
+{
+    readonly Dictionary<Template, Stack<Weapon>> resting = new();
+    readonly List<Component> parts = new();
+    readonly HashSet<Template> seen = new();
+
+    /// <summary>The scene's pool, made on first use.</summary>
+    public static WeaponPool Of(Scene scene)
+    {
+        var pool = scene.GetService<WeaponPool>();
+        if (pool.IsAlive()) return pool!;
+        pool = scene.CreateObject("WeaponPool").AddComponent<WeaponPool>();
+        scene.AddService(pool);
+        return pool;
+    }
+
+    /// <summary>Weapons the pool has made, and spawns served by a resting one.</summary>
+    public int Made { get; private set; }
+    public int Reused { get; private set; }
+
+    /// <summary>Weapons waiting to be used again, over every template.</summary>
+    public int Resting
+    {
+        get
+        {
+            int n = 0;
+            foreach (var s in resting.Values) n += s.Count;
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// A weapon of <paramref name="template"/> at the root of the scene at <paramref name="at"/>, turned
+    /// <paramref name="rotation"/> degrees, active; null (and nothing left behind) when the template makes no weapon.
+    /// </summary>
+    public Weapon? Take(Template template, Vector2 at, float rotation)
+    {
+        if (resting.TryGetValue(template, out var stack) && stack.Count > 0)
+        {
+            var w = stack.Pop();
+            w.Owner.SetParent(null, keepWorldPose: false);
+            w.Owner.SetPose(at, rotation);
+            w.ResetForReuse();
+            w.InPool = false;
+            w.Owner.SetActive(true);
+            Reused++;
+            return w;
+        }
+        var made = Scene.Instantiate(template, null, at, rotation);
+        var weapon = made.GetComponent<Weapon>();
+        if (weapon == null)
+        {
+            Scene.Destroy(made);
+            return null;
+        }
+        weapon.pool = this;
+        weapon.template = template;
+        seen.Add(template);
+        Made++;
+        return weapon;
+    }
+
+    /// <summary>
+    /// Makes sure a weapon of <paramref name="template"/> is at hand before it is first asked for (made now and put
+    /// away unstarted), so the first spawn of each kind in a fight makes nothing either.
+    /// </summary>
+    public void Prewarm(Template template)
+    {
+        if (resting.TryGetValue(template, out var stack) && stack.Count > 0) return;
+        if (seen.Contains(template)) return;
+        var w = Take(template, Owner.Position, 0f);
+        if (w != null) Return(w);
+    }
+
+    /// <summary>Takes <paramref name="w"/> out of the arena: out of its holder's arm and the weapon list, switched off, every timer and routine stopped.</summary>
+    internal void Return(Weapon w)
+    {
+        if (!w.IsAlive() || w.InPool || w.template == null) return;
+        var holder = w.ownerWeaponManager;
+        if (w.equipped && holder.IsAlive() && holder!.equippedWeapon == w) holder.UnEquipWeapon();
+        Scene.GetService<IWeaponList>()?.RemoveFromList(w);
+        // a resting weapon outlives the spiders that held it: it keeps no hold on them, nor they on it
+        w.ForgetHolders();
+        w.InPool = true;
+        w.CanPickUp = false;
+        w.Owner.SetActive(false);
+        parts.Clear();
+        w.Owner.GetComponentsInChildren(parts);
+        foreach (var c in parts)
+        {
+            c.CancelAllCalls();
+            c.StopAllRoutines();
+        }
+        parts.Clear();
+        w.Owner.SetParent(Owner, keepWorldPose: true);
+        if (!resting.TryGetValue(w.template, out var stack)) resting[w.template] = stack = new Stack<Weapon>();
+        stack.Push(w);
+    }
+}

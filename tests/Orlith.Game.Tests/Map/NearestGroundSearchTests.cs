@@ -1,0 +1,72 @@
+using System.Numerics;
+using Orlith.Engine.Physics;
+using Orlith.Game.Tests.Spider;
+using Orlith.Map;
+using Orlith.Spider;
+using Xunit;
+
+namespace Orlith.Game.Tests.Map;
+
+/// <summary>
+/// The ground search that keeps what it learnt between questions must answer exactly as a fresh search of the
+/// physics world would, on shipped maps with moving grounds, while the fixed scenery is moved, and with grounds ignored.
+/// </summary>
+public class NearestGroundSearchTests
+{
+    // the search as the physics world answers it: every collider touching the circle, the nearest one's ground
+    static WorldGround? Fresh(PhysicsWorld physics, Vector2 at, float radius, WorldGround? ignore)
+    {
+        var found = new Collider[64];
+        int n = physics.OverlapCircle(at, radius, SpiderLayers.WorldMask, found);
+        WorldGround? best = null;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var g = found[i].Owner.GetComponent<WorldGround>();
+            if (g == ignore) continue;
+            float d = found[i].DistanceTo(at);
+            if (d < bestD) { bestD = d; best = g; }
+        }
+        return best;
+    }
+
+    [Theory]
+    [InlineData(0)] // a loose box among the scenery
+    [InlineData(2)] // a loose slab
+    [InlineData(3)]
+    public void AnswersAsAFreshSearchAlongAWalkThroughAMap(int mapId)
+    {
+        using var stage = SpiderStage.OnMap(mapId, new Vector2(0, 60));
+        var physics = stage.Scene.Physics;
+        var bounds = stage.Map!.GetLevelBound();
+        var search = new NearestGroundSearch();
+        int asked = 0, groundsSeen = 0;
+        WorldGround? last = null;
+        StaticPolygonGround? moved = null;
+        // a point sweeping the arena in rows, a unit and a half at a time, as a spider or its goal moves
+        for (float y = bounds.Min.Y + 10; y < bounds.Max.Y; y += 23)
+            for (float x = bounds.Min.X; x < bounds.Max.X; x += 1.5f)
+            {
+                var at = new Vector2(x, y + 6 * MathF.Sin(x * 0.05f));
+                if (++asked % 4 == 0) stage.Run.Frames(1); // the loose grounds fall, tip and settle meanwhile
+                if (moved == null && asked >= 300 && search.Find(physics, at, 30f, null, SpiderLayers.WorldMask) is StaticPolygonGround s)
+                {
+                    // fixed scenery moved away by code: what was kept about it no longer holds
+                    moved = s;
+                    s.Owner.Position += new Vector2(0, 400);
+                }
+                foreach (float radius in new[] { 20f, 30f, 50f })
+                {
+                    var got = search.Find(physics, at, radius, null, SpiderLayers.WorldMask);
+                    Assert.True(Fresh(physics, at, radius, null) == got, $"map {mapId} at {at} radius {radius}: {got?.Owner.Name}");
+                    if (got != null) { groundsSeen++; last = got; }
+                }
+                var other = search.Find(physics, at, 200f, last, SpiderLayers.WorldMask);
+                Assert.True(Fresh(physics, at, 200f, last) == other, $"map {mapId} at {at} ignoring {last?.Owner.Name}: {other?.Owner.Name}");
+            }
+        Assert.True(moved != null, $"moved nothing: {asked} points, grounds {groundsSeen}, last {last?.GetType().Name} bounds {bounds}");
+        Assert.True(groundsSeen > asked / 4, $"the walk found ground {groundsSeen} times in {asked} points");
+        // kept answers did the work: far fewer searches of the physics world than questions
+        Assert.True(search.Searches < asked * 2, $"{search.Searches} searches for {asked * 4} questions");
+    }
+}
