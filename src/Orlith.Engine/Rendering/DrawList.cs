@@ -60,6 +60,22 @@ public struct CameraView
     /// <summary>Added to the position for screen shake, units.</summary>
     public Vector2 ShakeOffset;
     public ColorRgba Background;
+
+    /// <summary>Width over height of the view: the game's frame is always 1280 × 720.</summary>
+    public const float Aspect = 16f / 9f;
+
+    /// <summary>Whether a view is set at all (a list recorded without a camera culls nothing).</summary>
+    public readonly bool CanCull => OrthoSize > 1e-4f;
+
+    /// <summary>
+    /// False when a shape within <paramref name="reach"/> units of <paramref name="centre"/> lies wholly outside the
+    /// view (shake included, with a unit to spare), so it need not be built; true when it may show.
+    /// </summary>
+    public readonly bool MayShow(Vector2 centre, float reach)
+    {
+        Vector2 d = centre - (Position + ShakeOffset);
+        return MathF.Abs(d.X) <= OrthoSize * Aspect + reach + 1f && MathF.Abs(d.Y) <= OrthoSize + reach + 1f;
+    }
 }
 
 /// <summary>
@@ -210,6 +226,20 @@ public sealed class DrawList
         c.First = first; c.Count = vertexCount; c.Color = ColorRgba.White;
         colors = vertexColors.AsSpan(first, vertexCount);
         return vertices.AsSpan(first, vertexCount);
+    }
+
+    /// <summary>
+    /// Gives back the unused end of the last <see cref="ReserveTriangles"/>: only its first <paramref name="used"/>
+    /// vertices were written. Call it before recording anything else.
+    /// </summary>
+    public void TrimReservedTriangles(int used)
+    {
+        if (commandCount == 0) return;
+        ref var c = ref commands[commandCount - 1];
+        if (c.Source != null || c.Op != DrawOp.Triangles || c.First + c.Count != vertexCount) return;
+        used = Math.Clamp(used - used % 3, 0, c.Count);
+        vertexCount -= c.Count - used;
+        c.Count = used;
     }
 
     /// <summary>A line through local points moved by <paramref name="pose"/>; the width is not scaled.</summary>
