@@ -83,7 +83,9 @@ public sealed class WeaponPool : Component
         if (resting.TryGetValue(template, out var stack) && stack.Count > 0) return;
         if (seen.Contains(template)) return;
         var w = Take(template, Owner.Position, 0f, activate: false);
-        if (w != null) Return(w);
+        if (w == null) return;
+        if (w is Gun gun) gun.ReadyProjectiles(ProjectilePool.Of(Scene));
+        Return(w);
     }
 
     /// <summary>Takes <paramref name="w"/> out of the arena: out of its holder's arm and the weapon list, switched off, every timer and routine stopped.</summary>
