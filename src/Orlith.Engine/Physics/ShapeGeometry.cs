@@ -127,7 +127,14 @@ internal static class ShapeGeometry
     {
         Span<Vector2> v = stackalloc Vector2[MaxVertices];
         int n = Load(f, child, v, out var kind, out float r);
-        ReadOnlySpan<Vector2> s = v[..n];
+        return Cast(v[..n], kind, r, o, d, maxT, castRadius, out t, out point, out normal);
+    }
+
+    /// <summary>As the cast above, on an outline already loaded in world metres.</summary>
+    public static bool Cast(ReadOnlySpan<Vector2> s, Kind kind, float r, Vector2 o, Vector2 d, float maxT, float castRadius,
+        out float t, out Vector2 point, out Vector2 normal)
+    {
+        int n = s.Length;
         t = 0; point = o; normal = -d;
         if (n == 0) return false;
 

@@ -24,7 +24,17 @@ public sealed partial class SceneObject
     /// <summary>A free label the game tests against (e.g. "PlayerRigidbody").</summary>
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index (names in the physics layer table).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            Scene.Physics.OnLayerChanged(this);
+        }
+    }
+    int layer;
     /// <summary>True once destroyed; such an object reads as gone everywhere (see <see cref="AliveExtensions"/>).</summary>
     public bool IsDestroyed { get; internal set; }
     /// <summary>Kept when another scene is loaded (roots only).</summary>

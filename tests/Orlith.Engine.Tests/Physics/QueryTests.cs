@@ -112,50 +112,82 @@ public class QueryTests
     }
 
     [Fact]
-    public void NearestOverlapAndPointQueriesAgreeWithAskingEachColliderWhole()
+    public void RayPointAndNearestQueriesAgreeWithTheTreeWalkOnEveryLayerAndAfterMoves()
     {
-        // the quick queries test only the pieces near the point; asking every collider found whole is the reference
+        // rays, points and nearest points are answered by layer; the tree walk (every hit of a ray, nearest first;
+        // the circle overlap, each collider then asked whole) is the reference, over scenery, riders and triggers
         using var k = new PhysicsKit();
         var poly = k.Scene.CreateObject("U").AddComponent<PolygonCollider>();
         poly.SetPoints(UShape);
         Assert.True(poly.PieceCount > 2);
         k.Box(new Vector2(50, 20), new Vector2(10, 30), body: false);
         k.Ball(new Vector2(-50, 50), radius: 8).GetComponent<Body>()!.Type = BodyType.Static;
+        var rolling = k.Ball(new Vector2(-20, 80), radius: 6);
         var chain = k.Scene.CreateObject("Ground").AddComponent<EdgeChainCollider>();
         chain.SetPoints([new(-60, -5), new(0, -8), new(60, -5)]);
         var zone = k.Box(new Vector2(20, 25), new Vector2(8, 8), body: false).GetComponent<BoxCollider>()!;
         zone.IsTrigger = true;
+        var crate = k.Box(new Vector2(5, 45), new Vector2(8, 8), body: false);
+        var world = LayerMask.GetMask("World");
 
         var whole = new Collider[8];
         var near = new NearestHit[8];
         var two = new NearestHit[2];
-        int checkedPoints = 0;
-        for (float x = -70; x <= 70; x += 7.5f)
-            for (float y = -20; y <= 60; y += 6.5f)
-            {
-                var p = new Vector2(x, y);
-                foreach (float radius in new[] { 4f, 25f })
+        var hits = new List<RayHit>();
+        int met = 0;
+        void Check(LayerMask mask)
+        {
+            for (float x = -70; x <= 70; x += 7.5f)
+                for (float y = -20; y <= 90; y += 6.5f)
                 {
-                    int n = k.World.OverlapCircle(p, radius, LayerMask.All, whole);
-                    Assert.Equal(n, k.World.OverlapCircleNearest(p, radius, LayerMask.All, near));
-                    for (int i = 0; i < n; i++)
+                    var p = new Vector2(x, y);
+                    foreach (float radius in new[] { 4f, 25f })
                     {
-                        Assert.Same(whole[i], near[i].Collider);
-                        PhysicsKit.Near(whole[i].ClosestPoint(p), near[i].Point, 1e-4f);
-                        Assert.Equal(whole[i].DistanceTo(p), near[i].Distance, 3);
+                        int n = k.World.OverlapCircle(p, radius, mask, whole);
+                        Assert.Equal(n, k.World.OverlapCircleNearest(p, radius, mask, near));
+                        for (int i = 0; i < n; i++)
+                        {
+                            int j = Array.FindIndex(near, 0, n, h => h.Collider == whole[i]);
+                            Assert.True(j >= 0, $"{whole[i]} touches the circle at {p}");
+                            PhysicsKit.Near(whole[i].ClosestPoint(p), near[j].Point, 1e-4f);
+                            Assert.Equal(whole[i].DistanceTo(p), near[j].Distance, 3);
+                        }
+                        // a short buffer keeps colliders that touch, each with its nearest point
+                        int m = k.World.OverlapCircleNearest(p, radius, mask, two);
+                        Assert.Equal(Math.Min(n, 2), m);
+                        for (int i = 0; i < m; i++) PhysicsKit.Near(two[i].Collider.ClosestPoint(p), two[i].Point, 1e-4f);
+                        met += n;
                     }
-                    // a short buffer keeps the first colliders found, each still with its nearest point
-                    int m = k.World.OverlapCircleNearest(p, radius, LayerMask.All, two);
-                    Assert.Equal(Math.Min(n, 2), m);
-                    for (int i = 0; i < m; i++) PhysicsKit.Near(whole[i].ClosestPoint(p), two[i].Point, 1e-4f);
-                    checkedPoints += n;
+                    int all = k.World.OverlapCircle(p, 0, mask, whole);
+                    bool inside = false;
+                    for (int i = 0; i < all; i++) inside |= whole[i].OverlapPoint(p);
+                    var container = k.World.OverlapPoint(p, mask);
+                    Assert.Equal(inside, container != null);
+                    if (container != null) Assert.True(container.OverlapPoint(p));
+                    foreach (var dir in new[] { new Vector2(1, 0), new Vector2(0, -1), Vector2.Normalize(new Vector2(-2, 1)) })
+                    {
+                        bool any = k.World.RayCastAll(p, dir, 60, mask, hits) > 0;
+                        Assert.Equal(any, k.World.RayCast(p, dir, 60, mask, out var hit));
+                        if (!any) continue;
+                        Assert.Equal(hits[0].Distance, hit.Distance, 3);
+                        PhysicsKit.Near(hits[0].Point, hit.Point, 1e-3f);
+                        if (hits.Count == 1 || hits[1].Distance > hits[0].Distance + 1e-3f) Assert.Same(hits[0].Collider, hit.Collider);
+                    }
                 }
-                Collider? inside = null;
-                int all = k.World.OverlapCircle(p, 0, LayerMask.All, whole);
-                for (int i = 0; i < all && inside == null; i++) if (whole[i].OverlapPoint(p)) inside = whole[i];
-                Assert.Same(inside, k.World.OverlapPoint(p, LayerMask.All));
-            }
-        Assert.True(checkedPoints > 100, "the grid should meet the colliders often");
+        }
+
+        Check(LayerMask.All);
+        Check(world);
+        Assert.True(met > 100, "the grid should meet the colliders often");
+        // a rider moves with the simulation, scenery moved by code moves at once, and a new layer counts at once
+        k.Steps(10);
+        crate.Position += new Vector2(-30, 4);
+        crate.Layer = Layers.NameToLayer("Pickup");
+        rolling.Layer = Layers.NameToLayer("World");
+        Check(LayerMask.All);
+        Check(world);
+        Assert.True(k.World.RayCast(new Vector2(-25, 90), -Vector2.UnitY, 200, LayerMask.GetMask("Pickup"), out var moved));
+        Assert.Same(crate.GetComponent<Collider>(), moved.Collider);
     }
 
     [Fact]
@@ -212,6 +244,29 @@ public class QueryTests
         Check(new Vector2(100, -20), "moved by code");
         poly.Offset = new Vector2(0, 30);
         Check(new Vector2(100, 10), "reshaped");
+    }
+
+    [Fact]
+    public void DistanceAtLeastNeverExceedsTheDistanceOfAMovingOrFixedShape()
+    {
+        using var k = new PhysicsKit();
+        var box = k.Box(new Vector2(0, 0), new Vector2(40, 10)).GetComponent<BoxCollider>()!;
+        var ball = k.Ball(new Vector2(100, 0), radius: 6).GetComponent<CircleCollider>()!;
+        var offBall = k.Ball(new Vector2(-100, 0), radius: 4).GetComponent<CircleCollider>()!;
+        offBall.Offset = new Vector2(10, 5);
+        var ledge = k.Scene.CreateObject("Ledge").AddComponent<PolygonCollider>();
+        ledge.SetPoints([new(0, 40), new(60, 40), new(60, 50), new(10, 50), new(10, 90), new(0, 90)]);
+        k.Steps(20); // the bodies fall, turn and settle a little
+        box.AttachedBody!.Rotation = 35f;
+        foreach (var c in new Collider[] { box, ball, offBall, ledge })
+            for (int i = 0; i < 48; i++)
+            {
+                float a = i * MathF.PI / 24, r = 5 + i * 4;
+                var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r + new Vector2(0, 20);
+                float exact = c.DistanceTo(at), bound = c.DistanceAtLeast(at);
+                Assert.True(bound <= exact + 1e-3f, $"{c.Owner.Name} from {at}: bound {bound} over distance {exact}");
+            }
+        Assert.True(ball.DistanceAtLeast(new Vector2(300, 0)) > 150f); // far off, the bound tells
     }
 
     [Fact]

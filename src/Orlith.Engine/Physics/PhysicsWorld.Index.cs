@@ -1,0 +1,224 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using static Orlith.Engine.Physics.PhysicsUnits;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Orlith.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    // The colliders in the world by layer, the fixed scenery apart from those that ride a body. The solver's tree
+    // holds every piece of everything, and around a spider it is crowded with the spider's own thirty-odd parts,
+    // whose boxes a query into the tree has to wade through whatever layers it asks for: a ray, a point or a
+    // nearest-point question about the ground costs more in that walk than in its exact tests. Asked by layer, a
+    // question about the ground meets only the ground: a few scenery colliders, culled by their bounds, and the
+    // handful of movable ground pieces. Same answers as the tree's; between colliders at exactly the same distance
+    // the first in this order wins rather than the first in the tree's.
+    readonly List<Collider>[] sceneryByLayer = NewLayerLists(), ridersByLayer = NewLayerLists();
+
+    static List<Collider>[] NewLayerLists()
+    {
+        var lists = new List<Collider>[Layers.Count];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        return lists;
+    }
+
+    /// <summary>A collider has joined the world with its pieces.</summary>
+    internal void IndexAdd(Collider c)
+    {
+        c.indexLayer = c.Owner.Layer & 31;
+        c.indexedRider = c.AttachedBody != null;
+        (c.indexedRider ? ridersByLayer : sceneryByLayer)[c.indexLayer].Add(c);
+    }
+
+    /// <summary>A collider is leaving the world.</summary>
+    internal void IndexRemove(Collider c)
+    {
+        if (c.indexLayer < 0) return;
+        (c.indexedRider ? ridersByLayer : sceneryByLayer)[c.indexLayer].Remove(c);
+        c.indexLayer = -1;
+    }
+
+    /// <summary>An object's layer changed: its colliders answer on the new layer from now on, as the tree's queries read it.</summary>
+    internal void OnLayerChanged(Scene.SceneObject o)
+    {
+        foreach (var comp in o.components)
+        {
+            if (comp is not Collider c || c.indexLayer < 0 || c.indexLayer == (o.Layer & 31)) continue;
+            IndexRemove(c);
+            IndexAdd(c);
+            if (!c.indexedRider) SceneryChanged();
+        }
+    }
+
+    /// <summary>The first collider a ray meets, as <see cref="RayCast"/>, asked by layer.</summary>
+    bool IndexedCastFirst(Vector2 origin, Vector2 direction, float distance, LayerMask mask, out RayHit hit)
+    {
+        Begin(QueryMode.First, origin, 0, direction, distance, mask);
+        uint bits = (uint)mask.Value;
+        while (bits != 0)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var scenery = sceneryByLayer[layer];
+            for (int i = 0; i < scenery.Count; i++)
+            {
+                var c = scenery[i];
+                if (!EntersBox(SceneryBounds(c), out float entry) || (qFound && entry > qBest.Fraction * 1.0001f + 1e-5f)) continue;
+                CastPieces(c);
+            }
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count; i++) CastPieces(riders[i]);
+        }
+        hit = qFound ? Finish(qBest) : default;
+        return qFound;
+    }
+
+    void CastPieces(Collider c)
+    {
+        var fixtures = c.fixtures;
+        for (int k = 0; k < fixtures.Count; k++)
+        {
+            Fixture f = fixtures[k];
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                float t;
+                Vector2 point, normal;
+                // a piece whose box the ray misses, or meets only beyond the nearest hit so far, cannot beat it;
+                // fixed scenery has its tight boxes and loaded outlines at hand
+                if (c.TryGetSceneryPiece(f, child, out var outline, out var kind, out float r, out var lo, out var hi))
+                {
+                    if (!EntersBox(lo.X, lo.Y, hi.X, hi.Y, out float near) || BeyondBest(near)) continue;
+                    if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, 0, out t, out point, out normal)) continue;
+                }
+                else if (!EntersBox(PieceBox(f, child), out float entry) || BeyondBest(entry)) continue;
+                else if (!ShapeGeometry.Cast(f, child, qOrigin, qDir, qMaxT, 0, out t, out point, out normal)) continue;
+                if (!qFound || t < qBest.Fraction) { qFound = true; qBest = Raw(c, t, point, normal); }
+            }
+        }
+    }
+
+    /// <summary>The first collider containing the point, as <see cref="OverlapPoint"/>, asked by layer.</summary>
+    Collider? IndexedFirstContaining(Vector2 point, LayerMask mask)
+    {
+        Vector2 pm = point * MetresPerUnit;
+        uint bits = (uint)mask.Value;
+        while (bits != 0)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var scenery = sceneryByLayer[layer];
+            for (int i = 0; i < scenery.Count; i++)
+            {
+                var c = scenery[i];
+                if (BoxDistanceSquared(SceneryBounds(c), pm) == 0 && PiecesContain(c, pm)) return c;
+            }
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count; i++) if (PiecesContain(riders[i], pm)) return riders[i];
+        }
+        return null;
+    }
+
+    bool PiecesContain(Collider c, Vector2 pm)
+    {
+        var fixtures = c.fixtures;
+        for (int k = 0; k < fixtures.Count; k++)
+        {
+            Fixture f = fixtures[k];
+            for (int child = 0; child < f.ProxyCount; child++)
+                if (BoxDistanceSquared(PieceBox(f, child), pm) == 0 && ShapeGeometry.Contains(f, child, pm)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Colliders touching the circle with their closest points, as <see cref="OverlapCircleNearest"/> describes,
+    /// asked by layer: each collider once, in layer order.
+    /// </summary>
+    int IndexedNearest(Vector2 centre, float radius, LayerMask mask, NearestHit[] results)
+    {
+        Vector2 pm = centre * MetresPerUnit;
+        float r = MathF.Max(radius, 0) * MetresPerUnit;
+        // a piece whose box lies farther than this cannot touch (the same millimetre of slack as the tree's walk)
+        float reach = (r + 1e-3f) * (r + 1e-3f);
+        int n = 0;
+        uint bits = (uint)mask.Value;
+        while (bits != 0 && n < results.Length)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var scenery = sceneryByLayer[layer];
+            for (int i = 0; i < scenery.Count && n < results.Length; i++)
+            {
+                var c = scenery[i];
+                if (BoxDistanceSquared(SceneryBounds(c), pm) <= reach) Nearest(c, pm, r, reach, results, ref n);
+            }
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count && n < results.Length; i++) Nearest(riders[i], pm, r, reach, results, ref n);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            ref var h = ref results[i];
+            h.Point *= UnitsPerMetre;
+            h.Distance = Vector2.Distance(h.Point, centre);
+        }
+        return n;
+    }
+
+    void Nearest(Collider c, Vector2 pm, float r, float reach, NearestHit[] results, ref int n)
+    {
+        var fixtures = c.fixtures;
+        bool found = false;
+        Vector2 best = default;
+        float bestD = float.MaxValue;
+        for (int k = 0; k < fixtures.Count; k++)
+        {
+            Fixture f = fixtures[k];
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                if (BoxDistanceSquared(PieceBox(f, child), pm) > reach) continue;
+                Vector2 q = ShapeGeometry.ClosestPoint(f, child, pm);
+                float d = Vector2.DistanceSquared(q, pm);
+                // touching as the circle overlap counts it: the closest point within the radius
+                if (d < bestD) { bestD = d; best = q; }
+                if (MathF.Sqrt(d) <= r) found = true;
+            }
+        }
+        if (found) results[n++] = new NearestHit { Collider = c, Point = best };
+    }
+
+    /// <summary>The box round all of a scenery collider's pieces, metres; made again after any change to the scenery.</summary>
+    AABB SceneryBounds(Collider c)
+    {
+        if (c.boundsVersion == sceneryVersion) return c.bounds;
+        float loX = float.MaxValue, loY = float.MaxValue, hiX = float.MinValue, hiY = float.MinValue;
+        foreach (var f in c.fixtures)
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                var box = PieceBox(f, child);
+                loX = MathF.Min(loX, box.LowerBound.X); loY = MathF.Min(loY, box.LowerBound.Y);
+                hiX = MathF.Max(hiX, box.UpperBound.X); hiY = MathF.Max(hiY, box.UpperBound.Y);
+            }
+        c.bounds = new AABB(new nkast.Aether.Physics2D.Common.Vector2(loX, loY), new nkast.Aether.Physics2D.Common.Vector2(hiX, hiY));
+        c.boundsVersion = sceneryVersion;
+        return c.bounds;
+    }
+
+    /// <summary>
+    /// A piece's box as the tree holds it, metres: it always bounds the piece where it stands (the box kept on the
+    /// piece itself is the one it was made with).
+    /// </summary>
+    AABB PieceBox(Fixture f, int child)
+    {
+        aether.ContactManager.BroadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var box);
+        return box;
+    }
+
+    static float BoxDistanceSquared(in AABB box, Vector2 p)
+    {
+        float dx = MathF.Max(0, MathF.Max(box.LowerBound.X - p.X, p.X - box.UpperBound.X));
+        float dy = MathF.Max(0, MathF.Max(box.LowerBound.Y - p.Y, p.Y - box.UpperBound.Y));
+        return dx * dx + dy * dy;
+    }
+}
