@@ -96,9 +96,17 @@ public sealed partial class PhysicsWorld
             Fixture f = fixtures[k];
             for (int child = 0; child < f.ProxyCount; child++)
             {
-                // a piece whose box the ray misses, or meets only beyond the nearest hit so far, cannot beat it
-                if (!EntersBox(PieceBox(f, child), out float entry) || (qFound && entry > qBest.Fraction * 1.0001f + 1e-5f)) continue;
-                if (!ShapeGeometry.Cast(f, child, qOrigin, qDir, qMaxT, 0, out float t, out var point, out var normal)) continue;
+                float t;
+                Vector2 point, normal;
+                // a piece whose box the ray misses, or meets only beyond the nearest hit so far, cannot beat it;
+                // fixed scenery has its tight boxes and loaded outlines at hand
+                if (c.TryGetSceneryPiece(f, child, out var outline, out var kind, out float r, out var lo, out var hi))
+                {
+                    if (!EntersBox(lo.X, lo.Y, hi.X, hi.Y, out float near) || BeyondBest(near)) continue;
+                    if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, 0, out t, out point, out normal)) continue;
+                }
+                else if (!EntersBox(PieceBox(f, child), out float entry) || BeyondBest(entry)) continue;
+                else if (!ShapeGeometry.Cast(f, child, qOrigin, qDir, qMaxT, 0, out t, out point, out normal)) continue;
                 if (!qFound || t < qBest.Fraction) { qFound = true; qBest = Raw(c, t, point, normal); }
             }
         }

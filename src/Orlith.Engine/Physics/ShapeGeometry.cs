@@ -133,7 +133,7 @@ internal static class ShapeGeometry
         return Cast(v[..n], kind, r, o, d, maxT, castRadius, out t, out point, out normal);
     }
 
-    /// <summary>As the fixture's cast, on an outline already loaded (world metres).</summary>
+    /// <summary>As the cast above, on an outline already loaded in world metres.</summary>
     public static bool Cast(ReadOnlySpan<Vector2> s, Kind kind, float r, Vector2 o, Vector2 d, float maxT, float castRadius,
         out float t, out Vector2 point, out Vector2 normal)
     {
