@@ -144,16 +144,48 @@ public abstract class Collider : Component
     (int Start, int Count, ShapeGeometry.Kind Kind, float Radius, Vector2 Lo, Vector2 Hi)[] sceneryPieces = [];
     int sceneryPieceCount = -1;
 
-    void ForgetSceneryPieces() => sceneryPieceCount = -1;
+    // the last two answers, for askers that come back to the same point (a goal lying still, two spiders asking about a third)
+    Vector2 recentAt0, recentAt1, recent0, recent1;
+    int recentCount;
+
+    void ForgetSceneryPieces()
+    {
+        sceneryPieceCount = -1;
+        recentCount = 0;
+        localReach = -1;
+    }
+
+    /// <summary>
+    /// For fixed scenery: piece <paramref name="child"/> of <paramref name="f"/> as the queries load it, world metres,
+    /// with its tight box. False for a collider on a body (its pieces move).
+    /// </summary>
+    internal bool TryGetSceneryPiece(Fixture f, int child, out ReadOnlySpan<Vector2> outline, out ShapeGeometry.Kind kind,
+        out float radius, out Vector2 lo, out Vector2 hi)
+    {
+        outline = default; kind = default; radius = 0; lo = hi = default;
+        if (attachedBody != null || host == null) return false;
+        if (sceneryPieceCount < 0) LearnSceneryPieces();
+        if (firstPieceOf == null || !firstPieceOf.TryGetValue(f, out int first)) return false;
+        ref var piece = ref sceneryPieces[first + child];
+        outline = sceneryPoints.AsSpan(piece.Start, piece.Count);
+        kind = piece.Kind; radius = piece.Radius; lo = piece.Lo; hi = piece.Hi;
+        return true;
+    }
+
+    Dictionary<Fixture, int>? firstPieceOf;
 
     void LearnSceneryPieces()
     {
+        firstPieceOf ??= new Dictionary<Fixture, int>(ReferenceEqualityComparer.Instance);
+        firstPieceOf.Clear();
         int pieces = 0, points = 0;
         foreach (var f in fixtures) pieces += f.Shape.ChildCount;
         if (sceneryPieces.Length < pieces) sceneryPieces = new (int, int, ShapeGeometry.Kind, float, Vector2, Vector2)[pieces];
         if (sceneryPoints.Length < pieces * ShapeGeometry.MaxVertices) sceneryPoints = new Vector2[pieces * ShapeGeometry.MaxVertices];
         int k = 0;
         foreach (var f in fixtures)
+        {
+            firstPieceOf[f] = k;
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
                 var v = sceneryPoints.AsSpan(points, ShapeGeometry.MaxVertices);
@@ -164,6 +196,7 @@ public abstract class Collider : Component
                 sceneryPieces[k++] = (points, n, kind, r, lo - new Vector2(r), hi + new Vector2(r));
                 points += n;
             }
+        }
         sceneryPieceCount = k;
     }
 
@@ -174,6 +207,17 @@ public abstract class Collider : Component
     Vector2 ClosestPointOfScenery(Vector2 pm)
     {
         if (sceneryPieceCount < 0) LearnSceneryPieces();
+        if (recentCount > 0 && recentAt0 == pm) return recent0;
+        if (recentCount > 1 && recentAt1 == pm) return recent1;
+        var answer = NearestOfSceneryPieces(pm);
+        (recentAt1, recent1) = (recentAt0, recent0);
+        (recentAt0, recent0) = (pm, answer);
+        recentCount = Math.Min(recentCount + 1, 2);
+        return answer;
+    }
+
+    Vector2 NearestOfSceneryPieces(Vector2 pm)
+    {
         int near = -1;
         float nearBox = float.MaxValue;
         for (int i = 0; i < sceneryPieceCount; i++)
@@ -208,11 +252,57 @@ public abstract class Collider : Component
         return ShapeGeometry.ClosestPoint(sceneryPoints.AsSpan(piece.Start, piece.Count), piece.Kind, piece.Radius, pm);
     }
 
+    /// <summary>How many pieces the fixed scenery has, its outlines kept (see <see cref="SceneryPiece"/>).</summary>
+    internal int SceneryPieceCount
+    {
+        get
+        {
+            if (sceneryPieceCount < 0) LearnSceneryPieces();
+            return sceneryPieceCount;
+        }
+    }
+
+    /// <summary>Piece <paramref name="i"/> of the fixed scenery: its outline and tight box, world metres.</summary>
+    internal ReadOnlySpan<Vector2> SceneryPiece(int i, out ShapeGeometry.Kind kind, out float radius, out Vector2 lo, out Vector2 hi)
+    {
+        ref var piece = ref sceneryPieces[i];
+        kind = piece.Kind; radius = piece.Radius; lo = piece.Lo; hi = piece.Hi;
+        return sceneryPoints.AsSpan(piece.Start, piece.Count);
+    }
+
     static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
     {
         float dx = MathF.Max(0, MathF.Max(lo.X - p.X, p.X - hi.X));
         float dy = MathF.Max(0, MathF.Max(lo.Y - p.Y, p.Y - hi.Y));
         return dx * dx + dy * dy;
+    }
+
+    float localReach = -1; // metres from the host body's origin to the farthest point of the shapes
+
+    /// <summary>
+    /// A cheap lower bound of <see cref="DistanceTo"/>, units: the distance to a circle round the host body's origin
+    /// that holds every piece. Lets a search skip colliders that are surely too far before measuring them.
+    /// </summary>
+    public float DistanceAtLeast(Vector2 point)
+    {
+        if (host == null || fixtures.Count == 0) return 0;
+        if (localReach < 0)
+        {
+            float reach = 0;
+            foreach (var f in fixtures)
+                switch (f.Shape)
+                {
+                    case CircleShape c: reach = MathF.Max(reach, c.Position.Length() + c.Radius); break;
+                    case PolygonShape ps: foreach (var v in ps.Vertices) reach = MathF.Max(reach, v.Length()); break;
+                    case EdgeShape e: reach = MathF.Max(reach, MathF.Max(e.Vertex1.Length(), e.Vertex2.Length())); break;
+                    case ChainShape ch: foreach (var v in ch.Vertices) reach = MathF.Max(reach, v.Length()); break;
+                    default: reach = float.MaxValue; break;
+                }
+            localReach = reach * 1.0001f + 1e-4f; // rounding of the rotated points
+        }
+        var origin = host.Position;
+        float d = Vector2.Distance(ToNumerics(ToMetres(point)), new Vector2(origin.X, origin.Y)) - localReach;
+        return MathF.Max(0, d) * UnitsPerMetre;
     }
 
     static bool IsStaticPiece(Fixture f, int child)

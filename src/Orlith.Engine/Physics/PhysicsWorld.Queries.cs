@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 
     // one query runs at a time; its inputs live in fields so the broad-phase callback is a cached delegate
     BroadPhaseQueryCallback? queryCallback;
+    BroadPhaseRayCastCallback? rayCallback;
     QueryMode qMode;
     Vector2 qOrigin, qDir;
     float qMaxT, qRadius;
@@ -102,11 +103,34 @@ public sealed partial class PhysicsWorld
 
     void Run()
     {
-        queryCallback ??= OnQueryProxy;
         Vector2 end = qOrigin + qDir * qMaxT;
+        if (qRadius == 0 && qMode != QueryMode.Overlap && qMaxT > 1e-6f)
+        {
+            // a ray walks only the tree nodes its segment crosses, cut short at the nearest hit so far, rather than
+            // every proxy in the segment's box: a long slanted ray's box holds most of the arena
+            rayCallback ??= OnRayProxy;
+            var input = new RayCastInput
+            {
+                Point1 = new nkast.Aether.Physics2D.Common.Vector2(qOrigin.X, qOrigin.Y),
+                Point2 = new nkast.Aether.Physics2D.Common.Vector2(end.X, end.Y),
+                MaxFraction = 1f,
+            };
+            aether.ContactManager.BroadPhase.RayCast(rayCallback, ref input);
+            return;
+        }
+        queryCallback ??= OnQueryProxy;
         Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(qRadius), hi = Vector2.Max(qOrigin, end) + new Vector2(qRadius);
         var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(lo.X, lo.Y), new nkast.Aether.Physics2D.Common.Vector2(hi.X, hi.Y));
         aether.ContactManager.BroadPhase.Query(queryCallback, ref box);
+    }
+
+    // the tree skips what the segment, clipped to the returned fraction, cannot touch; the clip keeps the slack of
+    // the box test in OnQueryProxy, so every proxy that test lets through is still visited, in the same order
+    float OnRayProxy(ref RayCastInput input, int proxyId)
+    {
+        OnQueryProxy(proxyId);
+        if (qMode == QueryMode.First && qFound) return MathF.Min(input.MaxFraction, (qBest.Fraction * 1.0001f + 1e-5f) / qMaxT);
+        return input.MaxFraction;
     }
 
     bool OnQueryProxy(int proxyId)
@@ -119,9 +143,18 @@ public sealed partial class PhysicsWorld
         // the shape lies inside its box in the tree: a ray or sweep that misses the box, or meets it only beyond
         // the nearest hit so far, cannot hit or beat it; the exact test is the costly part of a query
         aether.ContactManager.BroadPhase.GetFatAABB(proxyId, out var fat);
-        if (!EntersBox(fat, out float entry) || (qMode == QueryMode.First && qFound && entry > qBest.Fraction * 1.0001f + 1e-5f))
+        if (!EntersBox(fat.LowerBound.X, fat.LowerBound.Y, fat.UpperBound.X, fat.UpperBound.Y, out float entry) || BeyondBest(entry))
             return true;
-        if (!ShapeGeometry.Cast(f, proxy.ChildIndex, qOrigin, qDir, qMaxT, qRadius, out float t, out var point, out var normal))
+        float t;
+        Vector2 point, normal;
+        if (c.TryGetSceneryPiece(f, proxy.ChildIndex, out var outline, out var kind, out float r, out var lo, out var hi))
+        {
+            // fixed scenery: its tight box, not the solver's fattened one (a ray along a floor runs inside the fat
+            // boxes of every piece of it), and its outline already loaded
+            if (!EntersBox(lo.X, lo.Y, hi.X, hi.Y, out entry) || BeyondBest(entry)) return true;
+            if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, qRadius, out t, out point, out normal)) return true;
+        }
+        else if (!ShapeGeometry.Cast(f, proxy.ChildIndex, qOrigin, qDir, qMaxT, qRadius, out t, out point, out normal))
             return true;
         switch (qMode)
         {
@@ -146,19 +179,26 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Whether the query's segment, its box grown by the cast radius and a little slack, meets
-    /// <paramref name="box"/>; <paramref name="entry"/> is where along it, metres (0 when it starts inside).
+    /// Whether the query's segment meets the box from (<paramref name="minX"/>, <paramref name="minY"/>) to
+    /// (<paramref name="maxX"/>, <paramref name="maxY"/>) grown by the cast radius and a little slack;
+    /// <paramref name="entry"/> is where along it, metres (0 when it starts inside).
     /// </summary>
-    bool EntersBox(in AABB box, out float entry)
+    bool EntersBox(float minX, float minY, float maxX, float maxY, out float entry)
     {
         float grow = qRadius + 1e-3f;
         float lo = 0, hi = qMaxT;
         entry = 0;
-        if (!Slab(qOrigin.X, qDir.X, box.LowerBound.X - grow, box.UpperBound.X + grow, ref lo, ref hi)) return false;
-        if (!Slab(qOrigin.Y, qDir.Y, box.LowerBound.Y - grow, box.UpperBound.Y + grow, ref lo, ref hi)) return false;
+        if (!Slab(qOrigin.X, qDir.X, minX - grow, maxX + grow, ref lo, ref hi)) return false;
+        if (!Slab(qOrigin.Y, qDir.Y, minY - grow, maxY + grow, ref lo, ref hi)) return false;
         entry = lo;
         return true;
     }
+
+    bool EntersBox(in AABB box, out float entry)
+        => EntersBox(box.LowerBound.X, box.LowerBound.Y, box.UpperBound.X, box.UpperBound.Y, out entry);
+
+    // a first-hit query skips what it could only meet beyond the nearest hit so far
+    bool BeyondBest(float entry) => qMode == QueryMode.First && qFound && entry > qBest.Fraction * 1.0001f + 1e-5f;
 
     static bool Slab(float origin, float dir, float min, float max, ref float lo, ref float hi)
     {

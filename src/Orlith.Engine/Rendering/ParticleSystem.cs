@@ -137,6 +137,12 @@ public sealed class ParticleSystem : Renderer
     public void Clear() => alive = 0;
 
     /// <summary>Emits <paramref name="count"/> particles at once from the emitter.</summary>
+    /// <summary>Makes the particle store now rather than at the first emission (for systems that will surely emit).</summary>
+    public void Reserve()
+    {
+        if (particles.Length != capacity) Array.Resize(ref particles, capacity);
+    }
+
     public void Emit(int count)
     {
         float density = Scene.ParticleDensity;

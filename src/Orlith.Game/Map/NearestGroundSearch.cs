@@ -86,6 +86,7 @@ public sealed class NearestGroundSearch
         for (int i = 0; i < n; i++)
         {
             var c = riders[i];
+            if (c.DistanceAtLeast(at) > radius) continue;
             var g = c.Owner.GetComponent<WorldGround>();
             if (g == ignore) continue;
             float d = c.DistanceTo(at);

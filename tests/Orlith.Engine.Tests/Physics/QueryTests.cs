@@ -247,6 +247,29 @@ public class QueryTests
     }
 
     [Fact]
+    public void DistanceAtLeastNeverExceedsTheDistanceOfAMovingOrFixedShape()
+    {
+        using var k = new PhysicsKit();
+        var box = k.Box(new Vector2(0, 0), new Vector2(40, 10)).GetComponent<BoxCollider>()!;
+        var ball = k.Ball(new Vector2(100, 0), radius: 6).GetComponent<CircleCollider>()!;
+        var offBall = k.Ball(new Vector2(-100, 0), radius: 4).GetComponent<CircleCollider>()!;
+        offBall.Offset = new Vector2(10, 5);
+        var ledge = k.Scene.CreateObject("Ledge").AddComponent<PolygonCollider>();
+        ledge.SetPoints([new(0, 40), new(60, 40), new(60, 50), new(10, 50), new(10, 90), new(0, 90)]);
+        k.Steps(20); // the bodies fall, turn and settle a little
+        box.AttachedBody!.Rotation = 35f;
+        foreach (var c in new Collider[] { box, ball, offBall, ledge })
+            for (int i = 0; i < 48; i++)
+            {
+                float a = i * MathF.PI / 24, r = 5 + i * 4;
+                var at = new Vector2(MathF.Cos(a), MathF.Sin(a)) * r + new Vector2(0, 20);
+                float exact = c.DistanceTo(at), bound = c.DistanceAtLeast(at);
+                Assert.True(bound <= exact + 1e-3f, $"{c.Owner.Name} from {at}: bound {bound} over distance {exact}");
+            }
+        Assert.True(ball.DistanceAtLeast(new Vector2(300, 0)) > 150f); // far off, the bound tells
+    }
+
+    [Fact]
     public void NoBodyStaysDistinctFromAStaticBodyAndTriggersAreReturned()
     {
         using var k = new PhysicsKit();
