@@ -252,6 +252,24 @@ public abstract class Collider : Component
         return ShapeGeometry.ClosestPoint(sceneryPoints.AsSpan(piece.Start, piece.Count), piece.Kind, piece.Radius, pm);
     }
 
+    /// <summary>How many pieces the fixed scenery has, its outlines kept (see <see cref="SceneryPiece"/>).</summary>
+    internal int SceneryPieceCount
+    {
+        get
+        {
+            if (sceneryPieceCount < 0) LearnSceneryPieces();
+            return sceneryPieceCount;
+        }
+    }
+
+    /// <summary>Piece <paramref name="i"/> of the fixed scenery: its outline and tight box, world metres.</summary>
+    internal ReadOnlySpan<Vector2> SceneryPiece(int i, out ShapeGeometry.Kind kind, out float radius, out Vector2 lo, out Vector2 hi)
+    {
+        ref var piece = ref sceneryPieces[i];
+        kind = piece.Kind; radius = piece.Radius; lo = piece.Lo; hi = piece.Hi;
+        return sceneryPoints.AsSpan(piece.Start, piece.Count);
+    }
+
     static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
     {
         float dx = MathF.Max(0, MathF.Max(lo.X - p.X, p.X - hi.X));

@@ -66,13 +66,26 @@ public sealed partial class PhysicsWorld
             {
                 var c = scenery[i];
                 if (!EntersBox(SceneryBounds(c), out float entry) || (qFound && entry > qBest.Fraction * 1.0001f + 1e-5f)) continue;
-                CastPieces(c);
+                CastSceneryPieces(c);
             }
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count; i++) CastPieces(riders[i]);
         }
         hit = qFound ? Finish(qBest) : default;
         return qFound;
+    }
+
+    void CastSceneryPieces(Collider c)
+    {
+        int count = c.SceneryPieceCount;
+        for (int i = 0; i < count; i++)
+        {
+            var outline = c.SceneryPiece(i, out var kind, out float r, out var lo, out var hi);
+            var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(lo.X, lo.Y), new nkast.Aether.Physics2D.Common.Vector2(hi.X, hi.Y));
+            if (!EntersBox(box, out float entry) || (qFound && entry > qBest.Fraction * 1.0001f + 1e-5f)) continue;
+            if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, 0, out float t, out var point, out var normal)) continue;
+            if (!qFound || t < qBest.Fraction) { qFound = true; qBest = Raw(c, t, point, normal); }
+        }
     }
 
     void CastPieces(Collider c)
@@ -112,12 +125,23 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < scenery.Count; i++)
             {
                 var c = scenery[i];
-                if (BoxDistanceSquared(SceneryBounds(c), pm) == 0 && PiecesContain(c, pm)) return c;
+                if (BoxDistanceSquared(SceneryBounds(c), pm) == 0 && SceneryContains(c, pm)) return c;
             }
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count; i++) if (PiecesContain(riders[i], pm)) return riders[i];
         }
         return null;
+    }
+
+    static bool SceneryContains(Collider c, Vector2 pm)
+    {
+        int count = c.SceneryPieceCount;
+        for (int i = 0; i < count; i++)
+        {
+            var outline = c.SceneryPiece(i, out var kind, out float r, out var lo, out var hi);
+            if (pm.X >= lo.X && pm.X <= hi.X && pm.Y >= lo.Y && pm.Y <= hi.Y && ShapeGeometry.Contains(outline, kind, r, pm)) return true;
+        }
+        return false;
     }
 
     bool PiecesContain(Collider c, Vector2 pm)
@@ -152,7 +176,10 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < scenery.Count && n < results.Length; i++)
             {
                 var c = scenery[i];
-                if (BoxDistanceSquared(SceneryBounds(c), pm) <= reach) Nearest(c, pm, r, reach, results, ref n);
+                if (BoxDistanceSquared(SceneryBounds(c), pm) > reach) continue;
+                // the scenery's own closest point runs over its kept outlines
+                Vector2 q = c.ClosestPoint(centre) * MetresPerUnit;
+                if (Vector2.Distance(q, pm) <= r) results[n++] = new NearestHit { Collider = c, Point = q };
             }
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count && n < results.Length; i++) Nearest(riders[i], pm, r, reach, results, ref n);
@@ -193,13 +220,13 @@ public sealed partial class PhysicsWorld
     {
         if (c.boundsVersion == sceneryVersion) return c.bounds;
         float loX = float.MaxValue, loY = float.MaxValue, hiX = float.MinValue, hiY = float.MinValue;
-        foreach (var f in c.fixtures)
-            for (int child = 0; child < f.ProxyCount; child++)
-            {
-                var box = PieceBox(f, child);
-                loX = MathF.Min(loX, box.LowerBound.X); loY = MathF.Min(loY, box.LowerBound.Y);
-                hiX = MathF.Max(hiX, box.UpperBound.X); hiY = MathF.Max(hiY, box.UpperBound.Y);
-            }
+        int count = c.SceneryPieceCount;
+        for (int i = 0; i < count; i++)
+        {
+            c.SceneryPiece(i, out _, out _, out var lo, out var hi);
+            loX = MathF.Min(loX, lo.X); loY = MathF.Min(loY, lo.Y);
+            hiX = MathF.Max(hiX, hi.X); hiY = MathF.Max(hiY, hi.Y);
+        }
         c.bounds = new AABB(new nkast.Aether.Physics2D.Common.Vector2(loX, loY), new nkast.Aether.Physics2D.Common.Vector2(hiX, hiY));
         c.boundsVersion = sceneryVersion;
         return c.bounds;

@@ -56,6 +56,7 @@ public static class EnemyProbe
             state = brain.FightingState.ToString(),
             move = planner?.LastChoice.ToString(),
             escapes = planner?.StuckEscapes ?? 0,
+            input = new { x = Round(spider.GetMoveDirection().X), y = Round(spider.GetMoveDirection().Y) },
         };
     }
 

@@ -133,4 +133,28 @@ public class SpiderMoveHelperTests
         s.Planner.WebMaker(Vector2.UnitY);
         Assert.Equal(first, s.Planner.lastTimeWebMaker);
     }
+
+    public static TheoryData<string, int, float, float, float, float> RoundTheEndCases => new()
+    {
+        // what, map, spider x, y, goal x, y
+        { "Twin Decks: from the right deck's top to its underside", 3, 30, 70, 30, 40 },
+        { "Twin Decks: from the middle deck's top to its underside", 3, -20, 110, -20, 83 },
+        { "Greenway: from the left slab's top to its underside", 0, -60, 56, -55, 28 },
+    };
+
+    /// <summary>The way round a deck's end is walked through, not shuttled to and fro on the top face.</summary>
+    [Theory]
+    [MemberData(nameof(RoundTheEndCases))]
+    public void WalkingRoundADecksEndReachesItsUnderside(string what, int map, float sx, float sy, float gx, float gy)
+    {
+        using var s = SpiderStage.OnMap(map, new Vector2(sx, sy));
+        s.Spider.SetBrain(true);
+        var planner = s.Spider.GetComponentInChildren<SpiderMoveHelper>()!;
+        planner.SetAIDifficult(1);
+        Assert.True(s.Run.Until(() => s.Spider.IsGrounded(), 120), what);
+        var goal = new Vector2(gx, gy);
+        planner.SetMoveTarget(true, goal);
+        Assert.True(s.Run.Until(() => Vector2.Distance(s.Spider.GetPosition(), goal) < 8, 60 * 15),
+            $"{what}: got to {s.Spider.GetPosition()}, choice {planner.LastChoice}, {planner.StuckEscapes} escapes");
+    }
 }
