@@ -23,8 +23,8 @@ public abstract class Collider : Component
     internal int indexLayer = -1;
     internal bool indexedRider;
     /// <summary>The box round all its pieces as scenery, metres, and the scenery version it was made at.</summary>
-    internal nkast.Aether.Physics2D.Collision.AABB bounds;
-    internal long boundsVersion = -1;
+    /// <summary>The world index's grid over this collider's pieces as scenery.</summary>
+    internal SceneryGrid? grid;
     internal ABody? host;         // the solver body carrying the fixtures
     ABody? ownStatic;             // host for a collider without a body
     Body? attachedBody;
@@ -250,6 +250,24 @@ public abstract class Collider : Component
     {
         ref var piece = ref sceneryPieces[i];
         return ShapeGeometry.ClosestPoint(sceneryPoints.AsSpan(piece.Start, piece.Count), piece.Kind, piece.Radius, pm);
+    }
+
+    /// <summary>How many pieces the fixed scenery has, its outlines kept (see <see cref="SceneryPiece"/>).</summary>
+    internal int SceneryPieceCount
+    {
+        get
+        {
+            if (sceneryPieceCount < 0) LearnSceneryPieces();
+            return sceneryPieceCount;
+        }
+    }
+
+    /// <summary>Piece <paramref name="i"/> of the fixed scenery: its outline and tight box, world metres.</summary>
+    internal ReadOnlySpan<Vector2> SceneryPiece(int i, out ShapeGeometry.Kind kind, out float radius, out Vector2 lo, out Vector2 hi)
+    {
+        ref var piece = ref sceneryPieces[i];
+        kind = piece.Kind; radius = piece.Radius; lo = piece.Lo; hi = piece.Hi;
+        return sceneryPoints.AsSpan(piece.Start, piece.Count);
     }
 
     static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)

@@ -61,13 +61,16 @@ internal static class ShapeGeometry
     {
         Span<Vector2> v = stackalloc Vector2[MaxVertices];
         int n = Load(f, child, v, out var kind, out float r);
-        return kind switch
-        {
-            Kind.Circle => Vector2.DistanceSquared(p, v[0]) <= r * r,
-            Kind.Polygon => InsidePolygon(v[..n], p),
-            _ => false,
-        };
+        return Contains(v[..n], kind, r, p);
     }
+
+    /// <summary>Whether the outline <paramref name="v"/> (world metres, as <see cref="Load"/> gives it) contains the point.</summary>
+    public static bool Contains(ReadOnlySpan<Vector2> v, Kind kind, float r, Vector2 p) => kind switch
+    {
+        Kind.Circle => Vector2.DistanceSquared(p, v[0]) <= r * r,
+        Kind.Polygon => InsidePolygon(v, p),
+        _ => false,
+    };
 
     public static Vector2 ClosestPoint(ReadOnlySpan<Vector2> v, Kind kind, float r, Vector2 p)
     {

@@ -37,6 +37,8 @@ public static class EffectParts
         ps.Capacity = capacity;
         ps.Looping = looping;
         ps.Additive = true;
+        // the store is made with the object (a spider's entrance, a weapon's first making), not at the first puff mid-fight
+        ps.Reserve();
         return ps;
     }
 }

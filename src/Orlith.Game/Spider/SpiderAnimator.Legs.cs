@@ -292,19 +292,19 @@ public sealed partial class SpiderAnimator
         float cosA = (leg.L1 * leg.L1 + reach * reach - leg.L2 * leg.L2) / (2f * leg.L1 * reach);
         float a = MathF.Acos(Math.Clamp(cosA, -1f, 1f));
         float side = leg.Side >= 0 ? 1f : -1f;
-        float raised = Bend(leg, toFoot, reach, -side * a, out float raisedLower);
-        float lowered = Bend(leg, toFoot, reach, side * a, out float loweredLower);
+        Vector2 footRel = new Vector2(MathF.Cos(toFoot), MathF.Sin(toFoot)) * reach;
+        float raised = Bend(leg, toFoot, footRel, -side * a, out float raisedLower);
+        float lowered = Bend(leg, toFoot, footRel, side * a, out float loweredLower);
         bool useRaised = Misfit(leg, raised, raisedLower) <= Misfit(leg, lowered, loweredLower) + 60f;
         upperAngle = leg.UpperRest + Math.Clamp(Wrap((useRaised ? raised : lowered) - leg.UpperRest), -leg.UpperLimit, leg.UpperLimit);
         lowerRelative = leg.LowerRest + Math.Clamp(Wrap((useRaised ? raisedLower : loweredLower) - leg.LowerRest), -leg.LowerLimit, leg.LowerLimit);
     }
 
     /// <summary>One knee solution: the upper angle and the lower's angle relative to it, degrees.</summary>
-    static float Bend(LegRig leg, float toFoot, float reach, float kneeTurn, out float lowerRelative)
+    static float Bend(LegRig leg, float toFoot, Vector2 footRel, float kneeTurn, out float lowerRelative)
     {
         float upper = toFoot + kneeTurn;
         Vector2 knee = new Vector2(MathF.Cos(upper), MathF.Sin(upper)) * leg.L1;
-        Vector2 footRel = new Vector2(MathF.Cos(toFoot), MathF.Sin(toFoot)) * reach;
         Vector2 shin = footRel - knee;
         lowerRelative = Wrap((MathF.Atan2(shin.Y, shin.X) - upper) * DegPerRad);
         return upper * DegPerRad;
@@ -317,5 +317,13 @@ public sealed partial class SpiderAnimator
         return 1000f * (MathF.Max(0f, du - leg.UpperLimit) + MathF.Max(0f, dl - leg.LowerLimit)) + du + dl;
     }
 
-    static float Wrap(float degrees) => HingeUtils2D.NormaliseAngle(degrees + 180f) - 180f;
+    /// <summary>
+    /// The angle in [−180, 180). Most angles here already lie in range, and for them the remainder the general case
+    /// takes (the costly part of a pose) would give back the same value, so they skip it.
+    /// </summary>
+    static float Wrap(float degrees)
+    {
+        float shifted = degrees + 180f;
+        return (shifted >= 0f && shifted < 360f ? shifted : HingeUtils2D.NormaliseAngle(shifted)) - 180f;
+    }
 }

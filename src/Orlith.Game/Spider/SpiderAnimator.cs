@@ -126,6 +126,8 @@ public sealed partial class SpiderAnimator : Component
         for (int i = 0; i < targets.Count; i++)
         {
             var p = targets[i];
+            // on the ground only the head takes its free pose: the legs' poses come from their feet
+            if (onGround && p.Role != PoseRole.Head) continue;
             p.Wanted = p.Rest + FreeOffset(p, t, grounded, hanging, kicking, speed, dir);
         }
         if (onGround) WalkFeet(t, dt);

@@ -62,10 +62,15 @@ public sealed class SpiderPart : Component, IDamageable, ITakeableItem
     /// <summary>Hands an item to the spider found at the time of the call.</summary>
     public void TakeItem(InGameItem item) => Owner.GetComponentInParent<SpiderController>()?.TakeItem(item);
 
-    public void GetHit() => HitFlash = 1f;
+    public void GetHit()
+    {
+        HitFlash = 1f;
+        ResumeUpdates();
+    }
 
     protected override void OnUpdate()
     {
         if (HitFlash > 0f) HitFlash = HitFlash < 0.01f ? 0f : HitFlash - HitFlash * 0.05f;
+        else SuspendUpdates(); // nothing to fade until the next hit
     }
 }

@@ -144,6 +144,15 @@ public abstract class Gun : Weapon
 
     protected virtual bool FlashAttached => false;
 
+    /// <summary>How many of its projectiles a gun of this class may have in the air at its busiest.</summary>
+    protected virtual int ProjectilesAtOnce => 16;
+
+    /// <summary>Has the projectiles its fire will need made in advance, resting in the scene's pool.</summary>
+    internal virtual void ReadyProjectiles(ProjectilePool pool)
+    {
+        if (ProjectilesAtOnce > 0) pool.Prewarm(projectile, explosive: false, ProjectilesAtOnce);
+    }
+
     protected internal override void ResetForReuse()
     {
         base.ResetForReuse();

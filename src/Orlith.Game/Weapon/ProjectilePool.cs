@@ -64,6 +64,36 @@ public sealed class ProjectilePool : Component
     }
 
     /// <summary>
+    /// Makes sure at least <paramref name="count"/> projectiles of <paramref name="kind"/> exist, resting, before the
+    /// fight needs them: a gun's first bursts then make nothing.
+    /// </summary>
+    public void Prewarm(ProjectileDefinition kind, bool explosive, int count)
+    {
+        var stacks = explosive ? restingExplosive : resting;
+        if (!stacks.TryGetValue(kind, out var stack)) stacks[kind] = stack = new Stack<Bullet>();
+        int ofKind = 0;
+        foreach (var x in all) if (x.IsAlive() && x.kind == kind && (x is BulletExplosion) == explosive) ofKind++;
+        for (int i = ofKind; i < count; i++)
+        {
+            var b = Make(kind, explosive);
+            b.Owner.SetActive(false);
+            stack.Push(b);
+        }
+    }
+
+    /// <summary>Makes sure at least <paramref name="count"/> blasts rest in the pool.</summary>
+    public void PrewarmBlasts(int count)
+    {
+        while (restingBlasts.Count < count)
+        {
+            var e = Scene.CreateObject("Explosion", Owner).AddComponent<Explosion>();
+            e.pool = this;
+            e.Owner.SetActive(false);
+            restingBlasts.Push(e);
+        }
+    }
+
+    /// <summary>
     /// A kind that has run dry doubles (one the first time), so a fight stops making projectiles soon after its
     /// busiest moment instead of adding one each time a few more than ever are in the air.
     /// </summary>

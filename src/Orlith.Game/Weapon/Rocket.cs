@@ -35,6 +35,12 @@ public sealed class Rocket : SingleShotGunReload
         if (fakeBullet.IsAlive()) fakeBullet!.SetActive(true);
     }
 
+    internal override void ReadyProjectiles(ProjectilePool pool)
+    {
+        pool.Prewarm(projectile, explosive: true, 4);
+        pool.PrewarmBlasts(4);
+    }
+
     protected internal override void ResetForReuse()
     {
         base.ResetForReuse();

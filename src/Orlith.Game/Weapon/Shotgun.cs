@@ -10,6 +10,8 @@ public sealed class Shotgun : SingleShotGunReload
     public DamageOnParticle? pelletDamage;
     public int pellets = 9;
 
+    protected override int ProjectilesAtOnce => 0; // pellets are particles
+
     protected override void SetProperty()
     {
         base.SetProperty();

@@ -7,6 +7,8 @@ public sealed class TwoMuzzleGun : RifleGun
 {
     public SceneObject? secondPoint;
 
+    protected override int ProjectilesAtOnce => 32; // two a shot
+
     protected override void ShootProjectile()
     {
         RecoilKick(KickFactor, SideKick);

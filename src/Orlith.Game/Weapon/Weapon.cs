@@ -178,14 +178,18 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         SetProperty();
     }
 
+    WeaponParameterData[]? defaultLevels;
+
+    /// <summary>Level 0 of every stat, made once per weapon (a pooled weapon is set to it on every reuse).</summary>
     WeaponParameterData[] DefaultParameterDatas
     {
         get
         {
             var list = Property.WeaponParameters;
+            if (defaultLevels != null && defaultLevels.Length == list.Count) return defaultLevels;
             var result = new WeaponParameterData[list.Count];
             for (int i = 0; i < list.Count; i++) result[i] = new WeaponParameterData(list[i].type, 0);
-            return result;
+            return defaultLevels = result;
         }
     }
 
@@ -250,9 +254,10 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         dissolveStart = Clock.Time;
         WeaponSounds.Play(audio, Orlith.Spider.SpiderSounds.Dissolve, 0.4f);
         CanPickUp = false;
-        ScheduleCall(Delete, DissolveSeconds);
+        ScheduleCall(delete ??= Delete, DissolveSeconds);
     }
 
+    Action? delete; // made once: a method group would make a new delegate every time
     void Delete() => Remove();
 
     /// <summary>0 while whole, rising to 1 over the dissolve (the look fades by it).</summary>

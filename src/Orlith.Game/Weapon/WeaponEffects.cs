@@ -63,6 +63,7 @@ public sealed class WeaponEffects : Component
         ps.Looping = false;
         ps.SortingLayer = SortingLayers.Effects;
         ps.Gravity = new Vector2(0, -9.81f);
+        ps.Reserve(); // every shot and hit uses these: their stores are made with the scene, not mid-fight
         return ps;
     }
 

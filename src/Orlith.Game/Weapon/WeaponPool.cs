@@ -43,9 +43,10 @@ public sealed class WeaponPool : Component
 
     /// <summary>
     /// A weapon of <paramref name="template"/> at the root of the scene at <paramref name="at"/>, turned
-    /// <paramref name="rotation"/> degrees, active; null (and nothing left behind) when the template makes no weapon.
+    /// <paramref name="rotation"/> degrees, active (or left off for the caller to switch on once it has set it up:
+    /// every switch costs the physics a new fixture); null (and nothing left behind) when the template makes no weapon.
     /// </summary>
-    public Weapon? Take(Template template, Vector2 at, float rotation)
+    public Weapon? Take(Template template, Vector2 at, float rotation, bool activate = true)
     {
         if (resting.TryGetValue(template, out var stack) && stack.Count > 0)
         {
@@ -54,7 +55,7 @@ public sealed class WeaponPool : Component
             w.Owner.SetPose(at, rotation);
             w.ResetForReuse();
             w.InPool = false;
-            w.Owner.SetActive(true);
+            if (activate) w.Owner.SetActive(true);
             Reused++;
             return w;
         }
@@ -69,6 +70,7 @@ public sealed class WeaponPool : Component
         weapon.template = template;
         seen.Add(template);
         Made++;
+        if (!activate) made.SetActive(false);
         return weapon;
     }
 
@@ -80,8 +82,10 @@ public sealed class WeaponPool : Component
     {
         if (resting.TryGetValue(template, out var stack) && stack.Count > 0) return;
         if (seen.Contains(template)) return;
-        var w = Take(template, Owner.Position, 0f);
-        if (w != null) Return(w);
+        var w = Take(template, Owner.Position, 0f, activate: false);
+        if (w == null) return;
+        if (w is Gun gun) gun.ReadyProjectiles(ProjectilePool.Of(Scene));
+        Return(w);
     }
 
     /// <summary>Takes <paramref name="w"/> out of the arena: out of its holder's arm and the weapon list, switched off, every timer and routine stopped.</summary>

@@ -147,7 +147,7 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         var template = entry.Template;
         if (template == null) yield break;
         // a weapon of this template that left the arena earlier is used again, as good as new
-        var weapon = WeaponPool.Of(Scene).Take(template, at, SpawnRotation);
+        var weapon = WeaponPool.Of(Scene).Take(template, at, SpawnRotation, activate: false);
         if (weapon == null)
         {
             Log.Warning($"weapon spawner: \"{entry.WeaponName}\" makes no weapon; removed");
@@ -155,8 +155,7 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         }
         weapon.SetParameter(levels);
         WeaponSpawnedManager.gInstance?.AddToList(weapon);
-        // off and on again, so its effects start afresh where it stands
-        weapon.Owner.SetActive(false);
+        // switched on once it is set up, so its effects start afresh where it stands
         weapon.Owner.SetActive(true);
         OnWeaponSpawned?.Invoke(weapon);
     }

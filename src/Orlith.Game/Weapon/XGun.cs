@@ -33,6 +33,8 @@ public sealed class XGun : SingleShotGunReload
     readonly List<RayHit> hits = new();
     readonly List<IDamageable> struck = new();
 
+    protected override int ProjectilesAtOnce => 0; // the shot is a ray
+
     public float chargeDuration => Value(WeaponParameterType.XGunChargeDuration);
     public bool IsCharging => phase is Phase.Charging or Phase.Waiting;
     /// <summary>The damageables the last shot reached, in order along its line.</summary>

@@ -9,16 +9,17 @@ public enum MissionType
 
 /// <summary>
 /// Stand-in for the missions until they land: a match draws no missions (the mission screen shows none) and the
-/// reported progress is only summed, in the order it arrived. A per-scene service.
+/// reported progress is only kept, in the order it arrived, from the draw at the start of the match on (so a long
+/// series of matches does not pile up every report of every match). A per-scene service.
 /// </summary>
 public sealed class MissionsStandIn
 {
     readonly List<(MissionType Type, long Amount)> reports = new();
 
-    /// <summary>Every progress report so far, oldest first (set reports included).</summary>
+    /// <summary>Every progress report since the match's draw, oldest first (set reports included).</summary>
     public IReadOnlyList<(MissionType Type, long Amount)> Reports => reports;
 
-    public void RandomInGameMission() { }
+    public void RandomInGameMission() => reports.Clear();
 
     public void AddMissionProgress(MissionType type, long amount) => reports.Add((type, amount));
 

@@ -48,24 +48,26 @@ public sealed class LimbDriver : Component
         float dt = Clock.DeltaTime;
         if (dt <= 0) return;
 
-        // the parent as it will stand after this step
-        float parentAngle = (parent.Rotation + parent.AngularVelocity * dt) * (MathF.PI / 180f);
-        Vector2 parentOrigin = parent.Position + parent.Velocity * dt + Turn(parent.LocalCenterOfMass, parent.Rotation * (MathF.PI / 180f))
-            - Turn(parent.LocalCenterOfMass, parentAngle);
+        // the parent as it will stand after this step (each angle's cosine and sine taken once)
+        float parentRotation = parent.Rotation;
+        float parentAngle = (parentRotation + parent.AngularVelocity * dt) * (MathF.PI / 180f);
+        float pc = MathF.Cos(parentAngle), ps = MathF.Sin(parentAngle);
+        Vector2 parentCentre = parent.LocalCenterOfMass;
+        Vector2 parentOrigin = parent.Position + parent.Velocity * dt + Turn(parentCentre, parentRotation * (MathF.PI / 180f))
+            - Turn(parentCentre, pc, ps);
         float angle = parentAngle * (180f / MathF.PI) + target.LocalRotation;
         float rad = angle * (MathF.PI / 180f);
+        float c = MathF.Cos(rad), s = MathF.Sin(rad);
         // the hinge's point on the parent, and this segment's own point of it there
-        Vector2 origin = parentOrigin + Turn(hinge.Anchor, parentAngle) - Turn(hinge.ConnectedAnchor, rad);
-        Vector2 centre = origin + Turn(segment.LocalCenterOfMass, rad);
+        Vector2 origin = parentOrigin + Turn(hinge.Anchor, pc, ps) - Turn(hinge.ConnectedAnchor, c, s);
+        Vector2 centre = origin + Turn(segment.LocalCenterOfMass, c, s);
 
         segment.Velocity = (centre - segment.WorldCenterOfMass) / dt;
         float turn = HingeUtils2D.NormaliseAngle(angle - segment.Rotation + 180f) - 180f;
         segment.AngularVelocity = turn / dt;
     }
 
-    static Vector2 Turn(Vector2 v, float radians)
-    {
-        float c = MathF.Cos(radians), s = MathF.Sin(radians);
-        return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
-    }
+    static Vector2 Turn(Vector2 v, float radians) => Turn(v, MathF.Cos(radians), MathF.Sin(radians));
+
+    static Vector2 Turn(Vector2 v, float c, float s) => new(v.X * c - v.Y * s, v.X * s + v.Y * c);
 }
