@@ -231,8 +231,13 @@ public sealed class SpiderMoveHelper : Component
             Move(Vector2.Zero);
             return;
         }
-        Vector2 v = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround)
-                    - RealStandingPositionInGround + VectorUtils.SafeNormalize(VectorMove);
+        Vector2 next = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround, out var heading);
+        Vector2 v = next - RealStandingPositionInGround;
+        // between waypoints the outline's own run steers, not the goal: at a ledge's tip the goal lies through the
+        // ground and the next waypoint square across the face, and either alone holds the spider clinging at the tip
+        v = heading != Vector2.Zero
+            ? VectorUtils.SafeNormalize(v) + VectorUtils.SafeNormalize(heading)
+            : v + VectorUtils.SafeNormalize(VectorMove);
         if (v.Length() < 0.1f || DistanceToMove < 2f) Move(Vector2.Zero);
         else Move(v);
     }
