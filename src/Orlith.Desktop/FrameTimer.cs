@@ -29,7 +29,7 @@ public sealed class FrameTimer
             updateSum += host.UpdateSeconds;
             drawSum += host.DrawSeconds;
             drawCommands += host.Draw.CommandCount;
-            drawVertices += host.Draw.Vertices.Length;
+            drawVertices += host.Draw.VertexTotal;
             if (host.Platform is Orlith.Engine.Raylib.RaylibPlatform window)
             {
                 sentVertices += window.LastFrameStats.Vertices;

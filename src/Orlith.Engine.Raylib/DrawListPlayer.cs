@@ -129,10 +129,19 @@ internal sealed class DrawListPlayer
         }
     }
 
-    ReadOnlySpan<Vector2> MapAll(DrawSpace space, ReadOnlySpan<Vector2> src)
+    // a command's vertices in target pixels; cached geometry recorded by reference is first moved by its pose,
+    // exactly as a copying record would have moved it
+    ReadOnlySpan<Vector2> MapAll(DrawList list, in DrawCommand c, int count)
     {
+        ReadOnlySpan<Vector2> src = list.StoredVertices(c).Slice(0, count);
         if (mapped.Length < src.Length) mapped = new Vector2[Math.Max(src.Length, mapped.Length * 2)];
-        for (int i = 0; i < src.Length; i++) mapped[i] = Map(space, src[i]);
+        DrawSpace space = c.Space;
+        if (c.Source != null)
+        {
+            Affine2 pose = c.Pose;
+            for (int i = 0; i < src.Length; i++) mapped[i] = Map(space, pose.Apply(src[i]));
+        }
+        else for (int i = 0; i < src.Length; i++) mapped[i] = Map(space, src[i]);
         return mapped.AsSpan(0, src.Length);
     }
 
@@ -140,8 +149,13 @@ internal sealed class DrawListPlayer
     {
         int n = c.Count - c.Count % 3;
         if (n <= 0) return;
-        ReadOnlySpan<Vector2> v = MapAll(c.Space, list.Vertices.Slice(c.First, n));
-        ReadOnlySpan<ColorRgba> col = list.VertexColors.Slice(c.First, n);
+        ReadOnlySpan<Vector2> v = MapAll(list, c, n);
+        ReadOnlySpan<ColorRgba> col = list.StoredColors(c);
+        if (col.IsEmpty)
+        {
+            FillUniform(v, c.Color);
+            return;
+        }
         Rlgl.Begin(ModeTriangles);
         // a polygon's vertices mostly share a colour: it is only sent when it changes
         ColorRgba last = col[0];
@@ -167,7 +181,7 @@ internal sealed class DrawListPlayer
     void Polyline(DrawList list, in DrawCommand c)
     {
         if (c.Count < 2 || c.Size <= 0) return;
-        ReadOnlySpan<Vector2> pts = MapAll(c.Space, list.Vertices.Slice(c.First, c.Count));
+        ReadOnlySpan<Vector2> pts = MapAll(list, c, c.Count);
         stroker.Clear();
         // a line thinner than a target pixel still shows, faded rather than broken up
         float width = c.Size * Scale(c.Space);

@@ -23,8 +23,8 @@ public abstract class Collider : Component
     internal int indexLayer = -1;
     internal bool indexedRider;
     /// <summary>The box round all its pieces as scenery, metres, and the scenery version it was made at.</summary>
-    internal nkast.Aether.Physics2D.Collision.AABB bounds;
-    internal long boundsVersion = -1;
+    /// <summary>The world index's grid over this collider's pieces as scenery.</summary>
+    internal SceneryGrid? grid;
     internal ABody? host;         // the solver body carrying the fixtures
     ABody? ownStatic;             // host for a collider without a body
     Body? attachedBody;

@@ -12,8 +12,8 @@ public sealed partial class PhysicsWorld
     // holds every piece of everything, and around a spider it is crowded with the spider's own thirty-odd parts,
     // whose boxes a query into the tree has to wade through whatever layers it asks for: a ray, a point or a
     // nearest-point question about the ground costs more in that walk than in its exact tests. Asked by layer, a
-    // question about the ground meets only the ground: a few scenery colliders, culled by their bounds, and the
-    // handful of movable ground pieces. Same answers as the tree's; between colliders at exactly the same distance
+    // question about the ground meets only the ground: a few scenery colliders, culled by their bounds and then
+    // by a grid over their pieces, and the handful of movable ground pieces. Same answers as the tree's; between colliders at exactly the same distance
     // the first in this order wins rather than the first in the tree's.
     readonly List<Collider>[] sceneryByLayer = NewLayerLists(), ridersByLayer = NewLayerLists();
 
@@ -65,8 +65,9 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < scenery.Count; i++)
             {
                 var c = scenery[i];
-                if (!EntersBox(SceneryBounds(c), out float entry) || (qFound && entry > qBest.Fraction * 1.0001f + 1e-5f)) continue;
-                CastSceneryPieces(c);
+                var g = Grid(c);
+                if (!EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out float entry) || BeyondBest(entry)) continue;
+                CastSceneryPieces(c, g);
             }
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count; i++) CastPieces(riders[i]);
@@ -75,14 +76,16 @@ public sealed partial class PhysicsWorld
         return qFound;
     }
 
-    void CastSceneryPieces(Collider c)
+    void CastSceneryPieces(Collider c, SceneryGrid g)
     {
-        int count = c.SceneryPieceCount;
-        for (int i = 0; i < count; i++)
+        Vector2 end = qOrigin + qDir * qMaxT;
+        float grow = qRadius + 1e-3f;
+        Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(grow), hi = Vector2.Max(qOrigin, end) + new Vector2(grow);
+        int n = g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
+        for (int j = 0; j < n; j++)
         {
-            var outline = c.SceneryPiece(i, out var kind, out float r, out var lo, out var hi);
-            var box = new AABB(new nkast.Aether.Physics2D.Common.Vector2(lo.X, lo.Y), new nkast.Aether.Physics2D.Common.Vector2(hi.X, hi.Y));
-            if (!EntersBox(box, out float entry) || (qFound && entry > qBest.Fraction * 1.0001f + 1e-5f)) continue;
+            var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);
+            if (!EntersBox(plo.X, plo.Y, phi.X, phi.Y, out float entry) || BeyondBest(entry)) continue;
             if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, 0, out float t, out var point, out var normal)) continue;
             if (!qFound || t < qBest.Fraction) { qFound = true; qBest = Raw(c, t, point, normal); }
         }
@@ -125,7 +128,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < scenery.Count; i++)
             {
                 var c = scenery[i];
-                if (BoxDistanceSquared(SceneryBounds(c), pm) == 0 && SceneryContains(c, pm)) return c;
+                if (SceneryContains(c, Grid(c), pm)) return c;
             }
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count; i++) if (PiecesContain(riders[i], pm)) return riders[i];
@@ -133,12 +136,12 @@ public sealed partial class PhysicsWorld
         return null;
     }
 
-    static bool SceneryContains(Collider c, Vector2 pm)
+    bool SceneryContains(Collider c, SceneryGrid g, Vector2 pm)
     {
-        int count = c.SceneryPieceCount;
-        for (int i = 0; i < count; i++)
+        int n = g.Candidates(pm.X, pm.Y, pm.X, pm.Y, ref candidates);
+        for (int j = 0; j < n; j++)
         {
-            var outline = c.SceneryPiece(i, out var kind, out float r, out var lo, out var hi);
+            var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var lo, out var hi);
             if (pm.X >= lo.X && pm.X <= hi.X && pm.Y >= lo.Y && pm.Y <= hi.Y && ShapeGeometry.Contains(outline, kind, r, pm)) return true;
         }
         return false;
@@ -176,10 +179,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < scenery.Count && n < results.Length; i++)
             {
                 var c = scenery[i];
-                if (BoxDistanceSquared(SceneryBounds(c), pm) > reach) continue;
-                // the scenery's own closest point runs over its kept outlines
-                Vector2 q = c.ClosestPoint(centre) * MetresPerUnit;
-                if (Vector2.Distance(q, pm) <= r) results[n++] = new NearestHit { Collider = c, Point = q };
+                NearestOfScenery(c, Grid(c), pm, r, reach, results, ref n);
             }
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count && n < results.Length; i++) Nearest(riders[i], pm, r, reach, results, ref n);
@@ -191,6 +191,29 @@ public sealed partial class PhysicsWorld
             h.Distance = Vector2.Distance(h.Point, centre);
         }
         return n;
+    }
+
+    /// <summary>
+    /// A scenery collider's closest point when it touches the circle: the nearest of the pieces around the centre,
+    /// the first in piece order on ties, which is the collider's own closest point whenever one is within the radius.
+    /// </summary>
+    void NearestOfScenery(Collider c, SceneryGrid g, Vector2 pm, float r, float reach, NearestHit[] results, ref int n)
+    {
+        float grow = r + 1e-3f;
+        int count = g.Candidates(pm.X - grow, pm.Y - grow, pm.X + grow, pm.Y + grow, ref candidates);
+        bool found = false;
+        Vector2 best = default;
+        float bestD = float.MaxValue;
+        for (int j = 0; j < count; j++)
+        {
+            var outline = c.SceneryPiece(candidates[j], out var kind, out float radius, out var lo, out var hi);
+            if (BoxDistanceSquared(lo, hi, pm) > reach) continue;
+            Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, pm);
+            float d = Vector2.DistanceSquared(q, pm);
+            if (d < bestD) { bestD = d; best = q; }
+            if (MathF.Sqrt(d) <= r) found = true;
+        }
+        if (found) results[n++] = new NearestHit { Collider = c, Point = best };
     }
 
     void Nearest(Collider c, Vector2 pm, float r, float reach, NearestHit[] results, ref int n)
@@ -215,22 +238,16 @@ public sealed partial class PhysicsWorld
         if (found) results[n++] = new NearestHit { Collider = c, Point = best };
     }
 
-    /// <summary>The box round all of a scenery collider's pieces, metres; made again after any change to the scenery.</summary>
-    AABB SceneryBounds(Collider c)
+    /// <summary>The grid over a scenery collider's pieces, with the box round them all; made again after any change to the scenery.</summary>
+    SceneryGrid Grid(Collider c)
     {
-        if (c.boundsVersion == sceneryVersion) return c.bounds;
-        float loX = float.MaxValue, loY = float.MaxValue, hiX = float.MinValue, hiY = float.MinValue;
-        int count = c.SceneryPieceCount;
-        for (int i = 0; i < count; i++)
-        {
-            c.SceneryPiece(i, out _, out _, out var lo, out var hi);
-            loX = MathF.Min(loX, lo.X); loY = MathF.Min(loY, lo.Y);
-            hiX = MathF.Max(hiX, hi.X); hiY = MathF.Max(hiY, hi.Y);
-        }
-        c.bounds = new AABB(new nkast.Aether.Physics2D.Common.Vector2(loX, loY), new nkast.Aether.Physics2D.Common.Vector2(hiX, hiY));
-        c.boundsVersion = sceneryVersion;
-        return c.bounds;
+        var g = c.grid ??= new SceneryGrid();
+        if (g.Version != sceneryVersion) g.Build(c, sceneryVersion);
+        return g;
     }
+
+    // the pieces a question looks at, in piece order
+    int[] candidates = new int[64];
 
     /// <summary>
     /// A piece's box as the tree holds it, metres: it always bounds the piece where it stands (the box kept on the
@@ -240,6 +257,13 @@ public sealed partial class PhysicsWorld
     {
         aether.ContactManager.BroadPhase.GetFatAABB(f.Proxies[child].ProxyId, out var box);
         return box;
+    }
+
+    static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
+    {
+        float dx = MathF.Max(0, MathF.Max(lo.X - p.X, p.X - hi.X));
+        float dy = MathF.Max(0, MathF.Max(lo.Y - p.Y, p.Y - hi.Y));
+        return dx * dx + dy * dy;
     }
 
     static float BoxDistanceSquared(in AABB box, Vector2 p)

@@ -18,9 +18,23 @@ public readonly struct Affine2
     {
         Position = position;
         Scale = scale;
-        float r = rotation * (MathF.PI / 180f);
-        cos = MathF.Cos(r);
-        sin = MathF.Sin(r);
+        (cos, sin) = CosSin(rotation);
+    }
+
+    /// <summary>A pose whose rotation's cosine and sine are known already (a renderer keeps them while it does not turn).</summary>
+    public Affine2(Vector2 position, Vector2 scale, float cos, float sin)
+    {
+        Position = position;
+        Scale = scale;
+        this.cos = cos;
+        this.sin = sin;
+    }
+
+    /// <summary>The cosine and sine of <paramref name="degrees"/>, as a pose turned by it uses them.</summary>
+    public static (float Cos, float Sin) CosSin(float degrees)
+    {
+        float r = degrees * (MathF.PI / 180f);
+        return (MathF.Cos(r), MathF.Sin(r));
     }
 
     public Vector2 Apply(Vector2 p)

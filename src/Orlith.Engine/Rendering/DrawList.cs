@@ -9,15 +9,27 @@ public enum DrawOp : byte { Triangles, Polyline, Circle, Text, Texture }
 
 public enum TextAlign : byte { Left, Center, Right }
 
-/// <summary>One recorded draw; vertex data lives in the list's shared buffers.</summary>
+/// <summary>
+/// One recorded draw. Its vertices live in the list's shared buffers, or, for a renderer's cached geometry, in the
+/// renderer's own arrays (<see cref="Source"/>), given in local units and moved by <see cref="Pose"/> as they are played.
+/// </summary>
 public struct DrawCommand
 {
     public DrawOp Op;
     public DrawSpace Space;
     public bool Closed;
     public TextAlign Align;
-    /// <summary>First vertex in <see cref="DrawList.Vertices"/> and how many (triangles: a multiple of 3).</summary>
+    /// <summary>First vertex in <see cref="DrawList.Vertices"/> (or in <see cref="Source"/>) and how many (triangles: a multiple of 3).</summary>
     public int First, Count;
+    /// <summary>
+    /// Cached local vertices recorded by reference instead of copied, or null. They stay untouched until the list
+    /// is played (renderers rebuild their caches only outside drawing); read them through <see cref="DrawList.VertexAt"/>.
+    /// </summary>
+    public Vector2[]? Source;
+    /// <summary>A colour per vertex beside <see cref="Source"/>; null when every vertex has <see cref="Color"/>.</summary>
+    public ColorRgba[]? SourceColors;
+    /// <summary>Moves the <see cref="Source"/> vertices where they are drawn (scale, rotate, move).</summary>
+    public Affine2 Pose;
     public ColorRgba Color;
     /// <summary>Circle centre, text anchor or texture quad centre.</summary>
     public Vector2 Position;
@@ -48,6 +60,22 @@ public struct CameraView
     /// <summary>Added to the position for screen shake, units.</summary>
     public Vector2 ShakeOffset;
     public ColorRgba Background;
+
+    /// <summary>Width over height of the view: the game's frame is always 1280 × 720.</summary>
+    public const float Aspect = 16f / 9f;
+
+    /// <summary>Whether a view is set at all (a list recorded without a camera culls nothing).</summary>
+    public readonly bool CanCull => OrthoSize > 1e-4f;
+
+    /// <summary>
+    /// False when a shape within <paramref name="reach"/> units of <paramref name="centre"/> lies wholly outside the
+    /// view (shake included, with a unit to spare), so it need not be built; true when it may show.
+    /// </summary>
+    public readonly bool MayShow(Vector2 centre, float reach)
+    {
+        Vector2 d = centre - (Position + ShakeOffset);
+        return MathF.Abs(d.X) <= OrthoSize * Aspect + reach + 1f && MathF.Abs(d.Y) <= OrthoSize + reach + 1f;
+    }
 }
 
 /// <summary>
@@ -62,7 +90,7 @@ public sealed class DrawList
     DrawCommand[] commands = new DrawCommand[1024];
     long[] keys = new long[1024];
     int[] order = new int[1024];
-    int vertexCount, commandCount;
+    int vertexCount, commandCount, cachedVertexCount;
     readonly Vector4[] clipStack = new Vector4[16];
     int clipDepth;
 
@@ -71,11 +99,25 @@ public sealed class DrawList
     public int CommandCount => commandCount;
     public ReadOnlySpan<Vector2> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<ColorRgba> VertexColors => vertexColors.AsSpan(0, vertexCount);
+    /// <summary>Vertices of every command this frame, those copied into the list and those recorded by reference.</summary>
+    public int VertexTotal => vertexCount + cachedVertexCount;
+
+    /// <summary>The vertices of <paramref name="c"/> as stored: already where they are drawn, or local ones that <see cref="DrawCommand.Pose"/> moves.</summary>
+    public ReadOnlySpan<Vector2> StoredVertices(in DrawCommand c) =>
+        c.Source != null ? c.Source.AsSpan(c.First, c.Count) : vertices.AsSpan(c.First, c.Count);
+
+    /// <summary>The colour per vertex of <paramref name="c"/>; empty when every vertex has the command's colour.</summary>
+    public ReadOnlySpan<ColorRgba> StoredColors(in DrawCommand c) =>
+        c.Source == null ? vertexColors.AsSpan(c.First, c.Count) : c.SourceColors != null ? c.SourceColors.AsSpan(c.First, c.Count) : default;
+
+    /// <summary>Vertex <paramref name="k"/> of <paramref name="c"/> where it is drawn (world units or virtual pixels).</summary>
+    public Vector2 VertexAt(in DrawCommand c, int k) =>
+        c.Source != null ? c.Pose.Apply(c.Source[c.First + k]) : vertices[c.First + k];
 
     /// <summary>The i-th command in sorted order (after <see cref="Sort"/>).</summary>
     public ref readonly DrawCommand this[int i] => ref commands[order[i]];
 
-    public void Clear() { vertexCount = 0; commandCount = 0; clipDepth = 0; Additive = false; }
+    public void Clear() { vertexCount = 0; commandCount = 0; cachedVertexCount = 0; clipDepth = 0; Additive = false; }
 
     /// <summary>While true, commands recorded add their light to what is below instead of covering it.</summary>
     public bool Additive { get; set; }
@@ -138,6 +180,41 @@ public sealed class DrawList
     }
 
     /// <summary>
+    /// A renderer's cached local triangles recorded by reference, moved by <paramref name="pose"/> as they are
+    /// played: nothing is copied, so static geometry of any size costs one command. The first
+    /// <paramref name="count"/> vertices of <paramref name="localTris"/> must stay as they are until the list is played.
+    /// </summary>
+    public void AddCachedTriangles(DrawSpace space, int layer, int sortOrder, Vector2[] localTris, int count, in Affine2 pose, ColorRgba color)
+    {
+        ref var c = ref PushCached(space, layer, sortOrder, DrawOp.Triangles, localTris, count, pose);
+        c.Color = color;
+    }
+
+    /// <summary>As the one-colour <see cref="AddCachedTriangles(DrawSpace, int, int, Vector2[], int, in Affine2, ColorRgba)"/>, with a cached colour per vertex.</summary>
+    public void AddCachedTriangles(DrawSpace space, int layer, int sortOrder, Vector2[] localTris, int count, in Affine2 pose, ColorRgba[] colors)
+    {
+        ref var c = ref PushCached(space, layer, sortOrder, DrawOp.Triangles, localTris, count, pose);
+        c.Color = ColorRgba.White;
+        c.SourceColors = colors;
+    }
+
+    /// <summary>A line through a renderer's cached local points, recorded by reference (see <see cref="AddCachedTriangles(DrawSpace, int, int, Vector2[], int, in Affine2, ColorRgba)"/>); the width is not scaled.</summary>
+    public void AddCachedPolyline(DrawSpace space, int layer, int sortOrder, Vector2[] localPoints, int count, in Affine2 pose, float width, ColorRgba color, bool closed)
+    {
+        ref var c = ref PushCached(space, layer, sortOrder, DrawOp.Polyline, localPoints, count, pose);
+        c.Size = width; c.Color = color; c.Closed = closed;
+    }
+
+    ref DrawCommand PushCached(DrawSpace space, int layer, int sortOrder, DrawOp op, Vector2[] source, int count, in Affine2 pose)
+    {
+        count = Math.Clamp(count, 0, source.Length);
+        ref var c = ref Push(space, layer, sortOrder, op);
+        c.Source = source; c.First = 0; c.Count = count; c.Pose = pose;
+        cachedVertexCount += count;
+        return ref c;
+    }
+
+    /// <summary>
     /// Reserves room for <paramref name="vertexCount"/> triangle vertices (a multiple of 3) with a colour each, to be
     /// written straight into the list (particles). Fill both spans before recording anything else.
     /// </summary>
@@ -149,6 +226,20 @@ public sealed class DrawList
         c.First = first; c.Count = vertexCount; c.Color = ColorRgba.White;
         colors = vertexColors.AsSpan(first, vertexCount);
         return vertices.AsSpan(first, vertexCount);
+    }
+
+    /// <summary>
+    /// Gives back the unused end of the last <see cref="ReserveTriangles"/>: only its first <paramref name="used"/>
+    /// vertices were written. Call it before recording anything else.
+    /// </summary>
+    public void TrimReservedTriangles(int used)
+    {
+        if (commandCount == 0) return;
+        ref var c = ref commands[commandCount - 1];
+        if (c.Source != null || c.Op != DrawOp.Triangles || c.First + c.Count != vertexCount) return;
+        used = Math.Clamp(used - used % 3, 0, c.Count);
+        vertexCount -= c.Count - used;
+        c.Count = used;
     }
 
     /// <summary>A line through local points moved by <paramref name="pose"/>; the width is not scaled.</summary>
@@ -194,8 +285,10 @@ public sealed class DrawList
     /// <summary>Orders the commands for playback; allocation-free.</summary>
     public void Sort()
     {
-        for (int i = 0; i < commandCount; i++) order[i] = i;
-        Array.Sort(keys, order, 0, commandCount);
+        // every key ends in its command's recording index and keys are unique, so sorting the keys alone (a plain
+        // array of longs, much cheaper than keys with items) gives the order
+        Array.Sort(keys, 0, commandCount);
+        for (int i = 0; i < commandCount; i++) order[i] = (int)(keys[i] & 0xFFFFFF);
     }
 
     ref DrawCommand Push(DrawSpace space, int layer, int sortOrder, DrawOp op)

@@ -245,14 +245,18 @@ public sealed class ParticleSystem : Renderer
         Span<Vector2> v = list.ReserveTriangles(DrawSpace.World, SortingLayer, OrderInLayer, alive * per, out Span<ColorRgba> col);
         // corners are built in the simulation space, then moved by the emitter's pose when simulating locally
         Affine2 pose = SimulateInWorldSpace ? Affine2.Identity : WorldPose;
+        // a world-space particle wholly outside the view is not built (weather fills the arena, not just the view)
+        CameraView view = list.Camera;
+        bool cull = SimulateInWorldSpace && view.CanCull;
         int w = 0;
         for (int i = 0; i < alive; i++)
         {
             ref readonly Particle p = ref particles[i];
             float t = p.Age / p.Lifetime;
             float half = 0.5f * p.StartSize * (1f + (EndSizeFactor - 1f) * t);
-            ColorRgba c = Shade(ColorRgba.Lerp(StartColor, EndColor, t));
             Vector2 at = p.Position;
+            if (cull && !view.MayShow(at, Reach(p, half))) continue;
+            ColorRgba c = Shade(ColorRgba.Lerp(StartColor, EndColor, t));
             int start = w;
             if (Shape == ParticleShape.Leaf) { w = Leaf(v, col, w, pose, p, half, c); continue; }
             if (Shape == ParticleShape.Soft)
@@ -300,7 +304,14 @@ public sealed class ParticleSystem : Renderer
             }
             col.Slice(start, w - start).Fill(c);
         }
+        list.TrimReservedTriangles(w);
     }
+
+    // how far from its centre a particle's shape reaches at most: an octagon or a leaf within 1.3 half sizes, a
+    // square's corner at √2, a streak along its motion
+    float Reach(in Particle p, float half) => Shape == ParticleShape.Streak
+        ? MathF.Max(half, p.Velocity.Length() * StreakSeconds * 0.5f) + half
+        : half * 1.5f;
 
     // a pointed leaf around its midrib, turned to its heading; its width swings as it tumbles, and the middle is a
     // shade darker than the edge, so it reads as a leaf rather than a chip

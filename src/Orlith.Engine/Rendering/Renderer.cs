@@ -41,8 +41,25 @@ public abstract class Renderer : Component
     /// <summary>Records this renderer into world space; steady state must not allocate.</summary>
     protected internal abstract void Record(DrawList list);
 
+    // the turn of the last pose drawn; most things drawn hold their angle from frame to frame, and then the
+    // trigonometry is not done again
+    float poseRotation = float.NaN, poseCos = 1f, poseSin;
+
     /// <summary>The object's world pose: position, rotation and scale.</summary>
-    protected Affine2 WorldPose => new(Owner.Position, Owner.Rotation, Owner.LossyScale);
+    protected Affine2 WorldPose
+    {
+        get
+        {
+            var o = Owner;
+            float rotation = o.Rotation;
+            if (rotation != poseRotation)
+            {
+                (poseCos, poseSin) = Affine2.CosSin(rotation);
+                poseRotation = rotation;
+            }
+            return new Affine2(o.Position, o.LossyScale, poseCos, poseSin);
+        }
+    }
 
     /// <summary>A colour with this renderer's tint and alpha applied.</summary>
     protected ColorRgba Shade(ColorRgba c)

@@ -8,15 +8,44 @@ public static class ShapeOutlines
     /// <summary>Points a rounded rectangle needs with <paramref name="segments"/> per full turn of its corners.</summary>
     public static int RoundedRectCount(int segments) => 4 * (Math.Max(4, segments) / 4 + 1);
 
+    // cosines and sines of the points of a circle per point count, and of a rounded rectangle's corners per points
+    // a corner, made on first use: shapes that grow or shrink every frame (pulsing glows) are rebuilt with no
+    // trigonometry. Racing threads at worst build the same table twice.
+    const int MaxCachedPoints = 256;
+    static readonly Vector2[]?[] circleTables = new Vector2[]?[MaxCachedPoints + 1];
+    static readonly Vector2[]?[] cornerTables = new Vector2[]?[MaxCachedPoints / 4 + 1];
+
+    static Vector2[] CircleTable(int segments)
+    {
+        var t = new Vector2[segments];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.Tau * i / segments;
+            t[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return t;
+    }
+
+    static Vector2[] CornerTable(int perCorner)
+    {
+        var t = new Vector2[4 * (perCorner + 1)];
+        for (int c = 0, n = 0; c < 4; c++)
+            for (int k = 0; k <= perCorner; k++, n++)
+            {
+                float a = (c + (float)k / perCorner) * (MathF.PI * 0.5f);
+                t[n] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            }
+        return t;
+    }
+
     /// <summary>A circle of <paramref name="radius"/> units as <paramref name="segments"/> points.</summary>
     public static int Circle(float radius, int segments, Span<Vector2> into)
     {
         segments = Math.Max(3, Math.Min(segments, into.Length));
-        for (int i = 0; i < segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            into[i] = new Vector2(MathF.Cos(a) * radius, MathF.Sin(a) * radius);
-        }
+        Vector2[] unit = segments <= MaxCachedPoints
+            ? circleTables[segments] ??= CircleTable(segments)
+            : CircleTable(segments);
+        for (int i = 0; i < segments; i++) into[i] = new Vector2(unit[i].X * radius, unit[i].Y * radius);
         return segments;
     }
 
@@ -29,6 +58,9 @@ public static class ShapeOutlines
         float hx = MathF.Abs(size.X) * 0.5f, hy = MathF.Abs(size.Y) * 0.5f;
         float r = Math.Clamp(cornerRadius, 0f, MathF.Min(hx, hy));
         int perCorner = Math.Max(4, segments) / 4;
+        Vector2[] unit = perCorner < cornerTables.Length
+            ? cornerTables[perCorner] ??= CornerTable(perCorner)
+            : CornerTable(perCorner);
         int n = 0;
         // corners in counter-clockwise order starting at the top right
         ReadOnlySpan<float> cx = stackalloc float[] { hx - r, -hx + r, -hx + r, hx - r };
@@ -37,8 +69,8 @@ public static class ShapeOutlines
         {
             for (int k = 0; k <= perCorner; k++)
             {
-                float a = (c + (float)k / perCorner) * (MathF.PI * 0.5f);
-                if (n < into.Length) into[n++] = new Vector2(cx[c] + MathF.Cos(a) * r, cy[c] + MathF.Sin(a) * r);
+                Vector2 u = unit[c * (perCorner + 1) + k];
+                if (n < into.Length) into[n++] = new Vector2(cx[c] + u.X * r, cy[c] + u.Y * r);
             }
         }
         return n;

@@ -118,10 +118,17 @@ public sealed class ShapeSprite : Renderer
         ColorRgba top = Shade(fill), bottom = Shade(fillBottom ?? fill);
         bool radial = fillCentre.HasValue && centreFan;
         ColorRgba centre = Shade(fillCentre ?? fill);
+        if (top == bottom)
+        {
+            // no vertical fade: the edge is one colour (a lerp between equal colours gives it exactly)
+            for (int i = 0; i < triCount; i++) gradient[i] = radial && i % 3 == 0 ? centre : top;
+            return;
+        }
         for (int i = 0; i < triCount; i++)
             gradient[i] = radial && i % 3 == 0 ? centre : ColorRgba.Lerp(bottom, top, (tris[i].Y - lo) / span);
     }
 
+    // the cached tessellation is recorded by reference and moved by the pose as it is played: no vertex is copied
     protected internal override void Record(DrawList list)
     {
         Rebuild();
@@ -131,11 +138,11 @@ public sealed class ShapeSprite : Renderer
             if (HasGradient)
             {
                 RebuildGradient();
-                list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris.AsSpan(0, triCount), pose, gradient.AsSpan(0, triCount));
+                list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, triCount, pose, gradient);
             }
-            else list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris.AsSpan(0, triCount), pose, Shade(fill));
+            else list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, triCount, pose, Shade(fill));
         }
         if (OutlineWidth > 0 && outlineCount > 1)
-            list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, outline.AsSpan(0, outlineCount), pose, OutlineWidth * pose.LengthScale, Shade(OutlineColor), true);
+            list.AddCachedPolyline(DrawSpace.World, SortingLayer, OrderInLayer, outline, outlineCount, pose, OutlineWidth * pose.LengthScale, Shade(OutlineColor), true);
     }
 }

@@ -54,17 +54,18 @@ public sealed class SplineGround : Renderer
         Rebuild();
         if (smoothCount < 3) return;
         Affine2 pose = WorldPose;
+        // the cached fill and outline are recorded by reference and moved by the pose as they are played
         if (tris.Length > 0)
         {
             if (fillBottom is ColorRgba bottom)
             {
                 ShadeGradient(bottom);
-                list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, pose, colors);
+                list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, tris.Length, pose, colors);
             }
-            else list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, pose, Shade(fill));
+            else list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, tris.Length, pose, Shade(fill));
         }
         if (EdgeWidth > 0)
-            list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, smooth.AsSpan(0, smoothCount), pose, EdgeWidth * pose.LengthScale, Shade(EdgeColor), true);
+            list.AddCachedPolyline(DrawSpace.World, SortingLayer, OrderInLayer, smooth, smoothCount, pose, EdgeWidth * pose.LengthScale, Shade(EdgeColor), true);
     }
 
     void ShadeGradient(ColorRgba bottom)

@@ -21,7 +21,8 @@ public sealed class BackdropRenderer : Renderer
 
     readonly Vector2[] sky = new Vector2[6];
     readonly ColorRgba[] skyColors = new ColorRgba[6];
-    readonly Vector2[] orbFan = new Vector2[3 * 24];
+    // a disc of radius 1 about the origin, built once; each disc of the sun or moon is it moved and scaled
+    static readonly Vector2[] UnitDisc = BuildUnitDisc(24);
     (Vector2[] Tris, ColorRgba[] Colors, float Depth)[] layers = [];
     /// <summary>Per layer: the top of its plain body (layer space; NaN when it has none), where its haze gradient runs, and its colours.</summary>
     (float CutY, float FarY, float GradTop, float GradBottom, ColorRgba Top, ColorRgba Bottom)[] bodies = [];
@@ -106,7 +107,7 @@ public sealed class BackdropRenderer : Renderer
             var (tris, colors, depth) = layers[i];
             if (tris.Length == 0) continue;
             var pose = new Affine2(cam * depth, 0f, Vector2.One);
-            list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 3 + i, tris, pose, colors);
+            list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 3 + i, tris, tris.Length, pose, colors);
             Body(list, i, cam, halfW, viewBottom);
         }
     }
@@ -133,16 +134,18 @@ public sealed class BackdropRenderer : Renderer
         list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 3 + i, bodyQuad, bodyColors);
     }
 
-    void Disc(DrawList list, Vector2 centre, float radius, ColorRgba color, int order)
+    void Disc(DrawList list, Vector2 centre, float radius, ColorRgba color, int order) =>
+        list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer + order, UnitDisc, UnitDisc.Length, new Affine2(centre, 0f, new Vector2(radius)), color);
+
+    static Vector2[] BuildUnitDisc(int n)
     {
-        int n = orbFan.Length / 3;
+        var fan = new Vector2[3 * n];
         for (int k = 0; k < n; k++)
         {
             float a0 = k * MathF.Tau / n, a1 = (k + 1) * MathF.Tau / n;
-            orbFan[3 * k] = centre;
-            orbFan[3 * k + 1] = centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius;
-            orbFan[3 * k + 2] = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;
+            fan[3 * k + 1] = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            fan[3 * k + 2] = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
         }
-        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + order, orbFan, color);
+        return fan;
     }
 }

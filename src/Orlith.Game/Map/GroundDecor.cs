@@ -41,6 +41,7 @@ public sealed class GroundDecor : Renderer
     protected override void Record(DrawList list)
     {
         if (vertices.Length == 0) return;
-        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, vertices, WorldPose, colors);
+        // recorded by reference: the built dressing is moved by the ground's pose as it is played, never copied
+        list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, vertices, vertices.Length, WorldPose, colors);
     }
 }

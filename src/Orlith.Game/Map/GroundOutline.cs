@@ -32,8 +32,7 @@ public sealed class GroundOutline
     public void Rebuild(ReadOnlySpan<Vector2> corners)
     {
         paths.Clear();
-        TotalDistance = 0;
-        if (corners.Length == 0) return;
+        if (corners.Length == 0) { MeasureSegments(); return; }
         Vector2 a = corners[0];
         // where the walk along the outline has got to: a itself, or a skipped corner within Spacing of it
         Vector2 cursor = a;
@@ -62,8 +61,26 @@ public sealed class GroundOutline
             paths.Add(w);
             a = cursor = w;
         }
+        MeasureSegments();
+    }
+
+    // each segment's length, measured once per rebuild: the planner sums runs of them every step
+    readonly List<float> segments = new();
+    // the last two nearest-waypoint answers: a goal that lies still is asked about every step
+    Vector2 askedAt0, askedAt1;
+    int answer0, answer1, answers;
+
+    void MeasureSegments()
+    {
+        segments.Clear();
+        answers = 0;
         float total = 0;
-        for (int i = 0; i + 1 < paths.Count; i++) total += Vector2.Distance(paths[i], paths[i + 1]);
+        for (int i = 0; i + 1 < paths.Count; i++)
+        {
+            float d = Vector2.Distance(paths[i], paths[i + 1]);
+            segments.Add(d);
+            total += d;
+        }
         TotalDistance = total;
     }
 
@@ -80,19 +97,16 @@ public sealed class GroundOutline
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {
         paths.Clear();
-        float total = 0;
-        for (int i = 0; i < points.Length; i++)
-        {
-            paths.Add(points[i]);
-            if (i > 0) total += Vector2.Distance(points[i - 1], points[i]);
-        }
-        TotalDistance = total;
+        for (int i = 0; i < points.Length; i++) paths.Add(points[i]);
+        MeasureSegments();
     }
 
     /// <summary>Index of the waypoint nearest <paramref name="worldPos"/>; ties go to the lowest index. 0 on an empty outline.</summary>
     public int GetNearestPath(Vector2 worldPos)
     {
         if (paths.Count == 0) return 0;
+        if (answers > 0 && askedAt0 == worldPos) return answer0;
+        if (answers > 1 && askedAt1 == worldPos) return answer1;
         int best = 0;
         float bestDist = Vector2.DistanceSquared(paths[0], worldPos);
         for (int i = 1; i < paths.Count; i++)
@@ -100,6 +114,9 @@ public sealed class GroundOutline
             float d = Vector2.DistanceSquared(paths[i], worldPos);
             if (d < bestDist) { bestDist = d; best = i; }
         }
+        (askedAt1, answer1) = (askedAt0, answer0);
+        (askedAt0, answer0) = (worldPos, best);
+        answers = Math.Min(answers + 1, 2);
         return best;
     }
 
@@ -113,7 +130,7 @@ public sealed class GroundOutline
     {
         float s = 0;
         int last = Math.Min(b - 2, paths.Count - 2);
-        for (int i = Math.Max(a, 0); i <= last; i++) s += Vector2.Distance(paths[i], paths[i + 1]);
+        for (int i = Math.Max(a, 0); i <= last; i++) s += segments[i];
         return s;
     }
 

@@ -45,9 +45,12 @@ public sealed class SpiderFarLegs : Renderer
 
     void Segment(DrawList list, Vector2 from, Vector2 to, Vector2[] tris, Vector2[] line, ColorRgba f, ColorRgba o)
     {
+        // turned along the segment: its direction is the rotation's cosine and sine, no angle needed
         Vector2 d = to - from;
-        var pose = new Affine2(from, MathF.Atan2(d.Y, d.X) * (180f / MathF.PI), Vector2.One);
-        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, pose, f);
-        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer, line, pose, outlineWidth, o, true);
+        float length = d.Length();
+        var pose = length > 1e-6f ? new Affine2(from, Vector2.One, d.X / length, d.Y / length) : new Affine2(from, Vector2.One, 1f, 0f);
+        // the segment's shapes are built once; recorded by reference, they are moved by the pose as they are played
+        list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, tris.Length, pose, f);
+        list.AddCachedPolyline(DrawSpace.World, SortingLayer, OrderInLayer, line, line.Length, pose, outlineWidth, o, true);
     }
 }

@@ -128,6 +128,13 @@ public class QueryTests
         var zone = k.Box(new Vector2(20, 25), new Vector2(8, 8), body: false).GetComponent<BoxCollider>()!;
         zone.IsTrigger = true;
         var crate = k.Box(new Vector2(5, 45), new Vector2(8, 8), body: false);
+        // a comb: scenery of many pieces, spread over a grid of cells
+        var comb = new List<Vector2> { new(-70, 60), new(70, 60), new(70, 64) };
+        for (float x = 62; x >= -66; x -= 10) comb.AddRange([new(x + 4, 64), new(x + 4, 75), new(x, 75), new(x, 64)]);
+        comb.Add(new(-70, 64));
+        var teeth = k.Scene.CreateObject("Comb").AddComponent<PolygonCollider>();
+        teeth.SetPoints(comb.ToArray());
+        Assert.True(teeth.PieceCount > 10);
         var world = LayerMask.GetMask("World");
 
         var whole = new Collider[8];

@@ -61,4 +61,30 @@ public class DrawListTests
         Assert.True(Vector2.Distance(new Vector2(10, 2), list.Vertices[0]) < 1e-5f);
         Assert.True(Vector2.Distance(new Vector2(9, 0), list.Vertices[1]) < 1e-5f);
     }
+
+    [Fact]
+    public void CachedGeometryIsDrawnWhereACopyWouldBeWithoutBeingCopied()
+    {
+        var list = new DrawList();
+        var pose = new Affine2(new Vector2(10, -3), 37f, new Vector2(2, -1));
+        Vector2[] local = { new(1, 0), new(0, 1), new(-2, 0.5f), new(3, 3), new(0, 0), new(9, 9) };
+        ColorRgba[] colors = { ColorRgba.White, ColorRgba.Black, ColorRgba.White, ColorRgba.Black, ColorRgba.White, ColorRgba.Black };
+        list.AddTriangles(DrawSpace.World, 0, 0, local.AsSpan(0, 5), pose, ColorRgba.Black);
+        list.AddCachedTriangles(DrawSpace.World, 0, 1, local, 5, pose, ColorRgba.Black);
+        list.AddCachedTriangles(DrawSpace.World, 0, 2, local, local.Length, pose, colors);
+        list.AddPolyline(DrawSpace.World, 0, 3, local, pose, 0.1f, ColorRgba.White, true);
+        list.AddCachedPolyline(DrawSpace.World, 0, 4, local, local.Length, pose, 0.1f, ColorRgba.White, true);
+        list.Sort();
+
+        // a cached command reads the renderer's array, not the list's
+        Assert.Equal(list[0].Count, list[1].Count);
+        Assert.Same(local, list[1].Source);
+        Assert.True(list.StoredColors(list[1]).IsEmpty);
+        Assert.Equal(colors.AsSpan(0, 6).ToArray(), list.StoredColors(list[2]).ToArray());
+        Assert.Equal(5 + 6, list.Vertices.Length);
+        Assert.Equal(5 + 5 + 6 + 6 + 6, list.VertexTotal);
+        for (int k = 0; k < 5; k++) Assert.Equal(list.VertexAt(list[0], k), list.VertexAt(list[1], k));
+        for (int k = 0; k < 6; k++) Assert.Equal(list.VertexAt(list[3], k), list.VertexAt(list[4], k));
+        Assert.Equal(list[3].Closed, list[4].Closed);
+    }
 }

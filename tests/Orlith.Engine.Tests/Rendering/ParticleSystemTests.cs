@@ -105,6 +105,37 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void OnlyParticlesThatMayShowInTheViewAreBuilt()
+    {
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.SimulateInWorldSpace = true;
+        fx.SizeMin = fx.SizeMax = 2;     // discs of radius 1
+        // the view: ±10 units high and ±17.8 wide about the origin
+        float edge = 10 * CameraView.Aspect;
+        Vector2[] at = { new(0, 0), new(edge + 0.9f, 0), new(0, -10.9f), new(edge + 20, 0), new(0, 40) };
+        foreach (var p in at) { fx.Owner.Position = p; fx.Emit(1); }
+
+        int Drawn(Vector2 shake)
+        {
+            var list = new DrawList { Camera = new CameraView { Position = Vector2.Zero, OrthoSize = 10, ShakeOffset = shake } };
+            fx.Record(list);
+            list.Sort();
+            return list[0].Count / 24;   // an octagon fan a particle
+        }
+
+        // the three whose discs reach into the view are built, even those whose centres lie just outside it
+        Assert.Equal(3, Drawn(Vector2.Zero));
+        // a view shaken far to the right takes in only the far one
+        Assert.Equal(1, Drawn(new Vector2(edge + 30, 0)));
+        // with no view set nothing is culled
+        var bare = new DrawList();
+        fx.Record(bare);
+        bare.Sort();
+        Assert.Equal(at.Length * 24, bare[0].Count);
+    }
+
+    [Fact]
     public void CollisionTestRaisesTheEventAndKillsTheParticle()
     {
         using var run = new SteppedRunner();

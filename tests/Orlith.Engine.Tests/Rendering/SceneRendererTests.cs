@@ -75,7 +75,10 @@ public class SceneRendererTests
         SceneRenderer.Record(run.Scene, list);
 
         // local (2, 0) scaled to (4, 0), turned a quarter to (0, 4), moved to (10, 4)
-        Assert.Contains(list.Vertices.ToArray(), v => Vector2.Distance(v, new Vector2(10, 4)) < 1e-4f);
+        var drawn = new List<Vector2>();
+        for (int i = 0; i < list.CommandCount; i++)
+            for (int k = 0; k < list[i].Count; k++) drawn.Add(list.VertexAt(list[i], k));
+        Assert.Contains(drawn, v => Vector2.Distance(v, new Vector2(10, 4)) < 1e-4f);
     }
 
     [Fact]

@@ -58,14 +58,13 @@ public class BackdropCoverTests
 
     static bool Covered(DrawList list, Vector2 p)
     {
-        var v = list.Vertices;
         for (int i = 0; i < list.CommandCount; i++)
         {
             ref readonly var c = ref list[i];
             if (c.Op != DrawOp.Triangles || c.Space != DrawSpace.World) continue;
-            for (int k = c.First; k + 2 < c.First + c.Count; k += 3)
+            for (int k = 0; k + 2 < c.Count; k += 3)
             {
-                Vector2 a = v[k], b = v[k + 1], d = v[k + 2];
+                Vector2 a = list.VertexAt(c, k), b = list.VertexAt(c, k + 1), d = list.VertexAt(c, k + 2);
                 float d1 = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
                 float d2 = (d.X - b.X) * (p.Y - b.Y) - (d.Y - b.Y) * (p.X - b.X);
                 float d3 = (a.X - d.X) * (p.Y - d.Y) - (a.Y - d.Y) * (p.X - d.X);

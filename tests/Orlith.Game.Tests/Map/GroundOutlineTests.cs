@@ -108,6 +108,29 @@ public class GroundOutlineTests
     }
 
     [Fact]
+    public void Answers_follow_a_rebuilt_outline()
+    {
+        // a moving ground rebuilds its outline every frame while the planner keeps asking about the same goal
+        var o = Square();
+        var goal = new Vector2(95, 55);
+        void Check(string when)
+        {
+            int nearest = 0;
+            for (int i = 1; i < o.Count; i++)
+                if (Vector2.DistanceSquared(o.Paths[i], goal) < Vector2.DistanceSquared(o.Paths[nearest], goal)) nearest = i;
+            Assert.True(nearest == o.GetNearestPath(goal), $"{when}: nearest waypoint {o.GetNearestPath(goal)}, not {nearest}");
+            float down = 0; // back from the last waypoint to the first, leaving out the segment into it
+            for (int i = 0; i + 2 < o.Count; i++) down += Vector2.Distance(o.Paths[i], o.Paths[i + 1]);
+            Assert.Equal(down, o.DistanceLeftWave(o.Count - 1, 0), 3);
+        }
+        Check("as built");
+        o.Rebuild([new(0, 0), new(200, 0), new(200, 100), new(0, 100)]);
+        Check("rebuilt wider");
+        o.SetPoints([new(0, 0), new(0, 300), new(50, 300)]);
+        Check("set by points");
+    }
+
+    [Fact]
     public void Goal_one_waypoint_away_is_headed_for_directly()
     {
         var goal = new Vector2(21, 1);
