@@ -131,6 +131,36 @@ public class GroundOutlineTests
     }
 
     [Fact]
+    public void Nearest_waypoint_of_a_long_outline_is_the_lowest_index_of_the_nearest()
+    {
+        // a jagged ground long enough to be searched by window, asked about points that wander along it and jump
+        // about, and about points exactly between two waypoints
+        var corners = new List<Vector2>();
+        for (int i = 0; i <= 30; i++) corners.Add(new(i * 25f, i % 2 == 0 ? 0 : 40));
+        corners.Add(new(750, -100));
+        corners.Add(new(0, -100));
+        var o = Outline(corners.ToArray());
+        Assert.True(o.Count > 100, $"{o.Count} waypoints");
+        var random = new Random(7);
+        var asked = new List<Vector2>();
+        Vector2 walker = new(5, 5);
+        for (int i = 0; i < 400; i++)
+        {
+            walker += new Vector2((float)random.NextDouble() * 6 - 2, (float)random.NextDouble() * 4 - 2);
+            asked.Add(walker);
+            if (i % 7 == 0) asked.Add(new((float)random.NextDouble() * 900 - 75, (float)random.NextDouble() * 300 - 150));
+        }
+        for (int i = 0; i + 1 < o.Count; i += 5) asked.Add((o.Paths[i] + o.Paths[i + 1]) / 2);
+        foreach (var at in asked)
+        {
+            int scan = 0;
+            for (int i = 1; i < o.Count; i++)
+                if (Vector2.DistanceSquared(o.Paths[i], at) < Vector2.DistanceSquared(o.Paths[scan], at)) scan = i;
+            Assert.True(scan == o.GetNearestPath(at), $"from {at}: waypoint {o.GetNearestPath(at)}, not {scan}");
+        }
+    }
+
+    [Fact]
     public void Goal_one_waypoint_away_is_headed_for_directly()
     {
         var goal = new Vector2(21, 1);
