@@ -74,11 +74,19 @@ public abstract class Collider : Component
     /// <summary>Call after changing a shape property: the solver shapes are rebuilt.</summary>
     protected void Rebuild()
     {
+        parked.Clear(); // the shapes put aside no longer fit
         if (host == null) return;
         var world = Scene.Physics;
-        DetachCore(world);
+        DetachCore(world, park: false);
         Attach(world);
     }
+
+    // The solver fixtures of a collider on a body that was switched off, kept to be put back as they were when both
+    // come back on the same body in the same place (a pooled object that rests and is used again), so switching
+    // an object off and on makes no new shapes.
+    readonly List<Fixture> parked = new();
+    ABody? parkedHost;
+    Vector2 parkedOrigin, parkedAxisX, parkedAxisY;
 
     protected internal override void OnEnable() => Scene.Physics.Register(this);
 
@@ -348,18 +356,36 @@ public abstract class Collider : Component
         }
         var frame = new ShapeFrame(Owner, hostObject, offset);
         relOrigin = frame.ToHost(Vector2.Zero); relAxisX = frame.ToHost(Vector2.UnitX); relAxisY = frame.ToHost(Vector2.UnitY);
-        shapeScratch.Clear();
-        BuildShapes(frame, shapeScratch);
         cachedLayer = Owner.Layer;
-        foreach (var shape in shapeScratch)
+        if (parked.Count > 0 && attachedBody != null && parkedHost == host && SameFrame())
         {
-            shape.Density = isTrigger ? 0f : 1f; // triggers add no mass and do not move the centre of mass
-            var f = new Fixture(shape) { IsSensor = isTrigger, Friction = friction, Restitution = bounciness, Tag = this };
-            host.Add(f);
-            world.ApplyFilter(f, cachedLayer);
-            fixtures.Add(f);
+            foreach (var f in parked)
+            {
+                f.Tag = this;
+                f.IsSensor = isTrigger;
+                f.Friction = friction;
+                f.Restitution = bounciness;
+                host.Add(f);
+                world.ApplyFilter(f, cachedLayer);
+                fixtures.Add(f);
+            }
         }
-        shapeScratch.Clear();
+        else
+        {
+            shapeScratch.Clear();
+            BuildShapes(frame, shapeScratch);
+            foreach (var shape in shapeScratch)
+            {
+                shape.Density = isTrigger ? 0f : 1f; // triggers add no mass and do not move the centre of mass
+                var f = new Fixture(shape) { IsSensor = isTrigger, Friction = friction, Restitution = bounciness, Tag = this };
+                host.Add(f);
+                world.ApplyFilter(f, cachedLayer);
+                fixtures.Add(f);
+            }
+            shapeScratch.Clear();
+        }
+        parked.Clear();
+        parkedHost = null;
         attachedBody?.RefreshMass();
         if (attachedBody == null) world.SceneryChanged();
         ForgetSceneryPieces();
@@ -367,17 +393,26 @@ public abstract class Collider : Component
         WakeTouching(host);
     }
 
-    internal void DetachCore(PhysicsWorld world)
+    internal void DetachCore(PhysicsWorld world, bool park = true)
     {
         world.IndexRemove(this);
         if (host != null)
         {
+            parked.Clear();
             if (attachedBody == null) world.SceneryChanged();
             ForgetSceneryPieces();
+            // only the fixtures of a body's collider are kept: scenery has a solver body of its own that goes with them
+            park = park && attachedBody != null && !IsDestroyed;
             foreach (var f in fixtures)
             {
                 if (f.Body == host) host.Remove(f);
                 f.Tag = null; // a removed fixture left in the library's scratch arrays leads nowhere
+                if (park) parked.Add(f);
+            }
+            if (park)
+            {
+                parkedHost = host;
+                parkedOrigin = relOrigin; parkedAxisX = relAxisX; parkedAxisY = relAxisY;
             }
             // an unused scenery body would still cost the solver a little every step
             if (host == ownStatic) ReleaseSolverBody();
@@ -398,16 +433,47 @@ public abstract class Collider : Component
         ownStatic = null;
     }
 
-    protected internal override void OnDestroy() => ReleaseSolverBody();
+    protected internal override void OnDestroy()
+    {
+        parked.Clear();
+        parkedHost = null;
+        ReleaseSolverBody();
+    }
+
+    /// <summary>Fixtures are parked for a body that is on but whose solver body is still off: it is being switched on now.</summary>
+    internal bool WaitsForItsBody()
+    {
+        if (parked.Count == 0 || parkedHost == null) return false;
+        for (var o = Owner; o != null; o = o.Parent)
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Body b && b.native == parkedHost) return b.IsActiveAndEnabled && !b.native.Enabled;
+        }
+        return false;
+    }
 
     internal bool NeedsRebind() => host == null || FindBody() != attachedBody;
 
     Body? FindBody()
     {
+        // by index: every body that comes or goes asks this of every collider, and a foreach over the read-only
+        // list would box an enumerator each time
         for (var o = Owner; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is Body b && b.native != null && b.IsActiveAndEnabled && b.native.Enabled) return b;
+        {
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Body b && b.native != null && b.IsActiveAndEnabled && b.native.Enabled) return b;
+        }
         return null;
+    }
+
+    bool SameFrame()
+    {
+        const float eps = 1e-5f;
+        return Vector2.DistanceSquared(parkedOrigin, relOrigin) <= eps * eps
+            && Vector2.DistanceSquared(parkedAxisX, relAxisX) <= eps * eps
+            && Vector2.DistanceSquared(parkedAxisY, relAxisY) <= eps * eps;
     }
 
     bool FrameChanged()

@@ -191,7 +191,9 @@ public sealed partial class PhysicsWorld
     {
         EnsureId(c);
         if (!colliders.Contains(c)) colliders.Add(c);
-        if (c.host == null) c.Attach(this);
+        // a collider switched on before its own body in the same switch-on waits for it: the body's coming
+        // attaches it, with the shapes it had
+        if (c.host == null && !c.WaitsForItsBody()) c.Attach(this);
     }
 
     internal void Unregister(Collider c)

@@ -78,8 +78,9 @@ public sealed class ShapeSprite : Renderer
             polygon.CopyTo(outline, 0);
             outlineCount = polygon.Length;
             Vector2[] t = Triangulator.Triangulate(polygon);
-            Ensure(ref tris, t.Length);
-            t.CopyTo(tris, 0);
+            // the fresh triangulation becomes the buffer when the old one is too small, rather than being copied into a new one
+            if (tris.Length < t.Length) tris = t;
+            else t.CopyTo(tris, 0);
             triCount = t.Length;
             centreFan = false;
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Orlith.Map;
 
@@ -32,8 +33,7 @@ public sealed class GroundOutline
     public void Rebuild(ReadOnlySpan<Vector2> corners)
     {
         paths.Clear();
-        TotalDistance = 0;
-        if (corners.Length == 0) return;
+        if (corners.Length == 0) { MeasureSegments(); return; }
         Vector2 a = corners[0];
         // where the walk along the outline has got to: a itself, or a skipped corner within Spacing of it
         Vector2 cursor = a;
@@ -62,8 +62,27 @@ public sealed class GroundOutline
             paths.Add(w);
             a = cursor = w;
         }
+        MeasureSegments();
+    }
+
+    // each segment's length, measured once per rebuild: the planner sums runs of them every step
+    readonly List<float> segments = new();
+    // the last two nearest-waypoint answers: a goal that lies still is asked about every step
+    Vector2 askedAt0, askedAt1;
+    int answer0, answer1, answers;
+
+    void MeasureSegments()
+    {
+        segments.Clear();
+        answers = 0;
+        byXMade = false;
         float total = 0;
-        for (int i = 0; i + 1 < paths.Count; i++) total += Vector2.Distance(paths[i], paths[i + 1]);
+        for (int i = 0; i + 1 < paths.Count; i++)
+        {
+            float d = Vector2.Distance(paths[i], paths[i + 1]);
+            segments.Add(d);
+            total += d;
+        }
         TotalDistance = total;
     }
 
@@ -80,26 +99,72 @@ public sealed class GroundOutline
     public void SetPoints(ReadOnlySpan<Vector2> points)
     {
         paths.Clear();
-        float total = 0;
-        for (int i = 0; i < points.Length; i++)
-        {
-            paths.Add(points[i]);
-            if (i > 0) total += Vector2.Distance(points[i - 1], points[i]);
-        }
-        TotalDistance = total;
+        for (int i = 0; i < points.Length; i++) paths.Add(points[i]);
+        MeasureSegments();
     }
 
     /// <summary>Index of the waypoint nearest <paramref name="worldPos"/>; ties go to the lowest index. 0 on an empty outline.</summary>
     public int GetNearestPath(Vector2 worldPos)
     {
         if (paths.Count == 0) return 0;
+        if (answers > 0 && askedAt0 == worldPos) return answer0;
+        if (answers > 1 && askedAt1 == worldPos) return answer1;
+        var points = CollectionsMarshal.AsSpan(paths);
+        int best = points.Length < WindowFrom ? NearestByScan(points, worldPos) : NearestInWindow(points, worldPos);
+        (askedAt1, answer1) = (askedAt0, answer0);
+        (askedAt0, answer0) = (worldPos, best);
+        answers = Math.Min(answers + 1, 2);
+        return best;
+    }
+
+    static int NearestByScan(ReadOnlySpan<Vector2> points, Vector2 at)
+    {
         int best = 0;
-        float bestDist = Vector2.DistanceSquared(paths[0], worldPos);
-        for (int i = 1; i < paths.Count; i++)
+        float bestDist = Vector2.DistanceSquared(points[0], at);
+        for (int i = 1; i < points.Length; i++)
         {
-            float d = Vector2.DistanceSquared(paths[i], worldPos);
+            float d = Vector2.DistanceSquared(points[i], at);
             if (d < bestDist) { bestDist = d; best = i; }
         }
+        return best;
+    }
+
+    // Outlines this long look only at the waypoints whose x lies within reach: the last answer bounds the distance
+    // (a spider's own spot moves a little a step), and every waypoint as near as that lies in the window of x. The
+    // nearest of those, the lowest index on ties, is the scan's answer.
+    const int WindowFrom = 24;
+    int[] byX = [];
+    float[] sortedX = [];
+    bool byXMade;
+    int lastNearest;
+
+    int NearestInWindow(ReadOnlySpan<Vector2> points, Vector2 at)
+    {
+        int n = points.Length;
+        if (!byXMade)
+        {
+            if (byX.Length < n) { byX = new int[n]; sortedX = new float[n]; }
+            for (int i = 0; i < n; i++) { byX[i] = i; sortedX[i] = points[i].X; }
+            Array.Sort(sortedX, byX, 0, n);
+            byXMade = true;
+        }
+        int best = lastNearest < n ? lastNearest : 0;
+        float bestDist = Vector2.DistanceSquared(points[best], at);
+        if (!float.IsFinite(bestDist)) return NearestByScan(points, at);
+        float reach = MathF.Sqrt(bestDist) * 1.0001f + 1e-4f; // a little over, for the rounding of the root
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (sortedX[mid] < at.X - reach) lo = mid + 1; else hi = mid;
+        }
+        for (int k = lo; k < n && sortedX[k] <= at.X + reach; k++)
+        {
+            int i = byX[k];
+            float d = Vector2.DistanceSquared(points[i], at);
+            if (d < bestDist || (d == bestDist && i < best)) { bestDist = d; best = i; }
+        }
+        lastNearest = best;
         return best;
     }
 
@@ -113,7 +178,7 @@ public sealed class GroundOutline
     {
         float s = 0;
         int last = Math.Min(b - 2, paths.Count - 2);
-        for (int i = Math.Max(a, 0); i <= last; i++) s += Vector2.Distance(paths[i], paths[i + 1]);
+        for (int i = Math.Max(a, 0); i <= last; i++) s += segments[i];
         return s;
     }
 

@@ -9,14 +9,15 @@ namespace Orlith.Map;
 /// time while searching the physics world far less often. A search looks a little wider than asked
 /// (<see cref="Margin"/>) and keeps the fixed scenery it found with its distances. A point moves by δ, so each
 /// distance moves by at most δ: while the kept nearest stays clearly nearer than the next and clearly inside the
-/// radius, it is still the answer. Colliders riding bodies move on their own and are measured afresh each time; any
-/// change to the fixed scenery (<see cref="PhysicsWorld.SceneryVersion"/>) or a case too close to call searches
-/// again. Units; nothing is allocated once made.
+/// radius, it is still the answer; a case too close to call measures the kept ones again, as nothing else of the
+/// fixed scenery can have come within the radius. Colliders riding bodies move on their own and are measured
+/// afresh each time; a point moved beyond the margin or any change to the fixed scenery
+/// (<see cref="PhysicsWorld.SceneryVersion"/>) searches again. Units; nothing is allocated once made.
 /// </summary>
 public sealed class NearestGroundSearch
 {
     /// <summary>How much wider than asked a search looks, and so how far the point may move before the next, units.</summary>
-    public const float Margin = 8f;
+    public const float Margin = 16f;
 
     const int Slots = 4, PerSlot = 24;
 
@@ -32,6 +33,7 @@ public sealed class NearestGroundSearch
     }
 
     readonly Slot[] slots = new Slot[Slots];
+    readonly Collider?[] keptColliders = new Collider?[Slots * PerSlot];
     readonly WorldGround?[] keptGrounds = new WorldGround?[Slots * PerSlot];
     readonly float[] keptDistances = new float[Slots * PerSlot];
     readonly Collider[] found = new Collider[64];
@@ -65,18 +67,6 @@ public sealed class NearestGroundSearch
     bool TryKept(PhysicsWorld physics, int s, Vector2 at, float moved, float radius, WorldGround? ignore, LayerMask mask, out WorldGround? ground)
     {
         ground = null;
-        // the fixed scenery: the kept nearest, if it is surely nearest and surely inside; or surely nothing inside
-        int first = s * PerSlot, count = slots[s].Count, best = -1;
-        float bestD = float.MaxValue, secondD = float.MaxValue;
-        for (int i = first; i < first + count; i++)
-        {
-            float d = keptDistances[i];
-            if (d < bestD) { secondD = bestD; bestD = d; best = i; }
-            else if (d < secondD) secondD = d;
-        }
-        bool fixedNone = best < 0 || bestD - moved > radius;
-        if (!fixedNone && (bestD + moved > radius || secondD - moved <= bestD + moved)) return false;
-
         // what rides a body is measured as a fresh search would
         int n = physics.CollidersOnBodies(mask, riders);
         if (n == riders.Length) { Array.Clear(riders); return false; }
@@ -94,10 +84,36 @@ public sealed class NearestGroundSearch
         }
         Array.Clear(riders, 0, n);
 
-        if (fixedNone) { ground = riderGround; return true; }
-        if (rider == null || riderD > bestD + moved) { ground = keptGrounds[best]; return true; }
-        if (riderD < bestD - moved) { ground = riderGround; return true; }
-        return false;
+        // the fixed scenery: the kept nearest, when it is surely nearest of all and surely inside; or surely nothing inside
+        int first = s * PerSlot, count = slots[s].Count, best = -1;
+        float bestD = float.MaxValue, secondD = float.MaxValue;
+        for (int i = first; i < first + count; i++)
+        {
+            float d = keptDistances[i];
+            if (d < bestD) { secondD = bestD; bestD = d; best = i; }
+            else if (d < secondD) secondD = d;
+        }
+        if (best < 0 || bestD - moved > radius)
+        {
+            ground = riderGround;
+            return true;
+        }
+        if (bestD + moved <= radius && secondD - moved > bestD + moved)
+        {
+            if (rider == null || riderD > bestD + moved) { ground = keptGrounds[best]; return true; }
+            if (riderD < bestD - moved) { ground = riderGround; return true; }
+        }
+        // too close to call from the bounds: measure the kept ones again; no fixed collider left out of them can
+        // be within the radius here, as each lay beyond the radius and the margin from the centre
+        WorldGround? nearest = null;
+        float nearestD = float.MaxValue;
+        for (int i = first; i < first + count; i++)
+        {
+            float d = keptColliders[i]!.DistanceTo(at);
+            if (d <= radius && d < nearestD) { nearestD = d; nearest = keptGrounds[i]; }
+        }
+        ground = rider != null && riderD < nearestD ? riderGround : nearest;
+        return true;
     }
 
     WorldGround? Search(PhysicsWorld physics, int into, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
@@ -118,6 +134,7 @@ public sealed class NearestGroundSearch
             if (d <= radius && d < bestD) { bestD = d; bestGround = g; }
             if (c.AttachedBody != null) continue;
             if (kept == PerSlot) { keep = false; continue; }
+            keptColliders[first + kept] = c;
             keptGrounds[first + kept] = g;
             keptDistances[first + kept] = d;
             kept++;
@@ -131,7 +148,7 @@ public sealed class NearestGroundSearch
             return bestGround;
         }
         slot = new Slot { Used = true, Centre = at, Radius = radius, Ignore = ignore, Mask = mask.Value, Version = physics.SceneryVersion, Count = kept };
-        for (int i = first + kept; i < first + PerSlot; i++) keptGrounds[i] = null;
+        for (int i = first + kept; i < first + PerSlot; i++) { keptColliders[i] = null; keptGrounds[i] = null; }
         if (into == nextSlot) nextSlot = (nextSlot + 1) % Slots;
         return bestGround;
     }

@@ -57,4 +57,44 @@ public class AllocationTests
         Assert.Equal(0, dispatchBytes);
         Assert.Equal(0, queryBytes);
     }
+
+    /// <summary>
+    /// A body switched off and on again (a pooled object resting and used again) comes back with the shapes it had,
+    /// in either order of its components, lands where it was put and makes nothing new; a shape changed while it
+    /// was off is built anew.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASwitchedOffBodyComesBackWithItsShapesAndMakesNothingNew(bool bodyFirst)
+    {
+        using var k = new PhysicsKit();
+        k.Floor();
+        var box = k.Scene.CreateObject("Box");
+        box.Position = new Vector2(0, 40);
+        if (bodyFirst) box.AddComponent<Body>();
+        var shape = box.AddComponent<BoxCollider>();
+        shape.Size = new Vector2(10, 10);
+        if (!bodyFirst) box.AddComponent<Body>();
+        k.Steps(100);
+        long bytes = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
+            box.SetActive(false);
+            box.SetPose(new Vector2(round * 30, 40), 0f);
+            box.SetActive(true);
+            long t1 = GC.GetAllocatedBytesForCurrentThread();
+            if (round >= 2) bytes += t1 - t0; // the first rounds warm the lists up
+            k.Steps(100);
+            PhysicsKit.Near(new Vector2(round * 30, 5), box.Position, 0.3f);
+        }
+        Assert.Equal(0, bytes);
+
+        box.SetActive(false);
+        shape.Size = new Vector2(20, 20);
+        box.SetActive(true);
+        k.Steps(100);
+        Assert.InRange(box.Position.Y, 9.7f, 10.3f);
+    }
 }

@@ -116,4 +116,26 @@ public class AutoplayTests
         Assert.Null(enemy.GetNearestWeapon(1000));
         Assert.True(game.Driver.Until(() => !lodged.IsAlive(), 60 * 4));
     }
+
+    [Fact]
+    public void AGunAimedAtAnEnemyBelowTheDeckDoesNotAnchorTheSpiderWalkingOnIt()
+    {
+        using var game = new Game(autoplay: false, mapId: 3);
+        var gc = QuietTwinDecks(game);
+        var player = gc.player!;
+        // on top of the middle deck, an enemy (idle) on the left deck below it: the auto-aim points down through the deck
+        player.SetPosition(new Vector3(20, 110, 0));
+        gc.SpawnEnemy(new Vector3(-50, 70, 0), pushEventDie: true);
+        game.Run.Frames(2);
+        player.weaponManager!.EquipWeapon(WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(4)!, null, player.weaponManager.targetHold!.Position)!);
+        Assert.True(game.Driver.Until(() => player.IsGrounded(), 120));
+        game.Run.Frames(30);
+        float startX = player.GetPosition().X;
+        for (int f = 0; f < 120; f++)
+        {
+            player.OnMove(new Vector2(-1, 0));
+            game.Run.Frames(1);
+        }
+        Assert.True(player.GetPosition().X < startX - 20, $"walked from {startX:0.0} to {player.GetPosition()} only, aiming {player.weaponManager!.TargetDirection}, weapon at {player.GetCurrentWeapon()?.Owner.Position}");
+    }
 }

@@ -108,6 +108,59 @@ public class GroundOutlineTests
     }
 
     [Fact]
+    public void Answers_follow_a_rebuilt_outline()
+    {
+        // a moving ground rebuilds its outline every frame while the planner keeps asking about the same goal
+        var o = Square();
+        var goal = new Vector2(95, 55);
+        void Check(string when)
+        {
+            int nearest = 0;
+            for (int i = 1; i < o.Count; i++)
+                if (Vector2.DistanceSquared(o.Paths[i], goal) < Vector2.DistanceSquared(o.Paths[nearest], goal)) nearest = i;
+            Assert.True(nearest == o.GetNearestPath(goal), $"{when}: nearest waypoint {o.GetNearestPath(goal)}, not {nearest}");
+            float down = 0; // back from the last waypoint to the first, leaving out the segment into it
+            for (int i = 0; i + 2 < o.Count; i++) down += Vector2.Distance(o.Paths[i], o.Paths[i + 1]);
+            Assert.Equal(down, o.DistanceLeftWave(o.Count - 1, 0), 3);
+        }
+        Check("as built");
+        o.Rebuild([new(0, 0), new(200, 0), new(200, 100), new(0, 100)]);
+        Check("rebuilt wider");
+        o.SetPoints([new(0, 0), new(0, 300), new(50, 300)]);
+        Check("set by points");
+    }
+
+    [Fact]
+    public void Nearest_waypoint_of_a_long_outline_is_the_lowest_index_of_the_nearest()
+    {
+        // a jagged ground long enough to be searched by window, asked about points that wander along it and jump
+        // about, and about points exactly between two waypoints
+        var corners = new List<Vector2>();
+        for (int i = 0; i <= 30; i++) corners.Add(new(i * 25f, i % 2 == 0 ? 0 : 40));
+        corners.Add(new(750, -100));
+        corners.Add(new(0, -100));
+        var o = Outline(corners.ToArray());
+        Assert.True(o.Count > 100, $"{o.Count} waypoints");
+        var random = new Random(7);
+        var asked = new List<Vector2>();
+        Vector2 walker = new(5, 5);
+        for (int i = 0; i < 400; i++)
+        {
+            walker += new Vector2((float)random.NextDouble() * 6 - 2, (float)random.NextDouble() * 4 - 2);
+            asked.Add(walker);
+            if (i % 7 == 0) asked.Add(new((float)random.NextDouble() * 900 - 75, (float)random.NextDouble() * 300 - 150));
+        }
+        for (int i = 0; i + 1 < o.Count; i += 5) asked.Add((o.Paths[i] + o.Paths[i + 1]) / 2);
+        foreach (var at in asked)
+        {
+            int scan = 0;
+            for (int i = 1; i < o.Count; i++)
+                if (Vector2.DistanceSquared(o.Paths[i], at) < Vector2.DistanceSquared(o.Paths[scan], at)) scan = i;
+            Assert.True(scan == o.GetNearestPath(at), $"from {at}: waypoint {o.GetNearestPath(at)}, not {scan}");
+        }
+    }
+
+    [Fact]
     public void Goal_one_waypoint_away_is_headed_for_directly()
     {
         var goal = new Vector2(21, 1);
