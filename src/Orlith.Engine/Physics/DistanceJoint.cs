@@ -40,4 +40,35 @@ public sealed class DistanceJoint : PhysicsJoint
     }
 
     protected override void Reanchor(AJoint joint, ABody b) => ((RopeJoint)joint).LocalAnchorB = ConnectedAnchorMetres(b);
+
+    // A rope made again starts without the impulse the solver warm-starts from. The library offers no way to clear
+    // it, so it is reached by field name; should a library update rename it, ropes are made anew instead.
+    static bool canClearImpulse = true;
+
+    protected override bool Reset(AJoint joint, AVec anchorA, AVec anchorB)
+    {
+        if (!canClearImpulse || joint is not RopeJoint r) return false;
+        try
+        {
+            Impulse(r) = 0;
+        }
+        catch (MissingFieldException)
+        {
+            canClearImpulse = false;
+            return false;
+        }
+        r.LocalAnchorA = anchorA;
+        r.LocalAnchorB = anchorB;
+        if (autoDistance)
+        {
+            var d = r.BodyA.GetWorldPoint(anchorA) - r.BodyB.GetWorldPoint(anchorB);
+            r.MaxLength = MathF.Max(0.005f, d.Length());
+            distance = r.MaxLength * UnitsPerMetre;
+        }
+        else r.MaxLength = distance * MetresPerUnit;
+        return true;
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = "_impulse")]
+    static extern ref float Impulse(RopeJoint joint);
 }

@@ -18,8 +18,10 @@ namespace Orlith.Engine.Physics;
 public abstract class PhysicsJoint : Component
 {
     internal AJoint? native;
-    // the solver joint last taken out of the world while both its bodies stayed, offered back on the next build
-    AJoint? spare;
+    // solver joints taken out of the world, offered back when the joint is built again between the same bodies:
+    // a hold that comes and goes, or an arm that takes one pooled weapon after another (a few, the latest kept)
+    readonly List<AJoint> spares = new(MaxSpares);
+    const int MaxSpares = 8;
     ABody? builtA, builtB;
     Body? connectedBody;
     bool wasConnected;
@@ -125,10 +127,17 @@ public abstract class PhysicsJoint : Component
         if (autoConfigure) MeasureConnectedSide(a, b);
         var anchorA = a.GetLocalPoint(ToMetres(Owner.TransformPoint(anchor)));
         var anchorB = ConnectedAnchorMetres(b);
-        var old = spare;
-        spare = null;
-        // a joint switched off and on between the same bodies (a hold that comes and goes) is remade in place
-        native = old != null && old.BodyA == a && old.BodyB == b && Reset(old, anchorA, anchorB) ? old : Create(a, b, anchorA, anchorB);
+        // a joint switched off and on between the same bodies is remade in place
+        AJoint? old = null;
+        for (int i = spares.Count - 1; i >= 0; i--)
+        {
+            var s = spares[i];
+            if (s.BodyA != a || s.BodyB != b) continue;
+            spares.RemoveAt(i);
+            old = s;
+            break;
+        }
+        native = old != null && Reset(old, anchorA, anchorB) ? old : Create(a, b, anchorA, anchorB);
         native.CollideConnected = enableCollision;
         native.Tag = this;
         builtA = a; builtB = b;
@@ -176,7 +185,8 @@ public abstract class PhysicsJoint : Component
         {
             native.World.Remove(native);
             native.Tag = null; // the library's last island keeps removed joints in a scratch array: lead nowhere from there
-            spare = native;
+            if (spares.Count == MaxSpares) spares.RemoveAt(0);
+            spares.Add(native);
         }
         native = null;
         builtA = builtB = null;

@@ -184,6 +184,56 @@ public class JointTests
         Assert.Equal(made.Rotation, switched.Rotation);
     }
 
+    /// <summary>
+    /// A rope handed from one body to another and back (an arm taking one pooled weapon after another) holds exactly
+    /// as a rope made anew for each, and once each pairing has been made, a handover makes no new solver joint.
+    /// </summary>
+    [Fact]
+    public void ARopeHandedBetweenBodiesHoldsAsANewOneAndMakesNothingOnceEachPairingIsKnown()
+    {
+        (Vector2 A, Vector2 B, long Bytes) Run(bool remake)
+        {
+            using var k = new PhysicsKit();
+            k.Floor();
+            var post = k.Box(new Vector2(0, 80), new Vector2(10, 10));
+            post.GetComponent<Body>()!.Type = BodyType.Static;
+            var a = k.Ball(new Vector2(20, 80), 3, name: "A");
+            var b = k.Ball(new Vector2(-20, 80), 3, name: "B");
+            DistanceJoint Rope(Body to)
+            {
+                var r = post.AddComponent<DistanceJoint>();
+                r.Distance = 30;
+                r.ConnectedAnchor = Vector2.Zero; // the ball's centre, as an arm holds a weapon by its grip
+                r.ConnectedBody = to;
+                return r;
+            }
+            var rope = Rope(a.GetComponent<Body>()!);
+            k.Steps(10);
+            long bytes = 0;
+            for (int i = 1; i < 8; i++)
+            {
+                var to = (i % 2 == 0 ? a : b).GetComponent<Body>()!;
+                long t0 = GC.GetAllocatedBytesForCurrentThread();
+                if (remake)
+                {
+                    k.Scene.Destroy(rope);
+                    rope = Rope(to);
+                }
+                else rope.ConnectedBody = to; // built at once
+                if (i >= 3) bytes += GC.GetAllocatedBytesForCurrentThread() - t0;
+                k.Steps(25);
+            }
+            return (a.Position, b.Position, bytes);
+        }
+
+        var handed = Run(remake: false);
+        var made = Run(remake: true);
+        Assert.True(handed.B.Y > 45 && handed.A.Y < 40, $"the rope holds the one it was last tied to, the other falls ({handed.A}, {handed.B})");
+        Assert.Equal(made.A, handed.A);
+        Assert.Equal(made.B, handed.B);
+        Assert.Equal(0, handed.Bytes);
+    }
+
     [Fact]
     public void AJointWaitsForItsBodiesAndStopsForGoodWhenTheConnectedOneIsDestroyed()
     {
