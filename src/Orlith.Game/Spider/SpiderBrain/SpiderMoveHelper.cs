@@ -231,8 +231,13 @@ public sealed class SpiderMoveHelper : Component
             Move(Vector2.Zero);
             return;
         }
-        Vector2 v = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround)
-                    - RealStandingPositionInGround + VectorUtils.SafeNormalize(VectorMove);
+        Vector2 next = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround, out var heading);
+        Vector2 v = next - RealStandingPositionInGround;
+        // between waypoints the outline's own run steers, not the goal: at a ledge's tip the goal lies through the
+        // ground and the next waypoint square across the face, and either alone holds the spider clinging at the tip
+        v = heading != Vector2.Zero
+            ? VectorUtils.SafeNormalize(v) + VectorUtils.SafeNormalize(heading)
+            : v + VectorUtils.SafeNormalize(VectorMove);
         if (v.Length() < 0.1f || DistanceToMove < 2f) Move(Vector2.Zero);
         else Move(v);
     }
@@ -302,7 +307,6 @@ public sealed class SpiderMoveHelper : Component
         Vector2 p = spider.GetPosition();
         Vector2 away = VectorUtils.SafeNormalize(p - worldPos);
         float d = Vector2.Distance(p, worldPos);
-        var g = spider.GetStandingGround();
         // a goal on a surface (an enemy's ground point) does not count as behind that surface: the ray stops just short
         if (d > 1f && Scene.Physics.RayCast(p, -away, d - 1f, worldLayerMask, out _))
         {
@@ -311,7 +315,7 @@ public sealed class SpiderMoveHelper : Component
         }
         if (d < distance)
         {
-            if (g != null) SetMoveTarget(true, p + away * 10f);
+            if (spider.GetStandingGround() != null) SetMoveTarget(true, p + away * 10f);
         }
         else if (d >= 0.9f * distance && d <= 1.1f * distance) ClearGoal();
         else SetMoveTarget(true, worldPos);
@@ -332,8 +336,21 @@ public sealed class SpiderMoveHelper : Component
             if (elsewhere?.col == null) return;
             TargetMovePosition = elsewhere.col.ClosestPoint(p);
         }
-        else TargetMovePosition = p + VectorUtils.SafeNormalize(p - q) * 100f;
+        else TargetMovePosition = InsideTheArena(p + VectorUtils.SafeNormalize(p - q) * 100f);
         moveQueue = true;
+    }
+
+    /// <summary>
+    /// Backing off 100 units straight away from an enemy near a wall aims into the rock or out past the roof, where
+    /// no ground is: the spider would run for it across the walls into a top corner and spend its whole cooldown
+    /// climbing back. The point is kept inside the arena's bounds, so it backs off along what it can walk.
+    /// </summary>
+    static Vector2 InsideTheArena(Vector2 point)
+    {
+        var map = Orlith.Controller.GameController.gInstance?.currentPlayingMap;
+        if (map == null) return point;
+        var b = map.GetLevelBound();
+        return Vector2.Clamp(point, b.Min, b.Max);
     }
 
     /// <summary>Goal: wander to the next outline point of the current ground.</summary>
