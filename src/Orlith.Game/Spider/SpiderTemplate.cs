@@ -68,7 +68,9 @@ public static class SpiderTemplate
         Vector2 neckPoint = t.head.Neck;
         var neck = Hinge(body, headRb, neckPoint, t.head.limit, neckPoint - t.head.Offset);
         var headTarget = scene.CreateObject("HeadTarget", pose);
-        Servo(head, neck, headTarget, t.leg);
+        // made just before the first limb, so the limbs are driven where their own callbacks would have run
+        var limbs = body.AddComponent<LimbDrivers>();
+        Servo(head, neck, headTarget, t.leg, limbs);
         animator.AddTarget(headTarget, PoseRole.Head, 0, 0);
 
         for (int i = 0; i < t.legs.Length; i++)
@@ -82,14 +84,14 @@ public static class SpiderTemplate
             var hip = Hinge(body, upper.GetComponent<Body>()!, l.Hip, t.leg.upperLimit);
             var upperTarget = scene.CreateObject(name + "UpperTarget", pose);
             upperTarget.LocalRotation = upperAngle;
-            Servo(upper, hip, upperTarget, t.leg);
+            Servo(upper, hip, upperTarget, t.leg, limbs);
             var upperPose = animator.AddTarget(upperTarget, PoseRole.Upper, l.side, l.phase);
 
             var lower = Segment(scene, upper, name + "Lower", new Vector2(upperBone.Length(), 0), lowerAngle - upperAngle, lowerBone.Length(), t.leg.lowerMass, t.leg.thickness * 0.8f, t, legLayer);
             var knee = Hinge(upper, lower.GetComponent<Body>()!, new Vector2(upperBone.Length(), 0), t.leg.lowerLimit);
             var lowerTarget = scene.CreateObject(name + "LowerTarget", pose);
             lowerTarget.LocalRotation = lowerAngle - upperAngle;
-            Servo(lower, knee, lowerTarget, t.leg);
+            Servo(lower, knee, lowerTarget, t.leg, limbs);
             var lowerPose = animator.AddTarget(lowerTarget, PoseRole.Lower, l.side, l.phase);
             animator.AddLeg(upperPose, lowerPose, l.Hip, upperBone.Length(), lowerBone.Length(), l.Foot, l.side, l.Group, t.leg.upperLimit, t.leg.lowerLimit);
         }
@@ -182,12 +184,13 @@ public static class SpiderTemplate
         return h;
     }
 
-    static void Servo(SceneObject segment, HingeJoint joint, SceneObject target, LegTuning t)
+    static void Servo(SceneObject segment, HingeJoint joint, SceneObject target, LegTuning t, LimbDrivers limbs)
     {
         var d = segment.AddComponent<LimbDriver>();
         d.hinge = joint;
         d.target = target;
         d.slackTorque = t.slackTorque;
+        limbs.Add(d);
     }
 
     static float Degrees(Vector2 v) => MathF.Atan2(v.Y, v.X) * (180f / MathF.PI);

@@ -33,7 +33,8 @@ public sealed class LimbDriver : Component
         parent = hinge?.Owner.GetComponent<Body>();
     }
 
-    protected override void OnPhysicsStep()
+    /// <summary>This step's drive; called by the spider's <see cref="LimbDrivers"/> in the order the limbs were made.</summary>
+    internal void Drive()
     {
         if (hinge == null || segment == null || parent == null || target == null || !target.IsAlive()) return;
         bool alive = health == null || !health.dead;
