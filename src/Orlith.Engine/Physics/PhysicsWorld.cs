@@ -100,11 +100,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public int CollidersOnBodies(LayerMask mask, Collider[] results)
     {
+        // the index keeps them by layer: a spider's own thirty-odd parts stay out of a question about the ground
         int n = 0;
-        for (int i = 0; i < colliders.Count && n < results.Length; i++)
+        uint bits = (uint)mask.Value;
+        while (bits != 0 && n < results.Length)
         {
-            var c = colliders[i];
-            if (c.AttachedBody != null && c.host != null && (mask.Value & (1 << (c.Owner.Layer & 31))) != 0) results[n++] = c;
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count && n < results.Length; i++) results[n++] = riders[i];
         }
         return n;
     }

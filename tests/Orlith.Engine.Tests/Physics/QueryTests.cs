@@ -277,6 +277,35 @@ public class QueryTests
     }
 
     [Fact]
+    public void CircleCastAnyTellsHitOrMissAsTheCircleCast()
+    {
+        using var k = new PhysicsKit();
+        k.Floor(top: 0);
+        var ledge = k.Scene.CreateObject("Ledge");
+        ledge.Layer = Layers.NameToLayer("World");
+        ledge.AddComponent<PolygonCollider>().SetPoints([new(0, 40), new(60, 40), new(60, 50), new(10, 50), new(10, 90), new(0, 90)]);
+        k.Box(new Vector2(-60, 30), new Vector2(20, 20));
+        k.Ball(new Vector2(90, 20), radius: 6);
+        k.Steps(15); // the loose ones fall and move
+        var world = LayerMask.GetMask("World");
+        var random = new Random(3);
+        int hits = 0, misses = 0;
+        for (int i = 0; i < 600; i++)
+        {
+            var from = new Vector2((float)random.NextDouble() * 240 - 120, (float)random.NextDouble() * 140 - 20);
+            float a = (float)(random.NextDouble() * Math.PI * 2), r = (float)random.NextDouble() * 6, d = (float)random.NextDouble() * 60;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            foreach (var mask in new[] { LayerMask.All, world })
+            {
+                bool cast = k.World.CircleCast(from, r, dir, d, mask, out _);
+                Assert.True(cast == k.World.CircleCastAny(from, r, dir, d, mask), $"from {from} along {dir} for {d}, radius {r}, mask {mask.Value}: cast {cast}");
+                if (cast) hits++; else misses++;
+            }
+        }
+        Assert.True(hits > 100 && misses > 100, $"{hits} hits, {misses} misses");
+    }
+
+    [Fact]
     public void NoBodyStaysDistinctFromAStaticBodyAndTriggersAreReturned()
     {
         using var k = new PhysicsKit();

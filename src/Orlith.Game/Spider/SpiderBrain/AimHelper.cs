@@ -98,7 +98,7 @@ public sealed class AimHelper : Component
     /// </summary>
     Vector2 ClearOfTheGround(SpiderController spider, Vector2 dir)
     {
-        if (!Scene.Physics.CircleCast(spider.GetPosition(), GunThickness, dir, GunReach, SpiderLayers.WorldMask, out _)) return dir;
+        if (!Scene.Physics.CircleCastAny(spider.GetPosition(), GunThickness, dir, GunReach, SpiderLayers.WorldMask)) return dir;
         Vector2 level = spider.IsGrounded() ? spider.GroundTangent : Vector2.UnitX;
         return Vector2.Dot(dir, level) >= 0 ? level : -level;
     }

@@ -302,7 +302,6 @@ public sealed class SpiderMoveHelper : Component
         Vector2 p = spider.GetPosition();
         Vector2 away = VectorUtils.SafeNormalize(p - worldPos);
         float d = Vector2.Distance(p, worldPos);
-        var g = spider.GetStandingGround();
         // a goal on a surface (an enemy's ground point) does not count as behind that surface: the ray stops just short
         if (d > 1f && Scene.Physics.RayCast(p, -away, d - 1f, worldLayerMask, out _))
         {
@@ -311,7 +310,7 @@ public sealed class SpiderMoveHelper : Component
         }
         if (d < distance)
         {
-            if (g != null) SetMoveTarget(true, p + away * 10f);
+            if (spider.GetStandingGround() != null) SetMoveTarget(true, p + away * 10f);
         }
         else if (d >= 0.9f * distance && d <= 1.1f * distance) ClearGoal();
         else SetMoveTarget(true, worldPos);

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace Orlith.Engine.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Whether a circle of <paramref name="radius"/> units swept from <paramref name="origin"/> along
+    /// <paramref name="direction"/> for <paramref name="distance"/> units touches anything on the layers of
+    /// <paramref name="mask"/>: the hit or miss of <see cref="CircleCast"/>, for callers that need no more. Asked by
+    /// layer and done at the first touch, it never wades through the parts of the spider it starts inside.
+    /// </summary>
+    public bool CircleCastAny(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask)
+    {
+        Begin(QueryMode.First, origin, MathF.Max(radius, 0), direction, distance, mask);
+        uint bits = (uint)mask.Value;
+        while (bits != 0)
+        {
+            int layer = BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            var scenery = sceneryByLayer[layer];
+            for (int i = 0; i < scenery.Count; i++)
+            {
+                var c = scenery[i];
+                var g = Grid(c);
+                if (EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out _) && SweepTouchesScenery(c, g)) return true;
+            }
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count; i++) if (SweepTouchesPieces(riders[i])) return true;
+        }
+        return false;
+    }
+
+    bool SweepTouchesScenery(Collider c, SceneryGrid g)
+    {
+        Vector2 end = qOrigin + qDir * qMaxT;
+        float grow = qRadius + 1e-3f;
+        Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(grow), hi = Vector2.Max(qOrigin, end) + new Vector2(grow);
+        int n = g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
+        for (int j = 0; j < n; j++)
+        {
+            var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);
+            if (!EntersBox(plo.X, plo.Y, phi.X, phi.Y, out _)) continue;
+            if (ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, qRadius, out _, out _, out _)) return true;
+        }
+        return false;
+    }
+
+    bool SweepTouchesPieces(Collider c)
+    {
+        var fixtures = c.fixtures;
+        for (int k = 0; k < fixtures.Count; k++)
+        {
+            Fixture f = fixtures[k];
+            for (int child = 0; child < f.ProxyCount; child++)
+            {
+                if (!EntersBox(PieceBox(f, child), out _)) continue;
+                if (ShapeGeometry.Cast(f, child, qOrigin, qDir, qMaxT, qRadius, out _, out _, out _)) return true;
+            }
+        }
+        return false;
+    }
+}
