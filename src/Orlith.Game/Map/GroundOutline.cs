@@ -187,20 +187,35 @@ public sealed class GroundOutline
     /// the goal itself when it is within one waypoint, else the next waypoint the shorter way round (ties go through
     /// decreasing indices). Returns <paramref name="standingPos"/> when already on that waypoint, and the goal on an empty outline.
     /// </summary>
-    public Vector2 GetPositionToMove(Vector2 standingPos, Vector2 targetPos)
+    public Vector2 GetPositionToMove(Vector2 standingPos, Vector2 targetPos) => GetPositionToMove(standingPos, targetPos, out _);
+
+    /// <summary>
+    /// <see cref="GetPositionToMove(Vector2, Vector2)"/>, and the way the outline runs there: from the waypoint
+    /// before the nearest one to the one after it, in the direction of travel (zero when heading straight for the
+    /// goal). At a corner this points round it, along the face the spider is on and the next one at once, which is
+    /// the stick a spider needs to round a ledge's tip rather than cling at it.
+    /// </summary>
+    public Vector2 GetPositionToMove(Vector2 standingPos, Vector2 targetPos, out Vector2 heading)
     {
+        heading = Vector2.Zero;
         int count = paths.Count;
         if (count == 0) return targetPos;
         int from = GetNearestPath(standingPos), to = GetNearestPath(targetPos);
         if (Math.Abs(to - from) < 2) return targetPos;
         float wave = DistanceLeftWave(from, to);
         int step = wave > TotalDistance - wave ? 1 : -1;
-        int next = from + step;
-        // the ends are joined as if waypoint count-1 and 0 were one: stepping back from 0 lands on count-2
-        if (next < 0) next = count - 1 + next;
-        if (next > count - 1) next -= count - 1;
+        int next = Wrap(from + step, count);
+        heading = paths[next] - paths[Wrap(from - step, count)];
         Vector2 p = paths[next];
         return Vector2.Distance(standingPos, p) > 1f ? p : standingPos;
+    }
+
+    // the ends are joined as if waypoint count-1 and 0 were one: stepping back from 0 lands on count-2
+    static int Wrap(int i, int count)
+    {
+        if (i < 0) i = count - 1 + i;
+        if (i > count - 1) i -= count - 1;
+        return Math.Clamp(i, 0, count - 1);
     }
 
     /// <summary>The waypoint <paramref name="direction"/> steps (in index order) from the one nearest <paramref name="position"/>, wrapping at both ends.</summary>

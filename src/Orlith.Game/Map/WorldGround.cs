@@ -42,6 +42,8 @@ public abstract class WorldGround : Component
 
     /// <summary>The point to head for next when walking the outline from <paramref name="standingPos"/> towards <paramref name="targetPos"/>.</summary>
     public Vector2 GetPositionToMove(Vector2 standingPos, Vector2 targetPos) => outline.GetPositionToMove(standingPos, targetPos);
+    /// <summary>The same, with the way the outline runs there in the direction of travel (zero when heading straight for the goal).</summary>
+    public Vector2 GetPositionToMove(Vector2 standingPos, Vector2 targetPos, out Vector2 heading) => outline.GetPositionToMove(standingPos, targetPos, out heading);
 
     /// <summary>The waypoint <paramref name="direction"/> steps from the one nearest <paramref name="position"/>, wrapping at both ends.</summary>
     public Vector2 GetNearestPositionWithDirection(Vector2 position, int direction) => outline.GetNearestPositionWithDirection(position, direction);

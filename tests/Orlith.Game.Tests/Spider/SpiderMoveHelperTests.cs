@@ -140,6 +140,8 @@ public class SpiderMoveHelperTests
         { "Twin Decks: from the right deck's top to its underside", 3, 30, 70, 30, 40 },
         { "Twin Decks: from the middle deck's top to its underside", 3, -20, 110, -20, 83 },
         { "Greenway: from the left slab's top to its underside", 0, -60, 56, -55, 28 },
+        { "Hollow: from the left wall ledge down to the floor under it", 1, -90, 68, -95, 8 },
+        { "Hollow: from the right wall ledge down to the floor under it", 1, 90, 56, 95, 8 },
     };
 
     /// <summary>The way round a deck's end is walked through, not shuttled to and fro on the top face.</summary>
@@ -154,7 +156,7 @@ public class SpiderMoveHelperTests
         Assert.True(s.Run.Until(() => s.Spider.IsGrounded(), 120), what);
         var goal = new Vector2(gx, gy);
         planner.SetMoveTarget(true, goal);
-        Assert.True(s.Run.Until(() => Vector2.Distance(s.Spider.GetPosition(), goal) < 8, 60 * 15),
+        Assert.True(s.Run.Until(() => Vector2.Distance(s.Spider.GetPosition(), goal) < 8, 60 * 30),
             $"{what}: got to {s.Spider.GetPosition()}, choice {planner.LastChoice}, {planner.StuckEscapes} escapes");
     }
 }

@@ -231,8 +231,13 @@ public sealed class SpiderMoveHelper : Component
             Move(Vector2.Zero);
             return;
         }
-        Vector2 v = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround)
-                    - RealStandingPositionInGround + VectorUtils.SafeNormalize(VectorMove);
+        Vector2 next = ground.GetPositionToMove(RealStandingPositionInGround, RealTargetMovePositionInGround, out var heading);
+        Vector2 v = next - RealStandingPositionInGround;
+        // between waypoints the outline's own run steers, not the goal: at a ledge's tip the goal lies through the
+        // ground and the next waypoint square across the face, and either alone holds the spider clinging at the tip
+        v = heading != Vector2.Zero
+            ? VectorUtils.SafeNormalize(v) + VectorUtils.SafeNormalize(heading)
+            : v + VectorUtils.SafeNormalize(VectorMove);
         if (v.Length() < 0.1f || DistanceToMove < 2f) Move(Vector2.Zero);
         else Move(v);
     }
@@ -331,8 +336,21 @@ public sealed class SpiderMoveHelper : Component
             if (elsewhere?.col == null) return;
             TargetMovePosition = elsewhere.col.ClosestPoint(p);
         }
-        else TargetMovePosition = p + VectorUtils.SafeNormalize(p - q) * 100f;
+        else TargetMovePosition = InsideTheArena(p + VectorUtils.SafeNormalize(p - q) * 100f);
         moveQueue = true;
+    }
+
+    /// <summary>
+    /// Backing off 100 units straight away from an enemy near a wall aims into the rock or out past the roof, where
+    /// no ground is: the spider would run for it across the walls into a top corner and spend its whole cooldown
+    /// climbing back. The point is kept inside the arena's bounds, so it backs off along what it can walk.
+    /// </summary>
+    static Vector2 InsideTheArena(Vector2 point)
+    {
+        var map = Orlith.Controller.GameController.gInstance?.currentPlayingMap;
+        if (map == null) return point;
+        var b = map.GetLevelBound();
+        return Vector2.Clamp(point, b.Min, b.Max);
     }
 
     /// <summary>Goal: wander to the next outline point of the current ground.</summary>
