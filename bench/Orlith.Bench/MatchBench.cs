@@ -16,7 +16,7 @@ namespace Orlith.Bench;
 /// </summary>
 public static class MatchBench
 {
-    const int Seed = 1, Level = 20, Warmup = 2400, Measured = 3000, Rounds = 3;
+    const int Seed = 1, Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
 
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(

@@ -32,6 +32,9 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>The grid over a fixed scenery collider's pieces, made again after any change to the scenery.</summary>
+    internal SceneryGrid SceneryGridOf(Collider c) => Grid(c);
+
     bool SweepTouchesScenery(Collider c, SceneryGrid g)
     {
         Vector2 end = qOrigin + qDir * qMaxT;

@@ -93,12 +93,26 @@ internal sealed class SceneryGrid
                     int i = items[j];
                     if (seen[i] == stamp) continue;
                     seen[i] = stamp;
-                    marked++;
+                    into[marked++] = i;
                 }
             }
-        // read back in piece order (the cells list pieces out of it): ties between pieces go as a full pass has them
-        int n = 0;
-        for (int i = 0; i < pieces && n < marked; i++) if (seen[i] == stamp) into[n++] = i;
+        // back into piece order (the cells list pieces out of it), so ties between pieces go as a full pass has
+        // them: a few are sorted, many are read back off the marks
+        int n = marked;
+        if (marked <= 16)
+        {
+            for (int a = 1; a < n; a++)
+            {
+                int v = into[a], b = a - 1;
+                while (b >= 0 && into[b] > v) { into[b + 1] = into[b]; b--; }
+                into[b + 1] = v;
+            }
+        }
+        else
+        {
+            n = 0;
+            for (int i = 0; i < pieces && n < marked; i++) if (seen[i] == stamp) into[n++] = i;
+        }
         return n;
     }
 }

@@ -254,6 +254,36 @@ public class QueryTests
     }
 
     [Fact]
+    public void ClosestPointOfSceneryOfManyPiecesIsOnItsOutline()
+    {
+        // a comb: concave with many teeth, so the solver holds it in many pieces and a grid over them answers
+        using var k = new PhysicsKit();
+        var outline = new List<Vector2> { new(0, 0), new(400, 0), new(400, 30) };
+        for (int t = 9; t >= 0; t--) { outline.Add(new(t * 40 + 30, 30)); outline.Add(new(t * 40 + 30, 80)); outline.Add(new(t * 40 + 10, 80)); outline.Add(new(t * 40 + 10, 30)); }
+        outline.Add(new(0, 30));
+        var comb = k.Scene.CreateObject("Comb").AddComponent<PolygonCollider>();
+        comb.SetPoints(outline.ToArray());
+        var random = new Random(11);
+        for (int i = 0; i < 500; i++)
+        {
+            var at = new Vector2((float)random.NextDouble() * 600 - 100, (float)random.NextDouble() * 200 - 60);
+            Vector2 expected = at;
+            if (!comb.OverlapPoint(at))
+            {
+                float best = float.MaxValue;
+                for (int j = 0; j < outline.Count; j++)
+                {
+                    Vector2 a = outline[j], b = outline[(j + 1) % outline.Count], ab = b - a;
+                    Vector2 q = a + ab * Math.Clamp(Vector2.Dot(at - a, ab) / ab.LengthSquared(), 0, 1);
+                    if (Vector2.Distance(q, at) < best) { best = Vector2.Distance(q, at); expected = q; }
+                }
+            }
+            Vector2 got = comb.ClosestPoint(at);
+            Assert.True(MathF.Abs(Vector2.Distance(got, at) - Vector2.Distance(expected, at)) <= 1e-2f, $"from {at}: expected {expected}, got {got}");
+        }
+    }
+
+    [Fact]
     public void DistanceAtLeastNeverExceedsTheDistanceOfAMovingOrFixedShape()
     {
         using var k = new PhysicsKit();
