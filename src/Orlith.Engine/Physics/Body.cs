@@ -239,6 +239,14 @@ public sealed class Body : Component
     internal void WriteBack()
     {
         if (native == null || type == BodyType.Static) return;
+        // a sleeping body has not moved; when its object still holds the pose last written and nothing above it
+        // has moved since (which would leave its world pose stale), writing it again would give the same bits
+        if (drawPoseValid && !native.Awake && Owner.WorldPoseClean
+            && Owner.Position == drawCurrPos && Owner.Rotation == drawCurrRot)
+        {
+            drawPrevPos = drawCurrPos; drawPrevRot = drawCurrRot;
+            return;
+        }
         WritePoseToObject();
         Vector2 pos = Owner.Position;
         float rot = Owner.Rotation;
