@@ -37,6 +37,7 @@ public sealed class NearestGroundSearch
     readonly WorldGround?[] keptGrounds = new WorldGround?[Slots * PerSlot];
     readonly float[] keptDistances = new float[Slots * PerSlot];
     readonly Collider[] found = new Collider[64];
+    readonly NearestHit[] near = new NearestHit[64];
     readonly Collider[] riders = new Collider[32];
     int nextSlot;
 
@@ -119,18 +120,19 @@ public sealed class NearestGroundSearch
     WorldGround? Search(PhysicsWorld physics, int into, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
     {
         Searches++;
-        int n = physics.OverlapCircle(at, radius + Margin, mask, found);
-        bool keep = n < found.Length;
+        // the colliders round the point with their closest points, asked of the world's index by layer
+        int n = physics.OverlapCircleNearest(at, radius + Margin, mask, near);
+        bool keep = n < near.Length;
         ref var slot = ref slots[into];
         int first = into * PerSlot, kept = 0;
         WorldGround? bestGround = null;
         float bestD = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            var c = found[i];
+            var c = near[i].Collider;
             var g = c.Owner.GetComponent<WorldGround>();
             if (g == ignore) continue;
-            float d = c.DistanceTo(at);
+            float d = near[i].Distance;
             if (d <= radius && d < bestD) { bestD = d; bestGround = g; }
             if (c.AttachedBody != null) continue;
             if (kept == PerSlot) { keep = false; continue; }
@@ -139,12 +141,12 @@ public sealed class NearestGroundSearch
             keptDistances[first + kept] = d;
             kept++;
         }
-        Array.Clear(found, 0, n);
+        Array.Clear(near, 0, n);
         if (!keep)
         {
             // too much scenery around to keep it all: this one stays a plain search
             slot.Used = false;
-            if (n == found.Length) return Plain(physics, at, radius, ignore, mask);
+            if (n == near.Length) return Plain(physics, at, radius, ignore, mask);
             return bestGround;
         }
         slot = new Slot { Used = true, Centre = at, Radius = radius, Ignore = ignore, Mask = mask.Value, Version = physics.SceneryVersion, Count = kept };
