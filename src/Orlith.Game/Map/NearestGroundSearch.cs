@@ -37,7 +37,6 @@ public sealed class NearestGroundSearch
     readonly WorldGround?[] keptGrounds = new WorldGround?[Slots * PerSlot];
     readonly float[] keptDistances = new float[Slots * PerSlot];
     readonly Collider[] found = new Collider[64];
-    readonly NearestHit[] near = new NearestHit[64];
     readonly Collider[] riders = new Collider[32];
     int nextSlot;
 
@@ -120,19 +119,18 @@ public sealed class NearestGroundSearch
     WorldGround? Search(PhysicsWorld physics, int into, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
     {
         Searches++;
-        // the colliders round the point with their closest points, asked of the world's index by layer
-        int n = physics.OverlapCircleNearest(at, radius + Margin, mask, near);
-        bool keep = n < near.Length;
+        int n = physics.OverlapCircle(at, radius + Margin, mask, found);
+        bool keep = n < found.Length;
         ref var slot = ref slots[into];
         int first = into * PerSlot, kept = 0;
         WorldGround? bestGround = null;
         float bestD = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            var c = near[i].Collider;
+            var c = found[i];
             var g = c.Owner.GetComponent<WorldGround>();
             if (g == ignore) continue;
-            float d = near[i].Distance;
+            float d = c.DistanceTo(at);
             if (d <= radius && d < bestD) { bestD = d; bestGround = g; }
             if (c.AttachedBody != null) continue;
             if (kept == PerSlot) { keep = false; continue; }
@@ -141,12 +139,12 @@ public sealed class NearestGroundSearch
             keptDistances[first + kept] = d;
             kept++;
         }
-        Array.Clear(near, 0, n);
+        Array.Clear(found, 0, n);
         if (!keep)
         {
             // too much scenery around to keep it all: this one stays a plain search
             slot.Used = false;
-            if (n == near.Length) return Plain(physics, at, radius, ignore, mask);
+            if (n == found.Length) return Plain(physics, at, radius, ignore, mask);
             return bestGround;
         }
         slot = new Slot { Used = true, Centre = at, Radius = radius, Ignore = ignore, Mask = mask.Value, Version = physics.SceneryVersion, Count = kept };
