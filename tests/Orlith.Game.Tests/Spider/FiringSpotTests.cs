@@ -64,4 +64,19 @@ public class FiringSpotTests
         Assert.True(offSurface > FiringSpot.BodyOffset - 1f && offSurface < FiringSpot.BodyOffset + 1f, $"{what}: {spot} is {offSurface:0.0} off the scenery");
         Assert.InRange(finder.RaysCast, 1, FiringSpot.MaxTried);
     }
+
+    [Fact]
+    public void ASpotTheSpiderCouldNotReachIsPassedOverUntilItExpires()
+    {
+        using var s = new Stage();
+        var finder = new FiringSpot();
+        var physics = s.Run.Scene.Physics;
+        Vector2 from = new(0, 7), enemy = new(0, 63);
+        Assert.True(finder.Find(physics, SpiderLayers.WorldMask, from, s.Floor, enemy, 60f, out var first, now: 0f));
+        finder.Reject(first, until: 10f);
+        Assert.True(finder.Find(physics, SpiderLayers.WorldMask, from, s.Floor, enemy, 60f, out var other, now: 1f));
+        Assert.True(Vector2.Distance(first, other) >= FiringSpot.RejectRadius, $"{other} is by the rejected {first}");
+        Assert.True(finder.Find(physics, SpiderLayers.WorldMask, from, s.Floor, enemy, 60f, out var again, now: 11f));
+        Assert.Equal(first, again);
+    }
 }

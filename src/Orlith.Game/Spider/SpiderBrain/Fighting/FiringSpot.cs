@@ -27,6 +27,28 @@ public sealed class FiringSpot
     readonly float[] costs = new float[MaxTried];
     int kept;
 
+    /// <summary>Spots the spider tried and could not get to: candidates this near one are passed over until it expires, units.</summary>
+    public const float RejectRadius = 30f;
+    readonly Vector2[] rejected = new Vector2[4];
+    readonly float[] rejectedUntil = new float[4];
+    int nextRejected;
+    float searchTime;
+
+    /// <summary>Passes over <paramref name="spot"/> and the spots round it until game time <paramref name="until"/>: the way there is not one the spider can walk.</summary>
+    public void Reject(Vector2 spot, float until)
+    {
+        rejected[nextRejected] = spot;
+        rejectedUntil[nextRejected] = until;
+        nextRejected = (nextRejected + 1) % rejected.Length;
+    }
+
+    bool IsRejected(Vector2 standAt)
+    {
+        for (int i = 0; i < rejected.Length; i++)
+            if (rejectedUntil[i] > searchTime && Vector2.DistanceSquared(rejected[i], standAt) < RejectRadius * RejectRadius) return true;
+        return false;
+    }
+
     /// <summary>Line-of-sight rays cast by the searches so far (read by tests and the benchmark).</summary>
     public int RaysCast { get; private set; }
 
@@ -35,10 +57,11 @@ public sealed class FiringSpot
     /// which <paramref name="enemy"/> is within <paramref name="reach"/> and nothing of <paramref name="world"/> is
     /// between; false when no such spot lies on the grounds round the enemy.
     /// </summary>
-    public bool Find(PhysicsWorld physics, LayerMask world, Vector2 from, WorldGround? own, Vector2 enemy, float reach, out Vector2 spot)
+    public bool Find(PhysicsWorld physics, LayerMask world, Vector2 from, WorldGround? own, Vector2 enemy, float reach, out Vector2 spot, float now = 0f)
     {
         spot = default;
         kept = 0;
+        searchTime = now;
         int n = physics.OverlapCircle(enemy, reach, world, near);
         int groundCount = 0;
         for (int i = 0; i < n; i++)
@@ -82,7 +105,7 @@ public sealed class FiringSpot
             // the side away from the ground's inside; a small step tells even on a thin plank
             if (col.OverlapPoint(w + normal * 1.5f)) normal = -normal;
             Vector2 standAt = w + normal * BodyOffset;
-            if (Vector2.Distance(standAt, enemy) > reach) continue;
+            if (Vector2.Distance(standAt, enemy) > reach || IsRejected(standAt)) continue;
             float cost = Vector2.Distance(from, standAt) + (g == own ? 0f : OtherGroundCost);
             Keep(standAt, cost);
         }

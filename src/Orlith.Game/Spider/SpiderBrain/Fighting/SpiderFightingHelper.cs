@@ -77,6 +77,13 @@ public class SpiderFightingHelper : Component
     /// <see cref="SpotDrift"/> units.
     /// </summary>
     public const float SightCheckSeconds = 0.25f, HiddenSeconds = 0.75f, SpotSeconds = 4f, SpotDrift = 25f;
+    /// <summary>
+    /// A spot not reached within this long (game seconds) is one the planner cannot walk to from here (round a
+    /// tip it keeps clinging at, up to a deck no jump reaches): it and the spots round it are passed over for
+    /// <see cref="RejectSeconds"/>, and the next search picks one on another way.
+    /// </summary>
+    public const float SpotGiveUpSeconds = 6f, RejectSeconds = 20f, SpotReached = 12f;
+    float spotChosenAt;
     readonly FiringSpot firingSpot = new();
     float hiddenSince = -1f, nextSightCheck, spotUntil;
     bool hasSpot;
@@ -200,11 +207,20 @@ public class SpiderFightingHelper : Component
             else
             {
                 if (hiddenSince < 0) hiddenSince = now;
+                if (hasSpot && now - spotChosenAt > SpotGiveUpSeconds && Vector2.Distance(p, spot) > SpotReached)
+                {
+                    firingSpot.Reject(spot, now + RejectSeconds);
+                    hasSpot = false;
+                }
                 bool stale = !hasSpot || now > spotUntil || Vector2.Distance(e, spotEnemyAt) > SpotDrift;
                 if (now - hiddenSince >= HiddenSeconds && stale)
                 {
                     float reach = GetAttackRange() * CloseInFactor;
-                    hasSpot = firingSpot.Find(Scene.Physics, worldLayerMask, p, _spiderController.GetStandingGround(), e, reach, out spot);
+                    Vector2 previous = spot;
+                    bool had = hasSpot;
+                    hasSpot = firingSpot.Find(Scene.Physics, worldLayerMask, p, _spiderController.GetStandingGround(), e, reach, out spot, now);
+                    // a fresh spot starts its own clock; the same one found again keeps the clock it had
+                    if (hasSpot && (!had || Vector2.Distance(previous, spot) > SpotReached)) spotChosenAt = now;
                     spotEnemyAt = e;
                     // none found: chase the ground point a while and look again
                     spotUntil = now + (hasSpot ? SpotSeconds : 1f);
