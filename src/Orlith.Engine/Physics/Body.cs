@@ -239,6 +239,18 @@ public sealed class Body : Component
     internal void WriteBack()
     {
         if (native == null || type == BodyType.Static) return;
+        // a sleeping body whose simulated pose is the one last written, whose object still holds that pose and
+        // above which nothing has moved since (that would leave its world pose stale), would be written the same
+        // bits again (a body can move in the step it falls asleep in, hence the simulated pose's own check)
+        var nativePos = native.Position;
+        float nativeRot = native.Rotation;
+        if (drawPoseValid && !native.Awake && nativePos == writtenFromPos && nativeRot == writtenFromRot
+            && Owner.WorldPoseClean && Owner.Position == drawCurrPos && Owner.Rotation == drawCurrRot)
+        {
+            drawPrevPos = drawCurrPos; drawPrevRot = drawCurrRot;
+            return;
+        }
+        writtenFromPos = nativePos; writtenFromRot = nativeRot;
         WritePoseToObject();
         Vector2 pos = Owner.Position;
         float rot = Owner.Rotation;
@@ -252,6 +264,8 @@ public sealed class Body : Component
     Vector2 drawPrevPos, drawCurrPos;
     float drawPrevRot, drawCurrRot;
     bool drawPoseValid, drawPoseShifted;
+    AVec writtenFromPos;
+    float writtenFromRot;
     System.Numerics.Vector3 savedLocalPosition;
     float savedLocalRotation;
 

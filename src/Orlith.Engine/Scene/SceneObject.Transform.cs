@@ -115,6 +115,9 @@ public sealed partial class SceneObject
         MarkWorldDirty();
     }
 
+    /// <summary>The world pose is computed and nothing above or here has changed since.</summary>
+    internal bool WorldPoseClean => !worldDirty;
+
     internal void MarkWorldDirty()
     {
         if (worldDirty) return;

@@ -46,7 +46,20 @@ public sealed partial class SceneObject
 
     public bool ActiveSelf => activeSelf;
     /// <summary>Active itself and every ancestor active.</summary>
-    public bool ActiveInHierarchy => activeSelf && (parent == null || parent.ActiveInHierarchy) && !IsDestroyed;
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
+    // every component's hooks ask this of their object several times a frame, and spider parts sit deep in the
+    // tree: kept up to date when an object is activated or moved instead of walked up to the root on each read
+    // (destroying marks the whole subtree, so an object's own flag covers a destroyed ancestor)
+    bool activeInHierarchy = true;
+
+    /// <summary>Brings the kept flag of this object and its subtree in line with the tree (after an activation or a parent change).</summary>
+    void RefreshActiveInHierarchy()
+    {
+        bool active = activeSelf && (parent == null || parent.ActiveInHierarchy);
+        if (active == activeInHierarchy) return; // the subtree below reads only this flag and its own
+        activeInHierarchy = active;
+        foreach (var ch in children) ch.RefreshActiveInHierarchy();
+    }
 
     /// <summary>Activates or deactivates this object; deactivation disables its components and stops their routines.</summary>
     public void SetActive(bool active)
@@ -54,6 +67,7 @@ public sealed partial class SceneObject
         if (activeSelf == active || IsDestroyed) return;
         bool wasActive = ActiveInHierarchy;
         activeSelf = active;
+        RefreshActiveInHierarchy();
         bool isActive = ActiveInHierarchy;
         if (wasActive != isActive) Scene.OnHierarchyActiveChanged(this, isActive);
     }
@@ -69,6 +83,7 @@ public sealed partial class SceneObject
         if (parent != null) parent.children.Remove(this); else Scene.roots.Remove(this);
         parent = newParent;
         if (parent != null) parent.children.Add(this); else Scene.roots.Add(this);
+        RefreshActiveInHierarchy();
         MarkWorldDirty();
         if (keepWorldPose)
         {
@@ -84,6 +99,7 @@ public sealed partial class SceneObject
     {
         parent = p;
         p.children.Add(this);
+        RefreshActiveInHierarchy();
     }
 
     public T AddComponent<T>() where T : Component, new()

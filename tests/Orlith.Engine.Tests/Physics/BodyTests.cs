@@ -110,6 +110,27 @@ public class BodyTests
     }
 
     [Fact]
+    public void ASleepingBodyKeepsItsPlaceWhileTheBodyAboveItMovesAndFollowsWhenWoken()
+    {
+        using var k = new PhysicsKit();
+        var carrier = k.Ball(new Vector2(0, 0), name: "Carrier");
+        var rider = k.Ball(new Vector2(100, 0), parent: carrier, name: "Rider").GetComponent<Body>()!;
+        k.Steps(1);
+        rider.Sleep();
+        var held = rider.Owner.Position;
+        k.Steps(20); // the carrier falls; the sleeping rider's body stays put, and so must its object
+        Assert.True(carrier.Position.Y < -3, "the carrier fell");
+        Assert.False(rider.IsAwake);
+        Assert.Equal(held, rider.Position);
+        PhysicsKit.Near(held, rider.Owner.Position, 1e-3f);
+
+        rider.WakeUp();
+        k.Steps(10);
+        Assert.True(rider.Owner.Position.Y < held.Y - 1, "the woken rider falls");
+        PhysicsKit.Near(rider.Position, rider.Owner.Position, 1e-3f);
+    }
+
+    [Fact]
     public void SettingATransformCarriesTheSubtreesBodiesAlongAndWakesThem()
     {
         using var k = new PhysicsKit();

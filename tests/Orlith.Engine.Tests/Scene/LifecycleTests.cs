@@ -135,6 +135,48 @@ public class LifecycleTests
         Assert.Equal(2, rec.Log.Count(s => s == "update"));
     }
 
+
+    [Fact]
+    public void ActiveInHierarchyFollowsActivationsAndParentChangesAnywhereAbove()
+    {
+        using var run = new SteppedRunner();
+        var s = run.Scene;
+        var root = s.CreateObject("Root");
+        var mid = s.CreateObject("Mid", root);
+        var leaf = s.CreateObject("Leaf", mid);
+        var other = s.CreateObject("Other");
+        var rec = leaf.AddComponent<Recorder>();
+        var all = new[] { root, mid, leaf, other };
+
+        // what the flag must read: the object and every ancestor active, the object not destroyed
+        static bool Walked(SceneObject o)
+        {
+            for (var p = o; p != null; p = p.Parent) if (!p.ActiveSelf || p.IsDestroyed) return false;
+            return true;
+        }
+
+        var steps = new (string Name, Action Act)[]
+        {
+            ("grandparent off", () => root.SetActive(false)),
+            ("parent off under an inactive grandparent", () => mid.SetActive(false)),
+            ("grandparent back on, parent still off", () => root.SetActive(true)),
+            ("leaf moved to an active root", () => leaf.SetParent(other)),
+            ("leaf moved back under the inactive parent", () => leaf.SetParent(mid)),
+            ("parent on", () => mid.SetActive(true)),
+            ("child made under an inactive object", () => { other.SetActive(false); all = [.. all, s.CreateObject("Late", other)]; }),
+            ("parent moved under the inactive root", () => mid.SetParent(other)),
+            ("parent moved to the top", () => mid.SetParent(null)),
+            ("parent destroyed", () => s.Destroy(mid)),
+        };
+        foreach (var (name, act) in steps)
+        {
+            act();
+            foreach (var o in all) Assert.True(Walked(o) == o.ActiveInHierarchy, $"{o.Name} after '{name}'");
+            Assert.Equal(Walked(leaf), rec.IsActiveAndEnabled);
+        }
+        // the leaf was switched off and on by what happened above it, never left enabled while hidden
+        Assert.Equal(rec.Log.Count(e => e == "enable"), rec.Log.Count(e => e == "disable"));
+    }
     [Fact]
     public void FrameOrderIsInputStepsUpdateLateThenDestroy()
     {
