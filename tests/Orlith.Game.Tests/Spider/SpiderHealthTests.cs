@@ -49,6 +49,31 @@ public class SpiderHealthTests
         Assert.True(hit.HitFlash > 0);
     }
 
+    static List<Orlith.Engine.Rendering.ColorRgba> Fills(SpiderStage s)
+    {
+        var sprites = new List<Orlith.Engine.Rendering.ShapeSprite>();
+        s.Spider.Owner.GetComponentsInChildren(sprites);
+        return sprites.Select(x => x.FillColor).ToList();
+    }
+
+    [Fact]
+    public void AHitFlashFadesBackToTheSkinAndFlashesAgainAtTheNextHit()
+    {
+        using var s = Standing();
+        var body = Part(s, "Body");
+        var skin = Fills(s);
+        for (int round = 0; round < 2; round++)
+        {
+            body.Damage(5, new Vector3(0, 5, 0), Vector3.Zero, false, null, false);
+            s.Run.Frames(2);
+            Assert.True(body.HitFlash > 0, $"round {round}: no flash");
+            Assert.NotEqual(skin, Fills(s));
+            s.Run.Seconds(3);                          // the flash has faded and the part's update has gone idle
+            Assert.Equal(0f, body.HitFlash);
+            Assert.Equal(skin, Fills(s));
+        }
+    }
+
     [Fact]
     public void AQueuedScratchStaysQueuedAndBlocksSmallerHitsUntilALargerOneLands()
     {
