@@ -106,6 +106,13 @@ public abstract class Component
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator body) => Scene.StartRoutine(this, body);
 
+    /// <summary>
+    /// Starts a routine in <paramref name="reuse"/>'s handle when that routine of this component has finished and left
+    /// the scene's list, else in a new one: a component that restarts the same short routine again and again keeps
+    /// its handle (and nobody else may keep it, as it will run other bodies) and makes no garbage.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body, Routine? reuse) => Scene.StartRoutine(this, body, reuse);
+
     /// <summary>Stops a routine started by any component; a null or finished handle is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 

@@ -21,7 +21,12 @@ public sealed partial class Scene
     // the update loop's place, kept in fields so a component put back on the list during the loop shifts it
     int updateCursor, updateEnd, updateLoopSequence;
     bool inUpdateLoop, updatesSuspendedSinceCompaction;
-    static readonly Predicate<Routine> IsFinishedRoutine = r => !r.IsRunning;
+    static readonly Predicate<Routine> IsFinishedRoutine = r =>
+    {
+        if (r.IsRunning) return false;
+        r.Listed = false;
+        return true;
+    };
     static readonly Predicate<SceneObject> IsDestroyedObject = o => o.IsDestroyed;
 
     /// <summary>Name of the scene last loaded through <see cref="LoadScene"/>.</summary>
@@ -219,9 +224,13 @@ public sealed partial class Scene
 
     // ---- routines ----
 
-    internal Routine StartRoutine(Component owner, IEnumerator body)
+    internal Routine StartRoutine(Component owner, IEnumerator body, Routine? reuse = null)
     {
-        var r = new Routine(owner, body);
+        // a finished handle that has left the list is armed again instead of making a new one; one still listed
+        // (finished this frame) would be stepped twice, so it is left alone
+        Routine r;
+        if (reuse != null && reuse.Owner == owner && !reuse.IsRunning && !reuse.Listed) { r = reuse; r.Rearm(body); }
+        else r = new Routine(owner, body);
         if (!owner.Owner.ActiveInHierarchy || owner.IsDestroyed)
         {
             Log.Warning($"routine not started: {owner} is inactive or destroyed");
@@ -229,6 +238,7 @@ public sealed partial class Scene
             return r;
         }
         routines.Add(r);
+        r.Listed = true;
         try { r.Advance(Clock); } catch (Exception e) { r.Stop(); ExceptionHandler(e, owner); }
         return r;
     }

@@ -20,11 +20,25 @@ public sealed class Routine
     internal double wakeAt;
     internal Func<bool>? condition;
     internal Routine? child;
+    // true while the scene's routine list holds this routine; a finished one leaves it at the end of the frame
+    internal bool Listed;
 
     internal Routine(Component owner, IEnumerator body)
     {
         Owner = owner;
         top = body;
+    }
+
+    /// <summary>Arms a finished routine that has left the scene's list with a new body, as a fresh one starts.</summary>
+    internal void Rearm(IEnumerator body)
+    {
+        top = body;
+        outer?.Clear();
+        resumeOn = Resume.Frame;
+        wakeAt = 0;
+        condition = null;
+        child = null;
+        IsRunning = true;
     }
 
     public Component Owner { get; }

@@ -6,7 +6,9 @@ namespace Orlith.Controller;
 /// <summary>The drawn markers on a spawner's points are for map authors only; the game hides them on start.</summary>
 static class SpawnPointMarkers
 {
-    static readonly List<Renderer> markers = new();
+    // one per thread: arenas built side by side on other threads fill their own
+    [ThreadStatic] static List<Renderer>? markersOfThread;
+    static List<Renderer> markers => markersOfThread ??= new();
 
     public static void Hide(SceneObject spawner)
     {

@@ -101,7 +101,9 @@ public static class SpiderProbe
         };
     }
 
-    static readonly List<SpiderController> found = new();
+    // one per thread: arenas probed side by side on other threads fill their own
+    [ThreadStatic] static List<SpiderController>? foundOfThread;
+    static List<SpiderController> found => foundOfThread ??= new();
 
     static List<object> Living(Scene scene)
     {

@@ -37,9 +37,14 @@ public class Bullet : Component
     internal ProjectilePool? pool;
     internal ProjectileDefinition? kind;
 
-    static readonly List<RayHit> sweepHits = new();
-    static readonly Collider[] splashBuffer = new Collider[32];
-    static readonly List<IDamageable> splashDone = new();
+    // scratch lists shared by the bullets of a thread: each arena is stepped on one thread, and arenas on other
+    // threads (the tests run side by side) must not fill or clear them in the middle of a sweep
+    [ThreadStatic] static List<RayHit>? sweepHitsOfThread;
+    [ThreadStatic] static Collider[]? splashBufferOfThread;
+    [ThreadStatic] static List<IDamageable>? splashDoneOfThread;
+    static List<RayHit> sweepHits => sweepHitsOfThread ??= new();
+    static Collider[] splashBuffer => splashBufferOfThread ??= new Collider[32];
+    static List<IDamageable> splashDone => splashDoneOfThread ??= new();
 
     /// <summary>Still looking for hits.</summary>
     public bool InFlight => check && Owner.ActiveSelf;

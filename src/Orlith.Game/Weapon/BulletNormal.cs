@@ -30,7 +30,9 @@ public sealed class BulletAOE : Component
     public LayerMask layerCheck = WeaponLayers.Creatures;
     public float radius = 8f;
     BulletController? _bulletController;
-    static readonly Collider[] buffer = new Collider[32];
+    // one per thread: arenas stepped side by side on other threads fill their own
+    [ThreadStatic] static Collider[]? bufferOfThread;
+    static Collider[] buffer => bufferOfThread ??= new Collider[32];
 
     /// <summary>Damageables the last burst reached.</summary>
     public int LastReached { get; private set; }

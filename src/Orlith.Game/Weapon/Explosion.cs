@@ -25,7 +25,9 @@ public sealed class Explosion : Component
     public bool canDealDamage = true;
     float timeExploy, _destroyAt, _knockbackTill;
     internal ProjectilePool? pool;
-    static readonly Collider[] buffer = new Collider[48];
+    // one per thread: arenas stepped side by side on other threads fill their own
+    [ThreadStatic] static Collider[]? bufferOfThread;
+    static Collider[] buffer => bufferOfThread ??= new Collider[48];
     Orlith.Engine.Audio.AudioSource? audio;
 
     /// <summary>Creatures the damage pulse reached.</summary>

@@ -12,9 +12,13 @@ namespace Orlith.Weapon;
 public static class WeaponSounds
 {
     const int Rate = SoundSynth.SampleRate;
+    // made once per run and shared by every arena, those stepped side by side on other threads included
     static readonly Dictionary<string, AudioClip> made = new();
-    // the pitch is a matter of sound only: its own draws leave the game's random stream as it was
-    static readonly Random pitchRandom = new(1);
+    static readonly object madeGate = new();
+    // the pitch is a matter of sound only: its own draws leave the game's random stream as it was (one per
+    // thread, as a shared Random drawn from on two threads at once breaks)
+    [ThreadStatic] static Random? pitchRandomOfThread;
+    static Random pitchRandom => pitchRandomOfThread ??= new(1);
 
     /// <summary>The shot of a drawing family (the look's shape names its sound).</summary>
     public static AudioClip Shot(string family) => family switch
@@ -56,11 +60,14 @@ public static class WeaponSounds
 
     static AudioClip Clip(string name, Func<float[]> make)
     {
-        if (made.TryGetValue(name, out var clip)) return clip;
-        // short fades at both ends keep it free of clicks
-        clip = AudioClip.FromSamples(name, SoundSynth.FadeEnds(make()), Rate);
-        made[name] = clip;
-        return clip;
+        lock (madeGate)
+        {
+            if (made.TryGetValue(name, out var clip)) return clip;
+            // short fades at both ends keep it free of clicks
+            clip = AudioClip.FromSamples(name, SoundSynth.FadeEnds(make()), Rate);
+            made[name] = clip;
+            return clip;
+        }
     }
 
     static float[] Tone(SynthWave wave, float from, float to, float seconds, float volume, float decay) => SoundSynth.Tone(wave, from, to, seconds, volume, decay);

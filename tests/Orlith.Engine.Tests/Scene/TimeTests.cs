@@ -96,6 +96,57 @@ public class TimeTests
 
     static IEnumerator Forever(Waiter w) { while (true) { yield return null; w.Tick(); } }
 
+    /// <summary>A body that can be run again: one frame's wait, then a tick.</summary>
+    sealed class TickAfterAFrame(Waiter w) : IEnumerator
+    {
+        int stage;
+        public TickAfterAFrame Again() { stage = 0; return this; }
+        public object? Current => null;
+        public void Reset() => stage = 0;
+        public bool MoveNext()
+        {
+            if (stage++ == 0) return true;
+            w.Tick();
+            return false;
+        }
+    }
+
+    [Fact]
+    public void AFinishedHandleIsArmedAgainOnlyOnceItHasLeftTheListAndThenMakesNoGarbage()
+    {
+        using var run = new SteppedRunner();
+        var w = run.Scene.CreateObject("W").AddComponent<Waiter>();
+        var body = new TickAfterAFrame(w);
+        Routine r = w.StartRoutine(body.Again(), null);
+        run.Frames(1);                              // ticks, finishes and leaves the list at the frame's end
+        Assert.False(r.IsRunning);
+        Assert.Equal(1, w.Ticks);
+
+        Assert.Same(r, w.StartRoutine(body.Again(), r));
+        Assert.True(r.IsRunning);
+        run.Frames(3);
+        Assert.Equal(2, w.Ticks);                   // stepped once, not once per list entry
+
+        // finished in this very frame: still listed, so a restart gets a handle of its own
+        var quick = w.StartRoutine(Quick(w), null);
+        Assert.False(quick.IsRunning);
+        Assert.NotSame(quick, w.StartRoutine(Quick(w), quick));
+        Assert.Equal(4, w.Ticks);
+
+        run.Frames(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            r = w.StartRoutine(body.Again(), r);
+            run.Frames(2);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(24, w.Ticks);
+        Assert.True(bytes == 0, $"{bytes} bytes for 20 restarts");
+    }
+
+    static IEnumerator Quick(Waiter w) { w.Tick(); yield break; }
+
     [Fact]
     public void ScheduledCallsStackCancelByNameAndReportPending()
     {

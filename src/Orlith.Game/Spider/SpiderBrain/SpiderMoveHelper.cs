@@ -255,20 +255,38 @@ public sealed class SpiderMoveHelper : Component
     {
         if (jumpQueue) return;
         jumpQueue = true;
-        StartRoutine(JumpRoutine(value));
+        var body = jumpRoutine is { IsRunning: true } ? new JumpSteps(this) : jumpSteps ??= new JumpSteps(this);
+        jumpRoutine = StartRoutine(body.Towards(value), jumpRoutine);
     }
 
-    IEnumerator JumpRoutine(Vector2 value)
+    // jumps and webs come several times a second in a fight: their bodies and handles are kept and armed again
+    // (a start while the last one still runs gets a new body and handle)
+    JumpSteps? jumpSteps;
+    WebSteps? webSteps;
+    Routine? jumpRoutine, webRoutine;
+
+    /// <summary>
+    /// The jump: press jump, then steer along the jump for 0.3 s, one physics step at a time. Written out as steps
+    /// (not an iterator method) so one body serves every jump.
+    /// </summary>
+    sealed class JumpSteps(SpiderMoveHelper helper) : IEnumerator
     {
-        _spiderController?.OnJump(true);
-        float t = 0;
-        do
+        Vector2 value;
+        float t;
+        bool begun;
+
+        public JumpSteps Towards(Vector2 v) { value = v; t = 0; begun = false; return this; }
+        public object Current => Wait.NextPhysicsStep;
+        public void Reset() => begun = false;
+
+        public bool MoveNext()
         {
+            if (!begun) { begun = true; helper._spiderController?.OnJump(true); }
+            else if (t >= 0.3f) { helper.jumpQueue = false; return false; }
             t += GameClock.FixedDeltaTime;
-            Move(value);
-            yield return Wait.NextPhysicsStep;
-        } while (t < 0.3f);
-        jumpQueue = false;
+            helper.Move(value);
+            return true;
+        }
     }
 
     /// <summary>A web towards <paramref name="value"/> (turned by up to the aim error), held until the spider lands; ignored within the cooldown or while one is held.</summary>
@@ -278,25 +296,44 @@ public sealed class SpiderMoveHelper : Component
         if (now < lastTimeWebMaker + webMakerCooldown || webMakerQueue) return;
         lastTimeWebMaker = now;
         Vector2 v = VectorUtils.Rotate(value, RandomTurn() * angleErrorWebMaker);
-        StartRoutine(WebRoutine(v));
+        // a web still waiting for a jump to end keeps its own body; the new one gets another
+        var body = webRoutine is { IsRunning: true } ? new WebSteps(this) : webSteps ??= new WebSteps(this);
+        webRoutine = StartRoutine(body.Towards(v), webRoutine);
     }
 
     float RandomTurn() => (float)(Scene.Random.NextDouble() * 2 - 1);
 
-    IEnumerator WebRoutine(Vector2 v)
+    /// <summary>
+    /// The web: wait for a running jump to end, shoot the web (turned by up to the aim error) and hold it, steering
+    /// towards its aim, until the spider lands or dies. Written out as steps so one body serves every web.
+    /// </summary>
+    sealed class WebSteps(SpiderMoveHelper helper) : IEnumerator
     {
-        while (jumpQueue) yield return Wait.NextPhysicsStep;
-        webMakerQueue = true;
-        Vector2 u = VectorUtils.Rotate(v, RandomTurn() * angleErrorWebMaker);
-        Move(u);
-        _spiderController?.OnJump(true);
-        while (_spiderController != null && !_spiderController.IsGrounded() && !_spiderController.IsDead())
+        Vector2 v;
+        int stage; // 0 waiting for the jump, 1 holding the web
+
+        public WebSteps Towards(Vector2 aim) { v = aim; stage = 0; return this; }
+        public object Current => Wait.NextPhysicsStep;
+        public void Reset() => stage = 0;
+
+        public bool MoveNext()
         {
-            yield return Wait.NextPhysicsStep;
-            Move(v);
+            var spider = helper._spiderController;
+            if (stage == 0)
+            {
+                if (helper.jumpQueue) return true;
+                helper.webMakerQueue = true;
+                Vector2 u = VectorUtils.Rotate(v, helper.RandomTurn() * helper.angleErrorWebMaker);
+                helper.Move(u);
+                spider?.OnJump(true);
+                stage = 1;
+            }
+            else helper.Move(v);
+            if (spider != null && !spider.IsGrounded() && !spider.IsDead()) return true;
+            spider?.OnJump(false);
+            helper.webMakerQueue = false;
+            return false;
         }
-        _spiderController?.OnJump(false);
-        webMakerQueue = false;
     }
 
     /// <summary>Goal: reach <paramref name="worldPos"/> and stop about <paramref name="distance"/> from it.</summary>

@@ -255,51 +255,105 @@ public class SpiderFightingHelper : Component
     public virtual void DoAttack()
     {
         AttacksStarted++;
-        StartRoutine(Attack());
+        // an attack comes every few seconds all fight long: its body and handle are kept and armed again (one started
+        // while the last still runs gets its own)
+        var body = attackRoutine is { IsRunning: true } ? new AttackSteps(this) : attackSteps ??= new AttackSteps(this);
+        attackRoutine = StartRoutine(body.Begin(), attackRoutine);
     }
 
-    IEnumerator Attack()
+    AttackSteps? attackSteps;
+    Routine? attackRoutine;
+    static readonly Wait AfterJumpShot = Wait.Seconds(0.5f), AfterWebShot = Wait.Seconds(0.2f);
+    Wait? delayWait;
+    float delayWaitSeconds = float.NaN;
+
+    Wait DelayWait()
     {
-        isAttacking = true;
-        yield return Wait.Seconds(attackDelay);
-        var random = Scene.Random;
-        if (canJumpShot && random.Next(0, 100) < 40 && _spiderController != null)
+        if (delayWait == null || delayWaitSeconds != attackDelay) { delayWait = Wait.Seconds(attackDelay); delayWaitSeconds = attackDelay; }
+        return delayWait;
+    }
+
+    /// <summary>
+    /// One attack: wait the attack delay; maybe a jump shot (jump, and maybe a web on top); then fire once, or keep
+    /// firing (pressing again for single-shot guns) and closing in for the attack's duration; release and cool down.
+    /// Written out as steps (not an iterator method) so one body serves every attack.
+    /// </summary>
+    sealed class AttackSteps(SpiderFightingHelper h) : IEnumerator
+    {
+        enum Stage : byte { Start, Delayed, Jumped, Webbed, Firing, Last }
+        Stage stage;
+        Vector2 up;
+        float stop, lastPress;
+        object? current;
+
+        public AttackSteps Begin() { stage = Stage.Start; current = null; return this; }
+        public object? Current => current;
+        public void Reset() => Begin();
+
+        public bool MoveNext()
         {
-            Vector2 up = _spiderController.GetUpDirection();
-            _moveHelper?.Jump(up);
-            yield return Wait.Seconds(0.5f);
-            if (canWebMakerShot && random.Next(0, 100) < 50)
+            switch (stage)
             {
-                _moveHelper?.WebMaker(up);
-                yield return Wait.Seconds(0.2f);
+                case Stage.Start:
+                    h.isAttacking = true;
+                    return Yield(Stage.Delayed, h.DelayWait());
+                case Stage.Delayed:
+                    if (h.canJumpShot && h.Scene.Random.Next(0, 100) < 40 && h._spiderController != null)
+                    {
+                        up = h._spiderController.GetUpDirection();
+                        h._moveHelper?.Jump(up);
+                        return Yield(Stage.Jumped, AfterJumpShot);
+                    }
+                    return StartFiring();
+                case Stage.Jumped:
+                    if (h.canWebMakerShot && h.Scene.Random.Next(0, 100) < 50)
+                    {
+                        h._moveHelper?.WebMaker(up);
+                        return Yield(Stage.Webbed, AfterWebShot);
+                    }
+                    return StartFiring();
+                case Stage.Webbed:
+                    return StartFiring();
+                case Stage.Firing:
+                    return FireStep();
+                default:
+                    h.Fire(false);
+                    h.isAttacking = false;
+                    h.nextTimeAttack = h.Clock.Time + h.attackCooldown;
+                    return false;
             }
         }
-        if (attackType == WeaponAttackType.OneTimeAttack)
+
+        bool Yield(Stage next, Wait wait) { stage = next; current = wait; return true; }
+
+        bool StartFiring()
         {
-            Fire(true);
-            yield return Wait.NextPhysicsStep;
-        }
-        else
-        {
-            float stop = Clock.Time + attackDuration;
-            float lastPress = attackDuration;
-            while (Clock.Time < stop)
+            if (h.attackType == WeaponAttackType.OneTimeAttack)
             {
-                Fire(true);
-                if (attackType == WeaponAttackType.TriggerAttack && Clock.Time > lastPress + 0.1f)
+                h.Fire(true);
+                return Yield(Stage.Last, Wait.NextPhysicsStep);
+            }
+            stop = h.Clock.Time + h.attackDuration;
+            lastPress = h.attackDuration;
+            return FireStep();
+        }
+
+        bool FireStep()
+        {
+            if (h.Clock.Time < stop)
+            {
+                h.Fire(true);
+                if (h.attackType == WeaponAttackType.TriggerAttack && h.Clock.Time > lastPress + 0.1f)
                 {
                     // a second press: single-shot guns fire again
-                    Fire(true);
-                    lastPress = Clock.Time;
+                    h.Fire(true);
+                    lastPress = h.Clock.Time;
                 }
-                MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
-                yield return Wait.NextPhysicsStep;
+                h.MoveToTargetEnemy(h.GetAttackRange() * CloseInFactor);
+                return Yield(Stage.Firing, Wait.NextPhysicsStep);
             }
-            yield return Wait.NextPhysicsStep;
+            return Yield(Stage.Last, Wait.NextPhysicsStep);
         }
-        Fire(false);
-        isAttacking = false;
-        nextTimeAttack = Clock.Time + attackCooldown;
     }
 
     /// <summary>The pick-up/throw control: armed it throws, unarmed it asks to pick up with the vacuum on.</summary>
