@@ -161,7 +161,8 @@ public static class MatchBench
             var sites = meter.Largest();
             for (int i = 0; i < sites.Count && i < top; i++)
                 Console.WriteLine($"{(double)sites[i].Bytes / Measured / unit,11:0.0} | {(double)sites[i].Calls / Measured,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
-            Console.WriteLine($"{(frame - (double)meter.Total / Measured) / unit,11:0.0} |             | elsewhere      | the frame's own code, outside every metered site");
+            Console.WriteLine($"{(double)meter.OwnSpent / Measured / unit,11:0.0} |             | meter          | the meter's own bookkeeping after each site (absent in the game)");
+            Console.WriteLine($"{(frame - (double)(meter.Total + meter.OwnSpent) / Measured) / unit,11:0.0} |             | elsewhere      | the frame's own code, outside every metered site");
         }
     }
 

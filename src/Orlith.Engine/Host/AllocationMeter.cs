@@ -23,11 +23,17 @@ public sealed class AllocationMeter(bool measuresTime = false)
     /// <summary>Counts what <paramref name="type"/>'s code spent in <paramref name="phase"/> since <paramref name="since"/>.</summary>
     public void Add(string phase, Type type, long since)
     {
-        long used = Now - since;
+        long now = Now;
+        long used = now - since;
         ref var site = ref CollectionsMarshal.GetValueRefOrAddDefault(spent, (phase, type), out _);
         if (used > 0) site.Spent += used;
         site.Calls++;
+        // the site's lookup falls between sites, where it would read as the frame's own code
+        OwnSpent += Now - now;
     }
+
+    /// <summary>What the meter's own bookkeeping after each site took (ticks, or bytes), counted in no site.</summary>
+    public long OwnSpent { get; private set; }
 
     /// <summary>Bytes (or ticks) counted so far, over every site.</summary>
     public long Total
@@ -49,5 +55,9 @@ public sealed class AllocationMeter(bool measuresTime = false)
         return list;
     }
 
-    public void Clear() => spent.Clear();
+    public void Clear()
+    {
+        spent.Clear();
+        OwnSpent = 0;
+    }
 }

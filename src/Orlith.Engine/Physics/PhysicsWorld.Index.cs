@@ -43,6 +43,7 @@ public sealed partial class PhysicsWorld
     /// <summary>An object's layer changed: its colliders answer on the new layer from now on, as the tree's queries read it.</summary>
     internal void OnLayerChanged(Scene.SceneObject o)
     {
+        layerChangedSinceStep = true;
         foreach (var comp in o.components)
         {
             if (comp is not Collider c || c.indexLayer < 0 || c.indexLayer == (o.Layer & 31)) continue;

@@ -234,16 +234,24 @@ public sealed partial class PhysicsWorld
 
     // ---- the step ----
 
+    // an object's layer changes only through its setter, which tells the world: the colliders' filters are
+    // brought in line at the next step then, instead of every collider being compared every step
+    bool layerChangedSinceStep;
+
     internal void Step(float dt)
     {
         if (dt <= 0) return;
         stepCount++;
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].cachedLayer != colliders[i].Owner.Layer)
-            {
-                if (colliders[i].AttachedBody == null) SceneryChanged();
-                colliders[i].UpdateFilter(this);
-            }
+        if (layerChangedSinceStep)
+        {
+            layerChangedSinceStep = false;
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].cachedLayer != colliders[i].Owner.Layer)
+                {
+                    if (colliders[i].AttachedBody == null) SceneryChanged();
+                    colliders[i].UpdateFilter(this);
+                }
+        }
         for (int i = 0; i < joints.Count; i++) joints[i].EnsureBuilt();
 
         var g = ToMetres(gravity);

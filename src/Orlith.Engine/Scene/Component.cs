@@ -22,12 +22,13 @@ public abstract class Component
     protected Component() => hooks = FrameHooksOf(GetType());
 
     [Flags]
-    internal enum FrameHooks : byte { None = 0, PhysicsStep = 1, Update = 2, LateUpdate = 4 }
+    internal enum FrameHooks : byte { None = 0, PhysicsStep = 1, Update = 2, LateUpdate = 4, TransformSetByCode = 8 }
 
     static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FrameHooks> hooksByType = new();
 
     // most components (sprites, bodies, colliders) override none of the three, and hundreds of them are walked
-    // every frame: an empty virtual call and an activity check up the tree each, for nothing
+    // every frame: an empty virtual call and an activity check up the tree each, for nothing; only bodies,
+    // colliders and joints hear of transforms set by code, which game code does to some object every frame
     static FrameHooks FrameHooksOf(Type type) => hooksByType.GetOrAdd(type, static t =>
     {
         const System.Reflection.BindingFlags Flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
@@ -36,6 +37,7 @@ public abstract class Component
         if (Overrides(nameof(OnPhysicsStep))) h |= FrameHooks.PhysicsStep;
         if (Overrides(nameof(OnUpdate))) h |= FrameHooks.Update;
         if (Overrides(nameof(OnLateUpdate))) h |= FrameHooks.LateUpdate;
+        if (Overrides(nameof(OnTransformSetByCode))) h |= FrameHooks.TransformSetByCode;
         return h;
     });
 

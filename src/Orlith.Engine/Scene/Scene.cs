@@ -222,7 +222,7 @@ public sealed partial class Scene
     internal void NotifyTransformSetByCode(SceneObject o)
     {
         foreach (var c in o.components)
-            if (c.created && !c.IsDestroyed)
+            if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0 && c.created && !c.IsDestroyed)
                 try { c.OnTransformSetByCode(); } catch (Exception e) { ExceptionHandler(e, c); }
         foreach (var ch in o.children) NotifyTransformSetByCode(ch);
     }

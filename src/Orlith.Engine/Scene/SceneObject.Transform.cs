@@ -65,14 +65,14 @@ public sealed partial class SceneObject
     public Vector2 TransformPoint(Vector2 local)
     {
         UpdateWorld();
-        return worldPosition + Rotate(local * worldScale, worldRotation);
+        return worldPosition + RotateByWorld(local * worldScale, inverse: false);
     }
 
     /// <summary>World point to local, units.</summary>
     public Vector2 InverseTransformPoint(Vector2 world)
     {
         UpdateWorld();
-        Vector2 v = Rotate(world - worldPosition, -worldRotation);
+        Vector2 v = RotateByWorld(world - worldPosition, inverse: true);
         return new Vector2(Div(v.X, worldScale.X), Div(v.Y, worldScale.Y));
     }
 
@@ -80,7 +80,7 @@ public sealed partial class SceneObject
     public Vector2 TransformDirection(Vector2 localDir)
     {
         UpdateWorld();
-        var d = Rotate(new Vector2(localDir.X * MathF.Sign(worldScale.X == 0 ? 1 : worldScale.X), localDir.Y * MathF.Sign(worldScale.Y == 0 ? 1 : worldScale.Y)), worldRotation);
+        var d = RotateByWorld(new Vector2(localDir.X * MathF.Sign(worldScale.X == 0 ? 1 : worldScale.X), localDir.Y * MathF.Sign(worldScale.Y == 0 ? 1 : worldScale.Y)), inverse: false);
         float len = d.Length();
         return len > 0 ? d / len : d;
     }
@@ -143,15 +143,29 @@ public sealed partial class SceneObject
             worldScale = ps * localScale;
         }
         worldDirty = false;
+        worldTrigValid = false;
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? 0 : a / b;
 
-    static Vector2 Rotate(Vector2 v, float degrees)
+    // the world rotation's cosine and sine, worked out on the first turn after the pose last changed: a body's
+    // write-back, its children's world poses and the game's point and direction queries all turn by the same
+    // angle, most of them several times a step (cos(-a) = cos a and sin(-a) = -sin a to the bit, so the inverse
+    // turn gives what turning by the negated angle gave)
+    float worldCos, worldSin;
+    bool worldTrigValid;
+
+    Vector2 RotateByWorld(Vector2 v, bool inverse)
     {
-        if (degrees == 0) return v;
-        float r = degrees * (MathF.PI / 180f);
-        float c = MathF.Cos(r), s = MathF.Sin(r);
+        if (worldRotation == 0) return v;
+        if (!worldTrigValid)
+        {
+            float r = worldRotation * (MathF.PI / 180f);
+            worldCos = MathF.Cos(r);
+            worldSin = MathF.Sin(r);
+            worldTrigValid = true;
+        }
+        float c = worldCos, s = inverse ? -worldSin : worldSin;
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 }
