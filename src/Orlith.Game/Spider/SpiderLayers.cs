@@ -5,8 +5,8 @@ namespace Orlith.Spider;
 /// <summary>Which physics layers a spider's parts live on and what they touch.</summary>
 public static class SpiderLayers
 {
-    /// <summary>What a spider stands on and its ground queries see.</summary>
-    public static LayerMask WorldMask => LayerMask.GetMask("World", "DynamicWorld");
+    /// <summary>What a spider stands on and its ground queries see (worked out once: the name lookup makes an array every call).</summary>
+    public static readonly LayerMask WorldMask = LayerMask.GetMask("World", "DynamicWorld");
 
     /// <summary>
     /// Legs ("SpiderLegs") are driven by their pose and touch only the leg colliders of movable scenery; bodies and

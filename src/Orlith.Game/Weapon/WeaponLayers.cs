@@ -11,11 +11,12 @@ public static class WeaponLayers
     public static int Pickup => Layers.NameToLayer("Pickup");
 
     /// <summary>What a bullet stops at: the solid world, spiders, and weapons held or free.</summary>
-    public static LayerMask ProjectileStops => LayerMask.GetMask("World", "DynamicWorld", "Player", "SpiderLegs", "Weapon", "Pickup");
+    // the masks are worked out once: the layer names are fixed, and the name lookup makes an array every call
+    public static readonly LayerMask ProjectileStops = LayerMask.GetMask("World", "DynamicWorld", "Player", "SpiderLegs", "Weapon", "Pickup");
     /// <summary>What splash damage and blasts reach.</summary>
-    public static LayerMask Creatures => LayerMask.GetMask("Player", "SpiderLegs", "Weapon", "Pickup");
+    public static readonly LayerMask Creatures = LayerMask.GetMask("Player", "SpiderLegs", "Weapon", "Pickup");
     /// <summary>What the sights and piercing shots see as an obstacle.</summary>
-    public static LayerMask Solid => LayerMask.GetMask("World", "DynamicWorld");
+    public static readonly LayerMask Solid = LayerMask.GetMask("World", "DynamicWorld");
 
     /// <summary>
     /// Weapons, held or free, rest on and bump into the world and each other but pass through spiders: a free gun
