@@ -140,6 +140,7 @@ public sealed class WeaponManager : Component
         if (IsArmed)
         {
             AimWeapon();
+            FreeLodgedWeapon();
             _temporaryAimOffset += (0f - _temporaryAimOffset) * 0.05f;
             return;
         }
@@ -185,6 +186,29 @@ public sealed class WeaponManager : Component
         while (angle > own + 360f) angle -= 360f;
         while (angle < own - 360f) angle += 360f;
         arm.AngularOffset = MathF.Truncate(angle);
+    }
+
+    // fixed rock: a held weapon inside it is stuck there
+    static readonly LayerMask FixedRock = LayerMask.GetMask("World");
+    /// <summary>Physics steps a held weapon may sit in fixed rock before it is put back in the hand (0.2 s).</summary>
+    const int LodgedStepsBeforeRescue = 10;
+    int lodgedSteps;
+
+    /// <summary>
+    /// A held weapon shoved through a thin deck (a knock, a fall, a turn against the rock) sits inside the rock,
+    /// where the solver holds it on the far face against the arm, and ties its spider to that spot for good. One that
+    /// stays in the rock for a moment is put back in the hand, if the hand itself is clear of the rock.
+    /// </summary>
+    void FreeLodgedWeapon()
+    {
+        var w = equippedWeapon!;
+        var body = healthSystem?.Owner;
+        if (w.rb2D == null || body == null || armJoint == null) return;
+        if (Scene.Physics.OverlapPoint(w.Owner.Position, FixedRock) == null) { lodgedSteps = 0; return; }
+        if (++lodgedSteps < LodgedStepsBeforeRescue) return;
+        if (Scene.Physics.OverlapPoint(body.TransformPoint(armJoint.LinearOffset), FixedRock) != null) return;
+        lodgedSteps = 0;
+        PlaceInHand(w);
     }
 
     void PlaceInHand(Weapon.Weapon w)

@@ -138,4 +138,32 @@ public class AutoplayTests
         }
         Assert.True(player.GetPosition().X < startX - 20, $"walked from {startX:0.0} to {player.GetPosition()} only, aiming {player.weaponManager!.TargetDirection}, weapon at {player.GetCurrentWeapon()?.Owner.Position}");
     }
+
+    [Fact]
+    public void AHeldGunShovedIntoTheDeckUnderItsSpiderComesBackToTheHandAndTheSpiderWalksOn()
+    {
+        using var game = new Game(autoplay: false, mapId: 3);
+        var gc = QuietTwinDecks(game);
+        var player = gc.player!;
+        // on the left deck (13 units thick), an enemy (idle) on the floor below it
+        player.SetPosition(new Vector3(-50, 70, 0));
+        gc.SpawnEnemy(new Vector3(-30, 12, 0), pushEventDie: true);
+        game.Run.Frames(2);
+        var wm = player.weaponManager!;
+        var gun = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(10)!, null, wm.targetHold!.Position)!;
+        wm.EquipWeapon(gun);
+        Assert.True(game.Driver.Until(() => player.IsGrounded(), 120));
+        game.Run.Frames(30);
+        // as a shove or a fall can leave it: the gun through the deck, pointing down, its spider on top
+        gun.Owner.SetPose(new Vector2(player.GetPosition().X + 2.5f, 49.6f), 101f);
+        game.Run.Frames(2);
+        float startX = player.GetPosition().X;
+        for (int f = 0; f < 120; f++)
+        {
+            player.OnMove(new Vector2(-1, 0));
+            game.Run.Frames(1);
+        }
+        Assert.True(player.GetPosition().X < startX - 15, $"walked from {startX:0.0} to {player.GetPosition()} only, gun at {gun.Owner.Position}");
+        Assert.Null(game.Run.Scene.Physics.OverlapPoint(gun.Owner.Position, Orlith.Engine.Physics.LayerMask.GetMask("World")));
+    }
 }
