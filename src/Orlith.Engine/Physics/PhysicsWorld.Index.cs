@@ -77,12 +77,18 @@ public sealed partial class PhysicsWorld
         return qFound;
     }
 
-    void CastSceneryPieces(Collider c, SceneryGrid g)
+    /// <summary>The pieces of <paramref name="g"/>'s collider the query's swept segment (grown by its radius) may meet, into <see cref="candidates"/>.</summary>
+    int SweptCandidates(SceneryGrid g)
     {
         Vector2 end = qOrigin + qDir * qMaxT;
         float grow = qRadius + 1e-3f;
         Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(grow), hi = Vector2.Max(qOrigin, end) + new Vector2(grow);
-        int n = g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
+        return g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
+    }
+
+    void CastSceneryPieces(Collider c, SceneryGrid g)
+    {
+        int n = SweptCandidates(g);
         for (int j = 0; j < n; j++)
         {
             var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);

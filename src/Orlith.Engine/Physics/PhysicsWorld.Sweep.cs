@@ -37,10 +37,7 @@ public sealed partial class PhysicsWorld
 
     bool SweepTouchesScenery(Collider c, SceneryGrid g)
     {
-        Vector2 end = qOrigin + qDir * qMaxT;
-        float grow = qRadius + 1e-3f;
-        Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(grow), hi = Vector2.Max(qOrigin, end) + new Vector2(grow);
-        int n = g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
+        int n = SweptCandidates(g);
         for (int j = 0; j < n; j++)
         {
             var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);

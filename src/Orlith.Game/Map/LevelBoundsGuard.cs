@@ -35,7 +35,6 @@ public sealed class LevelBoundsGuard : Component
     }
 
     readonly List<Orlith.Weapon.Weapon> freeWeapons = new();
-    static readonly Orlith.Engine.Physics.LayerMask StaticWorld = Orlith.Engine.Physics.LayerMask.GetMask("World");
 
     /// <summary>
     /// A free weapon knocked or thrown into the rock (a spider pressed into a corner throws from inside the wall) or
@@ -52,7 +51,7 @@ public sealed class LevelBoundsGuard : Component
         {
             Vector2 p = w.Owner.Position;
             bool outside = p.X < b.Min.X - Margin || p.X > b.Max.X + Margin || p.Y < b.Min.Y - Margin || p.Y > b.Max.Y + Margin;
-            if (outside || Scene.Physics.OverlapPoint(p, StaticWorld) != null) w.Disintegrate(false);
+            if (outside || Scene.Physics.OverlapPoint(p, Orlith.Weapon.WeaponLayers.FixedRock) != null) w.Disintegrate(false);
         }
         freeWeapons.Clear();
     }

@@ -188,8 +188,6 @@ public sealed class WeaponManager : Component
         arm.AngularOffset = MathF.Truncate(angle);
     }
 
-    // fixed rock: a held weapon inside it is stuck there
-    static readonly LayerMask FixedRock = LayerMask.GetMask("World");
     /// <summary>Physics steps a held weapon may sit in fixed rock before it is put back in the hand (0.2 s).</summary>
     const int LodgedStepsBeforeRescue = 10;
     int lodgedSteps;
@@ -204,9 +202,9 @@ public sealed class WeaponManager : Component
         var w = equippedWeapon!;
         var body = healthSystem?.Owner;
         if (w.rb2D == null || body == null || armJoint == null) return;
-        if (Scene.Physics.OverlapPoint(w.Owner.Position, FixedRock) == null) { lodgedSteps = 0; return; }
+        if (Scene.Physics.OverlapPoint(w.Owner.Position, WeaponLayers.FixedRock) == null) { lodgedSteps = 0; return; }
         if (++lodgedSteps < LodgedStepsBeforeRescue) return;
-        if (Scene.Physics.OverlapPoint(body.TransformPoint(armJoint.LinearOffset), FixedRock) != null) return;
+        if (Scene.Physics.OverlapPoint(body.TransformPoint(armJoint.LinearOffset), WeaponLayers.FixedRock) != null) return;
         lodgedSteps = 0;
         PlaceInHand(w);
     }

@@ -17,6 +17,8 @@ public static class WeaponLayers
     public static readonly LayerMask Creatures = LayerMask.GetMask("Player", "SpiderLegs", "Weapon", "Pickup");
     /// <summary>What the sights and piercing shots see as an obstacle.</summary>
     public static readonly LayerMask Solid = LayerMask.GetMask("World", "DynamicWorld");
+    /// <summary>The fixed rock alone: a weapon inside it is lodged there (moving scenery carries its own out).</summary>
+    public static readonly LayerMask FixedRock = LayerMask.GetMask("World");
 
     /// <summary>
     /// Weapons, held or free, rest on and bump into the world and each other but pass through spiders: a free gun

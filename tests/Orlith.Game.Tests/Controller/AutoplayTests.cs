@@ -66,14 +66,7 @@ public class AutoplayTests
     public void AnUnarmedEnemyFetchesAWeaponFromAnotherGround()
     {
         using var game = new Game(autoplay: false, mapId: 3);
-        Assert.True(game.Driver.PlayToFighting());
-        var gc = game.Driver.Game;
-        // this test places its own enemy and weapon
-        gc.currentPlayingMap!.StartSpawnEnemy(false);
-        gc.currentPlayingMap.StartSpawnWeapon(null, false);
-        EnemySpawnManager.gInstance!.DestroyAll();
-        WeaponSpawnedManager.gInstance!.DestroyAllWeapon();
-        game.Run.Frames(2);
+        var gc = QuietTwinDecks(game);
 
         // on the floor on the right; the weapon lies on top of the left deck
         var enemy = gc.SpawnEnemy(new Vector3(60, 12, 0), pushEventDie: true);
