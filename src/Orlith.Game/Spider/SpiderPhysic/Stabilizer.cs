@@ -69,6 +69,9 @@ public sealed partial class Stabilizer : Component
     /// <summary>Distance from the body centre to the nearest ground point, units.</summary>
     public float HeightFromGround => _heightFromGround;
 
+    /// <summary>The nearest ground found belongs to a body that moves (a loose slab, a crate), or is gone.</summary>
+    public bool OnMovableGround => _groundRigidBody != null && (_groundRigidBody.IsDestroyed || _groundRigidBody.Type != BodyType.Static);
+
     protected override void OnCreate()
     {
         _spiderController = GetComponent<SpiderController>();
