@@ -27,6 +27,8 @@ public sealed partial class Scene
     readonly Dictionary<Type, object> services = new();
     readonly Dictionary<Type, Component> singletons = new();
     int instantiateDepth;
+    /// <summary>Goes up whenever an existing object moves to another parent (what is below an object stays put otherwise).</summary>
+    internal long HierarchyVersion;
 
     /// <param name="seed">Seed of the one random source all game randomness draws from.</param>
     public Scene(int seed = 0)
