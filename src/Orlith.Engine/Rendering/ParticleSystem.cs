@@ -211,7 +211,9 @@ public sealed class ParticleSystem : Renderer
         if (!SimulateInWorldSpace && g != Vector2.Zero) g = RotateVector(g, -Owner.Rotation);
         float keep = Drag > 0 ? MathF.Max(0f, 1f - Drag * dt) : 1f;
         Func<Vector2, bool>? test = CollisionTest;
-        Affine2 pose = test != null && !SimulateInWorldSpace ? WorldPose : Affine2.Identity;
+        if (test == null) { Move(dt, g, keep); return; }
+        // a collision handler may emit into or clear this very system: the store and the count are read afresh
+        Affine2 pose = !SimulateInWorldSpace ? WorldPose : Affine2.Identity;
         for (int i = 0; i < alive;)
         {
             ref Particle p = ref particles[i];
@@ -221,17 +223,41 @@ public sealed class ParticleSystem : Renderer
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
             if (Sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * SwayRate) * Sway * dt;
-            if (test != null)
+            Vector2 world = pose.Apply(p.Position);
+            if (test(world))
             {
-                Vector2 world = pose.Apply(p.Position);
-                if (test(world))
-                {
-                    OnParticleCollision?.Invoke(this, world);
-                    if (KillOnCollision) { particles[i] = particles[--alive]; continue; }
-                }
+                OnParticleCollision?.Invoke(this, world);
+                if (KillOnCollision) { particles[i] = particles[--alive]; continue; }
             }
             i++;
         }
+    }
+
+    /// <summary>
+    /// Ages and moves the particles of a system that tests nothing (weather, sparks, motes: most of them). The same
+    /// sums as the tested loop, with the settings and the store read once (the loop writes particles, which the
+    /// compiler cannot tell apart from this system's fields) and what adds nothing left out: with no gravity and no
+    /// drag the velocity stays as it is, and an unspinning particle keeps its heading.
+    /// </summary>
+    void Move(float dt, Vector2 g, float keep)
+    {
+        Particle[] store = particles;
+        int count = alive;
+        Vector2 fall = g * dt;
+        bool accelerates = g != Vector2.Zero || keep != 1f;
+        float sway = Sway, swayRate = SwayRate;
+        for (int i = 0; i < count;)
+        {
+            ref Particle p = ref store[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime) { store[i] = store[--count]; continue; }
+            if (accelerates) p.Velocity = (p.Velocity + fall) * keep;
+            p.Position += p.Velocity * dt;
+            if (p.Spin != 0) p.Rotation += p.Spin * dt;
+            if (sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * swayRate) * sway * dt;
+            i++;
+        }
+        alive = count;
     }
 
     static Vector2 RotateVector(Vector2 v, float degrees)
