@@ -70,7 +70,17 @@ public abstract class PhysicsJoint : Component
     }
 
     /// <summary>The body on this object, the joint's own side.</summary>
-    public Body? OwnBody => Owner.GetComponent<Body>();
+    public Body? OwnBody
+    {
+        get
+        {
+            // asked before every step: the body found last stands until it is destroyed (a body is never moved to
+            // another object, and one added later goes after it, where a lookup would not find it first either)
+            if (ownBody == null || ownBody.IsDestroyed) ownBody = Owner.GetComponent<Body>();
+            return ownBody;
+        }
+    }
+    Body? ownBody;
 
     /// <summary>Whether the joint currently acts in the world.</summary>
     public bool IsActive => native?.World != null;

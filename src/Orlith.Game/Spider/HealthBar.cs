@@ -100,7 +100,9 @@ public sealed class HealthBar : Component
         float w = MathF.Max(0.01f, baseSize.X * fraction);
         s.Size = new Vector2(w, baseSize.Y);
         s.CornerRadius = MathF.Min(0.8f, w * 0.5f);
-        s.Owner.LocalPosition = new Vector3(-baseSize.X * 0.5f + w * 0.5f, 0, 0);
+        var at = new Vector3(-baseSize.X * 0.5f + w * 0.5f, 0, 0);
+        // a bar that stands still is not moved again (a move tells the whole bar's tree)
+        if (s.Owner.LocalPosition != at) s.Owner.LocalPosition = at;
         s.Visible = fraction > 0.001f;
     }
 }

@@ -246,7 +246,7 @@ public sealed partial class SpiderAnimator
     {
         Vector2 rel = leg.Foot - centre;
         Vector2 foot = new(rel.X * c - rel.Y * s, rel.X * s + rel.Y * c);
-        Solve(leg, foot, out float upperAngle, out float lowerRelative);
+        Solve(leg, foot, out float upperAngle, out float lowerRelative, out Vector2 knee, out Vector2 tip);
         if (leg.Upper != null && leg.Lower != null)
         {
             leg.Upper.Wanted = upperAngle;
@@ -254,23 +254,17 @@ public sealed partial class SpiderAnimator
             leg.Upper.Current = upperAngle - leg.Upper.Rest;
             leg.Lower.Current = lowerRelative - leg.Lower.Rest;
         }
-        float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
-        Vector2 knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * leg.L1;
-        Vector2 tip = knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * leg.L2;
         leg.shortfall = Vector2.Distance(tip, foot);
         leg.HipWorld = centre + ToWorld(leg.Hip, c, s);
         leg.Knee = centre + ToWorld(knee, c, s);
         leg.Tip = centre + ToWorld(tip, c, s);
     }
 
-    /// <summary>A far leg in the air: its joints from its free angles, world units.</summary>
-    void PoseFree(LegRig leg, float upperAngle, float lowerRelative)
+    /// <summary>A far leg in the air: its joints from its free angles, world units; (c, s) as for <see cref="ToWorld"/>.</summary>
+    static void PoseFree(LegRig leg, float upperAngle, float lowerRelative, Vector2 centre, float c, float s)
     {
-        float rad = -Owner.Rotation / DegPerRad;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
         float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
         Vector2 knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * leg.L1;
-        Vector2 centre = Owner.Position;
         leg.HipWorld = centre + ToWorld(leg.Hip, c, s);
         leg.Knee = centre + ToWorld(knee, c, s);
         leg.Tip = leg.Foot = centre + ToWorld(knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * leg.L2, c, s);
@@ -282,38 +276,55 @@ public sealed partial class SpiderAnimator
     /// <summary>
     /// Two-bone inverse kinematics. Of the two ways the knee can bend, the one that raises it away from the ground
     /// wins, as a spider's does, unless only the other stays inside the hinge limits; the angles are then kept inside
-    /// the limits. Degrees, in the body's frame (the upper angle from the body's x axis, the lower relative to it).
+    /// the limits. Degrees, in the body's frame (the upper angle from the body's x axis, the lower relative to it);
+    /// the knee and the tip of the posed leg in the body's frame, units.
     /// </summary>
-    static void Solve(LegRig leg, Vector2 foot, out float upperAngle, out float lowerRelative)
+    static void Solve(LegRig leg, Vector2 foot, out float upperAngle, out float lowerRelative, out Vector2 knee, out Vector2 tip)
     {
+        // both knee solutions come from the triangle's two angles (law of cosines), the knee's spot by turning the
+        // way to the foot by the hip's angle: one arc tangent for the direction and two arc cosines in all
         Vector2 d = foot - leg.Hip;
-        float reach = Math.Clamp(d.Length(), MathF.Abs(leg.L1 - leg.L2) + 0.01f, leg.L1 + leg.L2 - 0.01f);
+        float length = d.Length();
+        float l1 = leg.L1, l2 = leg.L2;
+        float reach = Math.Clamp(length, MathF.Abs(l1 - l2) + 0.01f, l1 + l2 - 0.01f);
+        Vector2 toward = length > 0f ? d / length : Vector2.UnitX;
         float toFoot = MathF.Atan2(d.Y, d.X);
-        float cosA = (leg.L1 * leg.L1 + reach * reach - leg.L2 * leg.L2) / (2f * leg.L1 * reach);
-        float a = MathF.Acos(Math.Clamp(cosA, -1f, 1f));
+        float cosA = Math.Clamp((l1 * l1 + reach * reach - l2 * l2) / (2f * l1 * reach), -1f, 1f);
+        float a = MathF.Acos(cosA);
+        // the knee's outer angle: how far the shin turns from the upper segment's line
+        float bend = MathF.PI - MathF.Acos(Math.Clamp((l1 * l1 + l2 * l2 - reach * reach) / (2f * l1 * l2), -1f, 1f));
         float side = leg.Side >= 0 ? 1f : -1f;
-        Vector2 footRel = new Vector2(MathF.Cos(toFoot), MathF.Sin(toFoot)) * reach;
-        float raised = Bend(leg, toFoot, footRel, -side * a, out float raisedLower);
-        float lowered = Bend(leg, toFoot, footRel, side * a, out float loweredLower);
-        bool useRaised = Misfit(leg, raised, raisedLower) <= Misfit(leg, lowered, loweredLower) + 60f;
-        upperAngle = leg.UpperRest + Math.Clamp(Wrap((useRaised ? raised : lowered) - leg.UpperRest), -leg.UpperLimit, leg.UpperLimit);
-        lowerRelative = leg.LowerRest + Math.Clamp(Wrap((useRaised ? raisedLower : loweredLower) - leg.LowerRest), -leg.LowerLimit, leg.LowerLimit);
+        // raised: the upper turned by −side·a off the way to the foot, the shin back by side·bend
+        float raised = (toFoot - side * a) * DegPerRad, raisedLower = Wrap(side * bend * DegPerRad);
+        float lowered = (toFoot + side * a) * DegPerRad, loweredLower = Wrap(-side * bend * DegPerRad);
+        // each solution's offsets from rest, wrapped once: the choice and the limits both read them
+        float raisedUpperOff = Wrap(raised - leg.UpperRest), raisedLowerOff = Wrap(raisedLower - leg.LowerRest);
+        float loweredUpperOff = Wrap(lowered - leg.UpperRest), loweredLowerOff = Wrap(loweredLower - leg.LowerRest);
+        bool useRaised = Misfit(leg, raisedUpperOff, raisedLowerOff) <= Misfit(leg, loweredUpperOff, loweredLowerOff) + 60f;
+        float upperOff = useRaised ? raisedUpperOff : loweredUpperOff;
+        float lowerOff = useRaised ? raisedLowerOff : loweredLowerOff;
+        float upperClamped = Math.Clamp(upperOff, -leg.UpperLimit, leg.UpperLimit);
+        float lowerClamped = Math.Clamp(lowerOff, -leg.LowerLimit, leg.LowerLimit);
+        upperAngle = leg.UpperRest + upperClamped;
+        lowerRelative = leg.LowerRest + lowerClamped;
+        if (upperClamped == upperOff && lowerClamped == lowerOff)
+        {
+            // within the limits the leg is the triangle itself: the knee off the line to the foot, the tip on it
+            float turn = useRaised ? -side : side;
+            float sinA = MathF.Sqrt(MathF.Max(0f, 1f - cosA * cosA)) * turn;
+            knee = leg.Hip + new Vector2(toward.X * cosA - toward.Y * sinA, toward.X * sinA + toward.Y * cosA) * l1;
+            tip = leg.Hip + toward * reach;
+            return;
+        }
+        float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
+        knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * l1;
+        tip = knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * l2;
     }
 
-    /// <summary>One knee solution: the upper angle and the lower's angle relative to it, degrees.</summary>
-    static float Bend(LegRig leg, float toFoot, Vector2 footRel, float kneeTurn, out float lowerRelative)
+    /// <summary>How far a solution strays from rest (its wrapped offsets), in degrees past the hinge limits first, then from rest.</summary>
+    static float Misfit(LegRig leg, float upperOff, float lowerOff)
     {
-        float upper = toFoot + kneeTurn;
-        Vector2 knee = new Vector2(MathF.Cos(upper), MathF.Sin(upper)) * leg.L1;
-        Vector2 shin = footRel - knee;
-        lowerRelative = Wrap((MathF.Atan2(shin.Y, shin.X) - upper) * DegPerRad);
-        return upper * DegPerRad;
-    }
-
-    /// <summary>How far a solution strays from rest, in degrees past the hinge limits first, then from rest.</summary>
-    static float Misfit(LegRig leg, float upper, float lower)
-    {
-        float du = MathF.Abs(Wrap(upper - leg.UpperRest)), dl = MathF.Abs(Wrap(lower - leg.LowerRest));
+        float du = MathF.Abs(upperOff), dl = MathF.Abs(lowerOff);
         return 1000f * (MathF.Max(0f, du - leg.UpperLimit) + MathF.Max(0f, dl - leg.LowerLimit)) + du + dl;
     }
 

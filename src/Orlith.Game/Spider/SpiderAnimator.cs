@@ -79,7 +79,7 @@ public sealed partial class SpiderAnimator : Component
         // the rest angles are those of the rest pose (the knee raised), whatever targets the leg has
         var probe = new LegRig(null, null, hip, upperLength, lowerLength, restFoot, side, group, 180f, 180f,
             upper?.Rest ?? Degrees(k), lower?.Rest ?? 0f);
-        Solve(probe, restFoot, out float upperRest, out float lowerRest);
+        Solve(probe, restFoot, out float upperRest, out float lowerRest, out _, out _);
         var leg = new LegRig(upper, lower, hip, upperLength, lowerLength, restFoot, side, group, upperLimit, lowerLimit,
             upper?.Rest ?? upperRest, lower?.Rest ?? lowerRest);
         legs.Add(leg);
@@ -133,6 +133,10 @@ public sealed partial class SpiderAnimator : Component
         if (onGround) WalkFeet(t, dt);
         else
         {
+            // the body's pose for the far legs, read and turned into a cosine and sine once for all of them
+            Vector2 centre = Owner.Position;
+            float rad = -Owner.Rotation / DegPerRad;
+            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
             for (int i = 0; i < legs.Count; i++)
             {
                 var leg = legs[i];
@@ -144,7 +148,7 @@ public sealed partial class SpiderAnimator : Component
                     float s = leg.Side;
                     float up = kicking ? s * t.kickUpper : hanging ? s * t.hangUpper : s * t.airUpper + MathF.Sin(cycle) * t.airFlail;
                     float low = kicking ? -s * t.kickLower : hanging ? -s * t.hangLower : -s * t.airLower + MathF.Cos(cycle) * t.airFlail;
-                    PoseFree(leg, leg.UpperRest + up, leg.LowerRest + low);
+                    PoseFree(leg, leg.UpperRest + up, leg.LowerRest + low, centre, c, sn);
                 }
             }
         }
@@ -153,7 +157,8 @@ public sealed partial class SpiderAnimator : Component
             var p = targets[i];
             // feet placed on the ground were set exactly; the rest eases towards its pose
             if (!(onGround && p.Role != PoseRole.Head)) p.Current += (Wrap(p.Wanted - p.Rest) - p.Current) * blend;
-            p.Target.LocalRotation = p.Rest + p.Current;
+            float rotation = p.Rest + p.Current;
+            if (p.Target.LocalRotation != rotation) p.Target.LocalRotation = rotation;
         }
     }
 

@@ -163,7 +163,22 @@ public sealed partial class SpiderController : Component
     }
 
     /// <summary>The ground tangent: the ground direction turned 90° counter-clockwise ((1, 0) on a floor).</summary>
-    public Vector2 GroundTangent => VectorUtils.Rotate(bodyStabilizer?.closestGroundDirection ?? -Vector2.UnitY, 90f);
+    public Vector2 GroundTangent
+    {
+        get
+        {
+            // asked several times a step (the walk, the balance's grip, the aim, the eyes) of a direction that
+            // changes once a step at most: turned again only when it has changed
+            Vector2 down = bodyStabilizer?.closestGroundDirection ?? -Vector2.UnitY;
+            if (down != tangentOf)
+            {
+                tangent = VectorUtils.Rotate(down, 90f);
+                tangentOf = down;
+            }
+            return tangent;
+        }
+    }
+    Vector2 tangentOf = new(float.NaN), tangent;
 
     void HandleGroundMovement(float x, float y)
     {
@@ -197,6 +212,9 @@ public sealed partial class SpiderController : Component
     void TryPushOff(Vector2 direction, float force)
     {
         var st = bodyStabilizer!;
+        // only ground that can move takes the shove: the ray below finds the ground the balance found nearest,
+        // so over fixed ground there is nothing for it to push and it is not cast
+        if (!st.OnMovableGround) return;
         if (!Scene.Physics.RayCast(bodyRigidbody2D!.Position, st.closestGroundDirection, 10f, st.worldLayers, out var hit)) return;
         var other = hit.Collider.Owner.GetComponent<Body>();
         if (other != null && other.Type == BodyType.Dynamic) other.AddImpulseAtPosition(direction * force / 10f, hit.Point);

@@ -15,6 +15,8 @@ public sealed partial class SpiderVisual : Component
 {
     readonly List<Piece> pieces = new();
     readonly List<SceneObject> pupils = new();
+    /// <summary>How far each pupil moves off its eye's centre: 0.4 of the eye's radius, units.</summary>
+    readonly List<float> pupilReach = new();
     SpiderFarLegs? farLegs;
     SceneObject? abdomen, face;
     SpiderSkinController? skin;
@@ -114,6 +116,7 @@ public sealed partial class SpiderVisual : Component
         gs.FillColor = ColorRgba.White;
         gs.OrderInLayer = EyeOrder + 2;
         pupils.Add(pupil);
+        pupilReach.Add(radius * 0.4f);
 
     }
 
@@ -224,14 +227,25 @@ public sealed partial class SpiderVisual : Component
             Vector2 input = controller.GetMoveDirection();
             if (input.LengthSquared() > 0.01f) look = controller.GroundTangent * Vector2.Dot(input, controller.GroundTangent);
         }
+        bool looking = look.LengthSquared() > 1e-4f;
+        Vector2 toward = looking ? Vector2.Normalize(look) : default;
+        // the look in the eye's own frame, leaning forward (away from the ground) when there is none; the eyes sit
+        // unturned on the face, so they share one frame and the look is turned into it once
+        Vector2 local = new(0.6f, 0);
+        float turnedFor = float.NaN;
         for (int i = 0; i < pupils.Count; i++)
         {
             var p = pupils[i];
-            var eye = p.Parent!;
-            float reach = (eye.GetComponent<ShapeSprite>()?.Radius ?? 1f) * 0.4f;
-            // the look in the eye's own frame, leaning forward (away from the ground) when there is none
-            Vector2 local = look.LengthSquared() > 1e-4f ? Turn(Vector2.Normalize(look), -eye.Rotation) : new Vector2(0.6f, 0);
-            var at = new Vector3(local * reach, 0);
+            if (looking)
+            {
+                float rotation = p.Parent!.Rotation;
+                if (rotation != turnedFor)
+                {
+                    local = Turn(toward, -rotation);
+                    turnedFor = rotation;
+                }
+            }
+            var at = new Vector3(local * pupilReach[i], 0);
             if (p.LocalPosition != at) p.LocalPosition = at;
         }
     }

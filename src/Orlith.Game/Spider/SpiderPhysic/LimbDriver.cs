@@ -23,6 +23,8 @@ public sealed class LimbDriver : Component
 
     SpiderHealthSystem? health;
     Body? segment, parent;
+    /// <summary>The parent is a driven limb itself (a lower leg's upper), whose velocities its own drive has just changed.</summary>
+    bool parentDriven;
     bool driving = true;
 
     protected override void OnCreate() => health = Owner.GetComponentInParent<SpiderHealthSystem>();
@@ -31,10 +33,15 @@ public sealed class LimbDriver : Component
     {
         segment = GetComponent<Body>();
         parent = hinge?.Owner.GetComponent<Body>();
+        parentDriven = hinge?.Owner.GetComponent<LimbDriver>() != null;
     }
 
-    /// <summary>This step's drive; called by the spider's <see cref="LimbDrivers"/> in the order the limbs were made.</summary>
-    internal void Drive()
+    /// <summary>
+    /// This step's drive; called by the spider's <see cref="LimbDrivers"/> in the order the limbs were made, with
+    /// the pose of the undriven parent (the body) after the step: worked out by the first limb hung on it and taken
+    /// as it is by the others, as nothing moves the body between their drives.
+    /// </summary>
+    internal void Drive(ref AfterStep body)
     {
         if (hinge == null || segment == null || parent == null || target == null || !target.IsAlive()) return;
         bool alive = health == null || !health.dead;
@@ -49,18 +56,19 @@ public sealed class LimbDriver : Component
         float dt = Clock.DeltaTime;
         if (dt <= 0) return;
 
-        // the parent as it will stand after this step (each angle's cosine and sine taken once)
-        float parentRotation = parent.Rotation;
-        float parentAngle = (parentRotation + parent.AngularVelocity * dt) * (MathF.PI / 180f);
-        float pc = MathF.Cos(parentAngle), ps = MathF.Sin(parentAngle);
-        Vector2 parentCentre = parent.LocalCenterOfMass;
-        Vector2 parentOrigin = parent.Position + parent.Velocity * dt + Turn(parentCentre, parentRotation * (MathF.PI / 180f))
-            - Turn(parentCentre, pc, ps);
-        float angle = parentAngle * (180f / MathF.PI) + target.LocalRotation;
+        // the parent as it will stand after this step
+        AfterStep p;
+        if (!parentDriven && body.Of == parent) p = body;
+        else
+        {
+            p = Predict(parent, dt);
+            if (!parentDriven) body = p;
+        }
+        float angle = p.Degrees + target.LocalRotation;
         float rad = angle * (MathF.PI / 180f);
         float c = MathF.Cos(rad), s = MathF.Sin(rad);
         // the hinge's point on the parent, and this segment's own point of it there
-        Vector2 origin = parentOrigin + Turn(hinge.Anchor, pc, ps) - Turn(hinge.ConnectedAnchor, c, s);
+        Vector2 origin = p.Origin + Turn(hinge.Anchor, p.Cos, p.Sin) - Turn(hinge.ConnectedAnchor, c, s);
         Vector2 centre = origin + Turn(segment.LocalCenterOfMass, c, s);
 
         segment.Velocity = (centre - segment.WorldCenterOfMass) / dt;
@@ -68,7 +76,21 @@ public sealed class LimbDriver : Component
         segment.AngularVelocity = turn / dt;
     }
 
+    /// <summary>Where a body's origin will be and how it will be turned after a step of <paramref name="dt"/> at its present velocities.</summary>
+    static AfterStep Predict(Body b, float dt)
+    {
+        float rotation = b.Rotation;
+        float rad = (rotation + b.AngularVelocity * dt) * (MathF.PI / 180f);
+        float pc = MathF.Cos(rad), ps = MathF.Sin(rad);
+        Vector2 localCentre = b.LocalCenterOfMass;
+        Vector2 origin = b.Position + b.Velocity * dt + Turn(localCentre, rotation * (MathF.PI / 180f)) - Turn(localCentre, pc, ps);
+        return new AfterStep(b, rad * (180f / MathF.PI), pc, ps, origin);
+    }
+
     static Vector2 Turn(Vector2 v, float radians) => Turn(v, MathF.Cos(radians), MathF.Sin(radians));
 
     static Vector2 Turn(Vector2 v, float c, float s) => new(v.X * c - v.Y * s, v.X * s + v.Y * c);
 }
+
+/// <summary>A body's pose after the step: its rotation (degrees, with the cosine and sine of its radians) and its origin, units.</summary>
+internal readonly record struct AfterStep(Body? Of, float Degrees, float Cos, float Sin, Vector2 Origin);

@@ -15,11 +15,12 @@ public sealed class LimbDrivers : Component
 
     protected override void OnPhysicsStep()
     {
+        AfterStep body = default;
         for (int i = 0; i < limbs.Count; i++)
         {
             var limb = limbs[i];
             if (!limb.IsActiveAndEnabled) continue;
-            try { limb.Drive(); }
+            try { limb.Drive(ref body); }
             catch (Exception e) { Scene.ExceptionHandler(e, limb); }
         }
     }

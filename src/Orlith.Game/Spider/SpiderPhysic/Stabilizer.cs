@@ -69,6 +69,9 @@ public sealed partial class Stabilizer : Component
     /// <summary>Distance from the body centre to the nearest ground point, units.</summary>
     public float HeightFromGround => _heightFromGround;
 
+    /// <summary>The nearest ground found belongs to a body that moves (a loose slab, a crate), or is gone.</summary>
+    public bool OnMovableGround => _groundRigidBody != null && (_groundRigidBody.IsDestroyed || _groundRigidBody.Type != BodyType.Static);
+
     protected override void OnCreate()
     {
         _spiderController = GetComponent<SpiderController>();
@@ -134,20 +137,26 @@ public sealed partial class Stabilizer : Component
         rb.GravityScale = gravitiyScaleMidAir;
     }
 
+    /// <summary>Slack on the narrowed ground search for rounding, units.</summary>
+    const float SearchSlack = 0.5f;
+    /// <summary>Where the last ground check was made and how far its nearest ground was (−1: none found), units.</summary>
+    Vector2 lastCheckAt;
+    float lastNearest = -1f;
+
     bool GroundCheck(Body rb, float radius, LayerMask worldLm)
     {
         Vector2 p = rb.Position;
-        int n = Scene.Physics.OverlapCircleNearest(p, radius, worldLm, groundBuffer);
+        // the nearest ground is no farther than it was at the last check plus how far the body has moved since, so
+        // the search looks no farther than that: whatever it finds within it is the nearest of the whole radius
+        // too. Should nothing be found (the ground that was nearest moved away), the whole radius is searched.
+        float near = lastNearest >= 0 ? lastNearest + Vector2.Distance(p, lastCheckAt) + SearchSlack : radius;
         Collider? best = null;
         Vector2 bestPoint = default;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            ref readonly var h = ref groundBuffer[i];
-            if (h.Collider.IsTrigger) continue;
-            if (h.Distance < bestDistance) { bestDistance = h.Distance; best = h.Collider; bestPoint = h.Point; }
-        }
-        Array.Clear(groundBuffer, 0, n);
+        if (near < radius) best = Nearest(p, near, worldLm, out bestPoint, out bestDistance);
+        if (best == null) best = Nearest(p, radius, worldLm, out bestPoint, out bestDistance);
+        lastCheckAt = p;
+        lastNearest = best != null ? bestDistance : -1f;
         if (best == null) return false;
         // a centre inside the ground has no direction to it: keep the last one
         if (bestDistance > 1e-4f) closestGroundDirection = (bestPoint - p) / bestDistance;
@@ -158,6 +167,23 @@ public sealed partial class Stabilizer : Component
         }
         _heightFromGround = bestDistance;
         return _heightFromGround <= targetHeight + heightOffsetTolerance;
+    }
+
+    /// <summary>The nearest solid (not trigger) ground collider within <paramref name="radius"/> of <paramref name="p"/>, its point and distance.</summary>
+    Collider? Nearest(Vector2 p, float radius, LayerMask worldLm, out Vector2 bestPoint, out float bestDistance)
+    {
+        int n = Scene.Physics.OverlapCircleNearest(p, radius, worldLm, groundBuffer);
+        Collider? best = null;
+        bestPoint = default;
+        bestDistance = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var h = ref groundBuffer[i];
+            if (h.Collider.IsTrigger) continue;
+            if (h.Distance < bestDistance) { bestDistance = h.Distance; best = h.Collider; bestPoint = h.Point; }
+        }
+        Array.Clear(groundBuffer, 0, n);
+        return best;
     }
 
     void FixRotation(Body rb, Vector2 direction, float force)
