@@ -81,9 +81,11 @@ public sealed partial class SceneObject
         Vector2 pos = Position; float rot = Rotation; Vector2 scale = LossyScale; float z = LocalPosition.Z;
         bool wasActive = ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this); else Scene.roots.Remove(this);
+        parent?.CountTransformListeners(-transformListeners);
         parent = newParent;
         Scene.HierarchyVersion++;
         if (parent != null) parent.children.Add(this); else Scene.roots.Add(this);
+        parent?.CountTransformListeners(transformListeners);
         RefreshActiveInHierarchy();
         MarkWorldDirty();
         if (keepWorldPose)
@@ -101,6 +103,19 @@ public sealed partial class SceneObject
         parent = p;
         p.children.Add(this);
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// Components in this object and below that hear of transforms set by code (bodies, colliders, joints): a
+    /// sprite, an eye or a marker moved by code, with none below it, is not walked. May count a destroyed one until
+    /// it is removed at the end of the frame, never too few.
+    /// </summary>
+    internal int transformListeners;
+
+    internal void CountTransformListeners(int change)
+    {
+        if (change == 0) return;
+        for (var o = this; o != null; o = o.parent) o.transformListeners += change;
     }
 
     public T AddComponent<T>() where T : Component, new()
