@@ -125,8 +125,7 @@ public sealed partial class Scene
             {
                 var o = destroyQueue[i];
                 DeliverDestroy(o);
-                if (o.Parent != null) { o.Parent.children.Remove(o); o.Parent.CountTransformListeners(-o.transformListeners); }
-                else roots.Remove(o);
+                if (o.Parent != null) o.Parent.children.Remove(o); else roots.Remove(o);
             }
             destroyQueue.Clear();
             for (int i = 0; i < componentDestroyQueue.Count; i++)
@@ -135,9 +134,7 @@ public sealed partial class Scene
                 long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
                 if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
                 AllocationMeter?.Add("destroy", c.GetType(), at);
-                // an object that went as well took its whole count off the tree above it
-                if (c.Owner.components.Remove(c) && (c.hooks & Component.FrameHooks.TransformSetByCode) != 0 && !c.Owner.IsDestroyed)
-                    c.Owner.CountTransformListeners(-1);
+                c.Owner.components.Remove(c);
             }
             componentDestroyQueue.Clear();
         }

@@ -183,7 +183,7 @@ public sealed partial class Scene
         if ((c.hooks & Component.FrameHooks.PhysicsStep) != 0) stepCallees.Add(c);
         if ((c.hooks & Component.FrameHooks.Update) != 0) updateCallees.Add(c);
         if ((c.hooks & Component.FrameHooks.LateUpdate) != 0) lateCallees.Add(c);
-        if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0) o.CountTransformListeners(1);
+        if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0) o.MarkTransformListeners();
         if (!o.ActiveInHierarchy) CalleesMayLeave();
         if (instantiateDepth > 0) pendingCreates.Add(c);
         else if (o.ActiveInHierarchy) Activate(c);
@@ -245,7 +245,7 @@ public sealed partial class Scene
 
     internal void NotifyTransformSetByCode(SceneObject o)
     {
-        if (o.transformListeners == 0) return;
+        if (!o.hasTransformListeners) return;
         foreach (var c in o.components)
             if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0 && c.created && !c.IsDestroyed)
                 try { c.OnTransformSetByCode(); } catch (Exception e) { ExceptionHandler(e, c); }

@@ -81,11 +81,10 @@ public sealed partial class SceneObject
         Vector2 pos = Position; float rot = Rotation; Vector2 scale = LossyScale; float z = LocalPosition.Z;
         bool wasActive = ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this); else Scene.roots.Remove(this);
-        parent?.CountTransformListeners(-transformListeners);
         parent = newParent;
         Scene.HierarchyVersion++;
         if (parent != null) parent.children.Add(this); else Scene.roots.Add(this);
-        parent?.CountTransformListeners(transformListeners);
+        if (hasTransformListeners) parent?.MarkTransformListeners();
         RefreshActiveInHierarchy();
         MarkWorldDirty();
         if (keepWorldPose)
@@ -106,16 +105,15 @@ public sealed partial class SceneObject
     }
 
     /// <summary>
-    /// Components in this object and below that hear of transforms set by code (bodies, colliders, joints): a
-    /// sprite, an eye or a marker moved by code, with none below it, is not walked. May count a destroyed one until
-    /// it is removed at the end of the frame, never too few.
+    /// A component that hears of transforms set by code (a body, a collider, a joint) is or was on this object or
+    /// below it: a sprite, an eye or a marker moved by code, with none below it, is not walked. Never cleared (one
+    /// that left may still be counted), so it is never wrong the other way; a flag, so objects grow no bigger.
     /// </summary>
-    internal int transformListeners;
+    internal bool hasTransformListeners;
 
-    internal void CountTransformListeners(int change)
+    internal void MarkTransformListeners()
     {
-        if (change == 0) return;
-        for (var o = this; o != null; o = o.parent) o.transformListeners += change;
+        for (var o = this; o != null && !o.hasTransformListeners; o = o.parent) o.hasTransformListeners = true;
     }
 
     public T AddComponent<T>() where T : Component, new()
