@@ -211,7 +211,7 @@ public sealed partial class SpiderVisual : Component
 
     static Vector2 Turn(Vector2 v, float degrees)
     {
-        float a = degrees * (MathF.PI / 180f), c = MathF.Cos(a), sn = MathF.Sin(a);
+        var (sn, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
         return new Vector2(v.X * c - v.Y * sn, v.X * sn + v.Y * c);
     }
 
