@@ -9,22 +9,27 @@ namespace Orlith.Map;
 /// time while searching the physics world far less often. A search looks a little wider than asked
 /// (<see cref="Margin"/>) and keeps the fixed scenery it found with its distances. A point moves by δ, so each
 /// distance moves by at most δ: while the kept nearest stays clearly nearer than the next and clearly inside the
-/// radius, it is still the answer; a case too close to call measures the kept ones again, as nothing else of the
-/// fixed scenery can have come within the radius. Colliders riding bodies move on their own and are measured
-/// afresh each time; a point moved beyond the margin or any change to the fixed scenery
-/// (<see cref="PhysicsWorld.SceneryVersion"/>) searches again. Units; nothing is allocated once made.
+/// radius, it is still the answer; a case too close to call measures the kept ones again (and keeps those
+/// distances, so the next step's bounds start from there), as nothing else of the fixed scenery can have come within
+/// the radius. Colliders riding bodies move on their own and are measured afresh each time; a point moved beyond the
+/// margin or any change to the fixed scenery (<see cref="PhysicsWorld.SceneryVersion"/>) searches again. The same
+/// question may be asked about several points in one step (a spider's own spot and its goal): each gets a slot of its
+/// own, and a new search takes the slot least recently used. Units; nothing is allocated once made.
 /// </summary>
 public sealed class NearestGroundSearch
 {
     /// <summary>How much wider than asked a search looks, and so how far the point may move before the next, units.</summary>
     public const float Margin = 16f;
 
-    const int Slots = 4, PerSlot = 24;
+    const int Slots = 8, PerSlot = 24;
 
     struct Slot
     {
         public bool Used;
         public Vector2 Centre;
+        // where the kept distances were measured: the search's centre, or the point of the last measuring again
+        public Vector2 MeasuredAt;
+        public long LastUsed;
         public float Radius;
         public WorldGround? Ignore;
         public int Mask;
@@ -38,7 +43,7 @@ public sealed class NearestGroundSearch
     readonly float[] keptDistances = new float[Slots * PerSlot];
     readonly Collider[] found = new Collider[64];
     readonly Collider[] riders = new Collider[32];
-    int nextSlot;
+    long questions;
 
     /// <summary>Searches that went to the physics world (read by tests and the benchmark).</summary>
     public long Searches { get; private set; }
@@ -50,23 +55,32 @@ public sealed class NearestGroundSearch
     /// </summary>
     public WorldGround? Find(PhysicsWorld physics, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
     {
-        int into = nextSlot;
+        questions++;
+        int near = -1, into = 0;
+        float nearest = float.MaxValue;
+        long oldest = long.MaxValue;
         for (int s = 0; s < Slots; s++)
         {
             ref var slot = ref slots[s];
-            if (!slot.Used || slot.Radius != radius || slot.Ignore != ignore || slot.Mask != mask.Value) continue;
-            into = s; // a new search about the same question replaces this one
-            if (slot.Version != physics.SceneryVersion) break;
+            long used = slot.Used ? slot.LastUsed : long.MinValue;
+            if (used < oldest) { oldest = used; into = s; }
+            if (!slot.Used || slot.Radius != radius || slot.Ignore != ignore || slot.Mask != mask.Value || slot.Version != physics.SceneryVersion) continue;
             float moved = Vector2.Distance(at, slot.Centre);
-            if (moved <= Margin && TryKept(physics, s, at, moved, radius, ignore, mask, out var ground)) return ground;
-            break;
+            if (moved <= Margin && moved < nearest) { nearest = moved; near = s; }
+        }
+        if (near >= 0)
+        {
+            slots[near].LastUsed = questions;
+            if (TryKept(physics, near, at, radius, ignore, mask, out var ground)) return ground;
+            into = near;
         }
         return Search(physics, into, at, radius, ignore, mask);
     }
 
-    bool TryKept(PhysicsWorld physics, int s, Vector2 at, float moved, float radius, WorldGround? ignore, LayerMask mask, out WorldGround? ground)
+    bool TryKept(PhysicsWorld physics, int s, Vector2 at, float radius, WorldGround? ignore, LayerMask mask, out WorldGround? ground)
     {
         ground = null;
+        float moved = Vector2.Distance(at, slots[s].MeasuredAt);
         // what rides a body is measured as a fresh search would
         int n = physics.CollidersOnBodies(mask, riders);
         if (n == riders.Length) { Array.Clear(riders); return false; }
@@ -109,9 +123,10 @@ public sealed class NearestGroundSearch
         float nearestD = float.MaxValue;
         for (int i = first; i < first + count; i++)
         {
-            float d = keptColliders[i]!.DistanceTo(at);
+            float d = keptDistances[i] = keptColliders[i]!.DistanceTo(at);
             if (d <= radius && d < nearestD) { nearestD = d; nearest = keptGrounds[i]; }
         }
+        slots[s].MeasuredAt = at;
         ground = rider != null && riderD < nearestD ? riderGround : nearest;
         return true;
     }
@@ -147,9 +162,12 @@ public sealed class NearestGroundSearch
             if (n == found.Length) return Plain(physics, at, radius, ignore, mask);
             return bestGround;
         }
-        slot = new Slot { Used = true, Centre = at, Radius = radius, Ignore = ignore, Mask = mask.Value, Version = physics.SceneryVersion, Count = kept };
+        slot = new Slot
+        {
+            Used = true, Centre = at, MeasuredAt = at, LastUsed = questions, Radius = radius, Ignore = ignore, Mask = mask.Value,
+            Version = physics.SceneryVersion, Count = kept,
+        };
         for (int i = first + kept; i < first + PerSlot; i++) { keptColliders[i] = null; keptGrounds[i] = null; }
-        if (into == nextSlot) nextSlot = (nextSlot + 1) % Slots;
         return bestGround;
     }
 

@@ -24,6 +24,8 @@ public sealed class LaserPointer : Component
     float _tracedDistance;
     long _tracedStep = -1, _tracedScenery = -1;
     int _tracedMask;
+    // how far the last cast's hit lay, units; negative when the sight reached its full length
+    float _hitDistance = -1f;
 
     /// <summary>Where the sight ends now.</summary>
     public Vector2 TargetCoordinates => _targetCoordinates;
@@ -50,7 +52,15 @@ public sealed class LaserPointer : Component
         if (from != _tracedFrom || up != _tracedUp || maxDistance != _tracedDistance || layerMask.Value != _tracedMask
             || physics.StepCount != _tracedStep || physics.SceneryVersion != _tracedScenery)
         {
-            _targetCoordinates = physics.RayCast(from, up, maxDistance, layerMask, out var hit) ? hit.Point : from + up * maxDistance;
+            // A held gun moves a little each step, so what the sight hit last most likely still lies about as far:
+            // a short ray reaching a little past it goes first. Its hit, when it has one, is the full ray's (a piece's
+            // hit along the same line does not depend on the ray's length, and nothing nearer is left out); only a
+            // short ray that meets nothing is followed by the full one.
+            float reach = _hitDistance >= 0 ? MathF.Min(maxDistance, _hitDistance * 1.25f + 4f) : maxDistance;
+            bool found = physics.RayCast(from, up, reach, layerMask, out var hit);
+            if (!found && reach < maxDistance) found = physics.RayCast(from, up, maxDistance, layerMask, out hit);
+            _hitDistance = found ? hit.Distance : -1f;
+            _targetCoordinates = found ? hit.Point : from + up * maxDistance;
             _tracedFrom = from; _tracedUp = up; _tracedDistance = maxDistance; _tracedMask = layerMask.Value;
             _tracedStep = physics.StepCount; _tracedScenery = physics.SceneryVersion;
         }

@@ -43,6 +43,7 @@ public class NearestGroundSearchTests
         int asked = 0, groundsSeen = 0;
         WorldGround? last = null;
         StaticPolygonGround? moved = null;
+        Vector2 goal = default;
         // a point sweeping the arena in rows, a unit and a half at a time, as a spider or its goal moves
         for (float y = bounds.Min.Y + 10; y < bounds.Max.Y; y += 23)
             for (float x = bounds.Min.X; x < bounds.Max.X; x += 1.5f)
@@ -63,10 +64,14 @@ public class NearestGroundSearchTests
                 }
                 var other = search.Find(physics, at, 200f, last, SpiderLayers.WorldMask);
                 Assert.True(Fresh(physics, at, 200f, last) == other, $"map {mapId} at {at} ignoring {last?.Owner.Name}: {other?.Owner.Name}");
+                // the same question about a goal that lies still a while, asked between the walker's own
+                if (asked % 40 == 1) goal = at + new Vector2(-30, 23);
+                var atGoal = search.Find(physics, goal, 20f, null, SpiderLayers.WorldMask);
+                Assert.True(Fresh(physics, goal, 20f, null) == atGoal, $"map {mapId} goal {goal}: {atGoal?.Owner.Name}");
             }
         Assert.True(moved != null, $"moved nothing: {asked} points, grounds {groundsSeen}, last {last?.GetType().Name} bounds {bounds}");
         Assert.True(groundsSeen > asked / 4, $"the walk found ground {groundsSeen} times in {asked} points");
         // kept answers did the work: far fewer searches of the physics world than questions
-        Assert.True(search.Searches < asked * 2, $"{search.Searches} searches for {asked * 4} questions");
+        Assert.True(search.Searches < asked * 2, $"{search.Searches} searches for {asked * 5} questions");
     }
 }

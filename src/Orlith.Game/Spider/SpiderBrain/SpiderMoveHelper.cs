@@ -224,7 +224,7 @@ public sealed class SpiderMoveHelper : Component
         if (ground?.col == null || _spiderController == null) { Move(Vector2.Zero); return; }
         Vector2 p = _spiderController.GetPosition();
         RealStandingPositionInGround = ground.col.ClosestPoint(p);
-        RealTargetMovePositionInGround = ground.col.ClosestPoint(TargetMovePosition);
+        RealTargetMovePositionInGround = GoalOnGround(ground.col, TargetMovePosition);
         DistanceToMove = Vector2.Distance(RealStandingPositionInGround, RealTargetMovePositionInGround);
         if (DistanceToMove < ArriveDistance)
         {
@@ -240,6 +240,23 @@ public sealed class SpiderMoveHelper : Component
             : v + VectorUtils.SafeNormalize(VectorMove);
         if (v.Length() < 0.1f || DistanceToMove < 2f) Move(Vector2.Zero);
         else Move(v);
+    }
+
+    // A goal often lies still for seconds while the spider walks to it: its closest point on fixed scenery is kept
+    // until the goal, the ground or the scenery changes (a ground riding a body is measured every step).
+    Collider? goalCollider;
+    Vector2 goalAt, goalPoint;
+    long goalScenery = -1;
+
+    Vector2 GoalOnGround(Collider col, Vector2 goal)
+    {
+        long scenery = Scene.Physics.SceneryVersion;
+        if (col == goalCollider && goal == goalAt && scenery == goalScenery) return goalPoint;
+        goalPoint = col.ClosestPoint(goal);
+        goalCollider = col.AttachedBody == null ? col : null;
+        goalAt = goal;
+        goalScenery = scenery;
+        return goalPoint;
     }
 
     /// <summary>Feeds a movement vector of at most unit length to the spider.</summary>
@@ -344,6 +361,12 @@ public sealed class SpiderMoveHelper : Component
         Vector2 p = spider.GetPosition();
         Vector2 away = VectorUtils.SafeNormalize(p - worldPos);
         float d = Vector2.Distance(p, worldPos);
+        // farther than the band round the distance the goal is the point itself, whatever lies between: no ray
+        if (d > 1.1f * distance)
+        {
+            SetMoveTarget(true, worldPos);
+            return;
+        }
         // a goal on a surface (an enemy's ground point) does not count as behind that surface: the ray stops just short
         if (d > 1f && Scene.Physics.RayCast(p, -away, d - 1f, worldLayerMask, out _))
         {

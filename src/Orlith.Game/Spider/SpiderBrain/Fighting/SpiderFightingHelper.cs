@@ -138,9 +138,10 @@ public class SpiderFightingHelper : Component
     protected bool Inert => _spiderController == null || _spiderController.IsDead() || _spiderController.IsStunned() || _spiderController.IsFreeze();
 
     /// <summary>Closes in on the nearest enemy's ground point, stopping about <paramref name="distance"/> from it.</summary>
-    public void MoveToTargetEnemy(float distance)
+    public void MoveToTargetEnemy(float distance) => MoveToTargetEnemy(_spiderController?.GetNearestEnemy(), distance);
+
+    void MoveToTargetEnemy(SpiderController? enemy, float distance)
     {
-        var enemy = _spiderController?.GetNearestEnemy();
         if (enemy == null || enemy.IsDead()) return;
         _moveHelper?.MoveToTarget(enemy.GetClosestPointGround(), distance);
     }
@@ -183,7 +184,7 @@ public class SpiderFightingHelper : Component
                 wandering = false;
             }
         }
-        CheckRangeAndAttack();
+        CheckRangeAndAttack(enemy);
         if (weapon.CurrentAmmo <= 0 && !isAttacking) OnEquip(true);
     }
 
@@ -228,24 +229,38 @@ public class SpiderFightingHelper : Component
             }
         }
         if (hasSpot && hiddenSince >= 0) _moveHelper?.SetMoveTarget(true, spot);
-        else MoveToTargetEnemy(GetAttackRange() * CloseInFactor);
+        else MoveToTargetEnemy(enemy, GetAttackRange() * CloseInFactor);
     }
 
     bool InSight(Vector2 from, Vector2 to)
     {
         float d = Vector2.Distance(from, to);
-        return d <= 1f || !Scene.Physics.RayCast(from, (to - from) / d, d, worldLayerMask, out _);
+        return d <= 1f || Clear(from, to, d);
+    }
+
+    // the sight check of the closing in and the attack's own look ask about the same line in one step now and then
+    long clearStep = -1, clearScenery;
+    Vector2 clearFrom, clearTo;
+    bool clearAnswer;
+
+    bool Clear(Vector2 from, Vector2 to, float d)
+    {
+        var physics = Scene.Physics;
+        if (clearStep == physics.StepCount && clearScenery == physics.SceneryVersion && from == clearFrom && to == clearTo) return clearAnswer;
+        clearAnswer = !physics.RayCast(from, (to - from) / d, d, worldLayerMask, out _);
+        (clearStep, clearScenery, clearFrom, clearTo) = (physics.StepCount, physics.SceneryVersion, from, to);
+        return clearAnswer;
     }
 
     /// <summary>Attacks when the enemy is within range and nothing of the scenery is between.</summary>
-    public void CheckRangeAndAttack()
+    public void CheckRangeAndAttack() => CheckRangeAndAttack(_spiderController?.GetNearestEnemy());
+
+    void CheckRangeAndAttack(SpiderController? enemy)
     {
-        if (isAttacking || !canTracing || _spiderController == null) return;
-        var enemy = _spiderController.GetNearestEnemy();
-        if (enemy == null) return;
+        if (isAttacking || !canTracing || _spiderController == null || enemy == null) return;
         Vector2 p = _spiderController.GetPosition(), e = enemy.GetPosition();
         float d = Vector2.Distance(p, e);
-        if (d < GetAttackRange() && (d <= 0 || !Scene.Physics.RayCast(p, (e - p) / d, d, worldLayerMask, out _)))
+        if (d < GetAttackRange() && (d <= 0 || Clear(p, e, d)))
         {
             canTracing = false;
             DoAttack();
