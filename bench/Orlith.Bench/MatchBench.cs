@@ -16,7 +16,8 @@ namespace Orlith.Bench;
 /// </summary>
 public static class MatchBench
 {
-    const int Seed = 1, Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
+    internal const int Seed = 1;
+    const int Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
 
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
@@ -63,24 +64,8 @@ public static class MatchBench
         try
         {
             using var host = new GameHost(new HeadlessPlatform(), Seed);
-            // the game's own info lines would interleave with the table; warnings and errors still show
-            Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}"); };
             host.RecordsDrawing = draw;
-            var driver = MatchDriver.Boot(host, new GameOptions
-            {
-                DataDir = dataDir,
-                ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
-                Headless = true,
-                Autoplay = true,
-                Level = Level,
-            });
-            PlayToFighting(driver);
-            int enemies = 0;
-            for (int i = 0; i < Warmup; i++)
-            {
-                enemies = KeepFightGoing();
-                driver.Frames();
-            }
+            var driver = BootAndWarmUp(host, dataDir, out int enemies);
             var fight = new FightMeter(host);
 
             var scene = host.Scene;
@@ -151,19 +136,60 @@ public static class MatchBench
             // what the whole frame came to, in the meter's unit a frame
             double frame = measuresTime ? r.FrameSeconds * Stopwatch.Frequency : r.BytesPerFrame;
             double unit = measuresTime ? Stopwatch.Frequency / 1e6 : 1; // ticks per microsecond, or bytes
+            // a time meter's clock reads cost something at every site, partly inside its figure and partly between
+            // sites; set beside the raw figures, less those reads, so small sites and the frame's own code read true
+            var (readInSite, readBetween) = measuresTime ? AllocationMeter.ReadCost() : (0, 0);
             Console.WriteLine();
             if (measuresTime)
-                Console.WriteLine($"Time by site, drawing {mode}: {r.FrameSeconds * 1e6:0} µs/frame in all, {r.SolverSeconds * 1e6:0} of them the library step's");
+            {
+                Console.WriteLine($"Time by site, drawing {mode}: {r.FrameSeconds * 1e6:0} µs/frame in all, {r.SolverSeconds * 1e6:0} of them the library step's;");
+                Console.WriteLine($"the meter's clock reads cost {readInSite / unit * 1000:0} ns inside each site and {readBetween / unit * 1000:0} ns between sites (measured on empty sites)");
+                Console.WriteLine("   µs/frame | less reads | calls/frame | phase          | type");
+                Console.WriteLine("------------|------------|-------------|----------------|-----");
+            }
             else
+            {
                 Console.WriteLine($"Allocations by site, drawing {mode}: {frame:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
-            Console.WriteLine($"{(measuresTime ? "   µs/frame" : "bytes/frame")} | calls/frame | phase          | type");
-            Console.WriteLine("------------|-------------|----------------|-----");
+                Console.WriteLine("bytes/frame | calls/frame | phase          | type");
+                Console.WriteLine("------------|-------------|----------------|-----");
+            }
+            string Less(double value) => measuresTime ? $" {value,10:0.0} |" : "";
+            string blank = measuresTime ? "            |" : "";
             var sites = meter.Largest();
             for (int i = 0; i < sites.Count && i < top; i++)
-                Console.WriteLine($"{(double)sites[i].Bytes / Measured / unit,11:0.0} | {(double)sites[i].Calls / Measured,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
-            Console.WriteLine($"{(double)meter.OwnSpent / Measured / unit,11:0.0} |             | meter          | the meter's own bookkeeping after each site (absent in the game)");
-            Console.WriteLine($"{(frame - (double)(meter.Total + meter.OwnSpent) / Measured) / unit,11:0.0} |             | elsewhere      | the frame's own code, outside every metered site");
+            {
+                double calls = (double)sites[i].Calls / Measured;
+                double spent = (double)sites[i].Bytes / Measured;
+                Console.WriteLine($"{spent / unit,11:0.0} |{Less(Math.Max(0, spent - calls * readInSite) / unit)} {calls,11:0.0} | {sites[i].Phase,-14} | {sites[i].Type.FullName}");
+            }
+            double elsewhere = frame - (double)(meter.Total + meter.OwnSpent) / Measured;
+            double callsPerFrame = (double)meter.Calls / Measured;
+            Console.WriteLine($"{(double)meter.OwnSpent / Measured / unit,11:0.0} |{blank}             | meter          | the meter's own bookkeeping after each site (absent in the game)");
+            Console.WriteLine($"{elsewhere / unit,11:0.0} |{Less(Math.Max(0, elsewhere - callsPerFrame * readBetween) / unit)}             | elsewhere      | the frame's own code, outside every metered site ({callsPerFrame:0} sites a frame)");
         }
+    }
+
+    /// <summary>Boots the game in <paramref name="host"/> as the program does, plays to the fight and through the warm-up frames.</summary>
+    internal static MatchDriver BootAndWarmUp(GameHost host, string dataDir, out int enemies)
+    {
+        // the game's own info lines would interleave with the table; warnings and errors still show
+        Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}"); };
+        var driver = MatchDriver.Boot(host, new GameOptions
+        {
+            DataDir = dataDir,
+            ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
+            Headless = true,
+            Autoplay = true,
+            Level = Level,
+        });
+        PlayToFighting(driver);
+        enemies = 0;
+        for (int i = 0; i < Warmup; i++)
+        {
+            enemies = KeepFightGoing();
+            driver.Frames();
+        }
+        return driver;
     }
 
     static void PlayToFighting(MatchDriver driver)
@@ -176,7 +202,7 @@ public static class MatchBench
     /// The measured frames must stay one fight: every spider on the field is made immortal for the rest of the run,
     /// so shots, hits, knock-backs and weapon fetching go on but no death ends the match. Returns the enemies present.
     /// </summary>
-    static int KeepFightGoing()
+    internal static int KeepFightGoing()
     {
         var gc = GameController.gInstance!;
         Require(gc.State == MatchState.Fighting, "the fight ended during the warm-up (" + gc.State + ")");

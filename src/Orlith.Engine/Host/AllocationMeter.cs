@@ -55,6 +55,44 @@ public sealed class AllocationMeter(bool measuresTime = false)
         return list;
     }
 
+    /// <summary>Calls counted so far, over every site.</summary>
+    public long Calls
+    {
+        get
+        {
+            long sum = 0;
+            foreach (var s in spent.Values) sum += s.Calls;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// What the clock reads of one site cost a time meter, in ticks: the share that lands inside the site's own
+    /// figure and the share that falls between sites (there it reads as the frame's own code). Measured on empty
+    /// sites, the least of a few batches, so a busy machine does not inflate it.
+    /// </summary>
+    public static (double InSite, double Between) ReadCost()
+    {
+        const int Batch = 4000, Batches = 7;
+        var probe = new AllocationMeter(measuresTime: true);
+        double inSite = double.MaxValue, between = double.MaxValue;
+        for (int b = 0; b < Batches; b++)
+        {
+            probe.Clear();
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < Batch; i++)
+            {
+                long at = probe.Now;
+                probe.Add("read cost", typeof(AllocationMeter), at);
+            }
+            long all = Stopwatch.GetTimestamp() - t0;
+            long site = probe.spent.TryGetValue(("read cost", typeof(AllocationMeter)), out var v) ? v.Spent : 0;
+            inSite = Math.Min(inSite, (double)site / Batch);
+            between = Math.Min(between, (double)(all - site - probe.OwnSpent) / Batch);
+        }
+        return (inSite, Math.Max(0, between));
+    }
+
     public void Clear()
     {
         spent.Clear();

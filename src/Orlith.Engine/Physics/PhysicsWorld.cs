@@ -181,7 +181,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Body body)
     {
-        if (!bodies.Contains(body)) bodies.Add(body);
+        if (!bodies.Contains(body)) { bodies.Add(body); bodyOrderVersion = -1; }
         RebindColliders();
     }
 
@@ -298,9 +298,20 @@ public sealed partial class PhysicsWorld
         for (int i = bodies.Count - 1; i >= 0; i--) bodies[i].RestorePoseAfterDrawing();
     }
 
+    // the scene's hierarchy version the bodies were last put in depth order at (-1: a body joined since)
+    long bodyOrderVersion = -1;
+
     /// <summary>Writes poses into the scene objects, parents before children (a parent's write moves its children).</summary>
     void WriteBackPoses()
     {
+        if (bodyOrderVersion != scene.HierarchyVersion) OrderBodiesByDepth();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack();
+    }
+
+    /// <summary>Puts the bodies in order of depth in the tree, a stable sort: done again only when a body joins or an object changes parent.</summary>
+    void OrderBodiesByDepth()
+    {
+        bodyOrderVersion = scene.HierarchyVersion;
         for (int i = 0; i < bodies.Count; i++)
         {
             int d = 0;
@@ -314,6 +325,5 @@ public sealed partial class PhysicsWorld
             while (j >= 0 && bodies[j].depth > b.depth) { bodies[j + 1] = bodies[j]; j--; }
             bodies[j + 1] = b;
         }
-        for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack();
     }
 }

@@ -13,8 +13,10 @@ public abstract class Component
     internal bool created, started, startQueued, enabledCalled;
     /// <summary>Creation order within the scene: the order the frame's loops call components in.</summary>
     internal int sequence;
-    /// <summary>Per-frame updates are suspended; <see cref="inUpdateList"/> stays set until the scene drops it from the list.</summary>
-    internal bool updatesSuspended, inUpdateList;
+    /// <summary>Per-frame updates are suspended; the component stays on the per-frame list until the scene drops it at the end of the frame.</summary>
+    internal bool updatesSuspended;
+    /// <summary>Which of the frame's loops list this component right now (see <see cref="CalleeList"/>).</summary>
+    internal FrameHooks listed;
     SceneObject? owner;
     /// <summary>Which per-step and per-frame hooks this component's type overrides; the scene's loops pass over the rest.</summary>
     internal readonly FrameHooks hooks;
@@ -92,7 +94,7 @@ public abstract class Component
     {
         if (updatesSuspended || owner == null || (hooks & FrameHooks.Update) == 0) return;
         updatesSuspended = true;
-        Scene.OnUpdatesSuspended();
+        Scene.CalleesMayLeave();
     }
 
     /// <summary>Puts this component back on the update list, in its place of creation order (it is updated this frame if its turn is still to come).</summary>
@@ -100,7 +102,8 @@ public abstract class Component
     {
         if (!updatesSuspended) return;
         updatesSuspended = false;
-        if (!inUpdateList && owner != null && !IsDestroyed) Scene.RejoinUpdates(this);
+        // one that is inactive now comes back when it is active again
+        if (IsActiveAndEnabled) Scene.RejoinUpdates(this);
     }
 
     /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
@@ -121,6 +124,12 @@ public abstract class Component
 
     /// <summary>Calls <paramref name="method"/> (one of this component's own methods) after <paramref name="delay"/> seconds of game time. Calls stack.</summary>
     public void ScheduleCall(Action method, float delay) => Scene.Schedule(this, method, delay, 0f);
+
+    /// <summary>
+    /// The same with the method's name given (<c>nameof</c> it, for <see cref="CancelCall"/>): a delegate's method is
+    /// looked up, allocating, the first time it is asked for, which a call scheduled mid-fight should not pay.
+    /// </summary>
+    public void ScheduleCall(Action method, float delay, string methodName) => Scene.Schedule(this, method, delay, 0f, methodName);
 
     /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds of game time.</summary>
     public void ScheduleRepeating(Action method, float delay, float interval) => Scene.Schedule(this, method, delay, Math.Max(interval, 1e-4f));

@@ -12,15 +12,8 @@ public sealed partial class Scene
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
-    static readonly Predicate<Component> LeavesUpdates = c =>
-    {
-        if (!c.IsDestroyed && !c.updatesSuspended) return false;
-        c.inUpdateList = false;
-        return true;
-    };
-    // the update loop's place, kept in fields so a component put back on the list during the loop shifts it
-    int updateCursor, updateEnd, updateLoopSequence;
-    bool inUpdateLoop, updatesSuspendedSinceCompaction;
+    // a component was deactivated, disabled, destroyed or suspended since the loops' lists were last compacted
+    bool calleesMayLeave;
     static readonly Predicate<Routine> IsFinishedRoutine = r =>
     {
         if (r.IsRunning) return false;
@@ -48,15 +41,15 @@ public sealed partial class Scene
             {
                 FlushStarts();
                 var meter = AllocationMeter;
-                int n = stepCallees.Count;
-                for (int i = 0; i < n; i++)
+                stepCallees.BeginLoop(nextSequence);
+                for (var c = stepCallees.Next(); c != null; c = stepCallees.Next())
                 {
-                    var c = stepCallees[i];
                     if (!c.started || !c.IsActiveAndEnabled) continue;
                     long at = meter == null ? 0 : meter.Now;
                     try { c.OnPhysicsStep(); } catch (Exception e) { ExceptionHandler(e, c); }
                     meter?.Add("physics step", c.GetType(), at);
                 }
+                stepCallees.EndLoop();
                 Physics.Step(GameClock.FixedDeltaTime);
                 Physics.DispatchEvents();
                 AdvanceRoutines(physicsPhase: true);
@@ -71,18 +64,15 @@ public sealed partial class Scene
     {
         FlushStarts();
         var meter = AllocationMeter;
-        inUpdateLoop = true;
-        updateEnd = updateCallees.Count;
-        updateLoopSequence = nextSequence;
-        for (updateCursor = 0; updateCursor < updateEnd; updateCursor++)
+        updateCallees.BeginLoop(nextSequence);
+        for (var c = updateCallees.Next(); c != null; c = updateCallees.Next())
         {
-            var c = updateCallees[updateCursor];
             if (c.updatesSuspended || !c.started || !c.IsActiveAndEnabled) continue;
             long at = meter == null ? 0 : meter.Now;
             try { c.OnUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("update", c.GetType(), at);
         }
-        inUpdateLoop = false;
+        updateCallees.EndLoop();
         RunScheduledCalls();
         AdvanceRoutines(physicsPhase: false);
         FlushStarts();
@@ -94,15 +84,15 @@ public sealed partial class Scene
     {
         FlushStarts();
         var meter = AllocationMeter;
-        int n = lateCallees.Count;
-        for (int i = 0; i < n; i++)
+        lateCallees.BeginLoop(nextSequence);
+        for (var c = lateCallees.Next(); c != null; c = lateCallees.Next())
         {
-            var c = lateCallees[i];
             if (!c.started || !c.IsActiveAndEnabled) continue;
             long at = meter == null ? 0 : meter.Now;
             try { c.OnLateUpdate(); } catch (Exception e) { ExceptionHandler(e, c); }
             meter?.Add("late update", c.GetType(), at);
         }
+        lateCallees.EndLoop();
     }
 
     // ---- phase 5: deferred destruction and scene changes ----
@@ -148,40 +138,30 @@ public sealed partial class Scene
             }
             componentDestroyQueue.Clear();
         }
-        if (any)
+        if (any) components.RemoveAll(IsDestroyedComponent);
+        if (any || calleesMayLeave)
         {
-            components.RemoveAll(IsDestroyedComponent);
-            stepCallees.RemoveAll(IsDestroyedComponent);
-            lateCallees.RemoveAll(IsDestroyedComponent);
-        }
-        if (any || updatesSuspendedSinceCompaction)
-        {
-            updateCallees.RemoveAll(LeavesUpdates);
-            updatesSuspendedSinceCompaction = false;
+            calleesMayLeave = false;
+            stepCallees.Compact();
+            updateCallees.Compact();
+            lateCallees.Compact();
         }
         routines.RemoveAll(IsFinishedRoutine);
         RecycleCancelledCalls();
     }
 
-    internal void OnUpdatesSuspended() => updatesSuspendedSinceCompaction = true;
+    internal void CalleesMayLeave() => calleesMayLeave = true;
 
-    /// <summary>Puts a component whose updates resume back into the update list at its place in creation order.</summary>
-    internal void RejoinUpdates(Component c)
+    /// <summary>Puts a component that is active again back on the loops its hooks belong to, in creation order.</summary>
+    internal void RejoinCallees(Component c)
     {
-        int lo = 0, hi = updateCallees.Count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (updateCallees[mid].sequence < c.sequence) lo = mid + 1; else hi = mid;
-        }
-        updateCallees.Insert(lo, c);
-        c.inUpdateList = true;
-        if (!inUpdateLoop) return;
-        // the loop goes on as if the component had never left: called later this frame if its turn is still to
-        // come, not again if it has passed; one made during the loop waits for the next frame, as new ones do
-        if (lo <= updateCursor) updateCursor++;
-        if (c.sequence < updateLoopSequence) updateEnd++;
+        if ((c.hooks & Component.FrameHooks.PhysicsStep) != 0) stepCallees.Rejoin(c);
+        if ((c.hooks & Component.FrameHooks.Update) != 0 && !c.updatesSuspended) updateCallees.Rejoin(c);
+        if ((c.hooks & Component.FrameHooks.LateUpdate) != 0) lateCallees.Rejoin(c);
     }
+
+    /// <summary>Puts a component whose updates resume back on the per-frame list (it is updated this frame if its turn is still to come).</summary>
+    internal void RejoinUpdates(Component c) => updateCallees.Rejoin(c);
 
     void DeliverDestroy(SceneObject o)
     {
@@ -266,11 +246,11 @@ public sealed partial class Scene
 
     // ---- scheduled calls ----
 
-    internal void Schedule(Component owner, Action method, float delay, float interval)
+    internal void Schedule(Component owner, Action method, float delay, float interval, string? name = null)
     {
         var call = spareCalls.Count > 0 ? spareCalls.Pop() : new ScheduledCall();
         call.Owner = owner;
-        call.Name = method.Method.Name;
+        call.Name = name ?? method.Method.Name;
         call.Method = method;
         call.DueAt = Clock.Time + Math.Max(0, delay);
         call.Interval = interval;

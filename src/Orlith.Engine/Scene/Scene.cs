@@ -15,8 +15,10 @@ public sealed partial class Scene
     internal readonly List<SceneObject> roots = new();
     readonly List<Component> components = new();
     // the components whose type has each per-step or per-frame hook, in creation order: the frame's loops walk
-    // only these (most components, such as sprites, bodies and colliders, have none of the three)
-    readonly List<Component> stepCallees = new(), updateCallees = new(), lateCallees = new();
+    // only these (most components, such as sprites, bodies and colliders, have none of the three), and of these
+    // only the ones that are active
+    readonly CalleeList stepCallees = new(Component.FrameHooks.PhysicsStep), updateCallees = new(Component.FrameHooks.Update),
+        lateCallees = new(Component.FrameHooks.LateUpdate);
     int nextSequence;
     readonly List<Component> pendingStarts = new();
     readonly List<Component> pendingCreates = new();
@@ -25,6 +27,8 @@ public sealed partial class Scene
     readonly Dictionary<Type, object> services = new();
     readonly Dictionary<Type, Component> singletons = new();
     int instantiateDepth;
+    /// <summary>Goes up whenever an existing object moves to another parent (what is below an object stays put otherwise).</summary>
+    internal long HierarchyVersion;
 
     /// <param name="seed">Seed of the one random source all game randomness draws from.</param>
     public Scene(int seed = 0)
@@ -161,8 +165,9 @@ public sealed partial class Scene
         components.Add(c);
         c.sequence = nextSequence++;
         if ((c.hooks & Component.FrameHooks.PhysicsStep) != 0) stepCallees.Add(c);
-        if ((c.hooks & Component.FrameHooks.Update) != 0) { updateCallees.Add(c); c.inUpdateList = true; }
+        if ((c.hooks & Component.FrameHooks.Update) != 0) updateCallees.Add(c);
         if ((c.hooks & Component.FrameHooks.LateUpdate) != 0) lateCallees.Add(c);
+        if (!o.ActiveInHierarchy) CalleesMayLeave();
         if (instantiateDepth > 0) pendingCreates.Add(c);
         else if (o.ActiveInHierarchy) Activate(c);
     }
@@ -186,6 +191,7 @@ public sealed partial class Scene
         }
         if (!c.IsActiveAndEnabled || c.enabledCalled) return;
         c.enabledCalled = true;
+        RejoinCallees(c);
         try { c.OnEnable(); } catch (Exception e) { ExceptionHandler(e, c); }
         if (!c.started && !c.startQueued && c.IsActiveAndEnabled)
         {
@@ -196,6 +202,7 @@ public sealed partial class Scene
 
     void DeliverDisable(Component c)
     {
+        CalleesMayLeave();
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
         try { c.OnDisable(); } catch (Exception e) { ExceptionHandler(e, c); }

@@ -82,6 +82,7 @@ public sealed partial class SceneObject
         bool wasActive = ActiveInHierarchy;
         if (parent != null) parent.children.Remove(this); else Scene.roots.Remove(this);
         parent = newParent;
+        Scene.HierarchyVersion++;
         if (parent != null) parent.children.Add(this); else Scene.roots.Add(this);
         RefreshActiveInHierarchy();
         MarkWorldDirty();

@@ -44,6 +44,8 @@ public sealed class SpiderBlood : Component
         var physics = owner.Scene.Physics;
         var world = SpiderLayers.WorldMask;
         ps.CollisionTest = p => physics.OverlapPoint(p, world) != null;
+        // the first hit of a fight tears: its drops are made with the spider, not in the middle of the fight
+        ps.Reserve();
         blood.drops = ps;
 
         var ring = owner.Scene.CreateObject("BurstRing", owner).AddComponent<ShapeSprite>().SetCircle(1f);
@@ -88,17 +90,20 @@ public sealed class SpiderBlood : Component
             ring.OutlineColor = ColorRgba.Lerp(color, ColorRgba.White, 0.55f);
             ring.Visible = true;
             ringStart = Clock.Time;
+            ResumeUpdates();
         }
     }
 
     protected override void OnUpdate()
     {
-        if (ring == null || ringStart < 0) return;
+        // between bursts the ring waits off the frame's update list
+        if (ring == null || ringStart < 0) { SuspendUpdates(); return; }
         float t = (Clock.Time - ringStart) / ringSeconds;
         if (t >= 1f)
         {
             ring.Visible = false;
             ringStart = -1f;
+            SuspendUpdates();
             return;
         }
         float r = 6f + 22f * (1f - (1f - t) * (1f - t));

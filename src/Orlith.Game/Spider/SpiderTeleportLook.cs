@@ -64,6 +64,7 @@ public sealed class SpiderTeleportLook : Component
     {
         phase = Phase.Appearing;
         startedAt = Clock.Time;
+        ResumeUpdates();
     }
 
     /// <summary>Back to the spider's own look at once (a death on the way).</summary>
@@ -75,6 +76,7 @@ public sealed class SpiderTeleportLook : Component
 
     void Flash(Vector2 at)
     {
+        ResumeUpdates();
         if (ring == null) return;
         ring.Owner.Position = at;
         ring.Visible = true;
@@ -133,5 +135,7 @@ public sealed class SpiderTeleportLook : Component
                 ring.Alpha = 1f - t;
             }
         }
+        // no trip under way and no ring showing: off the frame's update list until the next trip
+        if ((phase is Phase.Idle or Phase.Hidden) && ringAt < 0f) SuspendUpdates();
     }
 }

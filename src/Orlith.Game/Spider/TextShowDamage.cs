@@ -46,6 +46,7 @@ public sealed class TextShowDamage : Component
         _text.Text = _shadow.Text = NumberText(damage);
         _text.Color = color;
         _text.Visible = _shadow.Visible = true;
+        ResumeUpdates();
         shownAt = Clock.Time;
         timeDestroy = shownAt + aliveTime;
         from = startPosition;
@@ -55,11 +56,13 @@ public sealed class TextShowDamage : Component
 
     protected override void OnUpdate()
     {
-        if (_text == null || _shadow == null || !_text.Visible) return;
+        // a hidden number waits off the frame's update list until it is shown again
+        if (_text == null || _shadow == null || !_text.Visible) { SuspendUpdates(); return; }
         float now = Clock.Time;
         if (now > timeDestroy)
         {
             _text.Visible = _shadow.Visible = false;
+            SuspendUpdates();
             return;
         }
         float t = aliveTime > 0 ? Math.Clamp((now - shownAt) / aliveTime, 0f, 1f) : 1f;

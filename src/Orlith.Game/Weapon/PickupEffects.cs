@@ -39,6 +39,8 @@ public sealed class PickupEffects : Component
     Body? _weaponRb;
     bool _startedSpinning;
     float haloAlpha, age;
+    // held, the halo faded out, the sparkles gone and the float over: nothing shows until the weapon is free again
+    bool settled;
 
     /// <summary>Still floating (fresh, not yet at rest nor hit).</summary>
     public bool IsFloating => _floatWeapon;
@@ -117,6 +119,7 @@ public sealed class PickupEffects : Component
         _startedSpinning = false;
         haloAlpha = 0f;
         age = 0f;
+        settled = false;
         particleIndicator?.Stop(clear: true);
         particleFloat?.Stop(clear: true);
         particleFloat?.Play();
@@ -133,6 +136,8 @@ public sealed class PickupEffects : Component
     {
         if (weapon == null || particleIndicator == null) return;
         bool free = !weapon.equipped && weapon.CurrentAmmo != 0 && !weapon.isDissolving;
+        // the pulse keeps its time for when the halo comes back; the rest would set what nobody sees
+        if (!free && settled) { age += Clock.DeltaTime; return; }
         if (!free)
         {
             particleIndicator.Stop();
@@ -158,6 +163,7 @@ public sealed class PickupEffects : Component
             marker.Owner.LocalPosition = new Vector3(0, 11f + 1.5f * MathF.Sin(age * 4f), 0);
         }
 
+        settled = !free && haloAlpha == 0f && !particleIndicator.IsAlive && !_floatWeapon;
         if (_weaponRb == null) return;
         float spin = MathF.Abs(_weaponRb.AngularVelocity);
         if (_startedSpinning && spin <= 0.1f) StopFloat();

@@ -235,6 +235,61 @@ public class LifecycleTests
         Assert.Equal("ABCD", Frame());
     }
 
+    /// <summary>Logs its id and hook; runs a one-off action in any hook.</summary>
+    sealed class Pooled : Component
+    {
+        public List<string>? Log;
+        public string Id = "";
+        public Action? OnStep, OnUpdateOnce;
+        protected internal override void OnPhysicsStep() { Log!.Add(Id + "s"); Once(ref OnStep); }
+        protected internal override void OnUpdate() { Log!.Add(Id + "u"); Once(ref OnUpdateOnce); }
+        protected internal override void OnLateUpdate() => Log!.Add(Id + "l");
+        static void Once(ref Action? a) { var run = a; a = null; run?.Invoke(); }
+    }
+
+    [Fact]
+    public void AnInactiveComponentIsPassedOverAndCalledInItsPlaceOnceActiveAgain()
+    {
+        using var run = new SteppedRunner();
+        var log = new List<string>();
+        Pooled Make(string id, bool active = true)
+        {
+            var o = run.Scene.CreateObject(id);
+            if (!active) o.SetActive(false);
+            var p = o.AddComponent<Pooled>();
+            p.Log = log;
+            p.Id = id;
+            return p;
+        }
+        var a = Make("A");
+        var b = Make("B");
+        var c = Make("C");
+        var d = Make("D", active: false); // made inactive, as a pool makes its spares
+        // one frame of exactly one physics step
+        string Frame() { log.Clear(); run.Host.RunFrame(Orlith.Engine.Time.GameClock.FixedDeltaTime); return string.Join(" ", log); }
+
+        Assert.Equal("As Bs Cs Au Bu Cu Al Bl Cl", Frame());
+        b.Owner.SetActive(false);
+        Assert.Equal("As Cs Au Cu Al Cl", Frame());
+        Assert.Equal("As Cs Au Cu Al Cl", Frame());
+        a.OnStep = () => b.Owner.SetActive(true); // back before its turn in the step: stepped in its place
+        Assert.Equal("As Bs Cs Au Bu Cu Al Bl Cl", Frame());
+        b.Owner.SetActive(false);
+        Frame();
+        c.OnStep = () => b.Owner.SetActive(true); // back after its turn: no step this time, the rest of the frame as usual
+        Assert.Equal("As Cs Au Bu Cu Al Bl Cl", Frame());
+        a.OnUpdateOnce = () => { b.Enabled = false; b.Enabled = true; }; // off and on within a frame: called once
+        Assert.Equal("As Bs Cs Au Bu Cu Al Bl Cl", Frame());
+        b.OnUpdateOnce = () => d.Owner.SetActive(true); // a spare taken out of the pool: started after the updates
+        Assert.Equal("As Bs Cs Au Bu Cu Al Bl Cl Dl", Frame());
+        Assert.Equal("As Bs Cs Ds Au Bu Cu Du Al Bl Cl Dl", Frame());
+        b.Enabled = false;
+        run.Scene.Destroy(c.Owner);
+        Assert.Equal("As Ds Au Du Al Dl", Frame());
+        b.Enabled = true;
+        Assert.Equal("As Bs Ds Au Bu Du Al Bl Dl", Frame());
+    }
+
     sealed class Boss : Singleton<Boss> { public int Loaded; protected override void LoadOnceTime() => Loaded++; }
 
     [Fact]

@@ -165,4 +165,29 @@ public class SpiderDeathTests
         Assert.Equal(DamageNumbers.PlainColor, shown[0].Color);
         Assert.True(enemy.health.bloodTear!.LastEmitted > 0);
     }
+
+    [Fact]
+    public void EveryDamageNumberDriftsAndFadesAgainWhenShownAfterAWhileHidden()
+    {
+        using var m = new MatchStage();
+        UserData.ShowDamage = true;
+        m.PlayToFighting();
+        var enemy = m.Enemy(30);
+        var numbers = enemy.health!._textShowDamage!.Numbers;
+        // more hits than numbers, each after the last has long hidden, so every number is shown from rest again
+        for (int hit = 0; hit < numbers.Count + 1; hit++)
+        {
+            m.Run.Seconds(1f);
+            Assert.DoesNotContain(numbers, n => n.IsShowing);
+            HitBody(enemy, 5f, null);
+            m.Run.Frames(1);
+            var shown = numbers.Single(n => n.IsShowing);
+            var from = shown.Owner.Position;
+            m.Run.Seconds(0.6f);
+            Assert.True(Vector2.Distance(from, shown.Owner.Position) > 5f, $"hit {hit}: the number stayed at {from}");
+            Assert.True(shown.IsShowing);
+            m.Run.Seconds(0.3f);
+            Assert.False(shown.IsShowing);
+        }
+    }
 }

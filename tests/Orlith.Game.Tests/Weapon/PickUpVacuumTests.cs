@@ -55,6 +55,7 @@ public class PickUpVacuumTests
         s.Run.Frames(2);
         Assert.False(near.GetComponentInChildren<PickupEffects>()!.IsIndicating);
         Assert.True(far.GetComponentInChildren<PickupEffects>()!.IsIndicating);
+        s.Run.Seconds(2f); // held long enough for the glow and its sparkles to be gone
 
         // armed, the button throws instead and the vacuum stays off
         Press(holder, vacuum, false);
