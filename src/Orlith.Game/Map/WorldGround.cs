@@ -26,6 +26,8 @@ public abstract class WorldGround : Component
     {
         InitPath();
         col = GetComponent<Collider>();
+        // the outward sides are kept for fixed scenery only; made now, not at the first question mid-fight
+        if (col is { AttachedBody: null }) { normals = new Vector2[outline.Count]; normalKnown = new int[outline.Count]; }
     }
 
     /// <summary>Builds the outline; runs at creation, before <see cref="col"/> is looked up.</summary>
