@@ -16,7 +16,8 @@ namespace Orlith.Bench;
 /// </summary>
 public static class MatchBench
 {
-    const int Seed = 1, Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
+    internal const int Seed = 1;
+    const int Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
 
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
@@ -63,24 +64,8 @@ public static class MatchBench
         try
         {
             using var host = new GameHost(new HeadlessPlatform(), Seed);
-            // the game's own info lines would interleave with the table; warnings and errors still show
-            Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}"); };
             host.RecordsDrawing = draw;
-            var driver = MatchDriver.Boot(host, new GameOptions
-            {
-                DataDir = dataDir,
-                ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
-                Headless = true,
-                Autoplay = true,
-                Level = Level,
-            });
-            PlayToFighting(driver);
-            int enemies = 0;
-            for (int i = 0; i < Warmup; i++)
-            {
-                enemies = KeepFightGoing();
-                driver.Frames();
-            }
+            var driver = BootAndWarmUp(host, dataDir, out int enemies);
             var fight = new FightMeter(host);
 
             var scene = host.Scene;
@@ -184,6 +169,29 @@ public static class MatchBench
         }
     }
 
+    /// <summary>Boots the game in <paramref name="host"/> as the program does, plays to the fight and through the warm-up frames.</summary>
+    internal static MatchDriver BootAndWarmUp(GameHost host, string dataDir, out int enemies)
+    {
+        // the game's own info lines would interleave with the table; warnings and errors still show
+        Log.Sink = (level, line) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {line}"); };
+        var driver = MatchDriver.Boot(host, new GameOptions
+        {
+            DataDir = dataDir,
+            ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
+            Headless = true,
+            Autoplay = true,
+            Level = Level,
+        });
+        PlayToFighting(driver);
+        enemies = 0;
+        for (int i = 0; i < Warmup; i++)
+        {
+            enemies = KeepFightGoing();
+            driver.Frames();
+        }
+        return driver;
+    }
+
     static void PlayToFighting(MatchDriver driver)
     {
         driver.Frames(2);
@@ -194,7 +202,7 @@ public static class MatchBench
     /// The measured frames must stay one fight: every spider on the field is made immortal for the rest of the run,
     /// so shots, hits, knock-backs and weapon fetching go on but no death ends the match. Returns the enemies present.
     /// </summary>
-    static int KeepFightGoing()
+    internal static int KeepFightGoing()
     {
         var gc = GameController.gInstance!;
         Require(gc.State == MatchState.Fighting, "the fight ended during the warm-up (" + gc.State + ")");

@@ -27,6 +27,7 @@ public readonly record struct ColorRgba(byte R, byte G, byte B, byte A = 255)
     /// <summary>Channel-wise multiply, the way a tint colours a sprite.</summary>
     public ColorRgba Multiply(ColorRgba o) => new((byte)(R * o.R / 255), (byte)(G * o.G / 255), (byte)(B * o.B / 255), (byte)(A * o.A / 255));
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static ColorRgba Lerp(ColorRgba a, ColorRgba b, float t)
     {
         t = Math.Clamp(t, 0f, 1f);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Orlith.Engine.Rendering;
 
@@ -267,103 +269,124 @@ public sealed class ParticleSystem : Renderer
     protected internal override void Record(DrawList list)
     {
         if (alive == 0) return;
-        int per = Shape is ParticleShape.Circle or ParticleShape.Soft ? Octagon.Length * 3 : Shape == ParticleShape.Leaf ? 18 : 6;
+        ParticleShape shape = Shape;
+        int per = shape is ParticleShape.Circle or ParticleShape.Soft ? Octagon.Length * 3 : shape == ParticleShape.Leaf ? 18 : 6;
         Span<Vector2> v = list.ReserveTriangles(DrawSpace.World, SortingLayer, OrderInLayer, alive * per, out Span<ColorRgba> col);
-        // corners are built in the simulation space, then moved by the emitter's pose when simulating locally
-        Affine2 pose = SimulateInWorldSpace ? Affine2.Identity : WorldPose;
+        // corners are built in the simulation space, then moved by the emitter's pose when simulating locally; a
+        // world-space system's corners are where they are drawn already
+        bool local = !SimulateInWorldSpace;
+        Affine2 pose = local ? WorldPose : Affine2.Identity;
         // a world-space particle wholly outside the view is not built (weather fills the arena, not just the view)
         CameraView view = list.Camera;
-        bool cull = SimulateInWorldSpace && view.CanCull;
+        bool cull = !local && view.CanCull;
+        // the system's own settings, read once: the tint and fade are applied as Shade applies them
+        ColorRgba startColor = StartColor, endColor = EndColor, tint = Tint;
+        bool tinted = tint != ColorRgba.White, faded = !(Alpha >= 1f);
+        float fade = Math.Clamp(Alpha, 0f, 1f), endSize = EndSizeFactor - 1f, streakSeconds = StreakSeconds;
+        ReadOnlySpan<Vector2> octagon = Octagon;
+        Span<Vector2> rim = stackalloc Vector2[8];
         int w = 0;
         for (int i = 0; i < alive; i++)
         {
             ref readonly Particle p = ref particles[i];
             float t = p.Age / p.Lifetime;
-            float half = 0.5f * p.StartSize * (1f + (EndSizeFactor - 1f) * t);
+            float half = 0.5f * p.StartSize * (1f + endSize * t);
             Vector2 at = p.Position;
-            if (cull && !view.MayShow(at, Reach(p, half))) continue;
-            ColorRgba c = Shade(ColorRgba.Lerp(StartColor, EndColor, t));
-            int start = w;
-            if (Shape == ParticleShape.Leaf) { w = Leaf(v, col, w, pose, p, half, c); continue; }
-            if (Shape == ParticleShape.Soft)
+            if (cull && !view.MayShow(at, Reach(shape, p, half, streakSeconds))) continue;
+            ColorRgba c = ColorRgba.Lerp(startColor, endColor, t);
+            if (tinted) c = c.Multiply(tint);
+            if (faded) c = c.Fade(fade);
+            if (shape == ParticleShape.Leaf) { w = Leaf(v, col, w, local, pose, p, half, c, rim); continue; }
+            if (shape is ParticleShape.Circle or ParticleShape.Soft)
             {
-                // full colour at the centre, nothing at the rim: a mote without an edge
-                Vector2 centre = pose.Apply(at);
-                ColorRgba rim = c.Fade(0f);
-                Vector2 first = pose.Apply(at + Octagon[0] * half), prev = first;
-                for (int k = 1; k <= Octagon.Length; k++)
+                Vector2 centre = at;
+                for (int k = 0; k < 8; k++) rim[k] = at + octagon[k] * half;
+                if (local)
                 {
-                    Vector2 next = k == Octagon.Length ? first : pose.Apply(at + Octagon[k] * half);
-                    col[w] = c; v[w++] = centre;
-                    col[w] = rim; v[w++] = prev;
-                    col[w] = rim; v[w++] = next;
-                    prev = next;
+                    centre = pose.Apply(centre);
+                    for (int k = 0; k < 8; k++) rim[k] = pose.Apply(rim[k]);
                 }
+                // the highest index first: the rest of the particle's vertices then need no bounds checks
+                Span<Vector2> d = v.Slice(w, 24);
+                d[23] = rim[0];
+                for (int k = 0; k < 8; k++)
+                {
+                    d[3 * k] = centre; d[3 * k + 1] = rim[k]; d[3 * k + 2] = rim[(k + 1) & 7];
+                }
+                // colours are written as whole words, not byte by byte
+                Span<uint> dc = MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 24));
+                uint full = Word(c);
+                if (shape == ParticleShape.Soft)
+                {
+                    // full colour at the centre, nothing at the rim: a mote without an edge
+                    uint edge = Word(c.Fade(0f));
+                    dc[23] = edge;
+                    for (int k = 0; k < 8; k++) { dc[3 * k] = full; dc[3 * k + 1] = edge; dc[3 * k + 2] = edge; }
+                }
+                else dc.Fill(full);
+                w += 24;
                 continue;
             }
-            if (Shape == ParticleShape.Circle)
+            Vector2 along, across;
+            if (shape == ParticleShape.Streak && p.Velocity.LengthSquared() > 1e-8f)
             {
-                Vector2 centre = pose.Apply(at);
-                Vector2 first = pose.Apply(at + Octagon[0] * half), prev = first;
-                for (int k = 1; k <= Octagon.Length; k++)
-                {
-                    Vector2 next = k == Octagon.Length ? first : pose.Apply(at + Octagon[k] * half);
-                    v[w++] = centre; v[w++] = prev; v[w++] = next;
-                    prev = next;
-                }
+                Vector2 dir = Vector2.Normalize(p.Velocity);
+                float len = MathF.Max(half, p.Velocity.Length() * streakSeconds * 0.5f);
+                along = dir * len;
+                across = new Vector2(-dir.Y, dir.X) * half * 0.5f;
             }
-            else
-            {
-                Vector2 along, across;
-                if (Shape == ParticleShape.Streak && p.Velocity.LengthSquared() > 1e-8f)
-                {
-                    Vector2 d = Vector2.Normalize(p.Velocity);
-                    float len = MathF.Max(half, p.Velocity.Length() * StreakSeconds * 0.5f);
-                    along = d * len;
-                    across = new Vector2(-d.Y, d.X) * half * 0.5f;
-                }
-                else { along = new Vector2(half, 0); across = new Vector2(0, half); }
-                Vector2 a = pose.Apply(at - along - across), b = pose.Apply(at + along - across);
-                Vector2 e = pose.Apply(at + along + across), f = pose.Apply(at - along + across);
-                v[w++] = a; v[w++] = b; v[w++] = e;
-                v[w++] = a; v[w++] = e; v[w++] = f;
-            }
-            col.Slice(start, w - start).Fill(c);
+            else { along = new Vector2(half, 0); across = new Vector2(0, half); }
+            Vector2 a = at - along - across, b = at + along - across;
+            Vector2 e = at + along + across, f = at - along + across;
+            if (local) { a = pose.Apply(a); b = pose.Apply(b); e = pose.Apply(e); f = pose.Apply(f); }
+            Span<Vector2> q = v.Slice(w, 6);
+            q[5] = f; q[0] = a; q[1] = b; q[2] = e; q[3] = a; q[4] = e;
+            MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 6)).Fill(Word(c));
+            w += 6;
         }
         list.TrimReservedTriangles(w);
     }
 
+    static uint Word(ColorRgba c) => Unsafe.As<ColorRgba, uint>(ref c);
+
     // how far from its centre a particle's shape reaches at most: an octagon or a leaf within 1.3 half sizes, a
     // square's corner at √2, a streak along its motion
-    float Reach(in Particle p, float half) => Shape == ParticleShape.Streak
-        ? MathF.Max(half, p.Velocity.Length() * StreakSeconds * 0.5f) + half
+    static float Reach(ParticleShape shape, in Particle p, float half, float streakSeconds) => shape == ParticleShape.Streak
+        ? MathF.Max(half, p.Velocity.Length() * streakSeconds * 0.5f) + half
         : half * 1.5f;
 
     // a pointed leaf around its midrib, turned to its heading; its width swings as it tumbles, and the middle is a
     // shade darker than the edge, so it reads as a leaf rather than a chip
-    static int Leaf(Span<Vector2> v, Span<ColorRgba> col, int w, in Affine2 pose, in Particle p, float half, ColorRgba c)
+    static int Leaf(Span<Vector2> v, Span<ColorRgba> col, int w, bool local, in Affine2 pose, in Particle p, float half, ColorRgba c, Span<Vector2> rim)
     {
         float rad = p.Rotation * (MathF.PI / 180f);
         Vector2 along = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * half * 1.3f;
         float tumble = 0.3f + 0.7f * MathF.Abs(MathF.Cos(p.Phase + p.Age * 2.2f));
         Vector2 across = new Vector2(-along.Y, along.X) * (0.42f * tumble);
         Vector2 at = p.Position;
-        Span<Vector2> rim = stackalloc Vector2[6];
         rim[0] = at + along;
         rim[1] = at + along * 0.3f + across;
         rim[2] = at - along * 0.45f + across * 0.8f;
         rim[3] = at - along * 0.9f;
         rim[4] = at - along * 0.45f - across * 0.8f;
         rim[5] = at + along * 0.3f - across;
-        Vector2 centre = pose.Apply(at - along * 0.1f);
+        Vector2 centre = at - along * 0.1f;
+        if (local)
+        {
+            centre = pose.Apply(centre);
+            for (int k = 0; k < 6; k++) rim[k] = pose.Apply(rim[k]);
+        }
         ColorRgba middle = new((byte)(c.R * 0.8f), (byte)(c.G * 0.8f), (byte)(c.B * 0.8f), c.A);
+        Span<Vector2> d = v.Slice(w, 18);
+        Span<ColorRgba> dc = col.Slice(w, 18);
+        d[17] = rim[0]; dc[17] = c;
         for (int k = 0; k < 6; k++)
         {
-            col[w] = middle; v[w++] = centre;
-            col[w] = c; v[w++] = pose.Apply(rim[k]);
-            col[w] = c; v[w++] = pose.Apply(rim[(k + 1) % 6]);
+            dc[3 * k] = middle; d[3 * k] = centre;
+            dc[3 * k + 1] = c; d[3 * k + 1] = rim[k];
+            dc[3 * k + 2] = c; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
         }
-        return w;
+        return w + 18;
     }
 
     static Vector2[] MakeOctagon()

@@ -27,6 +27,8 @@ public sealed class ShapeSprite : Renderer
     ColorRgba shadedFor;
     float shadedAlpha = -1;
     bool centreFan;
+    // the farthest outline point from the local origin, local units: how far the fill reaches, for culling
+    float reach;
 
     public ShapeKind Kind => kind;
     /// <summary>Circle radius, local units.</summary>
@@ -83,6 +85,7 @@ public sealed class ShapeSprite : Renderer
             else t.CopyTo(tris, 0);
             triCount = t.Length;
             centreFan = false;
+            MeasureReach();
             return;
         }
         int need = kind == ShapeKind.Circle ? segments : ShapeOutlines.RoundedRectCount(segments);
@@ -97,6 +100,14 @@ public sealed class ShapeSprite : Renderer
         Ensure(ref tris, outlineCount * 3);
         triCount = ShapeOutlines.CentreFan(outline.AsSpan(0, outlineCount), Vector2.Zero, tris);
         centreFan = true;
+        MeasureReach();
+    }
+
+    void MeasureReach()
+    {
+        float most = 0;
+        for (int i = 0; i < outlineCount; i++) most = MathF.Max(most, outline[i].LengthSquared());
+        reach = MathF.Sqrt(most);
     }
 
     static void Ensure<T>(ref T[] a, int n)
@@ -133,8 +144,19 @@ public sealed class ShapeSprite : Renderer
     protected internal override void Record(DrawList list)
     {
         Rebuild();
+        bool filled = Filled && triCount > 0, outlined = OutlineWidth > 0 && outlineCount > 1;
+        if (!filled && !outlined) return;
         Affine2 pose = WorldPose;
-        if (Filled && triCount > 0)
+        float width = outlined ? OutlineWidth * pose.LengthScale : 0f;
+        // a shape wholly outside the view is not recorded at all; the outline may stand out of the fill by its
+        // width (half of it, and a mitred corner a little more)
+        if (list.Camera.CanCull)
+        {
+            Vector2 scale = pose.Scale;
+            float extent = reach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) + width;
+            if (!list.Camera.MayShow(pose.Position, extent)) return;
+        }
+        if (filled)
         {
             if (HasGradient)
             {
@@ -143,7 +165,7 @@ public sealed class ShapeSprite : Renderer
             }
             else list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer, tris, triCount, pose, Shade(fill));
         }
-        if (OutlineWidth > 0 && outlineCount > 1)
-            list.AddCachedPolyline(DrawSpace.World, SortingLayer, OrderInLayer, outline, outlineCount, pose, OutlineWidth * pose.LengthScale, Shade(OutlineColor), true);
+        if (outlined)
+            list.AddCachedPolyline(DrawSpace.World, SortingLayer, OrderInLayer, outline, outlineCount, pose, width, Shade(OutlineColor), true);
     }
 }

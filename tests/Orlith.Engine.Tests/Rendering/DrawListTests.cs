@@ -30,6 +30,35 @@ public class DrawListTests
         for (int i = 0; i < list.CommandCount; i++) Assert.Equal(i, (int)list[i].Size);
     }
 
+    [Theory]
+    [InlineData(1, 3000)]   // every byte of the keys differs somewhere, and the list grows past its first size
+    [InlineData(2, 400)]
+    [InlineData(3, 1)]
+    public void SortMatchesAStableSortOfManyKeys(int seed, int count)
+    {
+        var rng = new Random(seed);
+        var list = new DrawList();
+        var recorded = new List<(DrawSpace Space, int Layer, int Order, int Index)>();
+        int[] layers = { -5000, -2048, -100, -20, -18, -5, 0, 100, 200, 2047, 9000 };
+        int[] orders = { -600000, -524288, -2, -1, 0, 1, 3, 40, 41, 255, 256, 70000, 524287, 900000 };
+        for (int i = 0; i < count; i++)
+        {
+            var space = rng.Next(4) == 0 ? DrawSpace.Screen : DrawSpace.World;
+            int layer = rng.Next(3) == 0 ? rng.Next(-3000, 3000) : layers[rng.Next(layers.Length)];
+            int order = rng.Next(3) == 0 ? rng.Next(-1000, 1000) : orders[rng.Next(orders.Length)];
+            list.AddCircle(space, layer, order, Vector2.Zero, i, ColorRgba.White);
+            // the key clamps layer and order to their ranges
+            recorded.Add((space, Math.Clamp(layer, -2048, 2047), Math.Clamp(order, -524288, 524287), i));
+        }
+
+        list.Sort();
+
+        var expected = recorded.OrderBy(c => c.Space).ThenBy(c => c.Layer).ThenBy(c => c.Order).ThenBy(c => c.Index).Select(c => c.Index).ToArray();
+        var played = new int[list.CommandCount];
+        for (int i = 0; i < played.Length; i++) played[i] = (int)list[i].Size;
+        Assert.Equal(expected, played);
+    }
+
     [Fact]
     public void ClipsNestByIntersectionAndApplyToScreenCommandsOnly()
     {

@@ -82,6 +82,55 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void OnlyShapesThatMayShowInTheViewAreRecorded()
+    {
+        using var run = new SteppedRunner();
+        var scene = run.Scene;
+        var cam = scene.CreateObject("cam").AddComponent<Camera>();
+        cam.OrthoSize = 10;
+        // the view: ±10 units high and ±17.8 wide about the origin
+        float edge = 10 * CameraView.Aspect;
+        var shapes = new List<(ShapeSprite Shape, bool Shows)>();
+        ShapeSprite Add(Vector2 at, bool shows)
+        {
+            var s = scene.CreateObject("s").AddComponent<ShapeSprite>().SetCircle(1);
+            s.Owner.Position = at;
+            s.FillColor = new ColorRgba((byte)shapes.Count, 0, 0);
+            s.OutlineColor = new ColorRgba((byte)shapes.Count, 0, 0);
+            shapes.Add((s, shows));
+            return s;
+        }
+        Add(new Vector2(0, 0), true);
+        Add(new Vector2(edge + 20, 0), false);
+        Add(new Vector2(0, -40), false);
+        // stretched four times along x, it reaches half a unit into the view
+        Add(new Vector2(edge + 4.5f, 0), true).Owner.LocalScale = new Vector2(4, 1);
+        // its wide outline reaches in where its fill does not
+        Add(new Vector2(edge + 3.2f, 0), true).OutlineWidth = 3;
+        // a long bar whose origin lies outside, turned to point into the view
+        var bar = Add(new Vector2(edge + 5, 0), true);
+        bar.SetPolygon(new Vector2[] { new(0, 0), new(10, 0), new(10, 0.5f), new(0, 0.5f) });
+        bar.Owner.Rotation = 180;
+
+        List<int> Recorded(DrawList list)
+        {
+            SceneRenderer.Record(scene, list);
+            list.Sort();
+            var seen = new List<int>();
+            for (int i = 0; i < list.CommandCount; i++) if (!seen.Contains(list[i].Color.R)) seen.Add(list[i].Color.R);
+            seen.Sort();
+            return seen;
+        }
+
+        var expected = Enumerable.Range(0, shapes.Count).Where(i => shapes[i].Shows).ToList();
+        Assert.Equal(expected, Recorded(new DrawList()));
+        // a list recorded without a camera culls nothing
+        scene.Destroy(cam.Owner);
+        run.Frames(1);
+        Assert.Equal(Enumerable.Range(0, shapes.Count).ToList(), Recorded(new DrawList()));
+    }
+
+    [Fact]
     public void SteadyStateRecordingAllocatesNothing()
     {
         using var run = new SteppedRunner();
