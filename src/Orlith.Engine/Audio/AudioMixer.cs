@@ -15,7 +15,10 @@ public sealed class AudioMixer
     public AudioMixer(IAudioDevice device) => Device = device;
 
     /// <summary>The mixer of <paramref name="scene"/>, over the device the host registered (silent when none).</summary>
-    public static AudioMixer Of(Orlith.Engine.Scene.Scene scene)
+    public static AudioMixer Of(Orlith.Engine.Scene.Scene scene) => scene.GetService<AudioMixer>() ?? Add(scene);
+
+    // apart from the look-up: a maker capturing the scene would be made on every call, and every new sound source asks once
+    static AudioMixer Add(Orlith.Engine.Scene.Scene scene)
         => scene.GetOrAddService(() => new AudioMixer(scene.GetService<IAudioDevice>() ?? new SilentAudioDevice()));
 
     public IAudioDevice Device { get; }

@@ -137,7 +137,8 @@ public abstract class PhysicsJoint : Component
         if (autoConfigure) MeasureConnectedSide(a, b);
         var anchorA = a.GetLocalPoint(ToMetres(Owner.TransformPoint(anchor)));
         var anchorB = ConnectedAnchorMetres(b);
-        // a joint switched off and on between the same bodies is remade in place
+        // a joint switched off and on between the same bodies is remade in place; between other bodies (an arm
+        // taking a weapon it never held) the latest spare is moved onto them, so the fight makes no new joints
         AJoint? old = null;
         for (int i = spares.Count - 1; i >= 0; i--)
         {
@@ -146,6 +147,11 @@ public abstract class PhysicsJoint : Component
             spares.RemoveAt(i);
             old = s;
             break;
+        }
+        if (old == null && spares.Count > 0 && Retarget(spares[^1], a, b))
+        {
+            old = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
         }
         native = old != null && Reset(old, anchorA, anchorB) ? old : Create(a, b, anchorA, anchorB);
         native.CollideConnected = enableCollision;
@@ -180,6 +186,33 @@ public abstract class PhysicsJoint : Component
     /// for the same bodies and anchors; false when this kind cannot, and a new one is made.
     /// </summary>
     protected virtual bool Reset(AJoint joint, nkast.Aether.Physics2D.Common.Vector2 anchorA, nkast.Aether.Physics2D.Common.Vector2 anchorB) => false;
+
+    // The library sets a joint's bodies only when it is made; a spare out of the world (its edges unlinked, linked
+    // again from these when it is added) can take others. Reached by accessor name; should a library update rename
+    // them, spares serve their own bodies only.
+    static bool canRetarget = true;
+
+    static bool Retarget(AJoint joint, ABody a, ABody b)
+    {
+        if (!canRetarget || joint.World != null) return false;
+        try
+        {
+            SetBodyA(joint, a);
+            SetBodyB(joint, b);
+            return true;
+        }
+        catch (MissingMethodException)
+        {
+            canRetarget = false;
+            return false;
+        }
+    }
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = "set_BodyA")]
+    static extern void SetBodyA(AJoint joint, ABody body);
+
+    [System.Runtime.CompilerServices.UnsafeAccessor(System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = "set_BodyB")]
+    static extern void SetBodyB(AJoint joint, ABody body);
 
     /// <summary>Rebuilds after a setting that the solver joint cannot change in place.</summary>
     protected void Rebuild()

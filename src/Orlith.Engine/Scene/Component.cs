@@ -125,6 +125,12 @@ public abstract class Component
     /// <summary>Calls <paramref name="method"/> (one of this component's own methods) after <paramref name="delay"/> seconds of game time. Calls stack.</summary>
     public void ScheduleCall(Action method, float delay) => Scene.Schedule(this, method, delay, 0f);
 
+    /// <summary>
+    /// The same with the method's name given (<c>nameof</c> it, for <see cref="CancelCall"/>): a delegate's method is
+    /// looked up, allocating, the first time it is asked for, which a call scheduled mid-fight should not pay.
+    /// </summary>
+    public void ScheduleCall(Action method, float delay, string methodName) => Scene.Schedule(this, method, delay, 0f, methodName);
+
     /// <summary>Calls <paramref name="method"/> after <paramref name="delay"/> and then every <paramref name="interval"/> seconds of game time.</summary>
     public void ScheduleRepeating(Action method, float delay, float interval) => Scene.Schedule(this, method, delay, Math.Max(interval, 1e-4f));
 

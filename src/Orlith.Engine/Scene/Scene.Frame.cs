@@ -246,11 +246,11 @@ public sealed partial class Scene
 
     // ---- scheduled calls ----
 
-    internal void Schedule(Component owner, Action method, float delay, float interval)
+    internal void Schedule(Component owner, Action method, float delay, float interval, string? name = null)
     {
         var call = spareCalls.Count > 0 ? spareCalls.Pop() : new ScheduledCall();
         call.Owner = owner;
-        call.Name = method.Method.Name;
+        call.Name = name ?? method.Method.Name;
         call.Method = method;
         call.DueAt = Clock.Time + Math.Max(0, delay);
         call.Interval = interval;

@@ -33,6 +33,8 @@ public sealed partial class GameController
         if (currentPlayingMap != null) camera?.EnableOverviewCamera(currentPlayingMap.GetLevelBound());
         InputController.gInstance?.DisableController();
         if (EnemySpawnManager.gInstance is { } spawner) spawner.MaxEnemy = 2;
+        // the weapons the fight can need are made during the overview, a few a frame, not in the fight
+        currentPlayingMap?.PrepareSpawnWeapon(GameplayData.GetSpawnListWeapon());
         yield return Wait.Seconds(2f);
         if (Stale(token)) yield break;
 

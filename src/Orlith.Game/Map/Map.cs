@@ -80,6 +80,10 @@ public sealed class Map : Component
         Owner.GetComponentInChildren<IWeaponSpawner>()?.StartSpawn(weaponList);
     }
 
+    /// <summary>Has the weapon spawner among the children make the weapons of <paramref name="weaponList"/> a fight needs, before it starts.</summary>
+    public void PrepareSpawnWeapon(ICatalogueWeapon[]? weaponList)
+        => Owner.GetComponentInChildren<IWeaponSpawner>()?.PrepareWeapons(weaponList);
+
     /// <summary>Lets every fixed weapon spawner among the children spawn.</summary>
     public void StartAutoSpawnWeapon()
     {

@@ -25,6 +25,8 @@ public interface IWeaponSpawner
     void StartSpawn(ICatalogueWeapon[]? weaponList);
     /// <summary>Spawns the loadout's weapon at the primary point, with its upgrade levels.</summary>
     void SpawnPrimary(ICatalogueWeapon weapon, WeaponParameterData[] weaponParameterDatas);
+    /// <summary>Makes, ahead of the fight and a few a frame, the weapons a fight with <paramref name="weaponList"/> can need at once.</summary>
+    void PrepareWeapons(ICatalogueWeapon[]? weaponList);
 }
 
 /// <summary>A fixed weapon spawner of the training arena.</summary>

@@ -44,6 +44,8 @@ public sealed class SpiderBlood : Component
         var physics = owner.Scene.Physics;
         var world = SpiderLayers.WorldMask;
         ps.CollisionTest = p => physics.OverlapPoint(p, world) != null;
+        // the first hit of a fight tears: its drops are made with the spider, not in the middle of the fight
+        ps.Reserve();
         blood.drops = ps;
 
         var ring = owner.Scene.CreateObject("BurstRing", owner).AddComponent<ShapeSprite>().SetCircle(1f);

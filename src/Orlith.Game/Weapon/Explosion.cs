@@ -48,6 +48,9 @@ public sealed class Explosion : Component
         return e;
     }
 
+    // the sound is made with the blast, which waits in the pool for the fight's rockets
+    protected override void OnCreate() => audio ??= WeaponSounds.Source(Owner);
+
     void Begin()
     {
         float now = Clock.Time;

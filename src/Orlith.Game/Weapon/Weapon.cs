@@ -104,6 +104,8 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     {
         rb2D ??= GetComponent<Body>();
         _pickupEffects = GetComponentInChildren<PickupEffects>();
+        // made with the weapon: a pooled one made ahead of the fight dissolves in it
+        delete ??= Delete;
         if (ParameterDatas == null || ParameterDatas.Length == 0) SetParameter(DefaultParameterDatas);
     }
 
@@ -113,7 +115,11 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         CanPickUp = !isDissolving;
     }
 
-    protected override void OnDestroy() => Scene.GetService<IWeaponList>()?.RemoveFromList(this);
+    protected override void OnDestroy()
+    {
+        Scene.GetService<IWeaponList>()?.RemoveFromList(this);
+        if (pool.IsAlive() && template != null) pool!.Forget(template);
+    }
 
     protected override void OnPhysicsStep()
     {
@@ -254,7 +260,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         dissolveStart = Clock.Time;
         WeaponSounds.Play(audio, Orlith.Spider.SpiderSounds.Dissolve, 0.4f);
         CanPickUp = false;
-        ScheduleCall(delete ??= Delete, DissolveSeconds);
+        ScheduleCall(delete ??= Delete, DissolveSeconds, nameof(Delete));
     }
 
     Action? delete; // made once: a method group would make a new delegate every time
@@ -265,13 +271,16 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
 
     public virtual float GetAttackRange() => AttackRange;
 
-    readonly List<Collider> ownColliders = new();
-    readonly List<Collider> holderColliders = new();
+    // one pair of lists per thread, shared by every weapon (a pooled one taken for the first time then grows none);
+    // arenas stepped side by side on other threads fill their own
+    [ThreadStatic] static List<Collider>? ownCollidersOfThread, holderCollidersOfThread;
 
     void IgnoreHolder(WeaponManager wm, bool ignore)
     {
         var bodyObject = wm.healthSystem != null ? wm.healthSystem.Owner : wm.spiderController?.health?.Owner;
         if (bodyObject == null || bodyObject.IsDestroyed) return;
+        var ownColliders = ownCollidersOfThread ??= new List<Collider>(8);
+        var holderColliders = holderCollidersOfThread ??= new List<Collider>(32);
         ownColliders.Clear();
         holderColliders.Clear();
         Owner.GetComponentsInChildren(ownColliders);

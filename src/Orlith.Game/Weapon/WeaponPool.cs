@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 
 namespace Orlith.Weapon;
@@ -14,7 +16,10 @@ public sealed class WeaponPool : Component
 {
     readonly Dictionary<Template, Stack<Weapon>> resting = new();
     readonly List<Component> parts = new();
+    readonly List<ParticleSystem> particles = new();
     readonly HashSet<Template> seen = new();
+    // weapons made per template that are still alive (a weapon destroyed outright is counted off as it goes)
+    readonly Dictionary<Template, int> madeOfKind = new();
 
     /// <summary>The scene's pool, made on first use.</summary>
     public static WeaponPool Of(Scene scene)
@@ -59,6 +64,11 @@ public sealed class WeaponPool : Component
             Reused++;
             return w;
         }
+        return Make(template, at, rotation, activate);
+    }
+
+    Weapon? Make(Template template, Vector2 at, float rotation, bool activate)
+    {
         var made = Scene.Instantiate(template, null, at, rotation);
         var weapon = made.GetComponent<Weapon>();
         if (weapon == null)
@@ -70,6 +80,12 @@ public sealed class WeaponPool : Component
         weapon.template = template;
         seen.Add(template);
         Made++;
+        CollectionsMarshal.GetValueRefOrAddDefault(madeOfKind, template, out _)++;
+        // a pooled weapon lives for the session and fires again and again: its particle stores are made with it
+        particles.Clear();
+        made.GetComponentsInChildren(particles);
+        foreach (var ps in particles) ps.Reserve();
+        particles.Clear();
         if (!activate) made.SetActive(false);
         return weapon;
     }
@@ -82,10 +98,36 @@ public sealed class WeaponPool : Component
     {
         if (resting.TryGetValue(template, out var stack) && stack.Count > 0) return;
         if (seen.Contains(template)) return;
-        var w = Take(template, Owner.Position, 0f, activate: false);
-        if (w == null) return;
+        MakeResting(template);
+    }
+
+    /// <summary>
+    /// Makes weapons of <paramref name="template"/>, put away unstarted, until <paramref name="count"/> of them exist
+    /// (resting or in the arena); returns how many it made. A weapon a fight needs is then never made in it.
+    /// </summary>
+    public int PrewarmCopies(Template template, int count)
+    {
+        int made = 0;
+        while (Count(template) < count && MakeResting(template)) made++;
+        return made;
+    }
+
+    /// <summary>Weapons of <paramref name="template"/> that exist: resting, or out in the arena.</summary>
+    public int Count(Template template) => madeOfKind.TryGetValue(template, out int n) ? n : 0;
+
+    bool MakeResting(Template template)
+    {
+        var w = Make(template, Owner.Position, 0f, activate: false);
+        if (w == null) return false;
         if (w is Gun gun) gun.ReadyProjectiles(ProjectilePool.Of(Scene));
         Return(w);
+        return true;
+    }
+
+    /// <summary>A weapon of <paramref name="template"/> made here was destroyed outright (not put back): one fewer exists.</summary>
+    internal void Forget(Template template)
+    {
+        if (madeOfKind.TryGetValue(template, out int n) && n > 0) madeOfKind[template] = n - 1;
     }
 
     /// <summary>Takes <paramref name="w"/> out of the arena: out of its holder's arm and the weapon list, switched off, every timer and routine stopped.</summary>

@@ -85,7 +85,48 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
     {
         spawnIndexLeft.Remove(0);
         var at = primary.IsAlive() ? primary!.Position : Owner.Position;
-        StartRoutine(SpawnWeapon(weapon, weaponParameterDatas, at));
+        StartSpawnSteps(weapon, weaponParameterDatas, at);
+    }
+
+    /// <summary>Weapons made ahead per frame while a match is being built (a spread that no frame notices).</summary>
+    public const int PreparedPerFrame = 4;
+
+    /// <summary>
+    /// How many weapons of one kind a fight can hold at once: every free place under the cap, one in every
+    /// spider's hand (the player's and the most enemies at once), and one more dissolving away.
+    /// </summary>
+    public static int CopiesOfEachKind(int freeCap, int enemiesAtOnce) => Math.Max(0, freeCap) + 1 + Math.Max(0, enemiesAtOnce) + 1;
+
+    /// <summary>
+    /// Readies what the fight with <paramref name="weaponList"/> will need before it starts, a few weapons a frame:
+    /// as many weapons of each kind as a fight can hold (<see cref="CopiesOfEachKind"/>), resting in the pool with
+    /// their projectiles, and the announcement, so no spawn of the fight makes a new object.
+    /// </summary>
+    public void PrepareWeapons(ICatalogueWeapon[]? weaponList)
+    {
+        if (weaponList == null || CountSpawnable(weaponList) == 0) return;
+        while (spawnSteps.Count < 2) spawnSteps.Add(new SpawnSteps(this));
+        PrepareAnnouncement();
+        int enemies = Controller.EnemySpawnManager.gInstance?.MaxEnemy ?? 0;
+        // every spider may fire at once: the projectile stores are sized for a gun in each hand
+        ProjectilePool.Of(Scene).ReadyForHands(1 + enemies);
+        StartRoutine(MakeAhead(weaponList, CopiesOfEachKind(WeaponSpawnedManager.gInstance?.MaxWeapon ?? 0, enemies)));
+    }
+
+    IEnumerator MakeAhead(ICatalogueWeapon[] weaponList, int copies)
+    {
+        var pool = WeaponPool.Of(Scene);
+        int madeThisFrame = 0;
+        foreach (var w in weaponList)
+        {
+            if (w?.Template is not { } t) continue;
+            while (pool.Count(t) < copies && pool.PrewarmCopies(t, pool.Count(t) + 1) > 0)
+            {
+                if (++madeThisFrame < PreparedPerFrame) continue;
+                madeThisFrame = 0;
+                yield return null;
+            }
+        }
     }
 
     protected override void OnUpdate()
@@ -103,7 +144,7 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         lastSpawnTime = now;
         spawnDelay = Math.Clamp(spawnDelay + 1f, FirstDelay, LongestDelay);
         var weapon = PickSpawnable(weaponList!, Scene.Random.Next(0, entries));
-        StartRoutine(SpawnWeapon(weapon, null, NextSpawnPosition()));
+        StartSpawnSteps(weapon, null, NextSpawnPosition());
     }
 
     /// <summary>Entries that can make a weapon (an empty entry is drawn again, so the draw is uniform over these).</summary>
@@ -138,20 +179,82 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
         return p < Owner.Children.Count ? Owner.Children[p].Position : Owner.Position;
     }
 
-    /// <summary>The announcement, 3 s of game time, then the weapon with its levels (none: level 0 everywhere).</summary>
-    IEnumerator SpawnWeapon(ICatalogueWeapon entry, WeaponParameterData[]? levels, Vector2 at)
+    // a spawn comes every few seconds all fight long: its steps and their routine handle are kept and armed again
+    // (one started while the others still run gets its own)
+    readonly List<SpawnSteps> spawnSteps = new();
+    static readonly Wait AnnounceWait = Wait.Seconds(AnnounceSeconds);
+
+    void StartSpawnSteps(ICatalogueWeapon entry, WeaponParameterData[]? levels, Vector2 at)
     {
-        // the announcement belongs to the map (not to the points, whose order is the bag's), so it goes with it
-        Announce(at);
-        yield return Wait.Seconds(AnnounceSeconds);
+        SpawnSteps? steps = null;
+        foreach (var s in spawnSteps)
+        {
+            if (s.Busy) continue;
+            steps = s;
+            break;
+        }
+        if (steps == null) spawnSteps.Add(steps = new SpawnSteps(this));
+        steps.routine = StartRoutine(steps.Begin(entry, levels, at), steps.routine);
+    }
+
+    /// <summary>
+    /// One spawn: the announcement, 3 s of game time, then the weapon with its levels (none: level 0 everywhere).
+    /// Written out as steps (not an iterator method) so one body serves spawn after spawn.
+    /// </summary>
+    sealed class SpawnSteps(WeaponSpawnerController spawner) : IEnumerator
+    {
+        ICatalogueWeapon? entry;
+        WeaponParameterData[]? levels;
+        Vector2 at;
+        bool announced;
+        public Routine? routine;
+
+        public bool Busy => routine is { IsRunning: true };
+        public object? Current { get; private set; }
+
+        public SpawnSteps Begin(ICatalogueWeapon entry, WeaponParameterData[]? levels, Vector2 at)
+        {
+            this.entry = entry;
+            this.levels = levels;
+            this.at = at;
+            announced = false;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (!announced)
+            {
+                announced = true;
+                // the announcement belongs to the map (not to the points, whose order is the bag's), so it goes with it
+                spawner.Announce(at);
+                Current = AnnounceWait;
+                return true;
+            }
+            var e = entry;
+            var l = levels;
+            // a weapon held by a finished spawn would outlive its match's list
+            entry = null;
+            levels = null;
+            Current = null;
+            if (e != null) spawner.Arrive(e, l, at);
+            return false;
+        }
+
+        public void Reset() => announced = false;
+    }
+
+    void Arrive(ICatalogueWeapon entry, WeaponParameterData[]? levels, Vector2 at)
+    {
         var template = entry.Template;
-        if (template == null) yield break;
+        if (template == null) return;
         // a weapon of this template that left the arena earlier is used again, as good as new
         var weapon = WeaponPool.Of(Scene).Take(template, at, SpawnRotation, activate: false);
         if (weapon == null)
         {
             Log.Warning($"weapon spawner: \"{entry.WeaponName}\" makes no weapon; removed");
-            yield break;
+            return;
         }
         weapon.SetParameter(levels);
         WeaponSpawnedManager.gInstance?.AddToList(weapon);
@@ -174,11 +277,24 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
             fx.Owner.SetActive(true);
             return;
         }
-        var made = Scene.Instantiate(preSpawnFX, Owner.Parent, at);
-        if (made.GetComponent<WeaponArrivalEffect>() is not { } effect) return;
+        MakeAnnouncement(at);
+    }
+
+    /// <summary>An announcement made before the fight, put away until the first spawn shows it.</summary>
+    void PrepareAnnouncement()
+    {
+        foreach (var fx in announcements) if (fx.IsAlive() && fx.Owner.Parent == Owner.Parent) return;
+        MakeAnnouncement(Owner.Position)?.Owner.SetActive(false);
+    }
+
+    WeaponArrivalEffect? MakeAnnouncement(Vector2 at)
+    {
+        var made = Scene.Instantiate(preSpawnFX!, Owner.Parent, at);
+        if (made.GetComponent<WeaponArrivalEffect>() is not { } effect) return null;
         effect.putAwayWhenDone = true;
         announcements.RemoveAll(IsGone);
         announcements.Add(effect);
+        return effect;
     }
 
     static readonly Predicate<WeaponArrivalEffect> IsGone = fx => !fx.IsAlive();

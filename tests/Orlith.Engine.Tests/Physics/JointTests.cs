@@ -186,10 +186,10 @@ public class JointTests
 
     /// <summary>
     /// A rope handed from one body to another and back (an arm taking one pooled weapon after another) holds exactly
-    /// as a rope made anew for each, and once each pairing has been made, a handover makes no new solver joint.
+    /// as a rope made anew for each, and a handover makes no new solver joint, not even to a body it never held.
     /// </summary>
     [Fact]
-    public void ARopeHandedBetweenBodiesHoldsAsANewOneAndMakesNothingOnceEachPairingIsKnown()
+    public void ARopeHandedBetweenBodiesHoldsAsANewOneAndMakesNothing()
     {
         (Vector2 A, Vector2 B, long Bytes) Run(bool remake)
         {
@@ -220,7 +220,7 @@ public class JointTests
                     rope = Rope(to);
                 }
                 else rope.ConnectedBody = to; // built at once
-                if (i >= 3) bytes += GC.GetAllocatedBytesForCurrentThread() - t0;
+                if (!remake) bytes += GC.GetAllocatedBytesForCurrentThread() - t0;
                 k.Steps(25);
             }
             return (a.Position, b.Position, bytes);
