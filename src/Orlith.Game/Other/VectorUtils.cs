@@ -10,8 +10,8 @@ public static class VectorUtils
     /// <summary>Rotates <paramref name="v"/> counter-clockwise by <paramref name="degrees"/>.</summary>
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
-        float t = degrees * DegToRad;
-        float c = MathF.Cos(t), s = MathF.Sin(t);
+        // one call for both: the same values as taking the sine and the cosine apart, for less
+        var (s, c) = MathF.SinCos(degrees * DegToRad);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 

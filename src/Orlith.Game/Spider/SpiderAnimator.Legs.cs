@@ -86,7 +86,7 @@ public sealed partial class SpiderAnimator
         float along = Vector2.Dot(st.velocityRelativeToGround, tangent);
         float speed = MathF.Abs(along);
         float rad = -rotation / DegPerRad;
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var (s, c) = MathF.SinCos(rad);
         float stride = t.strideLength;
         // a step lasts a fraction of the time the body takes to cover the stride, within limits
         float swing = Math.Clamp(t.swingShare * stride / MathF.Max(speed, 1f), t.minSwing, t.maxSwing);
@@ -237,7 +237,9 @@ public sealed partial class SpiderAnimator
     {
         float upper = (leg.Upper?.Target.LocalRotation ?? leg.UpperRest) / DegPerRad;
         float lower = upper + (leg.Lower?.Target.LocalRotation ?? leg.LowerRest) / DegPerRad;
-        Vector2 local = leg.Hip + new Vector2(MathF.Cos(upper), MathF.Sin(upper)) * leg.L1 + new Vector2(MathF.Cos(lower), MathF.Sin(lower)) * leg.L2;
+        var (upperSin, upperCos) = MathF.SinCos(upper);
+        var (lowerSin, lowerCos) = MathF.SinCos(lower);
+        Vector2 local = leg.Hip + new Vector2(upperCos, upperSin) * leg.L1 + new Vector2(lowerCos, lowerSin) * leg.L2;
         return centre + ToWorld(local, c, s);
     }
 
@@ -264,10 +266,12 @@ public sealed partial class SpiderAnimator
     static void PoseFree(LegRig leg, float upperAngle, float lowerRelative, Vector2 centre, float c, float s)
     {
         float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
-        Vector2 knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * leg.L1;
+        var (upperSin, upperCos) = MathF.SinCos(u);
+        var (lowerSin, lowerCos) = MathF.SinCos(l);
+        Vector2 knee = leg.Hip + new Vector2(upperCos, upperSin) * leg.L1;
         leg.HipWorld = centre + ToWorld(leg.Hip, c, s);
         leg.Knee = centre + ToWorld(knee, c, s);
-        leg.Tip = leg.Foot = centre + ToWorld(knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * leg.L2, c, s);
+        leg.Tip = leg.Foot = centre + ToWorld(knee + new Vector2(lowerCos, lowerSin) * leg.L2, c, s);
     }
 
     /// <summary>Body frame to world offset, with (c, s) the cosine and sine of minus the body's rotation.</summary>
@@ -281,44 +285,48 @@ public sealed partial class SpiderAnimator
     /// </summary>
     static void Solve(LegRig leg, Vector2 foot, out float upperAngle, out float lowerRelative, out Vector2 knee, out Vector2 tip)
     {
-        // both knee solutions come from the triangle's two angles (law of cosines), the knee's spot by turning the
-        // way to the foot by the hip's angle: one arc tangent for the direction and two arc cosines in all
         Vector2 d = foot - leg.Hip;
-        float length = d.Length();
-        float l1 = leg.L1, l2 = leg.L2;
-        float reach = Math.Clamp(length, MathF.Abs(l1 - l2) + 0.01f, l1 + l2 - 0.01f);
-        Vector2 toward = length > 0f ? d / length : Vector2.UnitX;
+        float reach = Math.Clamp(d.Length(), MathF.Abs(leg.L1 - leg.L2) + 0.01f, leg.L1 + leg.L2 - 0.01f);
         float toFoot = MathF.Atan2(d.Y, d.X);
-        float cosA = Math.Clamp((l1 * l1 + reach * reach - l2 * l2) / (2f * l1 * reach), -1f, 1f);
-        float a = MathF.Acos(cosA);
-        // the knee's outer angle: how far the shin turns from the upper segment's line
-        float bend = MathF.PI - MathF.Acos(Math.Clamp((l1 * l1 + l2 * l2 - reach * reach) / (2f * l1 * l2), -1f, 1f));
+        float cosA = (leg.L1 * leg.L1 + reach * reach - leg.L2 * leg.L2) / (2f * leg.L1 * reach);
+        float a = MathF.Acos(Math.Clamp(cosA, -1f, 1f));
         float side = leg.Side >= 0 ? 1f : -1f;
-        // raised: the upper turned by −side·a off the way to the foot, the shin back by side·bend
-        float raised = (toFoot - side * a) * DegPerRad, raisedLower = Wrap(side * bend * DegPerRad);
-        float lowered = (toFoot + side * a) * DegPerRad, loweredLower = Wrap(-side * bend * DegPerRad);
+        var (footSin, footCos) = MathF.SinCos(toFoot);
+        Vector2 footRel = new Vector2(footCos, footSin) * reach;
+        float raised = Bend(leg, toFoot, footRel, -side * a, out float raisedLower);
         // each solution's offsets from rest, wrapped once: the choice and the limits both read them
         float raisedUpperOff = Wrap(raised - leg.UpperRest), raisedLowerOff = Wrap(raisedLower - leg.LowerRest);
-        float loweredUpperOff = Wrap(lowered - leg.UpperRest), loweredLowerOff = Wrap(loweredLower - leg.LowerRest);
-        bool useRaised = Misfit(leg, raisedUpperOff, raisedLowerOff) <= Misfit(leg, loweredUpperOff, loweredLowerOff) + 60f;
-        float upperOff = useRaised ? raisedUpperOff : loweredUpperOff;
-        float lowerOff = useRaised ? raisedLowerOff : loweredLowerOff;
-        float upperClamped = Math.Clamp(upperOff, -leg.UpperLimit, leg.UpperLimit);
-        float lowerClamped = Math.Clamp(lowerOff, -leg.LowerLimit, leg.LowerLimit);
-        upperAngle = leg.UpperRest + upperClamped;
-        lowerRelative = leg.LowerRest + lowerClamped;
-        if (upperClamped == upperOff && lowerClamped == lowerOff)
+        float raisedMisfit = Misfit(leg, raisedUpperOff, raisedLowerOff);
+        // the lowered knee's upper angle needs no turning; its lower segment is worked out only when the raised
+        // knee does not win on the upper angle alone (the misfit can only grow with the lower's share)
+        float lowered = (toFoot + side * a) * DegPerRad;
+        float loweredUpperOff = Wrap(lowered - leg.UpperRest), loweredLowerOff = 0f;
+        bool useRaised = raisedMisfit <= Misfit(leg, loweredUpperOff, 0f) + 60f;
+        if (!useRaised)
         {
-            // within the limits the leg is the triangle itself: the knee off the line to the foot, the tip on it
-            float turn = useRaised ? -side : side;
-            float sinA = MathF.Sqrt(MathF.Max(0f, 1f - cosA * cosA)) * turn;
-            knee = leg.Hip + new Vector2(toward.X * cosA - toward.Y * sinA, toward.X * sinA + toward.Y * cosA) * l1;
-            tip = leg.Hip + toward * reach;
-            return;
+            Bend(leg, toFoot, footRel, side * a, out float loweredLower);
+            loweredLowerOff = Wrap(loweredLower - leg.LowerRest);
+            useRaised = raisedMisfit <= Misfit(leg, loweredUpperOff, loweredLowerOff) + 60f;
         }
+        upperAngle = leg.UpperRest + Math.Clamp(useRaised ? raisedUpperOff : loweredUpperOff, -leg.UpperLimit, leg.UpperLimit);
+        lowerRelative = leg.LowerRest + Math.Clamp(useRaised ? raisedLowerOff : loweredLowerOff, -leg.LowerLimit, leg.LowerLimit);
+        // the posed leg, from the angles as kept inside the limits
         float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
-        knee = leg.Hip + new Vector2(MathF.Cos(u), MathF.Sin(u)) * l1;
-        tip = knee + new Vector2(MathF.Cos(l), MathF.Sin(l)) * l2;
+        var (upperSin, upperCos) = MathF.SinCos(u);
+        var (lowerSin, lowerCos) = MathF.SinCos(l);
+        knee = leg.Hip + new Vector2(upperCos, upperSin) * leg.L1;
+        tip = knee + new Vector2(lowerCos, lowerSin) * leg.L2;
+    }
+
+    /// <summary>One knee solution: the upper angle and the lower's angle relative to it, degrees.</summary>
+    static float Bend(LegRig leg, float toFoot, Vector2 footRel, float kneeTurn, out float lowerRelative)
+    {
+        float upper = toFoot + kneeTurn;
+        var (sin, cos) = MathF.SinCos(upper);
+        Vector2 knee = new Vector2(cos, sin) * leg.L1;
+        Vector2 shin = footRel - knee;
+        lowerRelative = Wrap((MathF.Atan2(shin.Y, shin.X) - upper) * DegPerRad);
+        return upper * DegPerRad;
     }
 
     /// <summary>How far a solution strays from rest (its wrapped offsets), in degrees past the hinge limits first, then from rest.</summary>

@@ -136,7 +136,7 @@ public sealed partial class SpiderAnimator : Component
             // the body's pose for the far legs, read and turned into a cosine and sine once for all of them
             Vector2 centre = Owner.Position;
             float rad = -Owner.Rotation / DegPerRad;
-            float c = MathF.Cos(rad), sn = MathF.Sin(rad);
+            var (sn, c) = MathF.SinCos(rad);
             for (int i = 0; i < legs.Count; i++)
             {
                 var leg = legs[i];

@@ -19,6 +19,7 @@ public sealed partial class SpiderVisual : Component
     readonly List<float> pupilReach = new();
     SpiderFarLegs? farLegs;
     SceneObject? abdomen, face;
+    Orlith.Engine.Physics.Body? headBody;
     SpiderSkinController? skin;
     SpiderController? controller;
     SpiderAnimator? animator;
@@ -56,6 +57,7 @@ public sealed partial class SpiderVisual : Component
         var headPart = body.FindChild("Head")!.GetComponent<SpiderPart>();
         // the face rides on an object of its own under the head, which the look turns to the front
         var head = v.face = body.Scene.CreateObject("Face", body.FindChild("Head")!);
+        v.headBody = body.FindChild("Head")!.GetComponent<Orlith.Engine.Physics.Body>();
         float hr = t.head.radius;
         v.Add(head, "HeadShape", Vector2.Zero, 0, Ellipse(hr * 0.95f, hr), HeadOrder, headPart, Paint.Main, 1.1f);
         foreach (float side in new[] { 1f, -1f })
@@ -211,7 +213,7 @@ public sealed partial class SpiderVisual : Component
 
     static Vector2 Turn(Vector2 v, float degrees)
     {
-        float a = degrees * (MathF.PI / 180f), c = MathF.Cos(a), sn = MathF.Sin(a);
+        var (sn, c) = MathF.SinCos(degrees * (MathF.PI / 180f));
         return new Vector2(v.X * c - v.Y * sn, v.X * sn + v.Y * c);
     }
 
@@ -227,24 +229,18 @@ public sealed partial class SpiderVisual : Component
             Vector2 input = controller.GetMoveDirection();
             if (input.LengthSquared() > 0.01f) look = controller.GroundTangent * Vector2.Dot(input, controller.GroundTangent);
         }
-        bool looking = look.LengthSquared() > 1e-4f;
-        Vector2 toward = looking ? Vector2.Normalize(look) : default;
-        // the look in the eye's own frame, leaning forward (away from the ground) when there is none; the eyes sit
-        // unturned on the face, so they share one frame and the look is turned into it once
+        // the look in the eyes' frame, leaning forward (away from the ground) when there is none. The eyes sit
+        // unturned on the face, which the look turns on the head: their frame is the head's body turned by the
+        // face's angle, read from the body rather than worked down the tree of the look's objects
         Vector2 local = new(0.6f, 0);
-        float turnedFor = float.NaN;
+        if (look.LengthSquared() > 1e-4f)
+        {
+            float eyes = headBody != null && face != null ? headBody.Rotation + face.LocalRotation : pupils[0].Parent!.Rotation;
+            local = Turn(Vector2.Normalize(look), -eyes);
+        }
         for (int i = 0; i < pupils.Count; i++)
         {
             var p = pupils[i];
-            if (looking)
-            {
-                float rotation = p.Parent!.Rotation;
-                if (rotation != turnedFor)
-                {
-                    local = Turn(toward, -rotation);
-                    turnedFor = rotation;
-                }
-            }
             var at = new Vector3(local * pupilReach[i], 0);
             if (p.LocalPosition != at) p.LocalPosition = at;
         }

@@ -6,9 +6,15 @@ public static class HingeUtils2D
     /// <summary>The angle in [0, 360).</summary>
     public static float NormaliseAngle(float angle)
     {
-        float r = angle % 360f;
+        float r = Remainder360(angle);
         return r < 0 ? r + 360f : r;
     }
+
+    /// <summary>
+    /// <paramref name="x"/> % 360. The balance, the limbs and the aim ask it many times a step, nearly always of an
+    /// angle already in [0, 360), which the remainder gives back unchanged; only the others take the division.
+    /// </summary>
+    static float Remainder360(float x) => x >= 0f && x < 360f ? x : x % 360f;
 
     /// <summary>
     /// Signed smallest turn from <paramref name="start"/> to <paramref name="target"/>, counter-clockwise positive.
@@ -19,7 +25,7 @@ public static class HingeUtils2D
         if (target >= 360f || start < 0f || start >= 360f || target < 0f) return 0f;
         float a = MathF.Abs(start - target);
         if (a > 180f) a = 360f - a;
-        return MathF.Abs((start + a) % 360f - target) < 2f ? a : -a;
+        return MathF.Abs(Remainder360(start + a) - target) < 2f ? a : -a;
     }
 
     /// <summary>Motor speed in degrees per second: 0 inside the dead band, else ±<paramref name="speed"/> towards the target.</summary>

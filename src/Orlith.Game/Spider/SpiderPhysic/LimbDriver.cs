@@ -66,7 +66,7 @@ public sealed class LimbDriver : Component
         }
         float angle = p.Degrees + target.LocalRotation;
         float rad = angle * (MathF.PI / 180f);
-        float c = MathF.Cos(rad), s = MathF.Sin(rad);
+        var (s, c) = MathF.SinCos(rad);
         // the hinge's point on the parent, and this segment's own point of it there
         Vector2 origin = p.Origin + Turn(hinge.Anchor, p.Cos, p.Sin) - Turn(hinge.ConnectedAnchor, c, s);
         Vector2 centre = origin + Turn(segment.LocalCenterOfMass, c, s);
@@ -81,13 +81,17 @@ public sealed class LimbDriver : Component
     {
         float rotation = b.Rotation;
         float rad = (rotation + b.AngularVelocity * dt) * (MathF.PI / 180f);
-        float pc = MathF.Cos(rad), ps = MathF.Sin(rad);
+        var (ps, pc) = MathF.SinCos(rad);
         Vector2 localCentre = b.LocalCenterOfMass;
         Vector2 origin = b.Position + b.Velocity * dt + Turn(localCentre, rotation * (MathF.PI / 180f)) - Turn(localCentre, pc, ps);
         return new AfterStep(b, rad * (180f / MathF.PI), pc, ps, origin);
     }
 
-    static Vector2 Turn(Vector2 v, float radians) => Turn(v, MathF.Cos(radians), MathF.Sin(radians));
+    static Vector2 Turn(Vector2 v, float radians)
+    {
+        var (s, c) = MathF.SinCos(radians);
+        return Turn(v, c, s);
+    }
 
     static Vector2 Turn(Vector2 v, float c, float s) => new(v.X * c - v.Y * s, v.X * s + v.Y * c);
 }
