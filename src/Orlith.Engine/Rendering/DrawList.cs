@@ -97,6 +97,7 @@ public sealed class DrawList
     public CameraView Camera;
 
     public int CommandCount => commandCount;
+
     public ReadOnlySpan<Vector2> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<ColorRgba> VertexColors => vertexColors.AsSpan(0, vertexCount);
     /// <summary>Vertices of every command this frame, those copied into the list and those recorded by reference.</summary>
@@ -285,11 +286,22 @@ public sealed class DrawList
     /// <summary>Orders the commands for playback; allocation-free.</summary>
     public void Sort()
     {
+        // most frames record the same keys as the one before (the same things on screen, in the same layers and
+        // orders): their order is the one already worked out
+        ReadOnlySpan<long> recorded = keys.AsSpan(0, commandCount);
+        if (commandCount == lastKeyCount && recorded.SequenceEqual(lastKeys.AsSpan(0, commandCount))) return;
+        if (lastKeys.Length < keys.Length) lastKeys = new long[keys.Length];
+        recorded.CopyTo(lastKeys);
+        lastKeyCount = commandCount;
         // every key ends in its command's recording index and keys are unique, so sorting the keys alone (a plain
         // array of longs, much cheaper than keys with items) gives the order
         Array.Sort(keys, 0, commandCount);
         for (int i = 0; i < commandCount; i++) order[i] = (int)(keys[i] & 0xFFFFFF);
     }
+
+    // the keys of the commands as recorded when the order was last worked out
+    long[] lastKeys = new long[1024];
+    int lastKeyCount = -1;
 
     ref DrawCommand Push(DrawSpace space, int layer, int sortOrder, DrawOp op)
     {

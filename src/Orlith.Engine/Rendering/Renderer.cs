@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orlith.Engine.Scene;
 
 namespace Orlith.Engine.Rendering;
@@ -50,14 +51,13 @@ public abstract class Renderer : Component
     {
         get
         {
-            var o = Owner;
-            float rotation = o.Rotation;
+            Owner.GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale);
             if (rotation != poseRotation)
             {
                 (poseCos, poseSin) = Affine2.CosSin(rotation);
                 poseRotation = rotation;
             }
-            return new Affine2(o.Position, o.LossyScale, poseCos, poseSin);
+            return new Affine2(position, scale, poseCos, poseSin);
         }
     }
 

@@ -13,6 +13,7 @@ public sealed class RendererRegistry
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Camera> Cameras => cameras;
+    internal List<Renderer> Walk => renderers;
 
     internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
     // ordered removal keeps the tie-break order of the others stable

@@ -14,7 +14,8 @@ public static class SceneRenderer
             list.Camera = cameras[i].View;
             break;
         }
-        IReadOnlyList<Renderer> renderers = reg.Renderers;
+        // the registry's own list, not its read-only face: the walk is over every renderer of the scene each frame
+        List<Renderer> renderers = reg.Walk;
         var meter = scene.AllocationMeter;
         for (int i = 0; i < renderers.Count; i++)
         {

@@ -7,7 +7,10 @@ public enum ShapeKind { Polygon, Circle, Capsule, RoundedRectangle }
 /// <summary>
 /// A flat vector shape drawn with its object's world transform: a filled polygon (convex or concave), circle,
 /// capsule or rounded rectangle, optionally with a vertical gradient and an outline. The tessellation is cached
-/// and redone only when the shape changes; changing circles and boxes every frame does not allocate.
+/// and redone only when the shape changes; changing circles and boxes every frame does not allocate. In a scene
+/// that is drawn a shape is tessellated as it is set, and its gradient's colours given room as they are set, so
+/// what a shape holds is made with it (with the weapon or effect it belongs to), not at its first frame on screen;
+/// polygons of the same points share one tessellation in the scene.
 /// </summary>
 public sealed class ShapeSprite : Renderer
 {
@@ -19,6 +22,9 @@ public sealed class ShapeSprite : Renderer
     // sized on the first tessellation: a spawned object's many small shapes should not each carry room for a circle
     Vector2[] outline = Array.Empty<Vector2>();
     Vector2[] tris = Array.Empty<Vector2>();
+    // a polygon draws from the scene's shared tessellation of its points, whose arrays are never written
+    bool sharedArrays;
+    PolygonTessellation? polygonShape;
     ColorRgba[] gradient = Array.Empty<ColorRgba>();
     int outlineCount, triCount;
     bool dirty = true, gradientDirty = true;
@@ -42,12 +48,12 @@ public sealed class ShapeSprite : Renderer
     /// <summary>Fill colour (the top colour when <see cref="FillBottomColor"/> is set).</summary>
     public ColorRgba FillColor { get => fill; set { if (fill != value) { fill = value; gradientDirty = true; } } }
     /// <summary>When set, the fill fades from <see cref="FillColor"/> at the top to this at the bottom (local y).</summary>
-    public ColorRgba? FillBottomColor { get => fillBottom; set { if (fillBottom != value) { fillBottom = value; gradientDirty = true; } } }
+    public ColorRgba? FillBottomColor { get => fillBottom; set { if (fillBottom != value) { fillBottom = value; gradientDirty = true; ReserveGradient(); } } }
     /// <summary>
     /// When set, the fill fades from this at the centre to the edge colour (glows, eyes, bubbles). Round shapes
     /// only (circle, capsule, rounded rectangle); a polygon ignores it.
     /// </summary>
-    public ColorRgba? FillCenterColor { get => fillCentre; set { if (fillCentre != value) { fillCentre = value; gradientDirty = true; } } }
+    public ColorRgba? FillCenterColor { get => fillCentre; set { if (fillCentre != value) { fillCentre = value; gradientDirty = true; ReserveGradient(); } } }
     public bool Filled { get; set; } = true;
     public ColorRgba OutlineColor { get; set; } = ColorRgba.Black;
     /// <summary>Outline width in world units, centred on the edge; 0 draws none.</summary>
@@ -56,16 +62,26 @@ public sealed class ShapeSprite : Renderer
     /// <summary>The outline in local coordinates, counter-clockwise for the built-in shapes.</summary>
     public ReadOnlySpan<Vector2> Outline { get { Rebuild(); return outline.AsSpan(0, outlineCount); } }
 
-    public ShapeSprite SetCircle(float r) { kind = ShapeKind.Circle; Radius = r; dirty = true; return this; }
-    public ShapeSprite SetCapsule(Vector2 fullSize) { kind = ShapeKind.Capsule; Size = fullSize; dirty = true; return this; }
-    public ShapeSprite SetRoundedRectangle(Vector2 fullSize, float corner) { kind = ShapeKind.RoundedRectangle; Size = fullSize; CornerRadius = corner; dirty = true; return this; }
+    public ShapeSprite SetCircle(float r) { kind = ShapeKind.Circle; Radius = r; return Built(); }
+    public ShapeSprite SetCapsule(Vector2 fullSize) { kind = ShapeKind.Capsule; Size = fullSize; return Built(); }
+    public ShapeSprite SetRoundedRectangle(Vector2 fullSize, float corner) { kind = ShapeKind.RoundedRectangle; Size = fullSize; CornerRadius = corner; return Built(); }
 
     /// <summary>A polygon through local <paramref name="points"/> (closed, any winding, may be concave); copied.</summary>
     public ShapeSprite SetPolygon(ReadOnlySpan<Vector2> points)
     {
         kind = ShapeKind.Polygon;
-        polygon = points.ToArray();
+        polygonShape = PolygonTessellations.Of(Scene).Get(points);
+        polygon = polygonShape.Points;
+        return Built();
+    }
+
+    // in a scene that is drawn the shape is tessellated now, as it is made, rather than at its first frame on screen
+    // (a weapon made ready before the fight then shows up in it with nothing left to make); a scene that is not
+    // drawn never tessellates
+    ShapeSprite Built()
+    {
         dirty = true;
+        if (Scene.GetService<Orlith.Engine.Host.GameHost>() is not { RecordsDrawing: false }) Rebuild();
         return this;
     }
 
@@ -76,17 +92,22 @@ public sealed class ShapeSprite : Renderer
         gradientDirty = true;
         if (kind == ShapeKind.Polygon)
         {
-            Ensure(ref outline, polygon.Length);
-            polygon.CopyTo(outline, 0);
-            outlineCount = polygon.Length;
-            Vector2[] t = Triangulator.Triangulate(polygon);
-            // the fresh triangulation becomes the buffer when the old one is too small, rather than being copied into a new one
-            if (tris.Length < t.Length) tris = t;
-            else t.CopyTo(tris, 0);
-            triCount = t.Length;
+            PolygonTessellation t = polygonShape ??= PolygonTessellations.Of(Scene).Get(polygon);
+            outline = t.Points;
+            tris = t.Triangles;
+            sharedArrays = true;
+            outlineCount = t.Points.Length;
+            triCount = tris.Length;
+            reach = t.Reach;
             centreFan = false;
-            MeasureReach();
+            ReserveGradient();
             return;
+        }
+        if (sharedArrays)
+        {
+            // a polygon's shared arrays are never written: a round shape gets arrays of its own
+            outline = tris = Array.Empty<Vector2>();
+            sharedArrays = false;
         }
         int need = kind == ShapeKind.Circle ? segments : ShapeOutlines.RoundedRectCount(segments);
         Ensure(ref outline, need);
@@ -100,14 +121,17 @@ public sealed class ShapeSprite : Renderer
         Ensure(ref tris, outlineCount * 3);
         triCount = ShapeOutlines.CentreFan(outline.AsSpan(0, outlineCount), Vector2.Zero, tris);
         centreFan = true;
-        MeasureReach();
-    }
-
-    void MeasureReach()
-    {
         float most = 0;
         for (int i = 0; i < outlineCount; i++) most = MathF.Max(most, outline[i].LengthSquared());
         reach = MathF.Sqrt(most);
+        ReserveGradient();
+    }
+
+    // room for the gradient's colours once the shape and a gradient are both known, so the first frame drawn
+    // only fills it in
+    void ReserveGradient()
+    {
+        if (!dirty && HasGradient) Ensure(ref gradient, triCount);
     }
 
     static void Ensure<T>(ref T[] a, int n)

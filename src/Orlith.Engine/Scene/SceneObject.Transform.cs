@@ -61,6 +61,15 @@ public sealed partial class SceneObject
         Scene.NotifyTransformSetByCode(this);
     }
 
+    /// <summary>World position, rotation and scale at once (drawing reads all three of every object it draws).</summary>
+    internal void GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale)
+    {
+        UpdateWorld();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+    }
+
     /// <summary>Local point to world, units.</summary>
     public Vector2 TransformPoint(Vector2 local)
     {

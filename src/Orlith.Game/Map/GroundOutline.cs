@@ -71,8 +71,12 @@ public sealed class GroundOutline
     Vector2 askedAt0, askedAt1;
     int answer0, answer1, answers;
 
+    /// <summary>Goes up whenever the waypoints are set or rebuilt (what is worked out from them is kept against it).</summary>
+    public int Version { get; private set; }
+
     void MeasureSegments()
     {
+        Version++;
         segments.Clear();
         answers = 0;
         byXMade = false;

@@ -8,13 +8,14 @@ namespace Orlith.Map;
 /// several times a step, about points that move a unit or two a step), giving the answer of a fresh search every
 /// time while searching the physics world far less often. A search looks a little wider than asked
 /// (<see cref="Margin"/>) and keeps the fixed scenery it found with its distances. A point moves by δ, so each
-/// distance moves by at most δ: while the kept nearest stays clearly nearer than the next and clearly inside the
-/// radius, it is still the answer; a case too close to call measures the kept ones again (and keeps those
-/// distances, so the next step's bounds start from there), as nothing else of the fixed scenery can have come within
-/// the radius. Colliders riding bodies move on their own and are measured afresh each time; a point moved beyond the
-/// margin or any change to the fixed scenery (<see cref="PhysicsWorld.SceneryVersion"/>) searches again. The same
-/// question may be asked about several points in one step (a spider's own spot and its goal): each gets a slot of its
-/// own, and a new search takes the slot least recently used. Units; nothing is allocated once made.
+/// distance moves by at most δ: while the kept nearest stays clearly nearer than the rest and clearly inside the
+/// radius, it is still the answer; a case too close to call measures again those kept ones that can still be the
+/// answer (and keeps those distances, so the next step's bounds start from there), as nothing else of the fixed
+/// scenery can have come within the radius. Colliders riding bodies move on their own and are measured afresh each
+/// time; a point moved beyond the margin or any change to the fixed scenery (<see cref="PhysicsWorld.SceneryVersion"/>)
+/// searches again. The same question may be asked about several points in one step (a spider's own spot and its
+/// goal): each gets a slot of its own, and a new search takes the slot least recently used. Units; nothing is
+/// allocated once made.
 /// </summary>
 public sealed class NearestGroundSearch
 {
@@ -27,8 +28,6 @@ public sealed class NearestGroundSearch
     {
         public bool Used;
         public Vector2 Centre;
-        // where the kept distances were measured: the search's centre, or the point of the last measuring again
-        public Vector2 MeasuredAt;
         public long LastUsed;
         public float Radius;
         public WorldGround? Ignore;
@@ -41,6 +40,10 @@ public sealed class NearestGroundSearch
     readonly Collider?[] keptColliders = new Collider?[Slots * PerSlot];
     readonly WorldGround?[] keptGrounds = new WorldGround?[Slots * PerSlot];
     readonly float[] keptDistances = new float[Slots * PerSlot];
+    // where each kept distance was measured (the search's centre, or where it was measured again), and how far the
+    // point asked about lies from there
+    readonly Vector2[] keptAt = new Vector2[Slots * PerSlot];
+    readonly float[] keptSlack = new float[Slots * PerSlot];
     readonly Collider[] found = new Collider[64];
     readonly Collider[] riders = new Collider[32];
     long questions;
@@ -80,7 +83,6 @@ public sealed class NearestGroundSearch
     bool TryKept(PhysicsWorld physics, int s, Vector2 at, float radius, WorldGround? ignore, LayerMask mask, out WorldGround? ground)
     {
         ground = null;
-        float moved = Vector2.Distance(at, slots[s].MeasuredAt);
         // what rides a body is measured as a fresh search would
         int n = physics.CollidersOnBodies(mask, riders);
         if (n == riders.Length) { Array.Clear(riders); return false; }
@@ -98,35 +100,47 @@ public sealed class NearestGroundSearch
         }
         Array.Clear(riders, 0, n);
 
-        // the fixed scenery: the kept nearest, when it is surely nearest of all and surely inside; or surely nothing inside
-        int first = s * PerSlot, count = slots[s].Count, best = -1;
-        float bestD = float.MaxValue, secondD = float.MaxValue;
+        // the fixed scenery, from the kept distances: each lies within how far the point has moved since it was
+        // measured. Only those that can still be nearest and inside (no farther at least than the surest one is at
+        // most) need measuring again, and none when the nearest is sure from the bounds alone.
+        int first = s * PerSlot, count = slots[s].Count;
+        float surest = float.MaxValue, nearestLow = float.MaxValue;
+        Vector2 lastAt = new(float.NaN);
+        float slack = 0;
         for (int i = first; i < first + count; i++)
         {
-            float d = keptDistances[i];
-            if (d < bestD) { secondD = bestD; bestD = d; best = i; }
-            else if (d < secondD) secondD = d;
+            // most kept distances were measured at one point: its distance is worked out once
+            if (keptAt[i] != lastAt) { lastAt = keptAt[i]; slack = Vector2.Distance(at, lastAt); }
+            keptSlack[i] = slack;
+            surest = MathF.Min(surest, keptDistances[i] + slack);
+            nearestLow = MathF.Min(nearestLow, keptDistances[i] - slack);
         }
-        if (best < 0 || bestD - moved > radius)
+        if (nearestLow > radius)
         {
             ground = riderGround;
             return true;
         }
-        if (bestD + moved <= radius && secondD - moved > bestD + moved)
+        float within = MathF.Min(surest, radius);
+        int open = 0, only = -1;
+        for (int i = first; i < first + count; i++)
+            if (keptDistances[i] - keptSlack[i] <= within) { open++; only = i; }
+        if (open == 1 && keptDistances[only] + keptSlack[only] <= radius)
         {
-            if (rider == null || riderD > bestD + moved) { ground = keptGrounds[best]; return true; }
-            if (riderD < bestD - moved) { ground = riderGround; return true; }
+            float low = keptDistances[only] - keptSlack[only], high = keptDistances[only] + keptSlack[only];
+            if (rider == null || riderD > high) { ground = keptGrounds[only]; return true; }
+            if (riderD < low) { ground = riderGround; return true; }
         }
-        // too close to call from the bounds: measure the kept ones again; no fixed collider left out of them can
-        // be within the radius here, as each lay beyond the radius and the margin from the centre
+        // too close to call from the bounds: measure those still open again; no fixed collider left out of the kept
+        // ones can be within the radius here, as each lay beyond the radius and the margin from the centre
         WorldGround? nearest = null;
         float nearestD = float.MaxValue;
         for (int i = first; i < first + count; i++)
         {
+            if (keptDistances[i] - keptSlack[i] > within) continue;
             float d = keptDistances[i] = keptColliders[i]!.DistanceTo(at);
+            keptAt[i] = at;
             if (d <= radius && d < nearestD) { nearestD = d; nearest = keptGrounds[i]; }
         }
-        slots[s].MeasuredAt = at;
         ground = rider != null && riderD < nearestD ? riderGround : nearest;
         return true;
     }
@@ -152,6 +166,7 @@ public sealed class NearestGroundSearch
             keptColliders[first + kept] = c;
             keptGrounds[first + kept] = g;
             keptDistances[first + kept] = d;
+            keptAt[first + kept] = at;
             kept++;
         }
         Array.Clear(found, 0, n);
@@ -164,7 +179,7 @@ public sealed class NearestGroundSearch
         }
         slot = new Slot
         {
-            Used = true, Centre = at, MeasuredAt = at, LastUsed = questions, Radius = radius, Ignore = ignore, Mask = mask.Value,
+            Used = true, Centre = at, LastUsed = questions, Radius = radius, Ignore = ignore, Mask = mask.Value,
             Version = physics.SceneryVersion, Count = kept,
         };
         for (int i = first + kept; i < first + PerSlot; i++) { keptColliders[i] = null; keptGrounds[i] = null; }

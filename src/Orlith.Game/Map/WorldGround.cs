@@ -26,6 +26,8 @@ public abstract class WorldGround : Component
     {
         InitPath();
         col = GetComponent<Collider>();
+        // the outward sides are kept for fixed scenery only; made now, not at the first question mid-fight
+        if (col is { AttachedBody: null }) { normals = new Vector2[outline.Count]; normalKnown = new int[outline.Count]; }
     }
 
     /// <summary>Builds the outline; runs at creation, before <see cref="col"/> is looked up.</summary>
@@ -47,6 +49,49 @@ public abstract class WorldGround : Component
 
     /// <summary>The waypoint <paramref name="direction"/> steps from the one nearest <paramref name="position"/>, wrapping at both ends.</summary>
     public Vector2 GetNearestPositionWithDirection(Vector2 position, int direction) => outline.GetNearestPositionWithDirection(position, direction);
+
+    /// <summary>
+    /// The unit normal at waypoint <paramref name="i"/> on the side away from the ground's inside (a small step off
+    /// the outline tells, even on a plank thinner than the spacing), or zero where the outline doubles back on itself.
+    /// Fixed scenery keeps each answer until its outline is rebuilt or the scenery changes: the AI's spot search asks
+    /// about the same waypoints again and again.
+    /// </summary>
+    public Vector2 OutwardNormal(int i)
+    {
+        var c = col;
+        if (c == null) return Vector2.Zero;
+        if (c.AttachedBody != null) return MeasureOutwardNormal(i, c);
+        long scenery = Scene.Physics.SceneryVersion;
+        int count = outline.Count;
+        if (normalsOutline != outline.Version || normalsScenery != scenery || normals.Length < count)
+        {
+            if (normals.Length < count) { normals = new Vector2[count]; normalKnown = new int[count]; }
+            normalsOutline = outline.Version;
+            normalsScenery = scenery;
+            if (++normalStamp == int.MaxValue) { Array.Clear(normalKnown); normalStamp = 1; }
+        }
+        if (normalKnown[i] != normalStamp)
+        {
+            normals[i] = MeasureOutwardNormal(i, c);
+            normalKnown[i] = normalStamp;
+        }
+        return normals[i];
+    }
+
+    Vector2[] normals = [];
+    int[] normalKnown = [];
+    int normalStamp, normalsOutline = -1;
+    long normalsScenery = -1;
+
+    Vector2 MeasureOutwardNormal(int i, Collider c)
+    {
+        var points = paths;
+        int count = points.Count;
+        Vector2 along = points[Math.Min(i + 1, count - 1)] - points[Math.Max(i - 1, 0)];
+        if (along.LengthSquared() < 1e-4f) return Vector2.Zero;
+        Vector2 normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        return c.OverlapPoint(points[i] + normal * 1.5f) ? -normal : normal;
+    }
 
     /// <summary>Resamples a polygon collider's outline, taken to world units, into the waypoints (no allocation once grown).</summary>
     protected void BuildFromPolygon(PolygonCollider? polygon)

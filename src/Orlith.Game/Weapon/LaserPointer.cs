@@ -52,13 +52,9 @@ public sealed class LaserPointer : Component
         if (from != _tracedFrom || up != _tracedUp || maxDistance != _tracedDistance || layerMask.Value != _tracedMask
             || physics.StepCount != _tracedStep || physics.SceneryVersion != _tracedScenery)
         {
-            // A held gun moves a little each step, so what the sight hit last most likely still lies about as far:
-            // a short ray reaching a little past it goes first. Its hit, when it has one, is the full ray's (a piece's
-            // hit along the same line does not depend on the ray's length, and nothing nearer is left out); only a
-            // short ray that meets nothing is followed by the full one.
-            float reach = _hitDistance >= 0 ? MathF.Min(maxDistance, _hitDistance * 1.25f + 4f) : maxDistance;
-            bool found = physics.RayCast(from, up, reach, layerMask, out var hit);
-            if (!found && reach < maxDistance) found = physics.RayCast(from, up, maxDistance, layerMask, out hit);
+            // a held gun moves a little each step, so what the sight hit last most likely still lies about as far
+            float near = _hitDistance >= 0 ? _hitDistance * 1.25f + 4f : maxDistance;
+            bool found = physics.RayCastNearFirst(from, up, maxDistance, near, layerMask, out var hit);
             _hitDistance = found ? hit.Distance : -1f;
             _targetCoordinates = found ? hit.Point : from + up * maxDistance;
             _tracedFrom = from; _tracedUp = up; _tracedDistance = maxDistance; _tracedMask = layerMask.Value;

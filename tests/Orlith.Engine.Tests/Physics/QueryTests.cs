@@ -175,6 +175,12 @@ public class QueryTests
                     {
                         bool any = k.World.RayCastAll(p, dir, 60, mask, hits) > 0;
                         Assert.Equal(any, k.World.RayCast(p, dir, 60, mask, out var hit));
+                        // a short ray first, nearer or farther than the hit, answers as the full one
+                        foreach (float first in new[] { 3f, 20f, 59f })
+                        {
+                            Assert.Equal(any, k.World.RayCastNearFirst(p, dir, 60, first, mask, out var nearHit));
+                            Assert.True(!any || nearHit.Equals(hit), $"from {p} along {dir}, {first} first: {nearHit.Point} {nearHit.Fraction}, the full ray {hit.Point} {hit.Fraction}");
+                        }
                         if (!any) continue;
                         Assert.Equal(hits[0].Distance, hit.Distance, 3);
                         PhysicsKit.Near(hits[0].Point, hit.Point, 1e-3f);

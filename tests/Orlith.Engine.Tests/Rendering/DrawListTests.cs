@@ -60,6 +60,32 @@ public class DrawListTests
     }
 
     [Fact]
+    public void AFrameLikeTheLastIsPlayedInTheSameOrderAndAnyChangeIsSortedAfresh()
+    {
+        var list = new DrawList();
+        int[] Frame(params int[] layers)
+        {
+            list.Clear();
+            for (int i = 0; i < layers.Length; i++) list.AddCircle(DrawSpace.World, layers[i], 0, Vector2.Zero, i, ColorRgba.White);
+            list.Sort();
+            var played = new int[list.CommandCount];
+            for (int i = 0; i < played.Length; i++) played[i] = (int)list[i].Size;
+            return played;
+        }
+
+        Assert.Equal(new[] { 1, 2, 0 }, Frame(5, -3, 0));
+        Assert.Equal(new[] { 1, 2, 0 }, Frame(5, -3, 0));
+        // as many commands as before, one layer changed
+        Assert.Equal(new[] { 1, 0, 2 }, Frame(5, -3, 9));
+        // one command more or fewer
+        Assert.Equal(new[] { 1, 0, 2, 3 }, Frame(5, -3, 9, 10));
+        Assert.Equal(new[] { 1, 0 }, Frame(5, -3));
+        // sorted twice in one frame
+        list.Sort();
+        Assert.Equal(1, (int)list[0].Size);
+    }
+
+    [Fact]
     public void ClipsNestByIntersectionAndApplyToScreenCommandsOnly()
     {
         var list = new DrawList();

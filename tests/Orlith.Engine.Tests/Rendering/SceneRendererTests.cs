@@ -131,6 +131,49 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void ShapesMadeInADrawnSceneAllocateNothingAtTheirFirstFrame()
+    {
+        using var run = new SteppedRunner();
+        run.Host.RecordsDrawing = true;
+        var scene = run.Scene;
+        scene.CreateObject("cam").AddComponent<Camera>();
+        // a star with more points than a circle has: room enough for a circle to be written over it
+        var star = Enumerable.Range(0, 48).Select(i => new Vector2(MathF.Cos(i * MathF.Tau / 48), MathF.Sin(i * MathF.Tau / 48)) * (i % 2 == 0 ? 2f : 1f)).ToArray();
+        ShapeSprite Part(ShapeSprite s)
+        {
+            s.FillColor = new ColorRgba(200, 40, 40);
+            s.FillBottomColor = new ColorRgba(90, 10, 10);
+            s.OutlineWidth = 0.2f;
+            return s;
+        }
+        var first = Part(scene.CreateObject("first").AddComponent<ShapeSprite>().SetPolygon(star));
+        var list = new DrawList();
+        void Frame()
+        {
+            list.Clear();
+            SceneRenderer.Record(scene, list);
+            list.Sort();
+        }
+        Frame();
+        var firstOutline = first.Outline.ToArray();
+
+        // a second weapon of the same kind: its polygon is the first one's, and its round part is made as it is set
+        var again = Part(scene.CreateObject("again").AddComponent<ShapeSprite>().SetPolygon(star.ToArray()));
+        var round = Part(scene.CreateObject("round").AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(3, 1), 0.4f));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(again.Outline.SequenceEqual(first.Outline));
+
+        // a shape that turns from the shared polygon into a circle leaves the polygon as it was for the others
+        again.SetCircle(5);
+        Frame();
+        Assert.Equal(firstOutline, first.Outline.ToArray());
+        Assert.Equal(40, again.Outline.Length);
+        Assert.Equal(5, again.Outline[0].Length(), 4);
+    }
+
+    [Fact]
     public void SteadyStateRecordingAllocatesNothing()
     {
         using var run = new SteppedRunner();

@@ -190,7 +190,7 @@ public sealed class SpiderBrain : Component
         float dist = Vector2.Distance(w, p);
         Vector2 dir = VectorUtils.SafeNormalize(w - p);
         // a weapon this near is walked to, seen or not: the sight ray is only cast for one farther off
-        if (dist <= 100f || !Scene.Physics.RayCast(p, dir, 1000f, checkWeaponLayerMask, out var hit)
+        if (dist <= 100f || !Scene.Physics.RayCastNearFirst(p, dir, 1000f, dist + 5f, checkWeaponLayerMask, out var hit)
             || hit.Collider.Owner.GetComponentInParent<Weapon.Weapon>() == null)
             planner.SetMoveTarget(true, w);
         else if (spider.IsGrounded()) planner.Jump(dir);

@@ -147,7 +147,8 @@ public sealed class SpiderMoveHelper : Component
             LastChoice = Choice.Walk;
             MoveAlongGroundToPosition();
         }
-        else if (Scene.Physics.RayCast(p, towards, 1000f, worldLayerMask, out var hit)
+        // what the ray meets first mostly lies about as far as the goal, whose ground is within 20 of it
+        else if (Scene.Physics.RayCastNearFirst(p, towards, 1000f, VectorMove.Length() + 25f, worldLayerMask, out var hit)
                  && hit.Collider.Owner.GetComponent<WorldGround>() is { } blocking && blocking == StandingGround)
         {
             // the goal lies beyond the spider's own ground: walk round it to the nearest point of it

@@ -92,18 +92,14 @@ public sealed class FiringSpot
     void Collect(WorldGround g, Vector2 from, WorldGround? own, Vector2 enemy, float reach)
     {
         var paths = g.paths;
-        var col = g.col!;
         int count = paths.Count;
         float reachSq = (reach + BodyOffset) * (reach + BodyOffset);
         for (int i = 0; i < count; i++)
         {
             Vector2 w = paths[i];
             if (Vector2.DistanceSquared(w, enemy) > reachSq) continue;
-            Vector2 along = paths[Math.Min(i + 1, count - 1)] - paths[Math.Max(i - 1, 0)];
-            if (along.LengthSquared() < 1e-4f) continue;
-            Vector2 normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
-            // the side away from the ground's inside; a small step tells even on a thin plank
-            if (col.OverlapPoint(w + normal * 1.5f)) normal = -normal;
+            Vector2 normal = g.OutwardNormal(i);
+            if (normal == Vector2.Zero) continue;
             Vector2 standAt = w + normal * BodyOffset;
             if (Vector2.Distance(standAt, enemy) > reach || IsRejected(standAt)) continue;
             float cost = Vector2.Distance(from, standAt) + (g == own ? 0f : OtherGroundCost);
