@@ -110,6 +110,12 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator body) => Scene.StartRoutine(this, body);
 
     /// <summary>
+    /// A handle of this component's that runs nothing yet, for the reusing <see cref="StartRoutine(IEnumerator, Routine?)"/>:
+    /// made with the component, its first start then makes nothing either.
+    /// </summary>
+    public Routine ReserveRoutine() => Routine.Reserved(this);
+
+    /// <summary>
     /// Starts a routine in <paramref name="reuse"/>'s handle when that routine of this component has finished and left
     /// the scene's list, else in a new one: a component that restarts the same short routine again and again keeps
     /// its handle (and nobody else may keep it, as it will run other bodies) and makes no garbage.

@@ -138,7 +138,11 @@ public sealed partial class Scene
             }
             componentDestroyQueue.Clear();
         }
-        if (any) components.RemoveAll(IsDestroyedComponent);
+        if (any)
+        {
+            components.RemoveAll(IsDestroyedComponent);
+            foreach (var (_, of) in componentsByType) of.RemoveAll(IsDestroyedComponent);
+        }
         if (any || calleesMayLeave)
         {
             calleesMayLeave = false;

@@ -138,21 +138,36 @@ public sealed partial class Scene
         if (singletons.TryGetValue(type, out var existing) && existing == c) singletons.Remove(type);
     }
 
-    /// <summary>Visits every active, enabled component of type T (tools and systems, not hot paths).</summary>
+    /// <summary>Visits every active, enabled component of type T in creation order.</summary>
     public void ForEachActiveComponent<T>(Action<T> visit) where T : class
     {
-        int n = components.Count;
+        var list = ComponentsOfType(typeof(T));
+        int n = list.Count;
         for (int i = 0; i < n; i++)
-            if (components[i] is T t && components[i].IsActiveAndEnabled) visit(t);
+            if (list[i].IsActiveAndEnabled) visit((T)(object)list[i]);
     }
 
-    /// <summary>The first active, enabled component of type T in creation order, or null; allocates nothing.</summary>
+    /// <summary>The first active, enabled component of type T in creation order, or null; allocates nothing once asked before.</summary>
     public T? FindActiveComponent<T>() where T : class
     {
-        int n = components.Count;
+        var list = ComponentsOfType(typeof(T));
+        int n = list.Count;
         for (int i = 0; i < n; i++)
-            if (components[i] is T t && components[i].IsActiveAndEnabled) return t;
+            if (list[i].IsActiveAndEnabled) return (T)(object)list[i];
         return null;
+    }
+
+    // the components of each type these lookups were asked for, in creation order, kept from the first ask on: a
+    // check every half second over the spiders need not walk the thousand-odd sprites, bodies and effects
+    readonly List<(Type Type, List<Component> Of)> componentsByType = new();
+
+    List<Component> ComponentsOfType(Type type)
+    {
+        foreach (var (t, of) in componentsByType) if (t == type) return of;
+        var list = new List<Component>();
+        foreach (var c in components) if (type.IsInstanceOfType(c)) list.Add(c);
+        componentsByType.Add((type, list));
+        return list;
     }
 
     // ---- lifecycle plumbing ----
@@ -163,10 +178,12 @@ public sealed partial class Scene
         c.Attach(o);
         o.components.Add(c);
         components.Add(c);
+        foreach (var (type, of) in componentsByType) if (type.IsInstanceOfType(c)) of.Add(c);
         c.sequence = nextSequence++;
         if ((c.hooks & Component.FrameHooks.PhysicsStep) != 0) stepCallees.Add(c);
         if ((c.hooks & Component.FrameHooks.Update) != 0) updateCallees.Add(c);
         if ((c.hooks & Component.FrameHooks.LateUpdate) != 0) lateCallees.Add(c);
+        if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0) o.MarkTransformListeners();
         if (!o.ActiveInHierarchy) CalleesMayLeave();
         if (instantiateDepth > 0) pendingCreates.Add(c);
         else if (o.ActiveInHierarchy) Activate(c);
@@ -228,6 +245,7 @@ public sealed partial class Scene
 
     internal void NotifyTransformSetByCode(SceneObject o)
     {
+        if (!o.hasTransformListeners) return;
         foreach (var c in o.components)
             if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0 && c.created && !c.IsDestroyed)
                 try { c.OnTransformSetByCode(); } catch (Exception e) { ExceptionHandler(e, c); }

@@ -84,6 +84,7 @@ public sealed partial class SceneObject
         parent = newParent;
         Scene.HierarchyVersion++;
         if (parent != null) parent.children.Add(this); else Scene.roots.Add(this);
+        if (hasTransformListeners) parent?.MarkTransformListeners();
         RefreshActiveInHierarchy();
         MarkWorldDirty();
         if (keepWorldPose)
@@ -101,6 +102,18 @@ public sealed partial class SceneObject
         parent = p;
         p.children.Add(this);
         RefreshActiveInHierarchy();
+    }
+
+    /// <summary>
+    /// A component that hears of transforms set by code (a body, a collider, a joint) is or was on this object or
+    /// below it: a sprite, an eye or a marker moved by code, with none below it, is not walked. Never cleared (one
+    /// that left may still be counted), so it is never wrong the other way; a flag, so objects grow no bigger.
+    /// </summary>
+    internal bool hasTransformListeners;
+
+    internal void MarkTransformListeners()
+    {
+        for (var o = this; o != null && !o.hasTransformListeners; o = o.parent) o.hasTransformListeners = true;
     }
 
     public T AddComponent<T>() where T : Component, new()

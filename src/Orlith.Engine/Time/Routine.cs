@@ -29,6 +29,9 @@ public sealed class Routine
         top = body;
     }
 
+    /// <summary>A handle that has run nothing: not running, not listed, ready to be armed by its owner's first start.</summary>
+    internal static Routine Reserved(Component owner) => new(owner, null!) { IsRunning = false };
+
     /// <summary>Arms a finished routine that has left the scene's list with a new body, as a fresh one starts.</summary>
     internal void Rearm(IEnumerator body)
     {

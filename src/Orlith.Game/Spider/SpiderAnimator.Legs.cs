@@ -285,6 +285,11 @@ public sealed partial class SpiderAnimator
     /// </summary>
     static void Solve(LegRig leg, Vector2 foot, out float upperAngle, out float lowerRelative, out Vector2 knee, out Vector2 tip)
     {
+        if (leg.IsFar)
+        {
+            SolveDrawn(leg, foot, out upperAngle, out lowerRelative, out knee, out tip);
+            return;
+        }
         Vector2 d = foot - leg.Hip;
         float reach = Math.Clamp(d.Length(), MathF.Abs(leg.L1 - leg.L2) + 0.01f, leg.L1 + leg.L2 - 0.01f);
         float toFoot = MathF.Atan2(d.Y, d.X);
@@ -316,6 +321,57 @@ public sealed partial class SpiderAnimator
         var (lowerSin, lowerCos) = MathF.SinCos(l);
         knee = leg.Hip + new Vector2(upperCos, upperSin) * leg.L1;
         tip = knee + new Vector2(lowerCos, lowerSin) * leg.L2;
+    }
+
+    /// <summary>
+    /// The far legs' inverse kinematics: the same choice of knee and the same limits as <see cref="Solve"/>, by a
+    /// cheaper way of reckoning. The far legs are only drawn (their poses move nothing and decide nothing for
+    /// the near ones), so they need not follow the physical legs' arithmetic to the bit, as the near legs must for
+    /// a fight to play the same from the same seed.
+    /// </summary>
+    static void SolveDrawn(LegRig leg, Vector2 foot, out float upperAngle, out float lowerRelative, out Vector2 knee, out Vector2 tip)
+    {
+        // both knee solutions come from the triangle's two angles (law of cosines), the knee's spot by turning the
+        // way to the foot by the hip's angle: one arc tangent for the direction and two arc cosines in all. The
+        // angles agree with the physical legs' to a ten-thousandth of a degree, which no eye can tell apart
+        Vector2 d = foot - leg.Hip;
+        float length = d.Length();
+        float l1 = leg.L1, l2 = leg.L2;
+        float reach = Math.Clamp(length, MathF.Abs(l1 - l2) + 0.01f, l1 + l2 - 0.01f);
+        Vector2 toward = length > 0f ? d / length : Vector2.UnitX;
+        float toFoot = MathF.Atan2(d.Y, d.X);
+        float cosA = Math.Clamp((l1 * l1 + reach * reach - l2 * l2) / (2f * l1 * reach), -1f, 1f);
+        float a = MathF.Acos(cosA);
+        // the knee's outer angle: how far the shin turns from the upper segment's line
+        float bend = MathF.PI - MathF.Acos(Math.Clamp((l1 * l1 + l2 * l2 - reach * reach) / (2f * l1 * l2), -1f, 1f));
+        float side = leg.Side >= 0 ? 1f : -1f;
+        // raised: the upper turned by −side·a off the way to the foot, the shin back by side·bend
+        float raised = (toFoot - side * a) * DegPerRad, raisedLower = Wrap(side * bend * DegPerRad);
+        float lowered = (toFoot + side * a) * DegPerRad, loweredLower = Wrap(-side * bend * DegPerRad);
+        // each solution's offsets from rest, wrapped once: the choice and the limits both read them
+        float raisedUpperOff = Wrap(raised - leg.UpperRest), raisedLowerOff = Wrap(raisedLower - leg.LowerRest);
+        float loweredUpperOff = Wrap(lowered - leg.UpperRest), loweredLowerOff = Wrap(loweredLower - leg.LowerRest);
+        bool useRaised = Misfit(leg, raisedUpperOff, raisedLowerOff) <= Misfit(leg, loweredUpperOff, loweredLowerOff) + 60f;
+        float upperOff = useRaised ? raisedUpperOff : loweredUpperOff;
+        float lowerOff = useRaised ? raisedLowerOff : loweredLowerOff;
+        float upperClamped = Math.Clamp(upperOff, -leg.UpperLimit, leg.UpperLimit);
+        float lowerClamped = Math.Clamp(lowerOff, -leg.LowerLimit, leg.LowerLimit);
+        upperAngle = leg.UpperRest + upperClamped;
+        lowerRelative = leg.LowerRest + lowerClamped;
+        if (upperClamped == upperOff && lowerClamped == lowerOff)
+        {
+            // within the limits the leg is the triangle itself: the knee off the line to the foot, the tip on it
+            float turn = useRaised ? -side : side;
+            float sinA = MathF.Sqrt(MathF.Max(0f, 1f - cosA * cosA)) * turn;
+            knee = leg.Hip + new Vector2(toward.X * cosA - toward.Y * sinA, toward.X * sinA + toward.Y * cosA) * l1;
+            tip = leg.Hip + toward * reach;
+            return;
+        }
+        float u = upperAngle / DegPerRad, l = u + lowerRelative / DegPerRad;
+        var (upperSin, upperCos) = MathF.SinCos(u);
+        var (lowerSin, lowerCos) = MathF.SinCos(l);
+        knee = leg.Hip + new Vector2(upperCos, upperSin) * l1;
+        tip = knee + new Vector2(lowerCos, lowerSin) * l2;
     }
 
     /// <summary>One knee solution: the upper angle and the lower's angle relative to it, degrees.</summary>

@@ -151,7 +151,14 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
     }
 
     /// <summary>The body's centre lies inside solid world (a ray of 0.01 units straight up starts in it).</summary>
-    bool IsInsideWorld() => Scene.Physics.RayCast(Owner.Position, Vector2.UnitY, 0.01f, worldLayers, out _);
+    bool IsInsideWorld()
+    {
+        // the balance has just measured the nearest solid ground from here: when it is farther than the ray
+        // reaches (with room for the object's own rounding of the body's position), the ray cannot meet it
+        var rb = _spiderRigidbody2D;
+        if (rb != null && _stabilizer != null && _stabilizer.NoSolidGroundWithin(rb.Position, 0.05f)) return false;
+        return Scene.Physics.RayCast(Owner.Position, Vector2.UnitY, 0.01f, worldLayers, out _);
+    }
 
     protected override void OnLateUpdate()
     {

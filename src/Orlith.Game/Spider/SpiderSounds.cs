@@ -21,6 +21,13 @@ public static class SpiderSounds
     public static AudioClip Spawn => spawn ??= AudioClip.FromSamples("spider-spawn", SoundSynth.Tone(SynthWave.Triangle, 320f, 880f, 0.16f, 0.3f, 10f), SoundSynth.SampleRate);
     public static AudioClip Jump => jump ??= AudioClip.FromSamples("spider-jump", SoundSynth.Tone(SynthWave.Square, 260f, 520f, 0.09f, 0.16f, 22f), SoundSynth.SampleRate);
 
+    /// <summary>Makes every spider sound and loads it on <paramref name="device"/>, so the first death of a fight makes none.</summary>
+    public static void Ready(IAudioDevice device)
+    {
+        Span<AudioClip> all = [Web, Death, Dissolve, Spawn, Jump];
+        foreach (var clip in all) clip.HandleOn(device);
+    }
+
     /// <summary>A source for one kind of sound on <paramref name="owner"/>.</summary>
     public static AudioSource Source(SceneObject owner, AudioClip clip, float volume)
     {

@@ -14,6 +14,8 @@ namespace Orlith.Spider;
 public sealed partial class SpiderVisual : Component
 {
     readonly List<Piece> pieces = new();
+    /// <summary>The parts whose hit flash the pieces show, each once (several pieces show one part's).</summary>
+    readonly List<SpiderPart> flashingParts = new();
     readonly List<SceneObject> pupils = new();
     /// <summary>How far each pupil moves off its eye's centre: 0.4 of the eye's radius, units.</summary>
     readonly List<float> pupilReach = new();
@@ -133,6 +135,7 @@ public sealed partial class SpiderVisual : Component
         s.OutlineColor = Ink;
         s.Alpha = alpha;
         pieces.Add(new Piece(s, part, paint));
+        if (part != null && !flashingParts.Contains(part)) flashingParts.Add(part);
 
     }
 
@@ -154,7 +157,7 @@ public sealed partial class SpiderVisual : Component
     {
         if (skin == null) return;
         float flash = 0;
-        foreach (var p in pieces) if (p.Part != null) flash += p.Part.HitFlash;
+        for (int i = 0; i < flashingParts.Count; i++) flash += flashingParts[i].HitFlash;
         if (skin.SkinName == appliedSkin && flash == appliedFlash) return;
         appliedSkin = skin.SkinName;
         appliedFlash = flash;

@@ -65,7 +65,7 @@ public sealed class WeaponManager : Component
     /// <summary>Raised when a stunning hit knocks the weapon away.</summary>
     public event Action? OnLossWeapon;
 
-    readonly Collider[] pickupBuffer = new Collider[8];
+    readonly NearestHit[] pickupBuffer = new NearestHit[8];
     // made once: subscribing a fresh method group on every pick-up would allocate
     Action<float>? showAmmo;
     Action<float> ShowAmmo => showAmmo ??= fill => _bulletDisplayController?.ShowBulletLeft(fill);
@@ -148,19 +148,30 @@ public sealed class WeaponManager : Component
         if (sinceDropWeapon > RegrabDelay) TryPickup();
     }
 
+    /// <summary>
+    /// Takes the nearest free weapon whose collider is within reach. Asked every step while unarmed, so it asks the
+    /// physics by layer (the few free weapons) rather than the whole tree, where the spider's own parts crowd the
+    /// circle; of several weapons in reach at once the nearest is taken.
+    /// </summary>
     void TryPickup()
     {
         if (healthSystem == null) return;
-        int n = Scene.Physics.OverlapCircle(healthSystem.Owner.Position, PickupRadius, pickupLayer, pickupBuffer);
+        int n = Scene.Physics.OverlapCircleNearest(healthSystem.Owner.Position, PickupRadius, pickupLayer, pickupBuffer);
+        Weapon.Weapon? best = null;
+        float bestDistance = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
-            var w = pickupBuffer[i].Owner.GetComponentInParent<Weapon.Weapon>();
+            ref readonly var h = ref pickupBuffer[i];
+            if (h.Distance >= bestDistance) continue;
+            var w = h.Collider.Owner.GetComponentInParent<Weapon.Weapon>();
             if (w != null && !w.equipped && w.CanPickUp)
             {
-                EquipWeapon(w);
-                return;
+                best = w;
+                bestDistance = h.Distance;
             }
         }
+        Array.Clear(pickupBuffer, 0, n);
+        if (best != null) EquipWeapon(best);
     }
 
     /// <summary>Turns the held weapon to the aim (with the recoil wobble) and places it beside the shoulder.</summary>

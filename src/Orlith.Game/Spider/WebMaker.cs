@@ -69,6 +69,8 @@ public sealed class WebMaker : Component
     protected override void OnStart()
     {
         _lineRenderer ??= GetComponent<LineStrip>();
+        // the splats are made with the spider, not at its first shot in the middle of a fight
+        MakeSplats();
     }
 
     protected override void OnDestroy()
@@ -155,25 +157,27 @@ public sealed class WebMaker : Component
     public void InstantiateWebImpact()
     {
         int look = webDecals.Count > 0 ? Scene.Random.Next(webDecals.Count) : 0;
-        // every look is made together, put away until drawn, so no later shot makes one mid-fight
+        MakeSplats();
+        var splat = splats[look];
+        splat!.SetActive(true);
+        splat.LocalScale = Vector2.One;
+        splat.Rotation = Scene.Random.Next(1, 360);
+        _webSpatter = splat;
+    }
+
+    /// <summary>Every look of splat that is missing (never made, or gone with what it stuck to), put away under the decals until drawn.</summary>
+    void MakeSplats()
+    {
         int looks = Math.Max(1, webDecals.Count);
         while (splats.Count < looks) splats.Add(null);
         for (int i = 0; i < looks; i++)
         {
             if (splats[i].IsAlive()) continue;
             var made = webDecals.Count > 0 ? Scene.Instantiate(webDecals[i]) : Scene.CreateObject("WebSplat");
-            if (i != look)
-            {
-                made.SetActive(false);
-                made.SetParent(DecalManager.Instance?.Owner, keepWorldPose: true);
-            }
+            made.SetActive(false);
+            made.SetParent(DecalManager.Instance?.Owner, keepWorldPose: true);
             splats[i] = made;
         }
-        var splat = splats[look];
-        splat!.SetActive(true);
-        splat.LocalScale = Vector2.One;
-        splat.Rotation = Scene.Random.Next(1, 360);
-        _webSpatter = splat;
     }
 
     protected override void OnUpdate()

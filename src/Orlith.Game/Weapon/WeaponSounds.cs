@@ -20,6 +20,19 @@ public static class WeaponSounds
     [ThreadStatic] static Random? pitchRandomOfThread;
     static Random pitchRandom => pitchRandomOfThread ??= new(1);
 
+    /// <summary>
+    /// Makes the sounds a fight plays that are not made with the weapons (the click, reload, pick-up, charge and
+    /// blast) and loads every weapon sound made so far on <paramref name="device"/>: a sound is made, and handed to
+    /// the device, the first time it is asked for, which should not be in the middle of a fight.
+    /// </summary>
+    public static void Ready(IAudioDevice device)
+    {
+        Span<AudioClip> named = [Empty, Reload, Equip, Charge, Blast];
+        foreach (var clip in named) clip.HandleOn(device);
+        lock (madeGate)
+            foreach (var clip in made.Values) clip.HandleOn(device);
+    }
+
     /// <summary>The shot of a drawing family (the look's shape names its sound).</summary>
     public static AudioClip Shot(string family) => family switch
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Orlith.Data;
 using Orlith.Engine;
+using Orlith.Engine.Audio;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 using Orlith.Engine.Time;
@@ -105,7 +106,8 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
     public void PrepareWeapons(ICatalogueWeapon[]? weaponList)
     {
         if (weaponList == null || CountSpawnable(weaponList) == 0) return;
-        while (spawnSteps.Count < 2) spawnSteps.Add(new SpawnSteps(this));
+        // the loadout weapon and the first spawn may overlap: two spawns ready to run, handles and all
+        while (spawnSteps.Count < 2) spawnSteps.Add(new SpawnSteps(this) { routine = ReserveRoutine() });
         PrepareAnnouncement();
         int enemies = Controller.EnemySpawnManager.gInstance?.MaxEnemy ?? 0;
         // every spider may fire at once: the projectile stores are sized for a gun in each hand
@@ -127,6 +129,9 @@ public sealed class WeaponSpawnerController : Component, IWeaponSpawner
                 yield return null;
             }
         }
+        var device = AudioMixer.Of(Scene).Device;
+        WeaponSounds.Ready(device);
+        Spider.SpiderSounds.Ready(device);
     }
 
     protected override void OnUpdate()

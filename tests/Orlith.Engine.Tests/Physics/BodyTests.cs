@@ -150,6 +150,33 @@ public class BodyTests
     }
 
     [Fact]
+    public void ATransformSetByCodeStillReachesTheBodiesBelowAfterTheTreeChanges()
+    {
+        using var k = new PhysicsKit();
+        var rig = k.Scene.CreateObject("Rig");
+        var ball = k.Ball(new Vector2(0, 100), parent: rig).GetComponent<Body>()!;
+        ball.GravityScale = 0;
+        var marker = k.Scene.CreateObject("Marker", rig);
+        var pieces = new[] { marker.AddComponent<CircleCollider>(), marker.AddComponent<CircleCollider>() };
+        k.Scene.CreateObject("Eye", rig).AddComponent<Orlith.Engine.Tests.Scene.Recorder>(); // hears nothing of moves
+        k.Steps(1);
+
+        // the marker's pieces and the marker itself go in the same frame
+        foreach (var piece in pieces) k.Scene.Destroy(piece);
+        k.Scene.Destroy(marker);
+        k.Steps(1);
+        rig.Position = new Vector2(300, 0);
+        PhysicsKit.Near(new Vector2(300, 100), ball.Position, 1e-3f);
+
+        var cart = k.Scene.CreateObject("Cart");
+        ball.Owner.SetParent(cart);
+        cart.Position = new Vector2(-50, 20);
+        PhysicsKit.Near(new Vector2(250, 120), ball.Position, 1e-3f);
+        rig.Position = Vector2.Zero; // no longer above the ball
+        PhysicsKit.Near(new Vector2(250, 120), ball.Position, 1e-3f);
+    }
+
+    [Fact]
     public void SettingsMadeBeforeTheBodyJoinsAreKept()
     {
         using var k = new PhysicsKit();

@@ -57,6 +57,7 @@ public sealed class SpiderBrain : Component
     protected override void OnStart()
     {
         if (_weaponMan != null) _weaponMan.OnLossWeapon += OnLossWeapon;
+        ReserveVacuum();
     }
 
     protected override void OnDestroy()
@@ -202,20 +203,73 @@ public sealed class SpiderBrain : Component
     public void OnLossWeapon()
     {
         if (!isFighting) return;
-        if (changeVaccumWhenLoseWeapon > Scene.Random.Next(0, 100)) StartRoutine(tryVaccum());
+        if (changeVaccumWhenLoseWeapon <= Scene.Random.Next(0, 100)) return;
+        // a loss comes every few hits all fight long: the steps and their handle are kept and armed again (one
+        // started while the last still runs gets its own)
+        var steps = vacuumRoutine is { IsRunning: true } ? new VacuumSteps(this) : vacuumSteps ??= new VacuumSteps(this);
+        vacuumRoutine = StartRoutine(steps.Begin(), vacuumRoutine);
     }
 
-    IEnumerator tryVaccum()
+    VacuumSteps? vacuumSteps;
+    Routine? vacuumRoutine;
+
+    // the first loss may come deep in a fight: what its try runs on is made with the brain
+    void ReserveVacuum()
     {
-        yield return Wait.Seconds(1f + (float)Scene.Random.NextDouble());
-        while (_spiderController != null && !_spiderController.IsHaveWeapon())
+        vacuumSteps ??= new VacuumSteps(this);
+        vacuumRoutine ??= ReserveRoutine();
+    }
+
+    /// <summary>
+    /// After 1–2 s of game time, the pick-up held with the vacuum on until a weapon is in hand, then released.
+    /// Written out as steps (not an iterator method) so one body serves every loss.
+    /// </summary>
+    sealed class VacuumSteps : IEnumerator
+    {
+        readonly SpiderBrain brain;
+        readonly Wait pause;
+        double wakeAt;
+        bool waited;
+
+        public VacuumSteps(SpiderBrain brain)
         {
-            _weaponMan?.OnEquip(true);
-            _vaccum?.OnEquip(true);
-            yield return Wait.NextPhysicsStep;
+            this.brain = brain;
+            // the pause is drawn afresh each time: a wait on the game clock against the drawn time, made once
+            pause = Wait.Until(() => brain.Clock.Time >= wakeAt - 1e-6);
         }
-        _weaponMan?.OnEquip(false);
-        _vaccum?.OnEquip(false);
+
+        public VacuumSteps Begin()
+        {
+            waited = false;
+            Current = null;
+            return this;
+        }
+
+        public object? Current { get; private set; }
+        public void Reset() => Begin();
+
+        public bool MoveNext()
+        {
+            var b = brain;
+            if (!waited)
+            {
+                waited = true;
+                wakeAt = b.Clock.Time + (double)(1f + (float)b.Scene.Random.NextDouble());
+                Current = pause;
+                return true;
+            }
+            if (b._spiderController != null && !b._spiderController.IsHaveWeapon())
+            {
+                b._weaponMan?.OnEquip(true);
+                b._vaccum?.OnEquip(true);
+                Current = Wait.NextPhysicsStep;
+                return true;
+            }
+            b._weaponMan?.OnEquip(false);
+            b._vaccum?.OnEquip(false);
+            Current = null;
+            return false;
+        }
     }
 
     /// <summary>

@@ -273,21 +273,48 @@ public sealed class SpiderMoveHelper : Component
     {
         if (jumpQueue) return;
         jumpQueue = true;
-        var body = jumpRoutine is { IsRunning: true } ? new JumpSteps(this) : jumpSteps ??= new JumpSteps(this);
-        jumpRoutine = StartRoutine(body.Towards(value), jumpRoutine);
+        var body = Free(jumps) ?? Keep(jumps, new JumpSteps(this));
+        body.routine = StartRoutine(body.Towards(value), body.routine);
     }
 
-    // jumps and webs come several times a second in a fight: their bodies and handles are kept and armed again
-    // (a start while the last one still runs gets a new body and handle)
-    JumpSteps? jumpSteps;
-    WebSteps? webSteps;
-    Routine? jumpRoutine, webRoutine;
+    // jumps and webs come several times a second in a fight: their bodies and handles are kept and armed again,
+    // a start while the last one still runs taking the next kept one; two of each are made with the helper
+    readonly List<JumpSteps> jumps = new(2);
+    readonly List<WebSteps> webs = new(2);
+
+    public SpiderMoveHelper()
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Keep(jumps, new JumpSteps(this));
+            Keep(webs, new WebSteps(this));
+        }
+    }
+
+    /// <summary>A body that a routine can run: a handle of this helper's, armed on each start.</summary>
+    abstract class Steps
+    {
+        public Routine? routine;
+    }
+
+    static T? Free<T>(List<T> kept) where T : Steps
+    {
+        foreach (var s in kept) if (s.routine is not { IsRunning: true }) return s;
+        return null;
+    }
+
+    T Keep<T>(List<T> kept, T steps) where T : Steps
+    {
+        steps.routine = ReserveRoutine();
+        kept.Add(steps);
+        return steps;
+    }
 
     /// <summary>
     /// The jump: press jump, then steer along the jump for 0.3 s, one physics step at a time. Written out as steps
     /// (not an iterator method) so one body serves every jump.
     /// </summary>
-    sealed class JumpSteps(SpiderMoveHelper helper) : IEnumerator
+    sealed class JumpSteps(SpiderMoveHelper helper) : Steps, IEnumerator
     {
         Vector2 value;
         float t;
@@ -315,8 +342,8 @@ public sealed class SpiderMoveHelper : Component
         lastTimeWebMaker = now;
         Vector2 v = VectorUtils.Rotate(value, RandomTurn() * angleErrorWebMaker);
         // a web still waiting for a jump to end keeps its own body; the new one gets another
-        var body = webRoutine is { IsRunning: true } ? new WebSteps(this) : webSteps ??= new WebSteps(this);
-        webRoutine = StartRoutine(body.Towards(v), webRoutine);
+        var body = Free(webs) ?? Keep(webs, new WebSteps(this));
+        body.routine = StartRoutine(body.Towards(v), body.routine);
     }
 
     float RandomTurn() => (float)(Scene.Random.NextDouble() * 2 - 1);
@@ -325,7 +352,7 @@ public sealed class SpiderMoveHelper : Component
     /// The web: wait for a running jump to end, shoot the web (turned by up to the aim error) and hold it, steering
     /// towards its aim, until the spider lands or dies. Written out as steps so one body serves every web.
     /// </summary>
-    sealed class WebSteps(SpiderMoveHelper helper) : IEnumerator
+    sealed class WebSteps(SpiderMoveHelper helper) : Steps, IEnumerator
     {
         Vector2 v;
         int stage; // 0 waiting for the jump, 1 holding the web

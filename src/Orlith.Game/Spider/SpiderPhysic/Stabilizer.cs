@@ -142,6 +142,14 @@ public sealed partial class Stabilizer : Component
     /// <summary>Where the last ground check was made and how far its nearest ground was (−1: none found), units.</summary>
     Vector2 lastCheckAt;
     float lastNearest = -1f;
+    long lastCheckStep = -1;
+
+    /// <summary>
+    /// This step's ground check, made from <paramref name="at"/> (the body's position), found no solid ground
+    /// within <paramref name="distance"/> units of it. False when there was no check from there this step.
+    /// </summary>
+    public bool NoSolidGroundWithin(Vector2 at, float distance)
+        => lastCheckStep == Clock.StepCount && at == lastCheckAt && (lastNearest < 0 || lastNearest > distance);
 
     bool GroundCheck(Body rb, float radius, LayerMask worldLm)
     {
@@ -157,6 +165,7 @@ public sealed partial class Stabilizer : Component
         if (best == null) best = Nearest(p, radius, worldLm, out bestPoint, out bestDistance);
         lastCheckAt = p;
         lastNearest = best != null ? bestDistance : -1f;
+        lastCheckStep = Clock.StepCount;
         if (best == null) return false;
         // a centre inside the ground has no direction to it: keep the last one
         if (bestDistance > 1e-4f) closestGroundDirection = (bestPoint - p) / bestDistance;

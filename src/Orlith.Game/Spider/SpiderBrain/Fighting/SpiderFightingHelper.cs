@@ -95,6 +95,14 @@ public class SpiderFightingHelper : Component
     /// <summary>Attacks begun (read by tests and the probe).</summary>
     public int AttacksStarted { get; private set; }
 
+    // a helper starts switched off and may first run deep in a fight (its weapon type first in hand): what its
+    // attacks run on is made with it
+    public SpiderFightingHelper()
+    {
+        attackSteps = new AttackSteps(this);
+        attackRoutine = ReserveRoutine();
+    }
+
     protected override void OnCreate() => FindParts();
 
     protected override void OnStart()
@@ -129,6 +137,7 @@ public class SpiderFightingHelper : Component
         attackDuration = 0.5f + 1.5f * l;
         attackDelay = Math.Clamp(0.5f - 0.4f * l, 0f, 1f);
         checkAttackRangeMultiplier = Math.Clamp(0.8f + 0.7f * l, 0.8f, 1.5f);
+        DelayWait(); // the wait of this delay is made now, not at the first attack
     }
 
     public Weapon.Weapon? GetCurrentWeapon() => _spiderController?.GetCurrentWeapon();
