@@ -32,6 +32,7 @@ public static class DrawBench
             // the quickest block is the one least disturbed by other work)
             var best = new double[Pieces];
             var block = new long[Pieces];
+            var quickest = new double[Pieces];
             long bytes = 0, commands = 0, vertices = 0;
             for (int m = 0; m < Moments; m++)
             {
@@ -41,7 +42,6 @@ public static class DrawBench
                 Record(host, fraction);
                 GC.Collect();
                 long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-                var quickest = new double[Pieces];
                 Array.Fill(quickest, double.MaxValue);
                 for (int b = 0; b < Blocks; b++)
                 {

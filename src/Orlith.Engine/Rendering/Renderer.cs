@@ -42,22 +42,15 @@ public abstract class Renderer : Component
     /// <summary>Records this renderer into world space; steady state must not allocate.</summary>
     protected internal abstract void Record(DrawList list);
 
-    // the turn of the last pose drawn; most things drawn hold their angle from frame to frame, and then the
-    // trigonometry is not done again
-    float poseRotation = float.NaN, poseCos = 1f, poseSin;
-
     /// <summary>The object's world pose: position, rotation and scale.</summary>
     protected Affine2 WorldPose
     {
         get
         {
-            Owner.GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale);
-            if (rotation != poseRotation)
-            {
-                (poseCos, poseSin) = Affine2.CosSin(rotation);
-                poseRotation = rotation;
-            }
-            return new Affine2(position, scale, poseCos, poseSin);
+            // the object keeps its turn's cosine and sine while it does not turn (or takes its parent's when it
+            // sits unturned on it), so most things drawn need no trigonometry of their own
+            Owner.GetWorldPose(out Vector2 position, out _, out Vector2 scale, out float cos, out float sin);
+            return new Affine2(position, scale, cos, sin);
         }
     }
 

@@ -61,13 +61,19 @@ public sealed partial class SceneObject
         Scene.NotifyTransformSetByCode(this);
     }
 
-    /// <summary>World position, rotation and scale at once (drawing reads all three of every object it draws).</summary>
-    internal void GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale)
+    /// <summary>
+    /// World position, rotation (with its cosine and sine) and scale at once: drawing reads all of them of every
+    /// object it draws.
+    /// </summary>
+    internal void GetWorldPose(out Vector2 position, out float rotation, out Vector2 scale, out float cos, out float sin)
     {
         UpdateWorld();
+        if (!worldTrigValid) ComputeWorldTrig();
         position = worldPosition;
         rotation = worldRotation;
         scale = worldScale;
+        cos = worldCos;
+        sin = worldSin;
     }
 
     /// <summary>Local point to world, units.</summary>
@@ -150,6 +156,15 @@ public sealed partial class SceneObject
             float sign = MathF.Sign(ps.X * ps.Y) < 0 ? -1f : 1f;
             worldRotation = parent.Rotation + sign * localRotation;
             worldScale = ps * localScale;
+            // most parts sit unturned on their parent: the same angle has the same cosine and sine
+            if (worldRotation == parent.worldRotation && parent.worldTrigValid)
+            {
+                worldCos = parent.worldCos;
+                worldSin = parent.worldSin;
+                worldDirty = false;
+                worldTrigValid = true;
+                return;
+            }
         }
         worldDirty = false;
         worldTrigValid = false;
@@ -167,14 +182,16 @@ public sealed partial class SceneObject
     Vector2 RotateByWorld(Vector2 v, bool inverse)
     {
         if (worldRotation == 0) return v;
-        if (!worldTrigValid)
-        {
-            float r = worldRotation * (MathF.PI / 180f);
-            worldCos = MathF.Cos(r);
-            worldSin = MathF.Sin(r);
-            worldTrigValid = true;
-        }
+        if (!worldTrigValid) ComputeWorldTrig();
         float c = worldCos, s = inverse ? -worldSin : worldSin;
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
+    }
+
+    void ComputeWorldTrig()
+    {
+        float r = worldRotation * (MathF.PI / 180f);
+        worldCos = MathF.Cos(r);
+        worldSin = MathF.Sin(r);
+        worldTrigValid = true;
     }
 }

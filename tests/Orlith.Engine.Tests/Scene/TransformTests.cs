@@ -28,6 +28,37 @@ public class TransformTests
     }
 
     [Fact]
+    public void UnturnedChildrenFollowEveryTurnOfTheirParent()
+    {
+        using var run = new SteppedRunner();
+        var parent = run.Scene.CreateObject("P");
+        var child = run.Scene.CreateObject("C", parent);
+        child.LocalPosition = new Vector3(2, 0, 0);
+        var grandchild = run.Scene.CreateObject("G", child);
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        // drawing reads the turn's cosine and sine as the object keeps them
+        var mark = grandchild.AddComponent<Orlith.Engine.Rendering.ShapeSprite>().SetPolygon(new Vector2[] { new(3, 0), new(3, 1), new(2, 0) });
+        var list = new Orlith.Engine.Rendering.DrawList();
+        // each turn read through the child and the grandchild, which share the parent's angle, after the parent's
+        // own turn was used (its cosine and sine already worked out) and before
+        foreach (float turn in new[] { 30f, 30f, 90f, -45f, 0f, 180f })
+        {
+            parent.Rotation = turn;
+            if (turn != 90f) parent.TransformPoint(Vector2.One);
+            float r = turn * MathF.PI / 180f;
+            Vector2 along = new(MathF.Cos(r), MathF.Sin(r)), up = new(-MathF.Sin(r), MathF.Cos(r));
+            Near(along * 2, child.Position);
+            Near(along * 2 + up, grandchild.Position);
+            Near(along * 2 + up + along * 3, grandchild.TransformPoint(new Vector2(3, 0)));
+            Near(new Vector2(3, 0), grandchild.InverseTransformPoint(along * 2 + up + along * 3));
+            list.Clear();
+            Orlith.Engine.Rendering.SceneRenderer.Record(run.Scene, list);
+            list.Sort();
+            Assert.Contains(Enumerable.Range(0, list[0].Count), k => Vector2.Distance(list.VertexAt(list[0], k), along * 5 + up) < 1e-3f);
+        }
+    }
+
+    [Fact]
     public void SettingWorldPoseUnderAParentRoundTrips()
     {
         using var run = new SteppedRunner();
