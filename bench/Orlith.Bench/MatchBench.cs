@@ -22,7 +22,12 @@ public static class MatchBench
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
         double FrameSeconds, double SolverSeconds, double SimPerReal, double BytesPerFrame, double SolverBytesPerFrame,
-        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands, double ShotsPerSecond = 0, int Projectiles = 0, int Losses = 0);
+        double StepsPerFrame, int Bodies, int Joints, int Enemies, double DrawCommands, double ShotsPerSecond = 0, int Projectiles = 0, int Losses = 0)
+    {
+        /// <summary>The frame's time outside the library's step: what our code costs a frame.</summary>
+        public double OurMicroseconds => (FrameSeconds - SolverSeconds) * 1e6;
+        public double OurBytesPerFrame => Math.Max(0, BytesPerFrame - SolverBytesPerFrame);
+    }
 
     public static void Print()
     {
@@ -31,19 +36,13 @@ public static class MatchBench
         Console.WriteLine("the player's spider autoplayed against the enemies the map brings in, weapons spawning; every spider immortal so the fight goes on;");
         Console.WriteLine($"{Measured} frames of 1/60 s measured after {Warmup} of warm-up; times are the best of {Rounds} fresh, identical runs.");
         Console.WriteLine();
-        Console.WriteLine("drawing  | ms/frame | library step ms/frame | frame / library step | sim s per real s | bytes/frame | library bytes/frame | our bytes/frame (goal 0)");
-        Console.WriteLine("---------|----------|-----------------------|----------------------|------------------|-------------|---------------------|-------------------------");
+        Console.WriteLine("drawing  | ms/frame | library step ms/frame | frame / library step | our µs/frame | sim s per real s | bytes/frame | library bytes/frame | our bytes/frame (goal 0)");
+        Console.WriteLine("---------|----------|-----------------------|----------------------|--------------|------------------|-------------|---------------------|-------------------------");
         Result last = default;
         foreach (bool draw in new[] { false, true })
         {
-            Result best = default;
-            for (int round = 0; round < Rounds; round++)
-            {
-                var r = Run(draw);
-                if (round == 0 || r.FrameSeconds < best.FrameSeconds) best = r;
-            }
-            double ours = Math.Max(0, best.BytesPerFrame - best.SolverBytesPerFrame);
-            Console.WriteLine($"{(draw ? "recorded" : "off"),-8} | {best.FrameSeconds * 1000,8:0.000} | {best.SolverSeconds * 1000,21:0.000} | {best.FrameSeconds / best.SolverSeconds,20:0.00} | {best.SimPerReal,16:0} | {best.BytesPerFrame,11:0} | {best.SolverBytesPerFrame,19:0} | {ours,24:0.0}");
+            var best = Best(draw, Seed);
+            Console.WriteLine($"{(draw ? "recorded" : "off"),-8} | {best.FrameSeconds * 1000,8:0.000} | {best.SolverSeconds * 1000,21:0.000} | {best.FrameSeconds / best.SolverSeconds,20:0.00} | {best.OurMicroseconds,12:0.0} | {best.SimPerReal,16:0} | {best.BytesPerFrame,11:0} | {best.SolverBytesPerFrame,19:0} | {best.OurBytesPerFrame,24:0.0}");
             last = best;
         }
         Console.WriteLine();
@@ -55,15 +54,42 @@ public static class MatchBench
         Console.WriteLine("Bytes are managed bytes allocated on the game thread over the measured frames, divided by the frames;");
         Console.WriteLine("ours = all of them minus the library step's. The library's own bytes come from its continuous-collision pass,");
         Console.WriteLine("which builds fresh vertex arrays for every time-of-impact test; it stays on, as it keeps fast parts out of the walls.");
+
+        // The library's step depends on the fight: a close melee of three spiders among dropped guns makes many more
+        // contacts than a shoot-out across the arena, and moves the ratio without any change in our code. Other seeds
+        // play other fights at the same level, so a change is judged on all of them, not on the one fight above.
+        Console.WriteLine();
+        Console.WriteLine($"Other fights, drawing off (same level and warm-up, another seed each; best of {Rounds}):");
+        Console.WriteLine("seed | ms/frame | library step ms/frame | frame / library step | our µs/frame | bodies | projectiles/s | our bytes/frame");
+        Console.WriteLine("-----|----------|-----------------------|----------------------|--------------|--------|---------------|----------------");
+        foreach (int seed in OtherSeeds)
+        {
+            var r = Best(false, seed);
+            Console.WriteLine($"{seed,4} | {r.FrameSeconds * 1000,8:0.000} | {r.SolverSeconds * 1000,21:0.000} | {r.FrameSeconds / r.SolverSeconds,20:0.00} | {r.OurMicroseconds,12:0.0} | {r.Bodies,6} | {r.ShotsPerSecond,13:0.0} | {r.OurBytesPerFrame,15:0.0}");
+        }
+    }
+
+    static readonly int[] OtherSeeds = { 2, 3, 4 };
+
+    /// <summary>The quickest of a few fresh, identical runs: the one least disturbed by other work on the machine.</summary>
+    static Result Best(bool draw, int seed)
+    {
+        Result best = default;
+        for (int round = 0; round < Rounds; round++)
+        {
+            var r = Run(draw, seed: seed);
+            if (round == 0 || r.FrameSeconds < best.FrameSeconds) best = r;
+        }
+        return best;
     }
 
     /// <summary>One fresh game, from boot to the end of the measured frames.</summary>
-    public static Result Run(bool draw, AllocationMeter? meter = null)
+    public static Result Run(bool draw, AllocationMeter? meter = null, int seed = Seed)
     {
         string dataDir = Directory.CreateTempSubdirectory("orlith-bench-").FullName;
         try
         {
-            using var host = new GameHost(new HeadlessPlatform(), Seed);
+            using var host = new GameHost(new HeadlessPlatform(), seed);
             host.RecordsDrawing = draw;
             var driver = BootAndWarmUp(host, dataDir, out int enemies);
             var fight = new FightMeter(host);

@@ -201,21 +201,31 @@ public sealed class WeaponManager : Component
 
     /// <summary>Physics steps a held weapon may sit in fixed rock before it is put back in the hand (0.2 s).</summary>
     const int LodgedStepsBeforeRescue = 10;
+    /// <summary>
+    /// How far (units) a held weapon may trail its hand for those steps before it counts as caught. The arm's joint
+    /// pulls a weapon knocked aside back within a few steps; one still this far off after 0.2 s is held by the rock.
+    /// </summary>
+    const float CaughtLag = 10f;
     int lodgedSteps;
 
     /// <summary>
     /// A held weapon shoved through a thin deck (a knock, a fall, a turn against the rock) sits inside the rock,
-    /// where the solver holds it on the far face against the arm, and ties its spider to that spot for good. One that
-    /// stays in the rock for a moment is put back in the hand, if the hand itself is clear of the rock.
+    /// where the solver holds it on the far face against the arm, and ties its spider to that spot for good. A long
+    /// gun can also wedge between two faces with its grip outside the rock, so the grip alone does not tell: a weapon
+    /// the arm cannot bring back to the hand counts as well. One that stays caught for a moment is put back in the
+    /// hand, if the hand itself is clear of the rock.
     /// </summary>
     void FreeLodgedWeapon()
     {
         var w = equippedWeapon!;
         var body = healthSystem?.Owner;
         if (w.rb2D == null || body == null || armJoint == null) return;
-        if (Scene.Physics.OverlapPoint(w.Owner.Position, WeaponLayers.FixedRock) == null) { lodgedSteps = 0; return; }
+        Vector2 hand = body.TransformPoint(armJoint.LinearOffset);
+        bool caught = Vector2.DistanceSquared(w.Owner.Position, hand) > CaughtLag * CaughtLag
+            || Scene.Physics.OverlapPoint(w.Owner.Position, WeaponLayers.FixedRock) != null;
+        if (!caught) { lodgedSteps = 0; return; }
         if (++lodgedSteps < LodgedStepsBeforeRescue) return;
-        if (Scene.Physics.OverlapPoint(body.TransformPoint(armJoint.LinearOffset), WeaponLayers.FixedRock) != null) return;
+        if (Scene.Physics.OverlapPoint(hand, WeaponLayers.FixedRock) != null) return;
         lodgedSteps = 0;
         PlaceInHand(w);
     }

@@ -159,4 +159,37 @@ public class AutoplayTests
         Assert.True(player.GetPosition().X < startX - 15, $"walked from {startX:0.0} to {player.GetPosition()} only, gun at {gun.Owner.Position}");
         Assert.Null(game.Run.Scene.Physics.OverlapPoint(gun.Owner.Position, Orlith.Engine.Physics.LayerMask.GetMask("World")));
     }
+
+    [Fact]
+    public void AHeldGunWedgedInTheRockWithItsGripInTheOpenComesBackToTheHand()
+    {
+        using var game = new Game(autoplay: false, mapId: 3);
+        var gc = QuietTwinDecks(game);
+        var player = gc.player!;
+        player.SetPosition(new Vector3(-30, 12, 0));
+        game.Run.Frames(2);
+        var wm = player.weaponManager!;
+        var gun = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(10)!, null, wm.targetHold!.Position)!;
+        wm.EquipWeapon(gun);
+        Assert.True(game.Driver.Until(() => player.IsGrounded(), 120));
+        game.Run.Frames(30);
+        // as a long gun can wedge between faces of the rock: held fast above its spider, its grip in a pocket of air
+        Vector2 pocket = wm.targetHold.Position + new Vector2(0, 30);
+        gun.Owner.SetPose(pocket, 0f);
+        foreach (var (offset, size) in new[] { (new Vector2(0, 7), new Vector2(56, 4)), (new Vector2(0, -7), new Vector2(56, 4)),
+                                               (new Vector2(-26, 0), new Vector2(4, 18)), (new Vector2(26, 0), new Vector2(4, 18)) })
+        {
+            var rock = game.Run.Scene.CreateObject("Rock");
+            rock.Layer = Orlith.Engine.Physics.Layers.NameToLayer("World");
+            rock.Position = pocket + offset;
+            rock.AddComponent<Orlith.Engine.Physics.BoxCollider>().Size = size;
+        }
+        game.Run.Frames(8); // the solver settles it in the pocket, grip clear of the rock
+        Assert.Null(game.Run.Scene.Physics.OverlapPoint(gun.Owner.Position, Orlith.Engine.Physics.LayerMask.GetMask("World")));
+        // where the arm holds the gun
+        Vector2 Held() => wm.armJoint!.Owner.TransformPoint(wm.armJoint.LinearOffset);
+        Assert.True(game.Driver.Until(() => Vector2.Distance(gun.Owner.Position, Held()) < 3f, 60),
+            $"gun at {gun.Owner.Position}, held at {Held()}");
+        Assert.Same(gun, player.GetCurrentWeapon());
+    }
 }
