@@ -20,7 +20,9 @@ public sealed partial class PhysicsWorld
     static List<Collider>[] NewLayerLists()
     {
         var lists = new List<Collider>[Layers.Count];
-        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>();
+        // room for a fight's crowd on a layer from the start (weapons change layer as they are taken and let go):
+        // one more collider on a layer than ever before then grows no list mid-game
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<Collider>(32);
         return lists;
     }
 

@@ -6,9 +6,11 @@ namespace Orlith.Engine.Scene;
 
 public sealed partial class Scene
 {
-    readonly List<Routine> routines = new();
-    readonly List<ScheduledCall> calls = new();
-    readonly Stack<ScheduledCall> spareCalls = new();
+    // room for a busy scene's routines and calls from the start: a moment busier than any before (a stun, a
+    // dissolve, a web on top of the rest) then grows no list in the middle of a game
+    readonly List<Routine> routines = new(128);
+    readonly List<ScheduledCall> calls = new(64);
+    readonly Stack<ScheduledCall> spareCalls = new(64);
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;

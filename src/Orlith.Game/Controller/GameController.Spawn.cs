@@ -143,8 +143,11 @@ public sealed partial class GameController
     {
         FreezeAllEnemy();
         CancelCall(nameof(DeFreezeAllEnemy));
-        ScheduleCall(DeFreezeAllEnemy, time);
+        // made once and named: a method group is a new delegate, and its method is looked up, on every call
+        ScheduleCall(deFreezeAllEnemy ??= DeFreezeAllEnemy, time, nameof(DeFreezeAllEnemy));
     }
+
+    Action? deFreezeAllEnemy;
 
     public void DeFreezeAllEnemy()
     {

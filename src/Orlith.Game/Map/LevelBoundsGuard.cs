@@ -34,7 +34,8 @@ public sealed class LevelBoundsGuard : Component
         CheckWeapons();
     }
 
-    readonly List<Orlith.Weapon.Weapon> freeWeapons = new();
+    // room for more free weapons than a fight holds (the cap, and one dropped by every spider): it never grows mid-fight
+    readonly List<Orlith.Weapon.Weapon> freeWeapons = new(16);
 
     /// <summary>
     /// A free weapon knocked or thrown into the rock (a spider pressed into a corner throws from inside the wall) or

@@ -14,8 +14,9 @@ namespace Orlith.Map;
 /// scenery can have come within the radius. Colliders riding bodies move on their own and are measured afresh each
 /// time; a point moved beyond the margin or any change to the fixed scenery (<see cref="PhysicsWorld.SceneryVersion"/>)
 /// searches again. The same question may be asked about several points in one step (a spider's own spot and its
-/// goal): each gets a slot of its own, and a new search takes the slot least recently used. Units; nothing is
-/// allocated once made.
+/// goal): each gets a slot of its own, and a new search takes the slot least recently used. Two grounds exactly as
+/// near (inside rock where they overlap) are told apart as the world lists them round the point itself. Units;
+/// nothing is allocated once made.
 /// </summary>
 public sealed class NearestGroundSearch
 {
@@ -89,6 +90,7 @@ public sealed class NearestGroundSearch
         Collider? rider = null;
         WorldGround? riderGround = null;
         float riderD = float.MaxValue;
+        bool ridersTied = false;
         for (int i = 0; i < n; i++)
         {
             var c = riders[i];
@@ -96,9 +98,15 @@ public sealed class NearestGroundSearch
             var g = c.Owner.GetComponent<WorldGround>();
             if (g == ignore) continue;
             float d = c.DistanceTo(at);
-            if (d <= radius && d < riderD) { riderD = d; rider = c; riderGround = g; }
+            if (d <= radius && d < riderD) { riderD = d; rider = c; riderGround = g; ridersTied = false; }
+            else if (d == riderD && g != riderGround) ridersTied = true;
         }
         Array.Clear(riders, 0, n);
+        if (ridersTied)
+        {
+            ground = Plain(physics, at, radius, ignore, mask);
+            return true;
+        }
 
         // the fixed scenery, from the kept distances: each lies within how far the point has moved since it was
         // measured. Only those that can still be nearest and inside (no farther at least than the surest one is at
@@ -134,14 +142,18 @@ public sealed class NearestGroundSearch
         // ones can be within the radius here, as each lay beyond the radius and the margin from the centre
         WorldGround? nearest = null;
         float nearestD = float.MaxValue;
+        bool tied = false;
         for (int i = first; i < first + count; i++)
         {
             if (keptDistances[i] - keptSlack[i] > within) continue;
             float d = keptDistances[i] = keptColliders[i]!.DistanceTo(at);
             keptAt[i] = at;
-            if (d <= radius && d < nearestD) { nearestD = d; nearest = keptGrounds[i]; }
+            if (d > radius) continue;
+            if (d < nearestD) { nearestD = d; nearest = keptGrounds[i]; tied = false; }
+            else if (d == nearestD && keptGrounds[i] != nearest) tied = true;
         }
-        ground = rider != null && riderD < nearestD ? riderGround : nearest;
+        if (tied || (rider != null && riderD == nearestD && riderGround != nearest)) ground = Plain(physics, at, radius, ignore, mask);
+        else ground = rider != null && riderD < nearestD ? riderGround : nearest;
         return true;
     }
 
@@ -154,13 +166,15 @@ public sealed class NearestGroundSearch
         int first = into * PerSlot, kept = 0;
         WorldGround? bestGround = null;
         float bestD = float.MaxValue;
+        bool tied = false;
         for (int i = 0; i < n; i++)
         {
             var c = found[i];
             var g = c.Owner.GetComponent<WorldGround>();
             if (g == ignore) continue;
             float d = c.DistanceTo(at);
-            if (d <= radius && d < bestD) { bestD = d; bestGround = g; }
+            if (d <= radius && d < bestD) { bestD = d; bestGround = g; tied = false; }
+            else if (d == bestD && g != bestGround) tied = true;
             if (c.AttachedBody != null) continue;
             if (kept == PerSlot) { keep = false; continue; }
             keptColliders[first + kept] = c;
@@ -174,7 +188,7 @@ public sealed class NearestGroundSearch
         {
             // too much scenery around to keep it all: this one stays a plain search
             slot.Used = false;
-            if (n == found.Length) return Plain(physics, at, radius, ignore, mask);
+            if (n == found.Length || tied) return Plain(physics, at, radius, ignore, mask);
             return bestGround;
         }
         slot = new Slot
@@ -183,10 +197,12 @@ public sealed class NearestGroundSearch
             Version = physics.SceneryVersion, Count = kept,
         };
         for (int i = first + kept; i < first + PerSlot; i++) { keptColliders[i] = null; keptGrounds[i] = null; }
-        return bestGround;
+        return tied ? Plain(physics, at, radius, ignore, mask) : bestGround;
     }
 
-    // the wide look filled its buffer: the asked radius alone, as the physics world answers it
+    // The asked radius alone, as the physics world answers it: when the wide look filled its buffer, and when two
+    // grounds lie exactly as near (a point inside rock where two of them overlap), as the first of those the world
+    // lists depends on the circle it was asked about.
     WorldGround? Plain(PhysicsWorld physics, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
     {
         int n = physics.OverlapCircle(at, radius, mask, found);

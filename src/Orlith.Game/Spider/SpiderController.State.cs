@@ -76,8 +76,11 @@ public sealed partial class SpiderController
         _immortal = true;
         spiderParticle?.PlayShield(true);
         CancelCall(nameof(StopImmortal));
-        ScheduleCall(StopImmortal, time);
+        // made once and named: a method group is a new delegate, and its method is looked up, on every call
+        ScheduleCall(stopImmortal ??= StopImmortal, time, nameof(StopImmortal));
     }
+
+    Action? stopImmortal, normalSpeed;
 
     public void StopImmortal()
     {
@@ -91,7 +94,7 @@ public sealed partial class SpiderController
         movementForceMultipliByTakeItem = speedUpAmountIncreaseByTakeItem;
         jumpForceMultipliByTakeItem = jumpAmountIncreaseByTakeItem;
         State.SpedUp = true;
-        ScheduleCall(NormalSpeed, time);
+        ScheduleCall(normalSpeed ??= NormalSpeed, time, nameof(NormalSpeed));
     }
 
     public void NormalSpeed()

@@ -5,7 +5,8 @@ namespace Orlith.Spider;
 
 public sealed partial class SpiderController
 {
-    readonly List<Weapon.Weapon> freeWeapons = new();
+    // room for more free weapons than a fight holds (the cap, and one dropped by every spider): it never grows mid-fight
+    readonly List<Weapon.Weapon> freeWeapons = new(16);
 
     /// <summary>
     /// The nearest weapon the arena's list has free to pick up and with ammunition left, or null;

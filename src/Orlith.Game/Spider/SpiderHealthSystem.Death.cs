@@ -40,7 +40,7 @@ public sealed partial class SpiderHealthSystem
         _stabilizer?.SetStunned(true);
         _spiderController?.SetStunned(true);
         stunnedParticleSystem?.Play();
-        ScheduleCall(removeStun ??= RemoveStun, time);
+        ScheduleCall(removeStun ??= RemoveStun, time, nameof(RemoveStun));
     }
 
     public void RemoveStun()

@@ -81,6 +81,9 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
         _stabilizer = rootObject?.GetComponent<Stabilizer>();
         _spiderController = rootObject?.GetComponent<SpiderController>();
         _spiderRigidbody2D = GetComponent<Body>();
+        // made with the spider: its first stun may come deep in a fight
+        removeStun ??= RemoveStun;
+        stuckInWallCheck ??= StuckInWallCheck;
     }
 
     protected override void OnStart()
@@ -144,7 +147,7 @@ public sealed partial class SpiderHealthSystem : Component, IHealthSystem, IDisi
     {
         var rb = _spiderRigidbody2D;
         if (rb == null) return;
-        if (!dead && IsInsideWorld() && !IsCallPending(nameof(StuckInWallCheck))) ScheduleCall(stuckInWallCheck ??= StuckInWallCheck, 2f);
+        if (!dead && IsInsideWorld() && !IsCallPending(nameof(StuckInWallCheck))) ScheduleCall(stuckInWallCheck ??= StuckInWallCheck, 2f, nameof(StuckInWallCheck));
         Vector2 v = rb.Velocity;
         float speed = v.Length();
         if (speed > maxVelocity) rb.Velocity = v + (v / speed * maxVelocity - v) * 0.5f;

@@ -24,6 +24,8 @@ public sealed class TextShowDamage : Component
 
     internal void Build()
     {
+        // the numbers' texts are made with the first spider's numbers, not at the first hit of a fight
+        _ = numbers.Length;
         _shadow = Owner.AddComponent<WorldText>();
         _shadow.Size = 7f;
         _shadow.Bold = true;
@@ -75,13 +77,22 @@ public sealed class TextShowDamage : Component
         _text.Alpha = _shadow.Alpha = alpha;
     }
 
-    static readonly string[] numbers = new string[1000];
+    // every number below a thousand made once, when the first number is shown: a hit of a size not seen before
+    // makes no text in the middle of a fight
+    static readonly string[] numbers = MakeNumbers(1000);
 
-    /// <summary>The decimal text of <paramref name="n"/>; small numbers are made once and kept.</summary>
+    static string[] MakeNumbers(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    /// <summary>The decimal text of <paramref name="n"/>; numbers below a thousand are made once and kept.</summary>
     static string NumberText(int n)
     {
         if ((uint)n >= numbers.Length) return n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return numbers[n] ??= n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return numbers[n];
     }
 }
 

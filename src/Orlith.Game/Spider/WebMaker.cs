@@ -104,7 +104,9 @@ public sealed class WebMaker : Component
         if (hit)
         {
             _attachedRigidBody2D = anchor.Body != null && anchor.Body.Type == BodyType.Dynamic ? anchor.Body : null;
-            AttachSpatter(anchor.Point, anchor.SceneObject);
+            // stuck to what can move, to carry it along; scenery without a body of its own never moves, and a splat
+            // on it stays with the decals (no scenery object gets a list of children for it in the middle of a fight)
+            AttachSpatter(anchor.Point, anchor.Body != null ? anchor.SceneObject : null);
             _boostActiveTill = Clock.Time + BoostSeconds;
         }
         else
@@ -112,7 +114,7 @@ public sealed class WebMaker : Component
             _attachedRigidBody2D = null;
             // the strand's end flies to full reach from where it starts
             AttachSpatter(p + Vector2.Normalize(direction) * webRange, null);
-            ScheduleCall(disconnect!, MissSeconds);
+            ScheduleCall(disconnect!, MissSeconds, nameof(DisconnectWeb));
         }
     }
 

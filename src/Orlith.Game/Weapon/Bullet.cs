@@ -42,9 +42,10 @@ public class Bullet : Component
     [ThreadStatic] static List<RayHit>? sweepHitsOfThread;
     [ThreadStatic] static Collider[]? splashBufferOfThread;
     [ThreadStatic] static List<IDamageable>? splashDoneOfThread;
-    static List<RayHit> sweepHits => sweepHitsOfThread ??= new();
+    // sized for a sweep through a crowd (every part of a few spiders), so a busier moment than before grows nothing
+    static List<RayHit> sweepHits => sweepHitsOfThread ??= new(64);
     static Collider[] splashBuffer => splashBufferOfThread ??= new Collider[32];
-    static List<IDamageable> splashDone => splashDoneOfThread ??= new();
+    static List<IDamageable> splashDone => splashDoneOfThread ??= new(32); // as many as the splash buffer finds
 
     /// <summary>Still looking for hits.</summary>
     public bool InFlight => check && Owner.ActiveSelf;

@@ -30,6 +30,40 @@ public class NearestGroundSearchTests
         return best;
     }
 
+    [Fact]
+    public void PointsInsideTwoGroundsAnswerAsAFreshSearchWhereverTheLastSearchWas()
+    {
+        // where two grounds overlap, both lie at distance 0: a fresh search takes the first the physics world lists
+        // there, and what was kept from a search made elsewhere lists them in its own order
+        int ties = 0;
+        foreach (int mapId in new[] { 0, 1, 2, 3, 4 })
+        {
+            using var stage = SpiderStage.OnMap(mapId, new Vector2(0, 60));
+            var physics = stage.Scene.Physics;
+            var bounds = stage.Map!.GetLevelBound();
+            var touching = new Collider[16];
+            for (float y = bounds.Min.Y; y <= bounds.Max.Y; y += 2f)
+                for (float x = bounds.Min.X; x <= bounds.Max.X; x += 2f)
+                {
+                    var at = new Vector2(x, y);
+                    int n = physics.OverlapCircle(at, 0.01f, SpiderLayers.WorldMask, touching);
+                    int inside = 0;
+                    for (int i = 0; i < n; i++) if (touching[i].DistanceTo(at) == 0) inside++;
+                    if (inside < 2) continue;
+                    ties++;
+                    var expected = Fresh(physics, at, 20f, null);
+                    foreach (var from in new[] { new Vector2(12, 0), new Vector2(-12, 0), new Vector2(0, 12), new Vector2(0, -12), Vector2.Zero })
+                    {
+                        var search = new NearestGroundSearch();
+                        search.Find(physics, at + from, 20f, null, SpiderLayers.WorldMask);
+                        var got = search.Find(physics, at, 20f, null, SpiderLayers.WorldMask);
+                        Assert.True(expected == got, $"map {mapId} at {at}, searched first from {at + from}: {got?.Owner.Name}, fresh {expected?.Owner.Name}");
+                    }
+                }
+        }
+        Assert.True(ties > 0, "no point of any map lies inside two grounds");
+    }
+
     [Theory]
     [InlineData(0)] // a loose box among the scenery
     [InlineData(2)] // a loose slab

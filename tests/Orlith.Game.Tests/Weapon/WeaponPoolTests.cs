@@ -95,6 +95,28 @@ public sealed class WeaponPoolTests
     }
 
     /// <summary>
+    /// Bullets of every kind share one store: one spent as a rifle round and taken again for a bubble gun flies with
+    /// the bubble's look, push, splash, reach and impact, nothing of the round left on it.
+    /// </summary>
+    [Fact]
+    public void ABulletTakenAgainForAnotherKindIsThatKindsBullet()
+    {
+        using var s = new WeaponStage(new Vector2(-40, 12));
+        var pool = ProjectilePool.Of(s.Scene);
+        var round = new ProjectileDefinition { colour = "#ffd95a", size = 1f, streak = 0.03f, power = 10f, scanRadius = 0.6f, impact = "sparks" };
+        var bubble = new ProjectileDefinition { colour = "#7fd8ff", size = 2.5f, streak = 0f, power = 3f, aoeRadius = 8f, scanRadius = 1.5f, impact = "splash" };
+        var first = pool.Fire(round, explosive: false, new Vector2(0, 80), 0f, new Vector2(0, 100), 5f, null);
+        s.Run.Frames(1);
+        first.Destroy();
+        var again = pool.Fire(bubble, explosive: false, new Vector2(0, 80), 0f, new Vector2(0, 100), 5f, null);
+        Assert.Same(first, again);
+        Assert.Equal(1, pool.Made);
+        var look = again.effectHolder!;
+        Assert.Equal((Orlith.Engine.Rendering.ColorRgba.FromHex(bubble.colour), bubble.size, bubble.streak), (look.colour, look.size, look.streakSeconds));
+        Assert.Equal((bubble.power, bubble.aoeRadius, bubble.scanRadius, bubble.impact), (again.power, again.AOERadius, again.playerScanRadius, again.impactEffect));
+    }
+
+    /// <summary>
     /// Spiders that fought with pooled weapons and their projectiles, hit each other with blasts and then went (as
     /// a match's spiders go when it is cleared) are garbage: nothing that outlives them (the resting weapons, the
     /// resting projectiles, the shared query buffers) holds on to them, so matches played one after another do not

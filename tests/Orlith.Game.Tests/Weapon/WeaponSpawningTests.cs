@@ -275,4 +275,29 @@ public class WeaponSpawningTests
         }
         return found;
     }
+    /// <summary>
+    /// Preparing a fight makes, a few a frame, as many weapons of each kind as a fight can hold, all put away; the
+    /// spawns of the fight then take only those (the pool makes nothing more), with every free place of the cap
+    /// taken by one kind and one carried off and spawned again.
+    /// </summary>
+    [Fact]
+    public void APreparedFightsSpawnsMakeNoNewWeapons()
+    {
+        using var s = new SpawnStage();
+        var pool = WeaponPool.Of(s.Run.Scene);
+        int copies = WeaponSpawnerController.CopiesOfEachKind(s.Manager.MaxWeapon, enemiesAtOnce: 0);
+        s.Spawner.PrepareWeapons(Two);
+        Assert.InRange(pool.Made, 1, WeaponSpawnerController.PreparedPerFrame);
+        s.Run.Frames(2 * copies);
+        foreach (var w in Two) Assert.Equal(copies, pool.Count(w.Template!));
+        Assert.Equal(2 * copies, pool.Resting);
+
+        int made = pool.Made;
+        s.Spawner.StartSpawn([Two[0]]);
+        Assert.True(s.Run.Until(() => s.Spawned.Count == s.Manager.MaxWeapon, 60 * 60), $"{s.Spawned.Count} spawns");
+        s.Spawned[0].Weapon.Remove();
+        Assert.True(s.Run.Until(() => s.Spawned.Count == s.Manager.MaxWeapon + 1, 60 * 30), $"{s.Spawned.Count} spawns");
+        Assert.Equal(made, pool.Made);
+        Assert.Equal(s.Manager.MaxWeapon, s.Manager.FreeWeaponCount);
+    }
 }

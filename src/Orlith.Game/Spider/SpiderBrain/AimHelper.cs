@@ -56,7 +56,7 @@ public sealed class AimHelper : Component
     {
         aiming = false;
         CancelCall(nameof(EnableAim));
-        ScheduleCall(enableAim ??= EnableAim, 0.5f);
+        ScheduleCall(enableAim ??= EnableAim, 0.5f, nameof(EnableAim));
     }
 
     public void EnableAim() => aiming = true;

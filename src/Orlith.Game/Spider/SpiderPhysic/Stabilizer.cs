@@ -97,7 +97,7 @@ public sealed partial class Stabilizer : Component
         _stunned = true;
         SetMidAirGravity();
         targetRigidBody2D?.AddImpulse(new Vector2(force.X, force.Y) * 13f);
-        ScheduleCall(clearStun ??= ClearStun, 0.25f);
+        ScheduleCall(clearStun ??= ClearStun, 0.25f, nameof(ClearStun));
     }
 
     public void ClearStun() => _stunned = false;

@@ -1,0 +1,72 @@
+using Orlith.Controller;
+using Orlith.Engine;
+using Orlith.Engine.Host;
+using Orlith.Engine.Scene;
+using Orlith.Game.Tests.Save_System;
+using Orlith.Spider;
+using Orlith.Weapon;
+
+namespace Orlith.Game.Tests.Controller;
+
+/// <summary>
+/// A real fight, booted and played to "Fight!" as the program does, autoplayed at a high level with every spider
+/// kept alive so it stays one fight: once it is under way, what the game's own code does in a frame (shots, hits,
+/// knock-backs, weapons spawning, fetched, thrown, dissolving and lost, webs, stuns) makes no managed objects. The
+/// physics library's own step (its continuous-collision pass allocates) is the one site left out.
+/// </summary>
+[Collection(PlayerRecordCollection.Name)]
+public class FightAllocationTests
+{
+    static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
+
+    [Fact]
+    public void AFightUnderWayMakesNoObjectsOfOurs()
+    {
+        using var run = new SteppedRunner(seed: 4);
+        string data = Directory.CreateTempSubdirectory("orlith-fight-bytes-").FullName;
+        try
+        {
+            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = true, Level = 20 });
+            Assert.True(driver.PlayToFighting(), "the fight never started; stuck in " + driver.State);
+            // the first minute of the fight: every spider has come in, fetched, fired and lost weapons
+            for (int i = 0; i < 60 * 60; i++) KeepFightGoing(driver);
+            var weapons = WeaponPool.Of(run.Scene);
+            var projectiles = ProjectilePool.Of(run.Scene);
+            (int Weapons, int Projectiles, long Shots) before = (weapons.Made, projectiles.Made, projectiles.Launched);
+
+            var meter = new AllocationMeter();
+            run.Scene.AllocationMeter = meter;
+            for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
+            run.Scene.AllocationMeter = null;
+
+            Assert.True(projectiles.Launched - before.Shots > 20, $"only {projectiles.Launched - before.Shots} shots in 30 s: not a fight");
+            var ours = meter.Largest().Where(s => s.Phase != "library step").ToList();
+            Assert.True(ours.Count == 0, "allocated in the fight: " + string.Join("; ", ours.Select(s => $"{s.Phase} {s.Type.Name} {s.Bytes} B")));
+            Assert.Equal((before.Weapons, before.Projectiles), (weapons.Made, projectiles.Made));
+        }
+        finally
+        {
+            Log.ResetSink();
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+
+    static void KeepFightGoing(MatchDriver driver)
+    {
+        var gc = GameController.gInstance!;
+        Assert.Equal(MatchState.Fighting, gc.State);
+        KeepAlive(gc.player!);
+        foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)
+            if (e.IsAlive() && !e.IsDead()) KeepAlive(e);
+        driver.Frames();
+    }
+
+    // immortality shields the parts; a blast reaches the health itself, so the health is made more than any fight uses
+    static void KeepAlive(SpiderController spider)
+    {
+        if (spider.IsImmortal()) return;
+        spider.SetImmortal(1e6f);
+        spider.SetBaseHealth(1e9f);
+        spider.RestoreHealth(100);
+    }
+}
