@@ -20,7 +20,10 @@ public static class SceneRenderer
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if (!r.Visible || r.Alpha <= 0f || !r.IsActiveAndEnabled) continue;
+            // the registry holds only renderers enabled on active objects (disabling, deactivating and destroying
+            // take them out at once), so the object itself is not visited for what it cannot say: a renderer with
+            // nothing to draw (a particle system at rest, a hidden text) is done with on its own fields
+            if (!r.Visible || r.Alpha <= 0f || r.IsDestroyed) continue;
             list.Additive = r.Additive;
             long at = meter == null ? 0 : meter.Now;
             try { r.Record(list); }
