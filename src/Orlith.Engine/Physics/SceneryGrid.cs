@@ -215,17 +215,29 @@ internal sealed class SceneryGrid
     Vector2 ringAt;
     int ringX, ringY, ring;
 
-    /// <summary>Starts a walk of the cells in rings outward from <paramref name="point"/>'s cell (see <see cref="NextRing"/>). False for an empty grid or a point that is not finite.</summary>
-    public bool BeginRings(Vector2 point)
+    /// <summary>
+    /// Starts a walk of the cells in rings outward from <paramref name="point"/>'s cell, no farther than the cells
+    /// within <paramref name="reach"/> metres of it (see <see cref="NextRing"/>). False for an empty grid or a point
+    /// that is not finite.
+    /// </summary>
+    public bool BeginRings(Vector2 point, float reach = float.PositiveInfinity)
     {
         if (pieces == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
         ringAt = point;
         ringX = Math.Clamp((int)MathF.Floor((point.X - Lo.X) * invCell), 0, width - 1);
         ringY = Math.Clamp((int)MathF.Floor((point.Y - Lo.Y) * invCell), 0, height - 1);
+        if (reach < 1e6f)
+        {
+            float g = reach + Spare;
+            Cells(point.X - g, point.Y - g, point.X + g, point.Y + g, out ringX0, out ringY0, out ringX1, out ringY1);
+        }
+        else { ringX0 = ringY0 = 0; ringX1 = width - 1; ringY1 = height - 1; }
         ring = 0;
         if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
         return true;
     }
+
+    int ringX0, ringY0, ringX1, ringY1; // the cells the walk may reach
 
     /// <summary>
     /// The next ring of the walk: the pieces listed in its cells not handed out before, into <paramref name="into"/>
@@ -239,29 +251,29 @@ internal sealed class SceneryGrid
         int k = ring;
         int x0 = ringX - k, x1 = ringX + k, y0 = ringY - k, y1 = ringY + k;
         nearSquared = float.PositiveInfinity;
-        if (x0 < 0 && y0 < 0 && x1 >= width && y1 >= height) return -1;
+        if (x0 < ringX0 && y0 < ringY0 && x1 > ringX1 && y1 > ringY1) return -1;
         ring++;
         if (k == 0) nearSquared = 0;
         else
         {
             // pieces still unseen lie wholly beyond a side of the square already walked, where there are cells
             float near = float.PositiveInfinity;
-            if (x0 >= 0) near = MathF.Min(near, ringAt.X - (Lo.X + (x0 + 1) * cell));
-            if (x1 < width) near = MathF.Min(near, Lo.X + x1 * cell - ringAt.X);
-            if (y0 >= 0) near = MathF.Min(near, ringAt.Y - (Lo.Y + (y0 + 1) * cell));
-            if (y1 < height) near = MathF.Min(near, Lo.Y + y1 * cell - ringAt.Y);
+            if (x0 >= ringX0) near = MathF.Min(near, ringAt.X - (Lo.X + (x0 + 1) * cell));
+            if (x1 <= ringX1) near = MathF.Min(near, Lo.X + x1 * cell - ringAt.X);
+            if (y0 >= ringY0) near = MathF.Min(near, ringAt.Y - (Lo.Y + (y0 + 1) * cell));
+            if (y1 <= ringY1) near = MathF.Min(near, Lo.Y + y1 * cell - ringAt.Y);
             near = MathF.Max(0, near - Spare);
             nearSquared = near * near;
         }
         int n = 0;
-        for (int y = Math.Max(y0, 0); y <= Math.Min(y1, height - 1); y++)
+        for (int y = Math.Max(y0, ringY0); y <= Math.Min(y1, ringY1); y++)
         {
             if (y == y0 || y == y1)
-                for (int x = Math.Max(x0, 0); x <= Math.Min(x1, width - 1); x++) n = Gather(y * width + x, into, n);
+                for (int x = Math.Max(x0, ringX0); x <= Math.Min(x1, ringX1); x++) n = Gather(y * width + x, into, n);
             else
             {
-                if (x0 >= 0) n = Gather(y * width + x0, into, n);
-                if (x1 < width && x1 != x0) n = Gather(y * width + x1, into, n);
+                if (x0 >= ringX0) n = Gather(y * width + x0, into, n);
+                if (x1 <= ringX1 && x1 != x0) n = Gather(y * width + x1, into, n);
             }
         }
         return n;
@@ -277,7 +289,7 @@ internal sealed class SceneryGrid
     {
         best = point;
         bestSquared = float.MaxValue;
-        if (!BeginRings(point)) return -1;
+        if (!BeginRings(point, MathF.Sqrt(reachSquared))) return -1;
         int bestPiece = -1, n;
         float limit = reachSquared;
         while ((n = NextRing(ref rings, out float near)) >= 0 && near <= limit)
