@@ -72,6 +72,14 @@ internal sealed class SceneryGrid
         y1 = Math.Clamp((int)MathF.Floor((hiY - Lo.Y) * invCell), 0, height - 1);
     }
 
+    /// <summary>How many cells the box from (<paramref name="loX"/>, <paramref name="loY"/>) to (<paramref name="hiX"/>, <paramref name="hiY"/>) covers; 0 when it misses the grid.</summary>
+    public int CellsCovered(float loX, float loY, float hiX, float hiY)
+    {
+        if (pieces == 0 || loX > Hi.X || loY > Hi.Y || hiX < Lo.X || hiY < Lo.Y) return 0;
+        Cells(loX, loY, hiX, hiY, out int x0, out int y0, out int x1, out int y1);
+        return (x1 - x0 + 1) * (y1 - y0 + 1);
+    }
+
     /// <summary>
     /// The pieces whose cells the box from (<paramref name="loX"/>, <paramref name="loY"/>) to
     /// (<paramref name="hiX"/>, <paramref name="hiY"/>) covers, each once, in piece order, into <paramref name="into"/>
@@ -223,6 +231,8 @@ internal sealed class SceneryGrid
     public bool BeginRings(Vector2 point, float reach = float.PositiveInfinity)
     {
         if (pieces == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
+        // a reach that ends short of every piece's box finds nothing
+        if (point.X + reach < Lo.X || point.X - reach > Hi.X || point.Y + reach < Lo.Y || point.Y - reach > Hi.Y) return false;
         ringAt = point;
         ringX = Math.Clamp((int)MathF.Floor((point.X - Lo.X) * invCell), 0, width - 1);
         ringY = Math.Clamp((int)MathF.Floor((point.Y - Lo.Y) * invCell), 0, height - 1);
@@ -282,37 +292,49 @@ internal sealed class SceneryGrid
     /// <summary>
     /// The piece of <paramref name="c"/> (this grid's collider) nearest <paramref name="point"/> among those whose
     /// boxes lie within squared distance <paramref name="reachSquared"/>, the first in piece order on ties, with its
-    /// closest point and squared distance; -1 when there is none. Walks the rings outward and stops once a ring lies
+    /// closest point and squared distance; -1 when there is none. <paramref name="into"/> is the asker's buffer
+    /// for the pieces handed out (grown when short). Walks the rings outward and stops once a ring lies
     /// farther than the best so far.
     /// </summary>
-    public int NearestPiece(Collider c, Vector2 point, float reachSquared, out Vector2 best, out float bestSquared)
+    public int NearestPiece(Collider c, Vector2 point, float reachSquared, ref int[] into, out Vector2 best, out float bestSquared)
     {
         best = point;
         bestSquared = float.MaxValue;
-        if (!BeginRings(point, MathF.Sqrt(reachSquared))) return -1;
+        float reach = MathF.Sqrt(reachSquared) + Spare;
         int bestPiece = -1, n;
         float limit = reachSquared;
-        while ((n = NextRing(ref rings, out float near)) >= 0 && near <= limit)
-            for (int j = 0; j < n; j++)
-            {
-                int i = rings[j];
-                var outline = c.SceneryPiece(i, out var kind, out float radius, out var lo, out var hi);
-                if (BoxDistanceSquared(lo, hi, point) > limit) continue;
-                Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, point);
-                float d = Vector2.DistanceSquared(q, point);
-                if (d < bestSquared || (d == bestSquared && i < bestPiece))
-                {
-                    bestSquared = d;
-                    best = q;
-                    bestPiece = i;
-                    // a box beyond the best so far holds nothing nearer (with a hair to spare for rounding)
-                    limit = MathF.Min(limit, d * 1.0001f + 1e-6f);
-                }
-            }
+        // a reach of a few cells takes their pieces at once; a longer one walks the rings
+        if (reach < 1e6f && CellsCovered(point.X - reach, point.Y - reach, point.X + reach, point.Y + reach) <= 4)
+        {
+            n = Candidates(point.X - reach, point.Y - reach, point.X + reach, point.Y + reach, ref into);
+            Closest(c, point, into, n, ref limit, ref bestPiece, ref best, ref bestSquared);
+            return bestPiece;
+        }
+        if (!BeginRings(point, reach)) return -1;
+        while ((n = NextRing(ref into, out float near)) >= 0 && near <= limit)
+            Closest(c, point, into, n, ref limit, ref bestPiece, ref best, ref bestSquared);
         return bestPiece;
     }
 
-    int[] rings = [];
+    static void Closest(Collider c, Vector2 point, int[] pieces, int n, ref float limit, ref int bestPiece, ref Vector2 best, ref float bestSquared)
+    {
+        for (int j = 0; j < n; j++)
+        {
+            int i = pieces[j];
+            var outline = c.SceneryPiece(i, out var kind, out float radius, out var lo, out var hi);
+            if (BoxDistanceSquared(lo, hi, point) > limit) continue;
+            Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, point);
+            float d = Vector2.DistanceSquared(q, point);
+            if (d < bestSquared || (d == bestSquared && i < bestPiece))
+            {
+                bestSquared = d;
+                best = q;
+                bestPiece = i;
+                // a box beyond the best so far holds nothing nearer (with a hair to spare for rounding)
+                limit = MathF.Min(limit, d * 1.0001f + 1e-6f);
+            }
+        }
+    }
 
     static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
     {
