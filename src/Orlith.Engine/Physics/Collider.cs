@@ -228,7 +228,6 @@ public abstract class Collider : Component
     // distance the answer cannot exceed, and every piece whose box comes within it is tested, in piece order, so
     // the answer is the first nearest piece as a pass over all of them finds it.
     const int GridFrom = 8;
-    int[] gridPicks = [];
 
     Vector2 NearestOfSceneryPieces(Vector2 pm)
     {
@@ -264,40 +263,7 @@ public abstract class Collider : Component
 
     Vector2 NearestOfGridPieces(Vector2 pm, SceneryGrid grid)
     {
-        float r = MathF.Sqrt(BoxDistanceSquared(grid.Lo, grid.Hi, pm)) + 0.25f;
-        float whole = Vector2.Distance(grid.Lo, grid.Hi);
-        int n;
-        while ((n = grid.Candidates(pm.X - r, pm.Y - r, pm.X + r, pm.Y + r, ref gridPicks)) == 0)
-        {
-            if (r > whole * 4 + 1) return pm; // no pieces at all
-            r *= 2;
-        }
-        int near = -1;
-        float nearBox = float.MaxValue;
-        for (int j = 0; j < n; j++)
-        {
-            ref var piece = ref sceneryPieces[gridPicks[j]];
-            float b = BoxDistanceSquared(piece.Lo, piece.Hi, pm);
-            if (b < nearBox) { nearBox = b; near = gridPicks[j]; }
-        }
-        float bound = Vector2.DistanceSquared(SceneryPiecePoint(near, pm), pm) * 1.0001f + 1e-6f;
-        float reach = MathF.Sqrt(bound) * 1.0001f + 1e-4f;
-        n = grid.Candidates(pm.X - reach, pm.Y - reach, pm.X + reach, pm.Y + reach, ref gridPicks);
-        Vector2 best = pm;
-        float bestD = float.MaxValue;
-        for (int j = 0; j < n; j++)
-        {
-            ref var piece = ref sceneryPieces[gridPicks[j]];
-            if (BoxDistanceSquared(piece.Lo, piece.Hi, pm) > bound) continue;
-            var q = SceneryPiecePoint(gridPicks[j], pm);
-            float d = Vector2.DistanceSquared(q, pm);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = q;
-                bound = MathF.Min(bound, d * 1.0001f + 1e-6f);
-            }
-        }
+        grid.NearestPiece(this, pm, float.MaxValue, out var best, out _);
         return best;
     }
 

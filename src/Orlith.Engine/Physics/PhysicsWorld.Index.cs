@@ -79,24 +79,33 @@ public sealed partial class PhysicsWorld
         return qFound;
     }
 
-    /// <summary>The pieces of <paramref name="g"/>'s collider the query's swept segment (grown by its radius) may meet, into <see cref="candidates"/>.</summary>
-    int SweptCandidates(SceneryGrid g)
-    {
-        Vector2 end = qOrigin + qDir * qMaxT;
-        float grow = qRadius + 1e-3f;
-        Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(grow), hi = Vector2.Max(qOrigin, end) + new Vector2(grow);
-        return g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
-    }
-
+    /// <summary>
+    /// The nearest hit on a scenery collider's pieces, walking the grid's cells along the query's segment and
+    /// stopping at the first strip of cells that begins beyond the nearest hit so far. Pieces come out of the walk
+    /// in no set order, so between pieces met at exactly the same distance the first in piece order wins, as a
+    /// pass over them all in order has it.
+    /// </summary>
     void CastSceneryPieces(Collider c, SceneryGrid g)
     {
-        int n = SweptCandidates(g);
-        for (int j = 0; j < n; j++)
+        if (!g.BeginStrips(qOrigin, qDir, qMaxT, qRadius)) return;
+        int bestPiece = -1;
+        int n;
+        while ((n = g.NextStrip(ref candidates, out float strip)) >= 0)
         {
-            var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);
-            if (!EntersBox(plo.X, plo.Y, phi.X, phi.Y, out float entry) || BeyondBest(entry)) continue;
-            if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, 0, out float t, out var point, out var normal)) continue;
-            if (!qFound || t < qBest.Fraction) { qFound = true; qBest = Raw(c, t, point, normal); }
+            if (BeyondBest(strip)) return;
+            for (int j = 0; j < n; j++)
+            {
+                int i = candidates[j];
+                var outline = c.SceneryPiece(i, out var kind, out float r, out var plo, out var phi);
+                if (!EntersBox(plo.X, plo.Y, phi.X, phi.Y, out float entry) || BeyondBest(entry)) continue;
+                if (!ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, qRadius, out float t, out var point, out var normal)) continue;
+                if (!qFound || t < qBest.Fraction || (t == qBest.Fraction && bestPiece >= 0 && i < bestPiece))
+                {
+                    qFound = true;
+                    qBest = Raw(c, t, point, normal);
+                    bestPiece = i;
+                }
+            }
         }
     }
 
@@ -208,21 +217,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void NearestOfScenery(Collider c, SceneryGrid g, Vector2 pm, float r, float reach, NearestHit[] results, ref int n)
     {
-        float grow = r + 1e-3f;
-        int count = g.Candidates(pm.X - grow, pm.Y - grow, pm.X + grow, pm.Y + grow, ref candidates);
-        bool found = false;
-        Vector2 best = default;
-        float bestD = float.MaxValue;
-        for (int j = 0; j < count; j++)
-        {
-            var outline = c.SceneryPiece(candidates[j], out var kind, out float radius, out var lo, out var hi);
-            if (BoxDistanceSquared(lo, hi, pm) > reach) continue;
-            Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, pm);
-            float d = Vector2.DistanceSquared(q, pm);
-            if (d < bestD) { bestD = d; best = q; }
-            if (MathF.Sqrt(d) <= r) found = true;
-        }
-        if (found) results[n++] = new NearestHit { Collider = c, Point = best };
+        if (g.NearestPiece(c, pm, reach, out var best, out float bestD) >= 0 && MathF.Sqrt(bestD) <= r)
+            results[n++] = new NearestHit { Collider = c, Point = best };
     }
 
     void Nearest(Collider c, Vector2 pm, float r, float reach, NearestHit[] results, ref int n)

@@ -35,15 +35,18 @@ public sealed partial class PhysicsWorld
     /// <summary>The grid over a fixed scenery collider's pieces, made again after any change to the scenery.</summary>
     internal SceneryGrid SceneryGridOf(Collider c) => Grid(c);
 
+    // the grid's cells along the sweep, nearest first: done at the first piece touched
     bool SweepTouchesScenery(Collider c, SceneryGrid g)
     {
-        int n = SweptCandidates(g);
-        for (int j = 0; j < n; j++)
-        {
-            var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);
-            if (!EntersBox(plo.X, plo.Y, phi.X, phi.Y, out _)) continue;
-            if (ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, qRadius, out _, out _, out _)) return true;
-        }
+        if (!g.BeginStrips(qOrigin, qDir, qMaxT, qRadius)) return false;
+        int n;
+        while ((n = g.NextStrip(ref candidates, out _)) >= 0)
+            for (int j = 0; j < n; j++)
+            {
+                var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);
+                if (!EntersBox(plo.X, plo.Y, phi.X, phi.Y, out _)) continue;
+                if (ShapeGeometry.Cast(outline, kind, r, qOrigin, qDir, qMaxT, qRadius, out _, out _, out _)) return true;
+            }
         return false;
     }
 

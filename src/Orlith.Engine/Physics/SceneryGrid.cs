@@ -14,7 +14,7 @@ internal sealed class SceneryGrid
     public long Version = -1;
     /// <summary>The box round every piece, metres.</summary>
     public Vector2 Lo, Hi;
-    float invCell;
+    float invCell, cell;
     int width, height, pieces;
     int[] cellStart = [], items = [], cursor = [], seen = [];
     int stamp;
@@ -35,7 +35,7 @@ internal sealed class SceneryGrid
         // about as many cells as pieces, square, at most 32 a side
         Vector2 size = Vector2.Max(Hi - Lo, new Vector2(1e-3f));
         int across = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(pieces)), 1, 32);
-        float cell = MathF.Max(size.X, size.Y) / across;
+        cell = MathF.Max(size.X, size.Y) / across;
         invCell = 1f / cell;
         width = Math.Clamp((int)MathF.Ceiling(size.X * invCell), 1, 32);
         height = Math.Clamp((int)MathF.Ceiling(size.Y * invCell), 1, 32);
@@ -114,5 +114,198 @@ internal sealed class SceneryGrid
             for (int i = 0; i < pieces && n < marked; i++) if (seen[i] == stamp) into[n++] = i;
         }
         return n;
+    }
+
+    // Cell edges are measured with this much to spare (metres), so a piece a float's rounding puts in the next
+    // cell is still met: the walks below may hand out a piece early, never late.
+    const float Spare = 1e-3f;
+
+    // the strip walk: the cells a segment grown by a margin crosses, one column (or row) at a time along it
+    bool stripsAlongX;
+    int stripAt, stripLast, stripStep;
+    float sOA, sOB, sDA, sDB, sT0, sT1, sGrow;
+
+    /// <summary>
+    /// Starts a walk of the cells the segment from <paramref name="origin"/> along the unit <paramref name="dir"/>
+    /// for <paramref name="maxT"/> metres comes within <paramref name="grow"/> of, strip by strip across the
+    /// segment's longer axis in its own direction (see <see cref="NextStrip"/>). False when it misses the grid.
+    /// </summary>
+    public bool BeginStrips(Vector2 origin, Vector2 dir, float maxT, float grow)
+    {
+        if (pieces == 0) return false;
+        float g = grow + Spare;
+        float t0 = 0, t1 = maxT;
+        if (!Clip(origin.X, dir.X, Lo.X - g, Hi.X + g, ref t0, ref t1) || !Clip(origin.Y, dir.Y, Lo.Y - g, Hi.Y + g, ref t0, ref t1))
+            return false;
+        stripsAlongX = MathF.Abs(dir.X) >= MathF.Abs(dir.Y);
+        (sOA, sOB, sDA, sDB) = stripsAlongX ? (origin.X, origin.Y, dir.X, dir.Y) : (origin.Y, origin.X, dir.Y, dir.X);
+        if (sDA == 0) sDA = 1; // a segment of no length: any direction walks its one spot
+        sT0 = t0; sT1 = t1; sGrow = g;
+        float loA = stripsAlongX ? Lo.X : Lo.Y;
+        int across = stripsAlongX ? width : height;
+        float a0 = sOA + sDA * t0, a1 = sOA + sDA * t1;
+        int first = Math.Clamp((int)MathF.Floor((MathF.Min(a0, a1) - g - loA) * invCell), 0, across - 1);
+        int last = Math.Clamp((int)MathF.Floor((MathF.Max(a0, a1) + g - loA) * invCell), 0, across - 1);
+        if (sDA < 0) (first, last) = (last, first);
+        stripStep = sDA < 0 ? -1 : 1;
+        stripAt = first;
+        stripLast = last;
+        if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
+        return true;
+    }
+
+    static bool Clip(float origin, float dir, float min, float max, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(dir) < 1e-9f) return origin >= min && origin <= max;
+        float a = (min - origin) / dir, b = (max - origin) / dir;
+        if (a > b) (a, b) = (b, a);
+        if (a > t0) t0 = a;
+        if (b < t1) t1 = b;
+        return t0 <= t1;
+    }
+
+    /// <summary>
+    /// The next strip of the walk: the pieces listed in its cells not handed out before, into
+    /// <paramref name="into"/> (grown when short), in no set order; <paramref name="entry"/> is where along the
+    /// segment the strip begins, metres, never less than the last strip's. A piece the grown segment meets is
+    /// handed out no later than the strip holding the point where it meets it. -1 when the walk is over.
+    /// </summary>
+    public int NextStrip(ref int[] into, out float entry)
+    {
+        if (into.Length < pieces) into = new int[pieces];
+        int across = stripsAlongX ? width : height, along = stripsAlongX ? height : width;
+        float loA = stripsAlongX ? Lo.X : Lo.Y, loB = stripsAlongX ? Lo.Y : Lo.X;
+        while (stripAt != stripLast + stripStep)
+        {
+            int a = stripAt;
+            stripAt += stripStep;
+            // the strip's span grown by the margin; the outer strips reach on for ever, as the outermost cells
+            // hold whatever the clamp in Build puts there
+            float lo = a == 0 ? float.NegativeInfinity : loA + a * cell - sGrow;
+            float hi = a == across - 1 ? float.PositiveInfinity : loA + (a + 1) * cell + sGrow;
+            float ta = (sDA > 0 ? lo : hi) - sOA, tb = (sDA > 0 ? hi : lo) - sOA;
+            ta = MathF.Max(ta / sDA, sT0);
+            tb = MathF.Min(tb / sDA, sT1);
+            if (ta > tb) continue;
+            float b0 = sOB + sDB * ta, b1 = sOB + sDB * tb;
+            int r0 = Math.Clamp((int)MathF.Floor((MathF.Min(b0, b1) - sGrow - loB) * invCell), 0, along - 1);
+            int r1 = Math.Clamp((int)MathF.Floor((MathF.Max(b0, b1) + sGrow - loB) * invCell), 0, along - 1);
+            int n = 0;
+            for (int b = r0; b <= r1; b++) n = Gather(stripsAlongX ? b * width + a : a * width + b, into, n);
+            entry = ta;
+            return n;
+        }
+        entry = float.PositiveInfinity;
+        return -1;
+    }
+
+    int Gather(int k, int[] into, int n)
+    {
+        for (int j = cellStart[k]; j < cellStart[k + 1]; j++)
+        {
+            int i = items[j];
+            if (seen[i] == stamp) continue;
+            seen[i] = stamp;
+            into[n++] = i;
+        }
+        return n;
+    }
+
+    // the ring walk: the cells round a point's cell, one square ring farther out at a time
+    Vector2 ringAt;
+    int ringX, ringY, ring;
+
+    /// <summary>Starts a walk of the cells in rings outward from <paramref name="point"/>'s cell (see <see cref="NextRing"/>). False for an empty grid or a point that is not finite.</summary>
+    public bool BeginRings(Vector2 point)
+    {
+        if (pieces == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
+        ringAt = point;
+        ringX = Math.Clamp((int)MathF.Floor((point.X - Lo.X) * invCell), 0, width - 1);
+        ringY = Math.Clamp((int)MathF.Floor((point.Y - Lo.Y) * invCell), 0, height - 1);
+        ring = 0;
+        if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
+        return true;
+    }
+
+    /// <summary>
+    /// The next ring of the walk: the pieces listed in its cells not handed out before, into <paramref name="into"/>
+    /// (grown when short), in no set order. <paramref name="nearSquared"/> bounds from below the squared distance
+    /// from the point to the box of every piece not handed out before this ring (0 for the first ring), so a
+    /// search may stop once it exceeds the best found. -1 once the rings cover the grid.
+    /// </summary>
+    public int NextRing(ref int[] into, out float nearSquared)
+    {
+        if (into.Length < pieces) into = new int[pieces];
+        int k = ring;
+        int x0 = ringX - k, x1 = ringX + k, y0 = ringY - k, y1 = ringY + k;
+        nearSquared = float.PositiveInfinity;
+        if (x0 < 0 && y0 < 0 && x1 >= width && y1 >= height) return -1;
+        ring++;
+        if (k == 0) nearSquared = 0;
+        else
+        {
+            // pieces still unseen lie wholly beyond a side of the square already walked, where there are cells
+            float near = float.PositiveInfinity;
+            if (x0 >= 0) near = MathF.Min(near, ringAt.X - (Lo.X + (x0 + 1) * cell));
+            if (x1 < width) near = MathF.Min(near, Lo.X + x1 * cell - ringAt.X);
+            if (y0 >= 0) near = MathF.Min(near, ringAt.Y - (Lo.Y + (y0 + 1) * cell));
+            if (y1 < height) near = MathF.Min(near, Lo.Y + y1 * cell - ringAt.Y);
+            near = MathF.Max(0, near - Spare);
+            nearSquared = near * near;
+        }
+        int n = 0;
+        for (int y = Math.Max(y0, 0); y <= Math.Min(y1, height - 1); y++)
+        {
+            if (y == y0 || y == y1)
+                for (int x = Math.Max(x0, 0); x <= Math.Min(x1, width - 1); x++) n = Gather(y * width + x, into, n);
+            else
+            {
+                if (x0 >= 0) n = Gather(y * width + x0, into, n);
+                if (x1 < width && x1 != x0) n = Gather(y * width + x1, into, n);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// The piece of <paramref name="c"/> (this grid's collider) nearest <paramref name="point"/> among those whose
+    /// boxes lie within squared distance <paramref name="reachSquared"/>, the first in piece order on ties, with its
+    /// closest point and squared distance; -1 when there is none. Walks the rings outward and stops once a ring lies
+    /// farther than the best so far.
+    /// </summary>
+    public int NearestPiece(Collider c, Vector2 point, float reachSquared, out Vector2 best, out float bestSquared)
+    {
+        best = point;
+        bestSquared = float.MaxValue;
+        if (!BeginRings(point)) return -1;
+        int bestPiece = -1, n;
+        float limit = reachSquared;
+        while ((n = NextRing(ref rings, out float near)) >= 0 && near <= limit)
+            for (int j = 0; j < n; j++)
+            {
+                int i = rings[j];
+                var outline = c.SceneryPiece(i, out var kind, out float radius, out var lo, out var hi);
+                if (BoxDistanceSquared(lo, hi, point) > limit) continue;
+                Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, point);
+                float d = Vector2.DistanceSquared(q, point);
+                if (d < bestSquared || (d == bestSquared && i < bestPiece))
+                {
+                    bestSquared = d;
+                    best = q;
+                    bestPiece = i;
+                    // a box beyond the best so far holds nothing nearer (with a hair to spare for rounding)
+                    limit = MathF.Min(limit, d * 1.0001f + 1e-6f);
+                }
+            }
+        return bestPiece;
+    }
+
+    int[] rings = [];
+
+    static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
+    {
+        float dx = MathF.Max(0, MathF.Max(lo.X - p.X, p.X - hi.X));
+        float dy = MathF.Max(0, MathF.Max(lo.Y - p.Y, p.Y - hi.Y));
+        return dx * dx + dy * dy;
     }
 }

@@ -97,6 +97,17 @@ public class AutoplayTests
         return gc;
     }
 
+    /// <summary>Puts a rifle in <paramref name="player"/>'s hand and waits until it stands settled on the ground.</summary>
+    static (Orlith.Spider.WeaponManager wm, Orlith.Weapon.Weapon gun) ArmAndSettle(Game game, Orlith.Spider.SpiderController player)
+    {
+        var wm = player.weaponManager!;
+        var gun = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(10)!, null, wm.targetHold!.Position)!;
+        wm.EquipWeapon(gun);
+        Assert.True(game.Driver.Until(() => player.IsGrounded(), 120));
+        game.Run.Frames(30);
+        return (wm, gun);
+    }
+
     [Fact]
     public void AWeaponLodgedInTheRockDissolvesAndNoSpiderGoesForIt()
     {
@@ -142,11 +153,7 @@ public class AutoplayTests
         player.SetPosition(new Vector3(-50, 70, 0));
         gc.SpawnEnemy(new Vector3(-30, 12, 0), pushEventDie: true);
         game.Run.Frames(2);
-        var wm = player.weaponManager!;
-        var gun = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(10)!, null, wm.targetHold!.Position)!;
-        wm.EquipWeapon(gun);
-        Assert.True(game.Driver.Until(() => player.IsGrounded(), 120));
-        game.Run.Frames(30);
+        var (wm, gun) = ArmAndSettle(game, player);
         // as a shove or a fall can leave it: the gun through the deck, pointing down, its spider on top
         gun.Owner.SetPose(new Vector2(player.GetPosition().X + 2.5f, 49.6f), 101f);
         game.Run.Frames(2);
@@ -168,13 +175,9 @@ public class AutoplayTests
         var player = gc.player!;
         player.SetPosition(new Vector3(-30, 12, 0));
         game.Run.Frames(2);
-        var wm = player.weaponManager!;
-        var gun = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(10)!, null, wm.targetHold!.Position)!;
-        wm.EquipWeapon(gun);
-        Assert.True(game.Driver.Until(() => player.IsGrounded(), 120));
-        game.Run.Frames(30);
+        var (wm, gun) = ArmAndSettle(game, player);
         // as a long gun can wedge between faces of the rock: held fast above its spider, its grip in a pocket of air
-        Vector2 pocket = wm.targetHold.Position + new Vector2(0, 30);
+        Vector2 pocket = wm.targetHold!.Position + new Vector2(0, 30);
         gun.Owner.SetPose(pocket, 0f);
         foreach (var (offset, size) in new[] { (new Vector2(0, 7), new Vector2(56, 4)), (new Vector2(0, -7), new Vector2(56, 4)),
                                                (new Vector2(-26, 0), new Vector2(4, 18)), (new Vector2(26, 0), new Vector2(4, 18)) })
