@@ -238,22 +238,23 @@ public sealed class Body : Component
 
     internal void WriteBack()
     {
-        if (native == null || type == BodyType.Static) return;
-        // a sleeping body whose simulated pose is the one last written, whose object still holds that pose and
-        // above which nothing has moved since (that would leave its world pose stale), would be written the same
-        // bits again (a body can move in the step it falls asleep in, hence the simulated pose's own check)
-        var nativePos = native.Position;
-        float nativeRot = native.Rotation;
-        if (drawPoseValid && !native.Awake && nativePos == writtenFromPos && nativeRot == writtenFromRot
-            && Owner.WorldPoseClean && Owner.Position == drawCurrPos && Owner.Rotation == drawCurrRot)
+        var b = native;
+        if (b == null || type == BodyType.Static) return;
+        // a body whose simulated pose is the one last written, whose object still holds that pose and above which
+        // nothing has moved since (that would leave its world pose stale), would be written the same bits again:
+        // asleep, or awake and still (a body can move in the step it falls asleep in, hence the simulated pose's
+        // own check rather than the sleep flag)
+        var nativePos = b.Position;
+        float nativeRot = b.Rotation;
+        var o = Owner;
+        if (drawPoseValid && nativePos == writtenFromPos && nativeRot == writtenFromRot
+            && o.WorldPoseClean && o.Position == drawCurrPos && o.Rotation == drawCurrRot)
         {
             drawPrevPos = drawCurrPos; drawPrevRot = drawCurrRot;
             return;
         }
         writtenFromPos = nativePos; writtenFromRot = nativeRot;
-        WritePoseToObject();
-        Vector2 pos = Owner.Position;
-        float rot = Owner.Rotation;
+        o.WritePoseFromPhysics(ToUnits(nativePos), nativeRot * RadToDeg, out Vector2 pos, out float rot);
         if (drawPoseValid) { drawPrevPos = drawCurrPos; drawPrevRot = drawCurrRot; }
         else { drawPrevPos = pos; drawPrevRot = rot; }
         drawCurrPos = pos; drawCurrRot = rot;

@@ -109,6 +109,10 @@ public abstract class PhysicsJoint : Component
     /// <summary>Makes the solver joint when both bodies are there; called on enable and before every step.</summary>
     internal void EnsureBuilt()
     {
+        // a joint in the solver stays as built: its bodies keep their solver bodies for life, and one destroyed
+        // takes its joints out of the solver with it, so only a joint out of the solver or due a re-measure has
+        // anything to do here (this runs for every joint before every step)
+        if (!remeasurePending && native?.World != null) return;
         if (!IsActiveAndEnabled) return;
         var own = OwnBody;
         ABody? a = own != null && own.IsActiveAndEnabled ? own.native : null;

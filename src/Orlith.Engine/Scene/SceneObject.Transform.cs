@@ -104,6 +104,33 @@ public sealed partial class SceneObject
     internal void SetWorldPoseFromPhysics(Vector2 position, float rotationDegrees)
         => SetWorldPoseCore(position, rotationDegrees, localPosition.Z);
 
+    /// <summary>
+    /// A body's write-back after a step: sets the pose and hands back the world pose as the object now holds it
+    /// (for a child, the parent's turn of the local pose, which may differ from <paramref name="position"/> in the
+    /// last bits). An object at the top of the tree holds what it was given, so its world pose is set outright.
+    /// </summary>
+    internal void WritePoseFromPhysics(Vector2 position, float rotationDegrees, out Vector2 heldPosition, out float heldRotation)
+    {
+        if (parent == null)
+        {
+            localPosition = new Vector3(position, localPosition.Z);
+            localRotation = rotationDegrees;
+            MarkWorldDirty();
+            worldPosition = position;
+            worldRotation = rotationDegrees;
+            worldScale = localScale;
+            worldDirty = false;
+            worldTrigValid = false;
+        }
+        else
+        {
+            SetWorldPoseCore(position, rotationDegrees, localPosition.Z);
+            UpdateWorld();
+        }
+        heldPosition = worldPosition;
+        heldRotation = worldRotation;
+    }
+
     void SetWorldPoseCore(Vector2 position, float rotation, float z)
     {
         if (parent == null)
@@ -137,7 +164,7 @@ public sealed partial class SceneObject
     {
         if (worldDirty) return;
         worldDirty = true;
-        foreach (var ch in children) ch.MarkWorldDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
     }
 
     void UpdateWorld()
