@@ -223,6 +223,15 @@ internal sealed class SceneryGrid
 
     int ringX0, ringY0, ringX1, ringY1; // the cells the walk may reach
 
+    /// <summary>Keeps the rest of the ring walk to the cells within <paramref name="reach"/> metres of its point.</summary>
+    void ClipRings(float reach)
+    {
+        if (!(reach < 1e6f)) return;
+        Cells(ringAt.X - reach, ringAt.Y - reach, ringAt.X + reach, ringAt.Y + reach, out int x0, out int y0, out int x1, out int y1);
+        ringX0 = Math.Max(ringX0, x0); ringY0 = Math.Max(ringY0, y0);
+        ringX1 = Math.Min(ringX1, x1); ringY1 = Math.Min(ringY1, y1);
+    }
+
     /// <summary>
     /// The next ring of the walk: the pieces listed in its cells not handed out before, into <paramref name="into"/>
     /// (grown when short), in no set order. <paramref name="nearSquared"/> bounds from below the squared distance
@@ -285,8 +294,13 @@ internal sealed class SceneryGrid
             return bestPiece;
         }
         if (!BeginRings(point, reach)) return -1;
+        float clippedAt = float.PositiveInfinity;
         while ((n = NextRing(ref into, out float near)) >= 0 && near <= limit)
+        {
             Closest(c, point, into, n, ref limit, ref bestPiece, ref best, ref bestSquared);
+            // cells wholly beyond the best so far hold nothing nearer: the rings keep to the box it leaves
+            if (limit < clippedAt) { clippedAt = limit; ClipRings(MathF.Sqrt(limit) + Spare); }
+        }
         return bestPiece;
     }
 
