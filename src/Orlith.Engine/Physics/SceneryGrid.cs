@@ -5,8 +5,8 @@ namespace Orlith.Engine.Physics;
 /// <summary>
 /// A coarse grid over one fixed scenery collider's pieces (their kept tight boxes, metres), so a question about a
 /// spot of a ground made of a hundred convex pieces looks at the few pieces around the spot. Made again whenever
-/// the scenery changes. The pieces a box may touch come out in the collider's own piece order, so the answers are
-/// those of a pass over every piece.
+/// the scenery changes. Pieces come out in no set order; the askers settle ties between equals by piece number,
+/// so the answers are those of a pass over every piece in order.
 /// </summary>
 internal sealed class SceneryGrid
 {
@@ -82,8 +82,9 @@ internal sealed class SceneryGrid
 
     /// <summary>
     /// The pieces whose cells the box from (<paramref name="loX"/>, <paramref name="loY"/>) to
-    /// (<paramref name="hiX"/>, <paramref name="hiY"/>) covers, each once, in piece order, into <paramref name="into"/>
-    /// (grown when short). Returns how many.
+    /// (<paramref name="hiX"/>, <paramref name="hiY"/>) covers, each once, into <paramref name="into"/> (grown when
+    /// short), in no set order: an asker that needs the first of equals in piece order compares piece numbers.
+    /// Returns how many.
     /// </summary>
     public int Candidates(float loX, float loY, float hiX, float hiY, ref int[] into)
     {
@@ -91,36 +92,9 @@ internal sealed class SceneryGrid
         if (into.Length < pieces) into = new int[pieces];
         if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
         Cells(loX, loY, hiX, hiY, out int x0, out int y0, out int x1, out int y1);
-        int marked = 0;
+        int n = 0;
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int k = y * width + x;
-                for (int j = cellStart[k]; j < cellStart[k + 1]; j++)
-                {
-                    int i = items[j];
-                    if (seen[i] == stamp) continue;
-                    seen[i] = stamp;
-                    into[marked++] = i;
-                }
-            }
-        // back into piece order (the cells list pieces out of it), so ties between pieces go as a full pass has
-        // them: a few are sorted, many are read back off the marks
-        int n = marked;
-        if (marked <= 16)
-        {
-            for (int a = 1; a < n; a++)
-            {
-                int v = into[a], b = a - 1;
-                while (b >= 0 && into[b] > v) { into[b + 1] = into[b]; b--; }
-                into[b + 1] = v;
-            }
-        }
-        else
-        {
-            n = 0;
-            for (int i = 0; i < pieces && n < marked; i++) if (seen[i] == stamp) into[n++] = i;
-        }
+            for (int x = x0; x <= x1; x++) n = Gather(y * width + x, into, n);
         return n;
     }
 
