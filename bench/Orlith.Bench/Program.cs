@@ -4,7 +4,7 @@ using Orlith.Bench;
 // Steps the same bodies in our engine and in a bare physics world, in one run, and prints how much our layer
 // costs on top of the library; then plays a full match and sets its frames against the library's own step.
 // Figures are ratios within this run; absolute times vary by machine.
-// Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons, --spiders, --draw or --maps runs that section only;
+// Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons, --spiders, --draw, --queries or --maps runs that section only;
 // --alloc-by-type adds to the full match where its bytes go, by phase and type, --time-by-type where its time goes (see MatchBench);
 // --kill-loop N kills a process that is saving N times and counts the backups each kill left (see SaveKillLoop).
 int save = Array.IndexOf(args, "--save-loop");
@@ -19,6 +19,7 @@ const int Warmup = 150, Measured = 600, Rounds = 3;
 if (args.Contains("--weapons")) { WeaponBench.Print(); return; }
 if (args.Contains("--spiders")) { SpiderBench.Print(); return; }
 if (args.Contains("--draw")) { DrawBench.Print(); return; }
+if (args.Contains("--queries")) { QueryBench.Print(); return; }
 if (mapsOnly) { MapBuildBench.Print([250, 500, 1000, 2000]); return; }
 if (!matchOnly) PrintBodiesTable(sizes);
 if (!bodiesOnly) MatchBench.Print();

@@ -224,15 +224,14 @@ public abstract class Collider : Component
         return answer;
     }
 
-    // Scenery of many pieces looks only at the pieces its grid has round the point: a first look close by gives a
-    // distance the answer cannot exceed, and every piece whose box comes within it is tested, in piece order, so
-    // the answer is the first nearest piece as a pass over all of them finds it.
+    // Scenery of many pieces walks its grid's cells in rings outward from the point and stops once a ring lies
+    // farther than the nearest piece found: the first nearest piece, as a pass over all of them finds it.
     const int GridFrom = 8;
 
     Vector2 NearestOfSceneryPieces(Vector2 pm)
     {
         if (sceneryPieceCount >= GridFrom && host != null && float.IsFinite(pm.X) && float.IsFinite(pm.Y))
-            return NearestOfGridPieces(pm, Scene.Physics.SceneryGridOf(this));
+            return Scene.Physics.NearestOfSceneryGrid(this, pm);
         int near = -1;
         float nearBox = float.MaxValue;
         for (int i = 0; i < sceneryPieceCount; i++)
@@ -258,12 +257,6 @@ public abstract class Collider : Component
                 bound = MathF.Min(bound, d * 1.0001f + 1e-6f); // a box beyond the best so far holds nothing nearer
             }
         }
-        return best;
-    }
-
-    Vector2 NearestOfGridPieces(Vector2 pm, SceneryGrid grid)
-    {
-        grid.NearestPiece(this, pm, float.MaxValue, out var best, out _);
         return best;
     }
 

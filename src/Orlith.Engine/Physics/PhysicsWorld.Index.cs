@@ -79,18 +79,48 @@ public sealed partial class PhysicsWorld
         return qFound;
     }
 
+    // A segment whose box covers no more cells than this takes the pieces of its box at once; a longer one walks
+    // the cells along it, which for a slanted ray is far fewer than its box holds.
+    const int FewCells = 4;
+
     /// <summary>
-    /// The nearest hit on a scenery collider's pieces, walking the grid's cells along the query's segment and
-    /// stopping at the first strip of cells that begins beyond the nearest hit so far. Pieces come out of the walk
-    /// in no set order, so between pieces met at exactly the same distance the first in piece order wins, as a
-    /// pass over them all in order has it.
+    /// The pieces the query's swept segment may meet on <paramref name="g"/>'s collider, into
+    /// <see cref="candidates"/> in batches: the box's pieces at once when it covers few cells, else the walk's
+    /// strips of cells along the segment, nearest first. <paramref name="entry"/> is where along the segment the
+    /// batch begins, metres. False once there are no more.
+    /// </summary>
+    bool NextSweptBatch(SceneryGrid g, ref int batch, out int n, out float entry)
+    {
+        entry = 0;
+        n = 0;
+        if (batch == 0)
+        {
+            Vector2 end = qOrigin + qDir * qMaxT;
+            float grow = qRadius + 1e-3f;
+            Vector2 lo = Vector2.Min(qOrigin, end) - new Vector2(grow), hi = Vector2.Max(qOrigin, end) + new Vector2(grow);
+            if (g.CellsCovered(lo.X, lo.Y, hi.X, hi.Y) <= FewCells)
+            {
+                batch = -1;
+                n = g.Candidates(lo.X, lo.Y, hi.X, hi.Y, ref candidates);
+                return n > 0;
+            }
+            if (!g.BeginStrips(qOrigin, qDir, qMaxT, qRadius)) return false;
+            batch = 1;
+        }
+        if (batch < 0) return false;
+        n = g.NextStrip(ref candidates, out entry);
+        return n >= 0;
+    }
+
+    /// <summary>
+    /// The nearest hit on a scenery collider's pieces; a walk along the segment stops at the first strip of cells
+    /// that begins beyond the nearest hit so far. Pieces of a walk come in no set order, so between pieces met at
+    /// exactly the same distance the first in piece order wins, as a pass over them all in order has it.
     /// </summary>
     void CastSceneryPieces(Collider c, SceneryGrid g)
     {
-        if (!g.BeginStrips(qOrigin, qDir, qMaxT, qRadius)) return;
-        int bestPiece = -1;
-        int n;
-        while ((n = g.NextStrip(ref candidates, out float strip)) >= 0)
+        int bestPiece = -1, batch = 0;
+        while (NextSweptBatch(g, ref batch, out int n, out float strip))
         {
             if (BeyondBest(strip)) return;
             for (int j = 0; j < n; j++)
@@ -217,7 +247,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     void NearestOfScenery(Collider c, SceneryGrid g, Vector2 pm, float r, float reach, NearestHit[] results, ref int n)
     {
-        if (g.NearestPiece(c, pm, reach, out var best, out float bestD) >= 0 && MathF.Sqrt(bestD) <= r)
+        if (g.NearestPiece(c, pm, reach, ref candidates, out var best, out float bestD) >= 0 && MathF.Sqrt(bestD) <= r)
             results[n++] = new NearestHit { Collider = c, Point = best };
     }
 

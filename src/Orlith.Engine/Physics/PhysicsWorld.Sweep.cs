@@ -32,15 +32,22 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
-    /// <summary>The grid over a fixed scenery collider's pieces, made again after any change to the scenery.</summary>
-    internal SceneryGrid SceneryGridOf(Collider c) => Grid(c);
+    /// <summary>
+    /// A fixed scenery collider's closest point to <paramref name="pm"/>, metres, off the grid over its pieces (made
+    /// again after any change to the scenery): the first nearest piece in piece order; the point itself when the
+    /// collider has no pieces.
+    /// </summary>
+    internal Vector2 NearestOfSceneryGrid(Collider c, Vector2 pm)
+    {
+        Grid(c).NearestPiece(c, pm, float.MaxValue, ref candidates, out var best, out _);
+        return best;
+    }
 
-    // the grid's cells along the sweep, nearest first: done at the first piece touched
+    // the pieces along the sweep, nearest cells first on a long one: done at the first piece touched
     bool SweepTouchesScenery(Collider c, SceneryGrid g)
     {
-        if (!g.BeginStrips(qOrigin, qDir, qMaxT, qRadius)) return false;
-        int n;
-        while ((n = g.NextStrip(ref candidates, out _)) >= 0)
+        int batch = 0;
+        while (NextSweptBatch(g, ref batch, out int n, out _))
             for (int j = 0; j < n; j++)
             {
                 var outline = c.SceneryPiece(candidates[j], out var kind, out float r, out var plo, out var phi);

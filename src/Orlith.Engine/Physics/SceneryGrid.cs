@@ -5,8 +5,8 @@ namespace Orlith.Engine.Physics;
 /// <summary>
 /// A coarse grid over one fixed scenery collider's pieces (their kept tight boxes, metres), so a question about a
 /// spot of a ground made of a hundred convex pieces looks at the few pieces around the spot. Made again whenever
-/// the scenery changes. The pieces a box may touch come out in the collider's own piece order, so the answers are
-/// those of a pass over every piece.
+/// the scenery changes. Pieces come out in no set order; the askers settle ties between equals by piece number,
+/// so the answers are those of a pass over every piece in order.
 /// </summary>
 internal sealed class SceneryGrid
 {
@@ -72,10 +72,19 @@ internal sealed class SceneryGrid
         y1 = Math.Clamp((int)MathF.Floor((hiY - Lo.Y) * invCell), 0, height - 1);
     }
 
+    /// <summary>How many cells the box from (<paramref name="loX"/>, <paramref name="loY"/>) to (<paramref name="hiX"/>, <paramref name="hiY"/>) covers; 0 when it misses the grid.</summary>
+    public int CellsCovered(float loX, float loY, float hiX, float hiY)
+    {
+        if (pieces == 0 || loX > Hi.X || loY > Hi.Y || hiX < Lo.X || hiY < Lo.Y) return 0;
+        Cells(loX, loY, hiX, hiY, out int x0, out int y0, out int x1, out int y1);
+        return (x1 - x0 + 1) * (y1 - y0 + 1);
+    }
+
     /// <summary>
     /// The pieces whose cells the box from (<paramref name="loX"/>, <paramref name="loY"/>) to
-    /// (<paramref name="hiX"/>, <paramref name="hiY"/>) covers, each once, in piece order, into <paramref name="into"/>
-    /// (grown when short). Returns how many.
+    /// (<paramref name="hiX"/>, <paramref name="hiY"/>) covers, each once, into <paramref name="into"/> (grown when
+    /// short), in no set order: an asker that needs the first of equals in piece order compares piece numbers.
+    /// Returns how many.
     /// </summary>
     public int Candidates(float loX, float loY, float hiX, float hiY, ref int[] into)
     {
@@ -83,36 +92,9 @@ internal sealed class SceneryGrid
         if (into.Length < pieces) into = new int[pieces];
         if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
         Cells(loX, loY, hiX, hiY, out int x0, out int y0, out int x1, out int y1);
-        int marked = 0;
+        int n = 0;
         for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-            {
-                int k = y * width + x;
-                for (int j = cellStart[k]; j < cellStart[k + 1]; j++)
-                {
-                    int i = items[j];
-                    if (seen[i] == stamp) continue;
-                    seen[i] = stamp;
-                    into[marked++] = i;
-                }
-            }
-        // back into piece order (the cells list pieces out of it), so ties between pieces go as a full pass has
-        // them: a few are sorted, many are read back off the marks
-        int n = marked;
-        if (marked <= 16)
-        {
-            for (int a = 1; a < n; a++)
-            {
-                int v = into[a], b = a - 1;
-                while (b >= 0 && into[b] > v) { into[b + 1] = into[b]; b--; }
-                into[b + 1] = v;
-            }
-        }
-        else
-        {
-            n = 0;
-            for (int i = 0; i < pieces && n < marked; i++) if (seen[i] == stamp) into[n++] = i;
-        }
+            for (int x = x0; x <= x1; x++) n = Gather(y * width + x, into, n);
         return n;
     }
 
@@ -215,17 +197,31 @@ internal sealed class SceneryGrid
     Vector2 ringAt;
     int ringX, ringY, ring;
 
-    /// <summary>Starts a walk of the cells in rings outward from <paramref name="point"/>'s cell (see <see cref="NextRing"/>). False for an empty grid or a point that is not finite.</summary>
-    public bool BeginRings(Vector2 point)
+    /// <summary>
+    /// Starts a walk of the cells in rings outward from <paramref name="point"/>'s cell, no farther than the cells
+    /// within <paramref name="reach"/> metres of it (see <see cref="NextRing"/>). False for an empty grid or a point
+    /// that is not finite.
+    /// </summary>
+    public bool BeginRings(Vector2 point, float reach = float.PositiveInfinity)
     {
         if (pieces == 0 || !float.IsFinite(point.X) || !float.IsFinite(point.Y)) return false;
+        // a reach that ends short of every piece's box finds nothing
+        if (point.X + reach < Lo.X || point.X - reach > Hi.X || point.Y + reach < Lo.Y || point.Y - reach > Hi.Y) return false;
         ringAt = point;
         ringX = Math.Clamp((int)MathF.Floor((point.X - Lo.X) * invCell), 0, width - 1);
         ringY = Math.Clamp((int)MathF.Floor((point.Y - Lo.Y) * invCell), 0, height - 1);
+        if (reach < 1e6f)
+        {
+            float g = reach + Spare;
+            Cells(point.X - g, point.Y - g, point.X + g, point.Y + g, out ringX0, out ringY0, out ringX1, out ringY1);
+        }
+        else { ringX0 = ringY0 = 0; ringX1 = width - 1; ringY1 = height - 1; }
         ring = 0;
         if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
         return true;
     }
+
+    int ringX0, ringY0, ringX1, ringY1; // the cells the walk may reach
 
     /// <summary>
     /// The next ring of the walk: the pieces listed in its cells not handed out before, into <paramref name="into"/>
@@ -239,29 +235,29 @@ internal sealed class SceneryGrid
         int k = ring;
         int x0 = ringX - k, x1 = ringX + k, y0 = ringY - k, y1 = ringY + k;
         nearSquared = float.PositiveInfinity;
-        if (x0 < 0 && y0 < 0 && x1 >= width && y1 >= height) return -1;
+        if (x0 < ringX0 && y0 < ringY0 && x1 > ringX1 && y1 > ringY1) return -1;
         ring++;
         if (k == 0) nearSquared = 0;
         else
         {
             // pieces still unseen lie wholly beyond a side of the square already walked, where there are cells
             float near = float.PositiveInfinity;
-            if (x0 >= 0) near = MathF.Min(near, ringAt.X - (Lo.X + (x0 + 1) * cell));
-            if (x1 < width) near = MathF.Min(near, Lo.X + x1 * cell - ringAt.X);
-            if (y0 >= 0) near = MathF.Min(near, ringAt.Y - (Lo.Y + (y0 + 1) * cell));
-            if (y1 < height) near = MathF.Min(near, Lo.Y + y1 * cell - ringAt.Y);
+            if (x0 >= ringX0) near = MathF.Min(near, ringAt.X - (Lo.X + (x0 + 1) * cell));
+            if (x1 <= ringX1) near = MathF.Min(near, Lo.X + x1 * cell - ringAt.X);
+            if (y0 >= ringY0) near = MathF.Min(near, ringAt.Y - (Lo.Y + (y0 + 1) * cell));
+            if (y1 <= ringY1) near = MathF.Min(near, Lo.Y + y1 * cell - ringAt.Y);
             near = MathF.Max(0, near - Spare);
             nearSquared = near * near;
         }
         int n = 0;
-        for (int y = Math.Max(y0, 0); y <= Math.Min(y1, height - 1); y++)
+        for (int y = Math.Max(y0, ringY0); y <= Math.Min(y1, ringY1); y++)
         {
             if (y == y0 || y == y1)
-                for (int x = Math.Max(x0, 0); x <= Math.Min(x1, width - 1); x++) n = Gather(y * width + x, into, n);
+                for (int x = Math.Max(x0, ringX0); x <= Math.Min(x1, ringX1); x++) n = Gather(y * width + x, into, n);
             else
             {
-                if (x0 >= 0) n = Gather(y * width + x0, into, n);
-                if (x1 < width && x1 != x0) n = Gather(y * width + x1, into, n);
+                if (x0 >= ringX0) n = Gather(y * width + x0, into, n);
+                if (x1 <= ringX1 && x1 != x0) n = Gather(y * width + x1, into, n);
             }
         }
         return n;
@@ -270,37 +266,49 @@ internal sealed class SceneryGrid
     /// <summary>
     /// The piece of <paramref name="c"/> (this grid's collider) nearest <paramref name="point"/> among those whose
     /// boxes lie within squared distance <paramref name="reachSquared"/>, the first in piece order on ties, with its
-    /// closest point and squared distance; -1 when there is none. Walks the rings outward and stops once a ring lies
+    /// closest point and squared distance; -1 when there is none. <paramref name="into"/> is the asker's buffer
+    /// for the pieces handed out (grown when short). Walks the rings outward and stops once a ring lies
     /// farther than the best so far.
     /// </summary>
-    public int NearestPiece(Collider c, Vector2 point, float reachSquared, out Vector2 best, out float bestSquared)
+    public int NearestPiece(Collider c, Vector2 point, float reachSquared, ref int[] into, out Vector2 best, out float bestSquared)
     {
         best = point;
         bestSquared = float.MaxValue;
-        if (!BeginRings(point)) return -1;
+        float reach = MathF.Sqrt(reachSquared) + Spare;
         int bestPiece = -1, n;
         float limit = reachSquared;
-        while ((n = NextRing(ref rings, out float near)) >= 0 && near <= limit)
-            for (int j = 0; j < n; j++)
-            {
-                int i = rings[j];
-                var outline = c.SceneryPiece(i, out var kind, out float radius, out var lo, out var hi);
-                if (BoxDistanceSquared(lo, hi, point) > limit) continue;
-                Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, point);
-                float d = Vector2.DistanceSquared(q, point);
-                if (d < bestSquared || (d == bestSquared && i < bestPiece))
-                {
-                    bestSquared = d;
-                    best = q;
-                    bestPiece = i;
-                    // a box beyond the best so far holds nothing nearer (with a hair to spare for rounding)
-                    limit = MathF.Min(limit, d * 1.0001f + 1e-6f);
-                }
-            }
+        // a reach of a few cells takes their pieces at once; a longer one walks the rings
+        if (reach < 1e6f && CellsCovered(point.X - reach, point.Y - reach, point.X + reach, point.Y + reach) <= 4)
+        {
+            n = Candidates(point.X - reach, point.Y - reach, point.X + reach, point.Y + reach, ref into);
+            Closest(c, point, into, n, ref limit, ref bestPiece, ref best, ref bestSquared);
+            return bestPiece;
+        }
+        if (!BeginRings(point, reach)) return -1;
+        while ((n = NextRing(ref into, out float near)) >= 0 && near <= limit)
+            Closest(c, point, into, n, ref limit, ref bestPiece, ref best, ref bestSquared);
         return bestPiece;
     }
 
-    int[] rings = [];
+    static void Closest(Collider c, Vector2 point, int[] pieces, int n, ref float limit, ref int bestPiece, ref Vector2 best, ref float bestSquared)
+    {
+        for (int j = 0; j < n; j++)
+        {
+            int i = pieces[j];
+            var outline = c.SceneryPiece(i, out var kind, out float radius, out var lo, out var hi);
+            if (BoxDistanceSquared(lo, hi, point) > limit) continue;
+            Vector2 q = ShapeGeometry.ClosestPoint(outline, kind, radius, point);
+            float d = Vector2.DistanceSquared(q, point);
+            if (d < bestSquared || (d == bestSquared && i < bestPiece))
+            {
+                bestSquared = d;
+                best = q;
+                bestPiece = i;
+                // a box beyond the best so far holds nothing nearer (with a hair to spare for rounding)
+                limit = MathF.Min(limit, d * 1.0001f + 1e-6f);
+            }
+        }
+    }
 
     static float BoxDistanceSquared(Vector2 lo, Vector2 hi, Vector2 p)
     {
