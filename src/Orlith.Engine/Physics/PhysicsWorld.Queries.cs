@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
     int qMask;
     RayHit qBest;
     bool qFound;
-    readonly List<RayHit> qHits = new();
+    readonly List<RayHit> qHits = new(32); // room for a long ray through a crowded arena: the first one grows nothing
     Collider[]? qOverlapBuffer;
     int qOverlapCount, qOverlapCapacity;
 

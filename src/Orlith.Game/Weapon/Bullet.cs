@@ -72,11 +72,10 @@ public class Bullet : Component
             Destroy();
             return;
         }
-        if (check)
-        {
-            Owner.Position += Velocity * Orlith.Engine.Time.GameClock.FixedDeltaTime;
-            CheckForCollisions();
-        }
+        // a spent bullet lies still until its time is up: nothing to move or remember (a launch sets the last position)
+        if (!check) return;
+        Owner.Position += Velocity * Orlith.Engine.Time.GameClock.FixedDeltaTime;
+        CheckForCollisions();
         _lastPosition = Owner.Position;
     }
 

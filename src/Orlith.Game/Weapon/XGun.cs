@@ -30,8 +30,9 @@ public sealed class XGun : SingleShotGunReload
     Phase phase;
     float width, widthStep, fireAt;
     int fadeDelay;
-    readonly List<RayHit> hits = new();
-    readonly List<IDamageable> struck = new();
+    // room for a beam through a crowded arena, made with the gun so the first shot grows nothing
+    readonly List<RayHit> hits = new(32);
+    readonly List<IDamageable> struck = new(8);
 
     protected override int ProjectilesAtOnce => 0; // the shot is a ray
 
