@@ -69,7 +69,8 @@ static class MapBuildBench
         host.RunFrame(HeadlessPlatform.FrameSeconds);
     }
 
-    static double Best(Action run)
+    /// <summary>Seconds of the quickest of three runs of <paramref name="run"/>: the one least disturbed by other work.</summary>
+    internal static double Best(Action run)
     {
         double best = double.MaxValue;
         for (int i = 0; i < 3; i++)

@@ -58,15 +58,6 @@ static class QueryBench
         }
     }
 
-    static double Each(Action run)
-    {
-        double best = double.MaxValue;
-        for (int i = 0; i < 3; i++)
-        {
-            var sw = Stopwatch.StartNew();
-            run();
-            best = Math.Min(best, sw.Elapsed.TotalSeconds);
-        }
-        return best * 1e9 / Questions;
-    }
+    /// <summary>Nanoseconds a question, from the quickest of three passes.</summary>
+    static double Each(Action run) => MapBuildBench.Best(run) * 1e9 / Questions;
 }

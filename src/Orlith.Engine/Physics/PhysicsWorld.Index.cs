@@ -17,6 +17,14 @@ public sealed partial class PhysicsWorld
     // the first in this order wins rather than the first in the tree's.
     readonly List<Collider>[] sceneryByLayer = NewLayerLists(), ridersByLayer = NewLayerLists();
 
+    /// <summary>The lowest layer left in a mask's <paramref name="bits"/>, taken out of them: a query's walk over its layers.</summary>
+    static int NextLayer(ref uint bits)
+    {
+        int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+        bits &= bits - 1;
+        return layer;
+    }
+
     static List<Collider>[] NewLayerLists()
     {
         var lists = new List<Collider>[Layers.Count];
@@ -62,8 +70,7 @@ public sealed partial class PhysicsWorld
         uint bits = (uint)mask.Value;
         while (bits != 0)
         {
-            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
+            int layer = NextLayer(ref bits);
             var scenery = sceneryByLayer[layer];
             for (int i = 0; i < scenery.Count; i++)
             {
@@ -170,8 +177,7 @@ public sealed partial class PhysicsWorld
         uint bits = (uint)mask.Value;
         while (bits != 0)
         {
-            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
+            int layer = NextLayer(ref bits);
             var scenery = sceneryByLayer[layer];
             for (int i = 0; i < scenery.Count; i++)
             {
@@ -221,8 +227,7 @@ public sealed partial class PhysicsWorld
         uint bits = (uint)mask.Value;
         while (bits != 0 && n < results.Length)
         {
-            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
+            int layer = NextLayer(ref bits);
             var scenery = sceneryByLayer[layer];
             for (int i = 0; i < scenery.Count && n < results.Length; i++)
             {

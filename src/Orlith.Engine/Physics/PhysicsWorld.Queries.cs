@@ -200,7 +200,8 @@ public sealed partial class PhysicsWorld
     // a first-hit query skips what it could only meet beyond the nearest hit so far
     bool BeyondBest(float entry) => qMode == QueryMode.First && qFound && entry > qBest.Fraction * 1.0001f + 1e-5f;
 
-    static bool Slab(float origin, float dir, float min, float max, ref float lo, ref float hi)
+    /// <summary>Narrows [<paramref name="lo"/>, <paramref name="hi"/>] of a line's parameter to where it lies between min and max on one axis; false when nothing is left.</summary>
+    internal static bool Slab(float origin, float dir, float min, float max, ref float lo, ref float hi)
     {
         if (MathF.Abs(dir) < 1e-9f) return origin >= min && origin <= max;
         float t1 = (min - origin) / dir, t2 = (max - origin) / dir;

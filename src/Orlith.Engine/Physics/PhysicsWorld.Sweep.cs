@@ -17,8 +17,7 @@ public sealed partial class PhysicsWorld
         uint bits = (uint)mask.Value;
         while (bits != 0)
         {
-            int layer = BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
+            int layer = NextLayer(ref bits);
             var scenery = sceneryByLayer[layer];
             for (int i = 0; i < scenery.Count; i++)
             {

@@ -105,8 +105,7 @@ public sealed partial class PhysicsWorld
         uint bits = (uint)mask.Value;
         while (bits != 0 && n < results.Length)
         {
-            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
-            bits &= bits - 1;
+            int layer = NextLayer(ref bits);
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count && n < results.Length; i++) results[n++] = riders[i];
         }

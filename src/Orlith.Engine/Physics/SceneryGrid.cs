@@ -117,7 +117,7 @@ internal sealed class SceneryGrid
         if (pieces == 0) return false;
         float g = grow + Spare;
         float t0 = 0, t1 = maxT;
-        if (!Clip(origin.X, dir.X, Lo.X - g, Hi.X + g, ref t0, ref t1) || !Clip(origin.Y, dir.Y, Lo.Y - g, Hi.Y + g, ref t0, ref t1))
+        if (!PhysicsWorld.Slab(origin.X, dir.X, Lo.X - g, Hi.X + g, ref t0, ref t1) || !PhysicsWorld.Slab(origin.Y, dir.Y, Lo.Y - g, Hi.Y + g, ref t0, ref t1))
             return false;
         stripsAlongX = MathF.Abs(dir.X) >= MathF.Abs(dir.Y);
         (sOA, sOB, sDA, sDB) = stripsAlongX ? (origin.X, origin.Y, dir.X, dir.Y) : (origin.Y, origin.X, dir.Y, dir.X);
@@ -134,16 +134,6 @@ internal sealed class SceneryGrid
         stripLast = last;
         if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
         return true;
-    }
-
-    static bool Clip(float origin, float dir, float min, float max, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(dir) < 1e-9f) return origin >= min && origin <= max;
-        float a = (min - origin) / dir, b = (max - origin) / dir;
-        if (a > b) (a, b) = (b, a);
-        if (a > t0) t0 = a;
-        if (b < t1) t1 = b;
-        return t0 <= t1;
     }
 
     /// <summary>
