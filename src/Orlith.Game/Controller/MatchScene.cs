@@ -22,6 +22,8 @@ public static class MatchScene
         var services = scene.CreateObject("Services");
         services.AddComponent<VelmoraBridge>().DontDestroyOnLoad = true;
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+        scene.CreateObject("App").AddComponent<App>();
+        scene.CreateObject("SoundAndMusic").AddComponent<Orlith.Sound.SoundAndMusicController>();
 
         var tuning = SpiderTuning.Load(content);
         scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));
