@@ -5,7 +5,7 @@ using Orlith.Engine.Scene;
 namespace Orlith.Controller;
 
 /// <summary>
-/// The game's time and graphics settings: the default time scale, pause and its restoration, and the graphics
+/// The game's time, gravity and graphics settings: the default time scale, pause and its restoration, zero gravity, and the graphics
 /// level. The level is kept under "Graphic" (0 LOW, 1 MEDIUM, 2 HIGH; default MEDIUM): HIGH draws the frame at
 /// twice the resolution and filters it down, MEDIUM and LOW at the window's resolution, LOW also with half the
 /// weather and particles. A run at HIGH whose frames keep missing 60 fps drops to MEDIUM by itself, for that run.
@@ -20,6 +20,8 @@ public sealed class GameSettings : Singleton<GameSettings>
     float defaultTimeScale = 1f;
     bool gamePaused;
     int? runGraphic;
+    bool zeroGravity;
+    System.Numerics.Vector2 defaultGravity = Orlith.Engine.Physics.PhysicsWorld.DefaultGravity;
 
     /// <summary>The time scale a running match goes back to after a pause or slow motion.</summary>
     public static float _defaultTimeScale => gInstance?.defaultTimeScale ?? 1f;
@@ -62,6 +64,7 @@ public sealed class GameSettings : Singleton<GameSettings>
     protected override void LoadOnceTime()
     {
         defaultTimeScale = Clock.TimeScale > 0 ? Clock.TimeScale : 1f;
+        defaultGravity = Scene.Physics.Gravity;
         var host = Scene.GetService<GameHost>();
         // a scripted run keeps its level: its pictures must not depend on how fast the machine is
         if (host != null) FrameClock = () => host.FixedFrameSeconds == null ? host.MeasuredFrameSeconds : 0f;
@@ -86,6 +89,18 @@ public sealed class GameSettings : Singleton<GameSettings>
         gamePaused = false;
         Clock.TimeScale = defaultTimeScale;
     }
+
+    /// <summary>
+    /// Zero gravity on (world gravity (0, 0)) or off (back to the gravity found at start). A map's zero-gravity
+    /// marker switches it on when it is built and off when it goes.
+    /// </summary>
+    public void SetZeroGravity(bool active)
+    {
+        zeroGravity = active;
+        Scene.Physics.Gravity = active ? System.Numerics.Vector2.Zero : defaultGravity;
+    }
+
+    public bool IsZeroGravity() => zeroGravity;
 
     /// <summary>This run draws at <paramref name="level"/> without changing the stored preference (--graphics).</summary>
     public void SetRunGraphic(int level)
