@@ -40,6 +40,13 @@ public sealed partial class SoundAndMusicController : Singleton<SoundAndMusicCon
         click.Volume = 0.55f;
         LoadMusic();
         InitAudioSetting();
+        if (App.gInstance is { } app) app.OnAcceptedClick += PlayClick;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (App.gInstance is { } app) app.OnAcceptedClick -= PlayClick;
+        base.OnDestroy();
     }
 
     /// <summary>Reads "Sound" and "Music" (default 0.5 each) and applies them.</summary>

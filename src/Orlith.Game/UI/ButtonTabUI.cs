@@ -29,7 +29,7 @@ public sealed class ButtonTabUI : Button
 
     public void ClickThis()
     {
-        if (App.TryClick(this)) OnClick?.Invoke(this);
+        if (App.CanClick(this)) OnClick?.Invoke(this);
     }
 }
 
