@@ -29,7 +29,7 @@ public sealed class App : Singleton<App>
     /// <summary>Lays <paramref name="grid"/> out again after <paramref name="seconds"/> of real time (lists fill in one frame).</summary>
     public static void DelayRepositionGrid(Grid grid, float seconds)
     {
-        if (gInstance is { } app) app.StartRoutine(app.RepositionLater(grid, seconds));
+        if (gInstance is { } app) app.StartRoutine(RepositionLater(grid, seconds));
         else grid.Reposition();
     }
 
@@ -44,7 +44,7 @@ public sealed class App : Singleton<App>
         return true;
     }
 
-    IEnumerator RepositionLater(Grid grid, float seconds)
+    static IEnumerator RepositionLater(Grid grid, float seconds)
     {
         yield return Wait.RealSeconds(seconds);
         if (!grid.IsDestroyed) grid.Reposition();
