@@ -56,6 +56,8 @@ var game = new GameOptions
     Autoplay = options.Autoplay,
     Level = options.Level,
     Graphics = options.Graphics,
+    ClockOffsetDays = options.ClockOffsetDays,
+    Ads = options.Ads,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 
