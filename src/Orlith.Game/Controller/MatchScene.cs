@@ -25,6 +25,7 @@ public static class MatchScene
         bridge.DontDestroyOnLoad = true;
         if (servicesOptions != null) bridge.Configure(servicesOptions);
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+        scene.CreateObject("App").AddComponent<App>();
 
         var tuning = SpiderTuning.Load(content);
         scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));
