@@ -30,6 +30,7 @@ public static class MatchScene
 
         var tuning = SpiderTuning.Load(content);
         scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));
+        scene.AddService(Orlith.Other.EffectPresets.Load(content));
         var match = MatchTuning.Load(content);
         var controllerObject = scene.CreateObject("GameController");
         var gc = controllerObject.AddComponent<GameController>();
