@@ -50,6 +50,7 @@ sealed class HazardStage : IDisposable
         var spider = root.GetComponent<SpiderController>()!;
         spider.SetBrain(false);
         spider.SetPosition(new Vector3(at, 0));
+        spider.RestoreHealth(100);
         return spider;
     }
 
