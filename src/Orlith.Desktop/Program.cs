@@ -35,10 +35,17 @@ catch (DataFolderException e)
     return 2;
 }
 
+string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+// before the window opens: a broken install says what is broken and stops
+if (!options.Demo && Orlith.Data.EssentialContent.FindProblem(contentDir) is string broken)
+{
+    Console.Error.WriteLine($"Orlith: {broken}");
+    return 2;
+}
+
 IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
 using var host = new GameHost(platform, options.Seed);
 if (!options.Headless) host.Scene.AddService<Orlith.Engine.Input.IHaptics>(new Orlith.Engine.Raylib.RaylibHaptics());
-string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
 var game = new GameOptions
 {
     DataDir = dataDir,
@@ -49,6 +56,8 @@ var game = new GameOptions
     Autoplay = options.Autoplay,
     Level = options.Level,
     Graphics = options.Graphics,
+    ClockOffsetDays = options.ClockOffsetDays,
+    Ads = options.Ads,
 };
 Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
 

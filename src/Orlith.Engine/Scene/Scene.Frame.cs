@@ -106,7 +106,7 @@ public sealed partial class Scene
         {
             var load = pendingLoad;
             pendingLoad = null;
-            foreach (var root in roots) if (!root.SurvivesSceneLoad) Destroy(root);
+            foreach (var root in rootList) if (!root.SurvivesSceneLoad) Destroy(root);
             ProcessDestroyQueues();
             load.Progress = 0.5f;
             try { sceneBuilders[load.SceneName](this); } catch (Exception e) { ExceptionHandler(e, null); }
@@ -127,7 +127,7 @@ public sealed partial class Scene
             {
                 var o = destroyQueue[i];
                 DeliverDestroy(o);
-                if (o.Parent != null) o.Parent.children.Remove(o); else roots.Remove(o);
+                if (o.Parent != null) o.Parent.childList.Remove(o); else rootList.Remove(o);
             }
             destroyQueue.Clear();
             for (int i = 0; i < componentDestroyQueue.Count; i++)
@@ -136,7 +136,7 @@ public sealed partial class Scene
                 long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
                 if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
                 AllocationMeter?.Add("destroy", c.GetType(), at);
-                c.Owner.components.Remove(c);
+                c.Owner.componentList.Remove(c);
             }
             componentDestroyQueue.Clear();
         }
@@ -171,8 +171,8 @@ public sealed partial class Scene
 
     void DeliverDestroy(SceneObject o)
     {
-        foreach (var ch in o.children) DeliverDestroy(ch);
-        foreach (var c in o.components)
+        foreach (var ch in o.childList) DeliverDestroy(ch);
+        foreach (var c in o.componentList)
         {
             long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }

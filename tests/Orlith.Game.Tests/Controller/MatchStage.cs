@@ -22,11 +22,13 @@ sealed class MatchStage : IDisposable
 
     /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
     /// <param name="register">Adds weapons or maps to the catalogue before it loads.</param>
-    public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null)
+    /// <param name="ads">How bonus offers answer: never ready unless a test asks for the card.</param>
+    public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null,
+        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready)
     {
         Record = new PlayerRecordFixture(register: register);
         UserData.CurrentLevel = level;
-        Game = MatchScene.Build(Run.Scene, new ContentLoader());
+        Game = MatchScene.Build(Run.Scene, new ContentLoader(), new Orlith.Services.ServicesOptions { DataFolder = Record.DataFolder, Ads = ads });
         if (!enemiesEnter)
             Orlith.Map.MapBuildHooks.Of(Run.Scene).OnMapBuilt(map =>
             {
