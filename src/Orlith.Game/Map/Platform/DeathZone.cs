@@ -68,7 +68,7 @@ public sealed class DeathZone : Component
     protected override void OnStart() => HazardRegistry.Of(Scene).Add(this);
     protected override void OnDestroy() => HazardRegistry.Of(Scene).Remove(this);
 
-    bool Rising()
+    static bool Rising()
     {
         var state = GameController.gInstance?.State;
         return state is null or MatchState.Fighting or MatchState.PlayerDown;

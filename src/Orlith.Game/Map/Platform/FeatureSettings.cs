@@ -5,10 +5,10 @@ namespace Orlith.Map.Platform;
 // The settings a map file gives each platform and hazard kind, by the names the file uses. Each knows its own
 // bounds; the ranges are the ones docs/maps.md lists. A check adds (path, problem) pairs naming the field.
 
-/// <summary>What the settings of every kind can be asked: add the problems of each field under <paramref name="path"/>.</summary>
+/// <summary>What the settings of every kind can be asked: add the problems of each field under <paramref name="path"/> to <paramref name="p"/>.</summary>
 public interface IFeatureSettings
 {
-    void Check(string path, MapDefinition map, List<(string Path, string Problem)> problems);
+    void Check(string path, MapDefinition map, List<(string Path, string Problem)> p);
 }
 
 static class SettingRange
