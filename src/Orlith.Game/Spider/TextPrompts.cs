@@ -41,6 +41,8 @@ public sealed class TextPrompts : Renderer
     protected override void OnCreate()
     {
         spider = Owner.GetComponentInParent<SpiderController>();
+        // the metres' texts are made with the first spider, not when the first one leaves the screen mid-fight
+        _ = Metres.Length;
         SortingLayer = SortingLayers.Effects;
         OrderInLayer = 90;
     }

@@ -3,41 +3,36 @@ using System.Globalization;
 namespace Orlith.UI;
 
 /// <summary>
-/// The HUD's number texts, each made once and kept: a counter that ticks every shot must not make a new string
-/// every time it changes. Bounded: past a few thousand distinct texts the cache starts again.
+/// The HUD's number texts, made once at start: a counter that ticks every shot must not make a string each time
+/// it changes. Numbers past the tables are made when needed (points of a very high level).
 /// </summary>
-public sealed class HudText
+public static class HudText
 {
-    /// <summary>How a number reads.</summary>
-    public enum Kind { Pair, Wear, Fuel, EnemiesLeft }
+    const int NumberCount = 2048;
+    static readonly string[] numbers = Make(NumberCount, i => i.ToString(CultureInfo.InvariantCulture));
+    static readonly string[] wear = Make(101, i => string.Create(CultureInfo.InvariantCulture, $"WEAR {i}%"));
+    static readonly string[] fuel = Make(101, i => string.Create(CultureInfo.InvariantCulture, $"FUEL {i}%"));
+    static readonly string[] enemiesLeft = Make(33, i => i == 1 ? "1 ENEMY LEFT" : string.Create(CultureInfo.InvariantCulture, $"{i} ENEMIES LEFT"));
 
-    const int Limit = 4096;
-    readonly Dictionary<(Kind, int, int), string> cache = new();
+    /// <summary>Makes the tables now (at start, not in the first fight).</summary>
+    public static void Ready() => _ = numbers.Length + wear.Length + fuel.Length + enemiesLeft.Length;
 
-    /// <summary>"a / b", e.g. "12 / 14".</summary>
-    public string Pair(int a, int b) => Get(Kind.Pair, a, b);
+    /// <summary>A whole number, e.g. "12".</summary>
+    public static string Number(int n) => (uint)n < NumberCount ? numbers[n] : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A blade's wear left, "WEAR 80%".</summary>
-    public string Wear(int percent) => Get(Kind.Wear, percent, 0);
+    public static string Wear(int percent) => wear[Math.Clamp(percent, 0, 100)];
 
     /// <summary>The flame's fuel left, "FUEL 40%".</summary>
-    public string Fuel(int percent) => Get(Kind.Fuel, percent, 0);
+    public static string Fuel(int percent) => fuel[Math.Clamp(percent, 0, 100)];
 
     /// <summary>"1 ENEMY LEFT", "3 ENEMIES LEFT".</summary>
-    public string EnemiesLeft(int count) => Get(Kind.EnemiesLeft, count, 0);
+    public static string EnemiesLeft(int count) => (uint)count < enemiesLeft.Length ? enemiesLeft[count] : string.Create(CultureInfo.InvariantCulture, $"{count} ENEMIES LEFT");
 
-    string Get(Kind kind, int a, int b)
+    static string[] Make(int n, Func<int, string> make)
     {
-        if (cache.TryGetValue((kind, a, b), out var s)) return s;
-        if (cache.Count >= Limit) cache.Clear();
-        s = kind switch
-        {
-            Kind.Pair => string.Create(CultureInfo.InvariantCulture, $"{a} / {b}"),
-            Kind.Wear => string.Create(CultureInfo.InvariantCulture, $"WEAR {a}%"),
-            Kind.Fuel => string.Create(CultureInfo.InvariantCulture, $"FUEL {a}%"),
-            _ => a == 1 ? "1 ENEMY LEFT" : string.Create(CultureInfo.InvariantCulture, $"{a} ENEMIES LEFT"),
-        };
-        cache[(kind, a, b)] = s;
+        var s = new string[n];
+        for (int i = 0; i < n; i++) s[i] = make(i);
         return s;
     }
 }

@@ -11,9 +11,9 @@ public sealed partial class InGameUI
     static readonly ColorRgba PillTop = new(16, 22, 40, 200), PillBottom = new(8, 12, 24, 200), PillOutline = new(255, 255, 255, 40);
     static readonly ColorRgba Low = ColorRgba.FromHex("#ff6a5a"), AmmoFill = ColorRgba.FromHex("#ffd24a");
 
-    readonly HudText texts = new();
     Panel ammoPanel = null!, enemiesPill = null!;
-    Label ammoName = null!, ammoCount = null!, enemies = null!;
+    Label ammoName = null!, enemies = null!;
+    FractionLabel ammoCount = null!;
     FillBar ammoBar = null!;
     int shownPoints = int.MinValue, shownTarget = int.MinValue, shownEnemies = int.MinValue;
     int shownAmmo = int.MinValue, shownMax = int.MinValue;
@@ -46,6 +46,7 @@ public sealed partial class InGameUI
 
     void BuildHud(Widget group)
     {
+        HudText.Ready();
         RegisterProbe();
         enemiesPill = group.Add(Pill("EnemiesPill").Place(Anchor.Top, 0, 62, 250, 34));
         enemies = enemiesPill.Add(new Label("Enemies", "", 20) { Bold = true, OutlineWidth = 2f, ShrinkToFit = true }.Stretch(10, 0, 10, 0));
@@ -54,7 +55,7 @@ public sealed partial class InGameUI
         // left of the settings button, where a thumb on the phone controls does not cover it
         ammoPanel = group.Add(Pill("Ammo").Place(Anchor.TopRight, -96, 14, 230, 74));
         ammoName = ammoPanel.Add(new Label("AmmoWeapon", "", 17) { Color = UiTheme.Default.TextDim, ShrinkToFit = true }.Place(Anchor.Top, 0, 4, 200, 22));
-        ammoCount = ammoPanel.Add(new Label("AmmoCount", "", 30) { Bold = true, OutlineWidth = 2f, ShrinkToFit = true }.Place(Anchor.Top, 0, 24, 200, 34));
+        ammoCount = ammoPanel.Add(new FractionLabel("AmmoCount", 30).Place(Anchor.Top, 0, 24, 200, 34));
         ammoBar = ammoPanel.Add(new FillBar("AmmoBar") { FillColor = AmmoFill, Padding = 1.5f }.Place(Anchor.Bottom, 0, -6, 190, 8));
         ammoPanel.Active = false;
     }
@@ -76,7 +77,7 @@ public sealed partial class InGameUI
         if (p == shownPoints && t == shownTarget) return;
         shownPoints = p;
         shownTarget = t;
-        points.Text = texts.Pair(p, t);
+        points.SetValues(p, t);
         UpdateEnemiesLook();
     }
 
@@ -85,7 +86,7 @@ public sealed partial class InGameUI
         int n = EnemySpawnManager.gInstance?.GetAliveEnemyCount ?? 0;
         if (n == shownEnemies) return;
         shownEnemies = n;
-        enemies.Text = texts.EnemiesLeft(n);
+        enemies.Text = HudText.EnemiesLeft(n);
         UpdateEnemiesLook();
     }
 
@@ -115,7 +116,8 @@ public sealed partial class InGameUI
         }
         shownAmmo = now;
         shownMax = max;
-        ammoCount.Text = !gauge ? texts.Pair(Math.Max(0, now), max) : weapon.Type == WeaponType.FlameGun ? texts.Fuel(now) : texts.Wear(now);
+        if (!gauge) ammoCount.SetValues(Math.Max(0, now), max);
+        else ammoCount.SetLine(weapon.Type == WeaponType.FlameGun ? HudText.Fuel(now) : HudText.Wear(now));
         float fill = gauge ? now / 100f : max > 0 ? Math.Clamp(now / (float)max, 0f, 1f) : 0f;
         ammoBar.Value = fill;
         bool low = fill <= 0.25f;

@@ -15,7 +15,8 @@ namespace Orlith.UI;
 /// </summary>
 public sealed partial class InGameUI : GameUI<InGameUI>
 {
-    Label level = null!, countdown = null!, points = null!;
+    Label level = null!, countdown = null!;
+    FractionLabel points = null!;
     FillBar progress = null!;
     Widget settings = null!;
     float progressTarget;
@@ -25,6 +26,7 @@ public sealed partial class InGameUI : GameUI<InGameUI>
     /// <summary>The countdown text showing now ("" when none).</summary>
     public string CountdownText => countdown.Active ? countdown.Text : "";
     public string LevelText => level.Text;
+    /// <summary>The points bar's fill now, 0–1 (it eases towards <see cref="ProgressTarget"/>).</summary>
     public float Progress => progress.Value;
 
     protected override void Build(Widget group)
@@ -37,7 +39,7 @@ public sealed partial class InGameUI : GameUI<InGameUI>
         progress.FillTop = UiTheme.Default.Accent;
         progress.FillBottom = new ColorRgba(0xf0, 0x98, 0x1a);
         // what the bar counts: the match's points towards its target
-        points = progress.Add(new Label("Points", "0 / 150", 21) { Bold = true, OutlineWidth = 2f }.Stretch());
+        points = progress.Add(new FractionLabel("Points", 21).Stretch());
         countdown = group.Add(new Label("Countdown", "", 150).Place(Anchor.Centre, 0, -60, 900, 200));
         countdown.OutlineWidth = 5f;
         countdown.Color = UiTheme.Default.Accent;
