@@ -1,3 +1,4 @@
+using System.Collections;
 using Orlith.Engine;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
@@ -18,7 +19,7 @@ public sealed class GameSettings : Singleton<GameSettings>
 
     readonly FrameBudgetWatch budget = new();
     float defaultTimeScale = 1f;
-    bool gamePaused;
+    bool gamePaused, slowTime;
     int? runGraphic;
     bool zeroGravity;
     System.Numerics.Vector2 defaultGravity = Orlith.Engine.Physics.PhysicsWorld.DefaultGravity;
@@ -76,18 +77,63 @@ public sealed class GameSettings : Singleton<GameSettings>
         }
     }
 
-    public void SetDefaultTimeScale(float scale) => defaultTimeScale = MathF.Max(0f, scale);
+    public void SetDefaultTimeScale(float scale)
+    {
+        defaultTimeScale = MathF.Max(0f, scale);
+        ApplyTimeScale();
+    }
 
+    /// <summary>Stops the game's time (the pause panel, the settings over a match, a lost focus).</summary>
     public void PauseGame()
     {
         gamePaused = true;
-        Clock.TimeScale = 0f;
+        ApplyTimeScale();
     }
 
+    /// <summary>
+    /// Lets the game's time run again: at the slow-motion scale while a slow-motion phase is still on, else at the
+    /// default. A pause never ends a slow motion early, and the slow motion's end never ends a pause.
+    /// </summary>
     public void UnpauseGame()
     {
         gamePaused = false;
-        Clock.TimeScale = defaultTimeScale;
+        ApplyTimeScale();
+    }
+
+    /// <summary>The slow-motion scale of a death and of a match's end.</summary>
+    public const float SlowTimeScale = 0.4f;
+
+    /// <summary>A slow-motion phase is on (whether or not a pause holds the time at 0 over it).</summary>
+    public bool IsSlowTime => slowTime;
+
+    /// <summary>Slow motion (0.4) until <see cref="EndSlowTime"/>; under a pause the time stays stopped.</summary>
+    public void SlowTime()
+    {
+        slowTime = true;
+        ApplyTimeScale();
+    }
+
+    /// <summary>The slow-motion phase is over: back to the default scale, unless a pause holds the time.</summary>
+    public void EndSlowTime()
+    {
+        slowTime = false;
+        ApplyTimeScale();
+    }
+
+    void ApplyTimeScale() => Clock.TimeScale = gamePaused ? 0f : slowTime ? SlowTimeScale : defaultTimeScale;
+
+    /// <summary>
+    /// Waits <paramref name="seconds"/> of real time counted only while no pause holds the game: a slow-motion phase
+    /// paused half way plays its other half after the pause instead of ending under the panel.
+    /// </summary>
+    public static IEnumerator RealSecondsUnpaused(float seconds)
+    {
+        float left = seconds;
+        while (left > 0f)
+        {
+            yield return null;
+            if (!_gamePaused) left -= Scene.Current?.Clock.RealDeltaTime ?? 0f;
+        }
     }
 
     /// <summary>

@@ -27,9 +27,12 @@ public static class MatchScene
         bridge.DontDestroyOnLoad = true;
         if (servicesOptions != null) bridge.Configure(servicesOptions);
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+        scene.CreateObject("App").AddComponent<App>();
+        scene.CreateObject("SoundAndMusic").AddComponent<Orlith.Sound.SoundAndMusicController>();
 
         var tuning = SpiderTuning.Load(content);
         scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));
+        scene.AddService(Orlith.Other.EffectPresets.Load(content));
         var match = MatchTuning.Load(content);
         var controllerObject = scene.CreateObject("GameController");
         var gc = controllerObject.AddComponent<GameController>();

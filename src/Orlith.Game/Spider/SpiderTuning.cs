@@ -157,7 +157,7 @@ public sealed class BodyTuning
     public float colliderRadius { get; set; } = 8.8f;
     public float mass { get; set; } = 1f;
     /// <summary>None: the body is steered by forces, contact friction would roll it.</summary>
-    public float friction { get; set; } = 0f;
+    public float friction { get; set; }
     public float linearDrag { get; set; } = 0.5f;
 }
 
@@ -228,7 +228,7 @@ public sealed class BalanceTuning
     public float maxIdleVelocity { get; set; } = 10f;
     /// <summary>The balance's own brake on a spider with less than half a stick; small, so a partial stick still walks (the feet's grip stops a released one).</summary>
     public float idleStabilizeForce { get; set; } = 60f;
-    public float gravityScaleOnGround { get; set; } = 0f;
+    public float gravityScaleOnGround { get; set; }
     public float gravityScaleMidAir { get; set; } = 1.5f;
     public float rotationForce { get; set; } = 12f;
     /// <summary>
@@ -277,9 +277,9 @@ public sealed class SpiderAnimationTuning
     /// How far the head is turned round towards the side the spider faces, degrees. 0 keeps the head (and where
     /// it is hit) on top of the body; the look then draws the face turned to the front.
     /// </summary>
-    public float headFace { get; set; } = 0f;
+    public float headFace { get; set; }
     public float headBob { get; set; } = 4f;
-    public float headHangTilt { get; set; } = 0f;
+    public float headHangTilt { get; set; }
     public float breathRate { get; set; } = 0.8f;
     public float breathAmplitude { get; set; } = 2f;
     /// <summary>How fast targets blend to the wanted pose, per second.</summary>

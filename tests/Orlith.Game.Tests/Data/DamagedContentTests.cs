@@ -76,6 +76,8 @@ public class DamagedContentTests
         ["an upgrade curve with no points"] = (Set("catalogue/curves.json", "weaponParameterCurve.keys", new JsonArray()), false, "catalogue/curves.json: $.weaponParameterCurve.keys:"),
         ["a weapon's tactics listed twice"] = (Set("ai/fighting.json", "helpers[1].type", "RailVolver"), false, "ai/fighting.json: $.helpers[1].type: RailVolver has a helper already; the entry is left out"),
         ["a style layer deeper than the sky"] = (Set("styles/style-0-meadow.json", "backdrop.layers[0].depth", 5), false, "styles/style-0-meadow.json: $.backdrop.layers[0].depth:"),
+        ["a particle preset living backwards"] = (Set("effects/particles.json", "presets[6].lifetime", new JsonArray(0.8, 0.5)), false, "effects/particles.json: $.presets[6].lifetime: min is above max; the entry is left out"),
+        ["no particle presets"] = (root => File.Delete(Path.Combine(root, "effects/particles.json")), false, "effects/particles.json: not found"),
         ["one map broken"] = (Set("maps/map-000-greenway.json", "bounds.min[0]", 1e30), false, "maps/map-000-greenway.json: $.bounds.min:"),
     };
 
@@ -139,6 +141,13 @@ public class DamagedContentTests
             Assert.Equal(Directory.GetFiles(Path.Combine(Shipped, GameplayData.StyleFolder), "*.json").Length, GameplayData.mapStyles.Length);
             Assert.NotNull(GameplayData.equipmentData);
             Assert.NotNull(GameplayData.curveData);
+            // every preset the game's effects name is in the file
+            var presets = Orlith.Other.EffectPresets.Load(new Engine.Content.ContentLoader(Shipped));
+            string[] named = [.. Orlith.Map.WeatherKinds.Presets, EnemyEntranceEffect.SparksPreset, EnemyEntranceEffect.BurstPreset,
+                Orlith.Weapon.PickupEffects.SparklesPreset, Orlith.Weapon.PickupEffects.FloatPreset,
+                Orlith.Weapon.WeaponArrivalEffect.MotesPreset, Orlith.Weapon.WeaponArrivalEffect.BurstPreset];
+            Assert.All(named, n => Assert.NotNull(presets.Get(n)));
+            Assert.Empty(warnings);
         }
         finally { Log.ResetSink(); }
     }
