@@ -10,7 +10,8 @@ public sealed partial class Scene
     // dissolve, a web on top of the rest) then grows no list in the middle of a game
     readonly List<Routine> routines = new(128);
     readonly List<ScheduledCall> calls = new(64);
-    readonly Stack<ScheduledCall> spareCalls = new(64);
+    // a reserve made with the scene: a crowded moment (every spider stunned at once) takes calls from it, not from the heap
+    readonly Stack<ScheduledCall> spareCalls = SpareCalls(64);
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
@@ -251,6 +252,13 @@ public sealed partial class Scene
     }
 
     // ---- scheduled calls ----
+
+    static Stack<ScheduledCall> SpareCalls(int count)
+    {
+        var s = new Stack<ScheduledCall>(count);
+        for (int i = 0; i < count; i++) s.Push(new ScheduledCall());
+        return s;
+    }
 
     internal void Schedule(Component owner, Action method, float delay, float interval, string? name = null)
     {

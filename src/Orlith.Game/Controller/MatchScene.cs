@@ -26,6 +26,7 @@ public static class MatchScene
         if (servicesOptions != null) bridge.Configure(servicesOptions);
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
         scene.CreateObject("App").AddComponent<App>();
+        scene.CreateObject("SoundAndMusic").AddComponent<Orlith.Sound.SoundAndMusicController>();
 
         var tuning = SpiderTuning.Load(content);
         scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));

@@ -42,8 +42,8 @@ sealed class MatchStage : IDisposable
     public float RealTime => Run.Scene.Clock.RealTime;
     public MatchState State => Game.State;
 
-    /// <summary>Presses and releases the named visible button; false when none is showing.</summary>
-    public bool Click(string name) => Driver.Press(name);
+    /// <summary>Presses and releases the named button once it shows and takes clicks; false when it does not within a second.</summary>
+    public bool Click(string name) => Driver.Click(name, maxFrames: 60);
 
     /// <summary>Steps until the state is <paramref name="state"/>; returns the game time it was first seen.</summary>
     public float WaitFor(MatchState state, int maxFrames = 900)
