@@ -27,7 +27,7 @@ public sealed class DesktopControls : Component
     // whether each action's pad binding was held last frame: triggers have no press edge of their own
     readonly bool[] padHeld = new bool[InputMap.Actions.Length], padHeldBefore = new bool[InputMap.Actions.Length];
 
-    protected override void OnCreate() => map = Scene.GetOrAddService(() => new InputMap(UserData.Store));
+    protected override void OnCreate() => map = InputMap.Of(Scene);
 
     protected override void OnStart() => overlay = GetComponent<Orlith.Joystick.ControlsOverlay>();
 

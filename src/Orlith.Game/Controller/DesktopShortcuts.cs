@@ -69,7 +69,11 @@ public sealed class DesktopShortcuts : Component
 
         var quit = QuitUI.gInstance;
         var pause = PauseUI.gInstance;
+        var settings = SettingUI.gInstance;
+        // a key being bound is the binding's, even Escape
+        if (settings is { TakesKeys: true }) return;
         if (quit is { IsShow: true }) quit.ClickStay();
+        else if (settings is { IsShow: true }) settings.ClickClose();
         else if (pause is { IsShow: true }) pause.ClickResume();
         else if (!escape) return;
         else if (CanPause) pause?.Open();

@@ -30,11 +30,12 @@ public sealed class InputMap
     /// <summary>The outcome, the other action a swap moved (else null) and a line the screen shows as its cue.</summary>
     public readonly record struct BindResult(Outcome Outcome, ControlAction? Other, string Message);
 
-    readonly KeyValueStore store;
+    readonly KeyValueStore? store;
     readonly Key[] keys = new Key[Actions.Length];
     readonly PadControl[] pads = new PadControl[Actions.Length];
 
-    public InputMap(KeyValueStore store)
+    /// <param name="store">Where the bindings are kept; null keeps them for this run only (a scene without a player record).</param>
+    public InputMap(KeyValueStore? store)
     {
         this.store = store;
         Load();
@@ -123,7 +124,7 @@ public sealed class InputMap
     {
         if (RightStickMoves == right) return;
         RightStickMoves = right;
-        store.SetString(KeyMoveStick, right ? "Right" : "Left");
+        store?.SetString(KeyMoveStick, right ? "Right" : "Left");
         Changed?.Invoke();
     }
 
@@ -134,16 +135,17 @@ public sealed class InputMap
         {
             keys[(int)a] = DefaultKey(a);
             pads[(int)a] = DefaultPad(a);
-            store.DeleteKey(KeyPrefix + a);
-            store.DeleteKey(PadPrefix + a);
+            store?.DeleteKey(KeyPrefix + a);
+            store?.DeleteKey(PadPrefix + a);
         }
         RightStickMoves = false;
-        store.DeleteKey(KeyMoveStick);
+        store?.DeleteKey(KeyMoveStick);
         Changed?.Invoke();
     }
 
     void Store(ControlAction a)
     {
+        if (store == null) return;
         store.SetString(KeyPrefix + a, keys[(int)a].ToString());
         store.SetString(PadPrefix + a, pads[(int)a].ToString());
     }
@@ -152,6 +154,11 @@ public sealed class InputMap
     // back to the defaults for that table instead of leaving an action unreachable
     void Load()
     {
+        if (store == null)
+        {
+            ResetTables();
+            return;
+        }
         foreach (var a in Actions)
         {
             keys[(int)a] = Enum.TryParse(store.GetString(KeyPrefix + a, ""), out Key k) && Enum.IsDefined(k) && Reserved(a, k) == null
@@ -162,6 +169,18 @@ public sealed class InputMap
         if (HasDuplicate(pads)) foreach (var a in Actions) pads[(int)a] = DefaultPad(a);
         RightStickMoves = store.GetString(KeyMoveStick, "Left") == "Right";
     }
+
+    void ResetTables()
+    {
+        foreach (var a in Actions)
+        {
+            keys[(int)a] = DefaultKey(a);
+            pads[(int)a] = DefaultPad(a);
+        }
+    }
+
+    /// <summary>The map the scene's controls read (made on first use, bound to the player record when there is one).</summary>
+    public static InputMap Of(Orlith.Engine.Scene.Scene scene) => scene.GetOrAddService(() => new InputMap(UserData.IsReady ? UserData.Store : null));
 
     static bool HasDuplicate<T>(T[] values)
     {
