@@ -52,6 +52,13 @@ public static class MatchScene
         screens.AddComponent<EndgameUI>();
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
+        screens.AddComponent<ShopUI>();
+        screens.AddComponent<PanelWeaponUI>();
+        screens.AddComponent<DailyRewardUI>();
+        screens.AddComponent<DailyRewardVIPUI>();
+        screens.AddComponent<OnlineBonusUI>();
+        screens.AddComponent<ButtonOnlineRewardUI>();
+        screens.AddComponent<ButtonCoinUI>();
         screens.AddComponent<PauseUI>();
         screens.AddComponent<QuitUI>();
         // over every screen

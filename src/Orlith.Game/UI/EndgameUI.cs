@@ -11,6 +11,15 @@ public sealed class EndgameUI : GameUI<EndgameUI>
     Label banner = null!;
     Widget buttons = null!;
 
+    readonly List<float> missionPayouts = new();
+    /// <summary>The match payout: the coins of the in-match missions met.</summary>
+    public float totalCoin;
+    /// <summary>The video bonus paid on top, coins (0 until watched).</summary>
+    public long BonusPaid { get; private set; }
+
+    /// <summary>The payout as the harness dump shows it.</summary>
+    public object PayoutReading() => new { missions = missionPayouts.ToArray(), total = totalCoin, bonus = BonusPaid };
+
     /// <summary>The last match shown was won.</summary>
     public bool IsWin { get; private set; }
 

@@ -34,6 +34,8 @@ sealed class MatchStage : IDisposable
             });
         Driver = new MatchDriver(Run.Host);
         Run.Frames(2);
+        // a fresh record meets the day's reward and coin bonus first
+        Assert.True(Driver.PassDailyScreens(), "the day's first-start screens never gave way to the menu");
     }
 
     public float GameTime => Run.Scene.Clock.Time;
