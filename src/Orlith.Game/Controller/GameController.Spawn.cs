@@ -154,7 +154,7 @@ public sealed partial class GameController
         foreach (var e in LivingEnemies()) e.DeFreeze();
     }
 
-    IEnumerable<SpiderController> LivingEnemies()
+    static IEnumerable<SpiderController> LivingEnemies()
     {
         var spawner = EnemySpawnManager.gInstance;
         if (spawner == null) yield break;

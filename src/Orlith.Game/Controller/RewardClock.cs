@@ -1,44 +1,38 @@
 using System.Globalization;
 using Orlith.Engine;
+using Orlith.Services;
 
 namespace Orlith.Controller;
 
 /// <summary>
-/// The dates and times the rewards keep: calendar days as "day:month:year" (no zero padding) and moments as the
-/// decimal text of a local date-time's ticks, each in its own key of the player record's store. Both read with
-/// the one rule for stored dates: one later than now holds back what it guards until now passes it, and one more
-/// than 2 days ahead (a damaged or planted record) reads as now and is written back, so nothing pays twice and
-/// nothing stays locked away.
+/// The dates and times the rewards keep, read from the game's calendar clock: calendar days as "day:month:year"
+/// and moments as the decimal text of a local date-time's ticks, each in its own key of the player record's
+/// store. Both follow the one rule for stored dates (<see cref="StoredDate"/>): one later than now holds back
+/// what it guards until now passes it, and one more than 2 days ahead (a damaged or planted record) reads as now
+/// and is written back, so nothing pays twice and nothing stays locked away.
 /// </summary>
 public static class RewardClock
 {
-    /// <summary>Days a stored date may lie ahead before it counts as damaged.</summary>
-    public const int MostDaysAhead = 2;
-
-    /// <summary>The local date and time now.</summary>
-    public static DateTime Now => DateTime.Now;
+    /// <summary>The local date and time now, on the game's calendar clock.</summary>
+    public static DateTime Now => CalendarClock.Current.Now;
 
     /// <summary>Today's local calendar date.</summary>
-    public static DateTime Today => Now.Date;
-
-    /// <summary>A calendar date as the store keeps it: "3:1:2027".</summary>
-    public static string FormatDate(DateTime day) => string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", day.Day, day.Month, day.Year);
+    public static DateOnly Today => CalendarClock.Current.Today;
 
     /// <summary>The calendar date in <paramref name="key"/> ("1:1:1970" when missing or unreadable), held to the rule.</summary>
-    public static DateTime ReadDate(string key)
+    public static DateOnly ReadDate(string key)
     {
-        var stored = ParseDate(UserData.Store.GetString(key, "1:1:1970")) ?? new DateTime(1970, 1, 1);
         var today = Today;
-        if (stored > today.AddDays(MostDaysAhead))
+        var stored = StoredDate.Read(UserData.Store.GetString(key, "1:1:1970"), today, StoredDate.Epoch, out bool implausible);
+        if (implausible)
         {
             Log.Warning($"The stored day in {key} lies far ahead; it reads as today.");
             WriteDate(key, today);
-            return today;
         }
         return stored;
     }
 
-    public static void WriteDate(string key, DateTime day) => UserData.Store.SetString(key, FormatDate(day));
+    public static void WriteDate(string key, DateOnly day) => UserData.Store.SetString(key, StoredDate.Format(day));
 
     /// <summary>True when today is later than the calendar date in <paramref name="key"/>.</summary>
     public static bool IsNewDay(string key) => Today > ReadDate(key);
@@ -50,7 +44,7 @@ public static class RewardClock
         var stored = long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out long ticks) && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks
             ? new DateTime(ticks, DateTimeKind.Local) : new DateTime(1970, 1, 1);
         var now = Now;
-        if (stored > now.AddDays(MostDaysAhead))
+        if (stored > now.AddDays(StoredDate.MaxDaysAhead))
         {
             Log.Warning($"The stored time in {key} lies far ahead; it reads as now.");
             WriteStamp(key, now);
@@ -60,18 +54,6 @@ public static class RewardClock
     }
 
     public static void WriteStamp(string key, DateTime at) => UserData.Store.SetString(key, at.Ticks.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>"day:month:year" read back; null when it is not a real date.</summary>
-    public static DateTime? ParseDate(string text)
-    {
-        var parts = text.Split(':');
-        if (parts.Length != 3) return null;
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int d)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int m)
-            || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int y)) return null;
-        if (y < 1 || y > 9999 || m < 1 || m > 12 || d < 1 || d > DateTime.DaysInMonth(y, m)) return null;
-        return new DateTime(y, m, d);
-    }
 
     /// <summary>A wait shown as "mm:ss" (minutes past an hour keep counting).</summary>
     public static string MinutesSeconds(TimeSpan left)

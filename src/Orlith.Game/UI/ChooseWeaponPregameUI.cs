@@ -31,7 +31,7 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
         var panel = group.Add(new Panel("Loadout").Place(Anchor.Right, -24, 26, 500, 610));
         AddTitle(panel, "LOADOUT", 14, 44);
         var tabRow = panel.Add(new Widget("Tabs").StretchWidth(true, 74, 48, 14, 14));
-        _tab = new TabManager();
+        var pages = new Tab[5];
         string[] labels = ["GUN", "HAT", "COAT", "GLOVES", "SHOES"];
         string[] names = ["ClickTabWeapon", "ClickTabHat", "ClickTabCoat", "ClickTabGloves", "ClickTabShoes"];
         for (int t = 0; t < labels.Length; t++)
@@ -40,9 +40,10 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
             var holder = panel.Add(new ScrollPanel(labels[t] + "List", grid).Stretch(14, 132, 14, 118));
             var button = tabRow.Add(new ButtonTabUI(names[t], labels[t]).Place(Anchor.Left, t * 94, 0, 88, 46));
             button.Label.FontSize = 18;
-            _tab.Add(button, holder);
+            pages[t] = new Tab(button, holder);
             if (t == 0) weaponGrid = grid; else equipmentGrids[t - 1] = grid;
         }
+        _tab = new TabManager(pages);
         AddButton(panel, "ClickFight", "FIGHT!", ClickFight, () => CanClick, UiTheme.Default.Gold).Place(Anchor.Bottom, 0, -18, 300, 86).DefaultFocus = true;
     }
 
@@ -55,7 +56,7 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
         foreach (var w in UserData.GetOwnerWeaponList())
         {
             var item = weaponGrid.Add(new ChooseWeaponItemUI(w, Pictures.Weapon(Scene, w)));
-            item.Clicked += _ => { if (App.CanClick(this, Clock.RealTime)) ChooseWeapon(item.linkWeapon.WeaponId); };
+            item.Clicked += _ => { if (App.CanClick(this)) ChooseWeapon(item.linkWeapon.WeaponId); };
             weaponItems.Add(item);
         }
         foreach (var type in Types)
@@ -81,7 +82,7 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
         ChooseEquipment(EquipmentType.Coat, UserData.EquippingCoatID);
         ChooseEquipment(EquipmentType.Gloves, UserData.EquippingGlovesID);
         ChooseEquipment(EquipmentType.Shoes, UserData.EquippingShoesID);
-        _tab.SelectFirst();
+        _tab.Open(0);
         OnChooseDone = onChooseDone;
     }
 

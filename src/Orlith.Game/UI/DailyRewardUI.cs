@@ -25,6 +25,12 @@ public sealed class DailyRewardUI : GameUI<DailyRewardUI>
 
     public IReadOnlyList<DailyRewardItemUI> Slots => dailyRewardItemUis;
 
+    protected override void LoadOnceTime()
+    {
+        base.LoadOnceTime();
+        MenuUI.gInstance?.RegisterOverlay(() => IsShow);
+    }
+
     protected override void Build(Widget group)
     {
         group.FocusScope = true;

@@ -11,6 +11,12 @@ public sealed class DailyRewardVIPUI : GameUI<DailyRewardVIPUI>
     public const long Bonus = 5000;
     Action? onHide;
 
+    protected override void LoadOnceTime()
+    {
+        base.LoadOnceTime();
+        MenuUI.gInstance?.RegisterOverlay(() => IsShow);
+    }
+
     protected override void Build(Widget group)
     {
         group.FocusScope = true;

@@ -27,6 +27,7 @@ public sealed class OnlineBonusUI : GameUI<OnlineBonusUI>
     protected override void LoadOnceTime()
     {
         base.LoadOnceTime();
+        MenuUI.gInstance?.RegisterOverlay(() => IsShow);
         // every start of the game waits afresh
         if (UserData.IsReady) RewardClock.WriteStamp(KeyLastTimeOnlineReward, RewardClock.Now);
     }

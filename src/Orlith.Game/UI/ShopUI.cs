@@ -42,13 +42,12 @@ public sealed class ShopUI : GameUI<ShopUI>
         AddButton(panel, "ClickClose", "BACK", ClickClose, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.TopLeft, 20, 16, 150, 60);
 
         var tabRow = panel.Add(new Widget("Tabs").Place(Anchor.Top, 0, 86, 720, 54));
-        mainTabs = new TabManager();
         var weaponsHolder = panel.Add(new Widget("WeaponsTab").Stretch(16, 150, 16, 16));
         var equipmentHolder = panel.Add(new Widget("EquipmentTab").Stretch(16, 150, 16, 16));
         var coinsHolder = panel.Add(new Widget("CoinsTab").Stretch(16, 150, 16, 16));
-        mainTabs.Add(Tab(tabRow, "ClickTabWeapons", "WEAPONS", -240), weaponsHolder)
-                .Add(Tab(tabRow, "ClickTabEquipment", "EQUIPMENT", 0), equipmentHolder)
-                .Add(coinTab = Tab(tabRow, "ClickTabCoins", "FREE COINS", 240), coinsHolder);
+        coinTab = TabButton(tabRow, "ClickTabCoins", "FREE COINS", 240);
+        mainTabs = new TabManager(new Tab(TabButton(tabRow, "ClickTabWeapons", "WEAPONS", -240), weaponsHolder),
+            new Tab(TabButton(tabRow, "ClickTabEquipment", "EQUIPMENT", 0), equipmentHolder), new Tab(coinTab, coinsHolder));
 
         var weaponGrid = Scrolled(weaponsHolder, 0, new Vector2(220, 250));
         foreach (var w in GameplayData.weaponPool)
@@ -59,7 +58,7 @@ public sealed class ShopUI : GameUI<ShopUI>
         }
 
         var subRow = equipmentHolder.Add(new Widget("EquipmentTabs").Place(Anchor.Top, 0, 0, 760, 46));
-        equipmentTabs = new TabManager();
+        var equipmentPages = new Tab[Types.Length];
         string[] labels = ["HATS", "COATS", "GLOVES", "SHOES"];
         string[] names = ["ClickTabHats", "ClickTabCoats", "ClickTabGloves", "ClickTabShoes"];
         for (int t = 0; t < Types.Length; t++)
@@ -67,7 +66,7 @@ public sealed class ShopUI : GameUI<ShopUI>
             var holder = equipmentHolder.Add(new Widget(Types[t] + "Grid").Stretch(0, 58, 0, 0));
             var button = subRow.Add(new ButtonTabUI(names[t], labels[t]).Place(Anchor.Centre, -285 + t * 190, 0, 176, 44));
             button.Label.FontSize = 22;
-            equipmentTabs.Add(button, holder);
+            equipmentPages[t] = new Tab(button, holder);
             var grid = Scrolled(holder, 0, new Vector2(220, 250));
             foreach (var e in GameplayData.GetEquipmentList(Types[t]) ?? [])
             {
@@ -76,12 +75,14 @@ public sealed class ShopUI : GameUI<ShopUI>
             }
         }
 
+        equipmentTabs = new TabManager(equipmentPages);
+
         coinGrid = Scrolled(coinsHolder, 0, new Vector2(300, 300));
         foreach (var pack in ShopItemUI_Coin.FreePacks)
             coinItems.Add(coinGrid.Add(new ShopItemUI_Coin(pack)));
     }
 
-    static ButtonTabUI Tab(Widget row, string name, string text, float x)
+    static ButtonTabUI TabButton(Widget row, string name, string text, float x)
     {
         var b = row.Add(new ButtonTabUI(name, text).Place(Anchor.Centre, x, 0, 228, 52));
         b.Label.FontSize = 26;
@@ -95,6 +96,16 @@ public sealed class ShopUI : GameUI<ShopUI>
         var scroll = holder.Add(new ScrollPanel("Scroll", grid).Stretch(0, top, 0, 0));
         scrolls.Add(scroll);
         return grid;
+    }
+
+    protected override void LoadOnceTime()
+    {
+        base.LoadOnceTime();
+        if (MenuUI.gInstance is { } menu)
+        {
+            menu.AddMenuButton("ClickShop", "SHOP", Open, UiTheme.Default.Gold);
+            menu.RegisterOverlay(() => IsShow);
+        }
     }
 
     protected override void OnStart()
@@ -128,8 +139,8 @@ public sealed class ShopUI : GameUI<ShopUI>
     {
         if (IsShow) return;
         SShow();
-        mainTabs.SelectFirst();
-        equipmentTabs.SelectFirst();
+        mainTabs.Open(0);
+        equipmentTabs.Open(0);
         foreach (var s in scrolls) s.ScrollOffset = Vector2.Zero;
         Refresh();
         MenuUI.gInstance?.HideButton();

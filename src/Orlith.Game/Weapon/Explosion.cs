@@ -48,8 +48,13 @@ public sealed class Explosion : Component
         return e;
     }
 
-    // the sound is made with the blast, which waits in the pool for the fight's rockets
-    protected override void OnCreate() => audio ??= WeaponSounds.Source(Owner);
+    // the sound and this thread's overlap buffer are made with the blast, which waits in the pool for the fight's
+    // rockets: the fight's first blast must not be the one that makes them
+    protected override void OnCreate()
+    {
+        audio ??= WeaponSounds.Source(Owner);
+        _ = buffer;
+    }
 
     void Begin()
     {

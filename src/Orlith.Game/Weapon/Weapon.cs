@@ -13,7 +13,7 @@ namespace Orlith.Weapon;
 /// releasing on the "Weapon" and "Pickup" layers, the response to being hit, dissolving, and a speed limit. The
 /// families override the firing. Units: speeds units/s, impulses mass·units/s, game time in seconds.
 /// </summary>
-public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
+public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
 {
     /// <summary>Speed above which a weapon is pulled back, units/s, and the spin cap, degrees/s.</summary>
     public const float SpeedLimit = 200f, SpinLimit = 7000f;

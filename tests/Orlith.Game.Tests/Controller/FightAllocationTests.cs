@@ -34,14 +34,31 @@ public class FightAllocationTests
             var projectiles = ProjectilePool.Of(run.Scene);
             (int Weapons, int Projectiles, long Shots) before = (weapons.Made, projectiles.Made, projectiles.Launched);
 
+            // three windows of 30 s each; the sites that allocated in any of them are named
             var meter = new AllocationMeter();
-            run.Scene.AllocationMeter = meter;
-            for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
-            run.Scene.AllocationMeter = null;
+            var sites = new List<string>();
+            long shots = projectiles.Launched;
+            int quietWindows = 0;
+            var verdict = AllocationWindows.Measure(() =>
+            {
+                meter.Clear();
+                long windowShots = projectiles.Launched;
+                run.Scene.AllocationMeter = meter;
+                for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
+                run.Scene.AllocationMeter = null;
+                if (projectiles.Launched - windowShots <= 20) quietWindows++;
+                long bytes = 0;
+                foreach (var site in meter.Largest())
+                {
+                    if (site.Phase == "library step") continue;
+                    bytes += site.Bytes;
+                    sites.Add($"{site.Phase} {site.Type.Name} {site.Bytes} B");
+                }
+                return bytes;
+            });
 
-            Assert.True(projectiles.Launched - before.Shots > 20, $"only {projectiles.Launched - before.Shots} shots in 30 s: not a fight");
-            var ours = meter.Largest().Where(s => s.Phase != "library step").ToList();
-            Assert.True(ours.Count == 0, "allocated in the fight: " + string.Join("; ", ours.Select(s => $"{s.Phase} {s.Type.Name} {s.Bytes} B")));
+            Assert.True(quietWindows == 0, $"{quietWindows} windows of 30 s with 20 shots or fewer ({projectiles.Launched - shots} in all): not a fight");
+            Assert.True(verdict.Clean, verdict.Describe("the fight") + ": " + string.Join("; ", sites));
             Assert.Equal((before.Weapons, before.Projectiles), (weapons.Made, projectiles.Made));
         }
         finally

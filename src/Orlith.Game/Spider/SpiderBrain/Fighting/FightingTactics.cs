@@ -16,11 +16,15 @@ public sealed class FightingTactics : IContentChecked
 
     public List<WeaponTactic> helpers { get; set; } = new();
 
-    public void Check(List<(string Path, string Problem)> problems)
+    /// <summary>A weapon type named twice keeps its first entry; the second is left out with a warning.</summary>
+    public void Check(ContentChecker check)
     {
+        if (!check.Count("$.helpers", helpers.Count, 0, 256)) return;
         var seen = new HashSet<WeaponType>();
-        for (int i = 0; i < helpers.Count; i++)
-            if (!seen.Add(helpers[i].type)) problems.Add(($"$.helpers[{i}].type", $"{helpers[i].type} has a helper already"));
+        helpers = check.Entries("$.helpers", helpers, (h, at) =>
+        {
+            if (!seen.Add(h.type)) check.Error($"{at}.type", $"{h.type} has a helper already");
+        });
     }
 
     /// <summary>The tactics every spider of <paramref name="scene"/> is built with (none loaded: every type fights with the base values).</summary>
