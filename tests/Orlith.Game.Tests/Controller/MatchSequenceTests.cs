@@ -101,12 +101,13 @@ public class MatchSequenceTests
         Assert.True(EndgameUI.gInstance!.IsWin);
         Assert.Equal(2, UserData.CurrentLevel);
         Assert.Single(m.Game.Missions.Reports, r => r.Type == MissionType.Victory);
-        Assert.Equal([MissionType.Headshot, MissionType.Kill, MissionType.Move, MissionType.Shooting, MissionType.DealDamage, MissionType.PickupWeapon, MissionType.WebMaker, MissionType.Victory],
+        Assert.Equal([MissionType.Headshot, MissionType.Kill, MissionType.Move, MissionType.Shooting, MissionType.DealDamage, MissionType.PickupWeapon, MissionType.WebMaker, MissionType.Victory, MissionType.EarnCoin],
             m.Game.Missions.Reports.Select(r => r.Type));
         Assert.False(InGameUI.gInstance!.IsShow);
 
         var oldArena = m.Game.currentPlayingMap!;
-        Assert.True(m.Click("ClickContinue"));
+        // the buttons come up once the payout has counted out
+        Assert.True(m.Driver.Click("ClickContinue", 120));
         m.WaitFor(MatchState.Creating, 120);
         Assert.True(m.Run.Until(() => m.Game.currentPlayingMap != oldArena && m.Game.currentPlayingMap != null, 120));
         Assert.True(oldArena.IsDestroyed);
@@ -115,7 +116,7 @@ public class MatchSequenceTests
 
         m.Game.TestEndGame();
         Assert.True(m.Run.Until(() => EndgameUI.gInstance.IsShow, 200));
-        Assert.True(m.Click("ClickMenu"));
+        Assert.True(m.Driver.Click("ClickMenu", 120));
         m.Run.Seconds(0.7f);
         Assert.Equal(MatchState.Menu, m.State);
         Assert.True(MenuUI.gInstance!.IsShow);
