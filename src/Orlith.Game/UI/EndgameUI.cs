@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Orlith.Controller;
-using Orlith.Controller.StandIn;
+using Orlith.Mission;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Time;
 using Orlith.Engine.Ui;
@@ -26,13 +26,14 @@ public sealed class EndgameUI : GameUI<EndgameUI>
     const int Rows = 4;
 
     /// <summary>One in-match mission as the payout sees it.</summary>
-    public readonly record struct PayoutMission(string Description, long Reward, bool CanReward);
+    public readonly record struct PayoutMission(string Description, long Reward, bool CanReward, MissionType Type = MissionType.Victory);
 
     Label banner = null!, stats = null!, levelLabel = null!, watchAmount = null!;
     Widget buttons = null!, badges = null!;
-    Button watch = null!;
-    readonly List<(Widget Row, Label Description, Label Coins, Image Mark)> rows = new();
+    Button watch = null!, continueButton = null!;
+    readonly List<(Widget Row, Label Description, Label Coins, Widget Icon, Label Mark)> rows = new();
     readonly List<float> missionPayouts = new();
+    readonly List<bool> missionMarks = new();
     Routine? payout;
     bool bonusTaken;
 
@@ -48,14 +49,22 @@ public sealed class EndgameUI : GameUI<EndgameUI>
     public IEnumerable<string> CoinTexts => rows.Where(r => r.Row.Active).Select(r => r.Coins.Text);
     public bool IsWatchShown => watch.Active && watch.Scale > 0.5f;
 
+    /// <summary>Whether each of the match's missions was met, as the screen marks them.</summary>
+    public IReadOnlyList<bool> MissionMarks => missionMarks;
+
     /// <summary>The payout as the harness dump shows it.</summary>
     public object PayoutReading() => new { missions = missionPayouts.ToArray(), total = totalCoin, bonus = BonusPaid };
 
     /// <summary>What a mission pays at the end: its reward times the double-coin factor plus the extra bonus when met, else nothing.</summary>
     public static float PayoutOf(in PayoutMission m) => m.CanReward ? (DoubleCoin + ExtraCoin) * m.Reward : 0f;
 
-    /// <summary>The match's in-match missions, in order (none until the missions draw them).</summary>
-    static IReadOnlyList<PayoutMission> CurrentMissions() => [];
+    /// <summary>The match's in-match missions, in order, judged now.</summary>
+    static List<PayoutMission> CurrentMissions()
+    {
+        var list = new List<PayoutMission>();
+        foreach (var m in MissionManager.inGameMissions) list.Add(new PayoutMission(m.Description, m.GetReward(), m.CanReward(), m.type));
+        return list;
+    }
 
     protected override void Build(Widget group)
     {
@@ -72,11 +81,12 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         {
             var row = board.Add(new Widget("Mission" + i.ToString(CultureInfo.InvariantCulture)).StretchWidth(true, 62 + i * 56, 50, 24, 24));
             row.Add(new Panel("Back") { Color = UiTheme.Default.Inset, OutlineWidth = 0, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.Stretch());
-            var mark = row.Add(new Image("Mark") { Shape = ImageShape.Circle, Color = UiTheme.Default.Good }.Place(Anchor.Left, 14, 0, 26, 26));
-            var description = row.Add(new Label("Description", "", 22) { Align = TextAlign.Left, OutlineWidth = 1.5f, ShrinkToFit = true }.Place(Anchor.Left, 52, 0, 480, 40));
-            CoinIcon.AddTo(row, 230, 0, 26);
+            var icon = row.Add(GoalWidgets.Icon("Icon", MissionType.Victory, 34).Place(Anchor.Left, 8, 0, 34, 34));
+            var description = row.Add(new Label("Description", "", 22) { Align = TextAlign.Left, OutlineWidth = 1.5f, ShrinkToFit = true }.Place(Anchor.Left, 52, 0, 420, 40));
+            var mark = row.Add(new Label("Mark", "", 30) { Bold = true }.Place(Anchor.Left, 478, 0, 40, 40));
+            CoinIcon.AddTo(row, 200, 0, 26);
             var coins = row.Add(new Label("Coins", "0", 26) { Align = TextAlign.Right, Bold = true, OutlineWidth = 2, Color = UiTheme.Default.Accent }.Place(Anchor.Right, -16, 0, 120, 40));
-            rows.Add((row, description, coins, mark));
+            rows.Add((row, description, coins, icon, mark));
         }
         watch = group.Add(new Button("ClickWatchVideo", "", UiTheme.Default.Gold).Place(Anchor.Top, 0, 544, 420, 66));
         watch.Label.Active = false;
@@ -87,7 +97,8 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -22, 760, 84));
         AddButton(buttons, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Left, 0, 0, 230, 80);
         AddButton(buttons, "ClickShare", "SHARE", ClickShare, () => CanClick, UiTheme.Default.Secondary).Place(Anchor.Centre, 0, 0, 230, 80);
-        AddButton(buttons, "ClickContinue", "CONTINUE", ClickContinue, () => CanClick).Place(Anchor.Right, 0, 0, 230, 80).DefaultFocus = true;
+        continueButton = AddButton(buttons, "ClickContinue", "CONTINUE", ClickContinue, () => CanClick).Place(Anchor.Right, 0, 0, 230, 80);
+        continueButton.DefaultFocus = true;
     }
 
     static void Badge(Widget parent, float x, string text, ButtonStyle style)
@@ -119,29 +130,35 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         badges.Active = true;
         totalCoin = 0;
         missionPayouts.Clear();
+        missionMarks.Clear();
         var missions = CurrentMissions();
         for (int i = 0; i < rows.Count; i++)
         {
-            var (row, description, coins, mark) = rows[i];
+            var (row, description, coins, icon, mark) = rows[i];
             row.Active = i < missions.Count;
             if (i >= missions.Count) continue;
             var m = missions[i];
             description.Text = m.Description;
             coins.Text = "0";
             row.Alpha = m.CanReward ? 1f : 0.5f;
+            GoalWidgets.SetIcon(icon, m.Type);
+            mark.Text = m.CanReward ? "\u2713" : "\u2717";
             mark.Color = m.CanReward ? UiTheme.Default.Good : UiTheme.Default.Disabled;
+            missionMarks.Add(m.CanReward);
             float pay = PayoutOf(m);
             missionPayouts.Add(pay);
             totalCoin += pay;
         }
-        gc?.Missions.AddMissionProgress(MissionType.EarnCoin, (long)totalCoin);
+        // the payout counts towards the coins-earned goals; the video bonus does not
+        MissionManager.AddMissionProgress(MissionType.EarnCoin, (long)totalCoin);
         StopRoutine(payout);
         payout = StartRoutine(CountOut());
     }
 
     IEnumerator CountOut()
     {
-        watch.Active = true;
+        // hidden while the labels count (out of the keys' reach too)
+        watch.Active = false;
         watch.Scale = 0f;
         foreach (var r in rows) r.Coins.Text = "+0";
         // each label counts up over about 0.4 s of physics steps and pays as it finishes
@@ -162,6 +179,7 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         if (totalCoin > 0)
         {
             watchAmount.Text = "+" + Math.Round(VideoBonus * totalCoin).ToString("0", CultureInfo.InvariantCulture);
+            watch.Active = true;
             watch.Scale = 1f;
             yield return Wait.RealSeconds(2f);
         }
@@ -172,6 +190,8 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         }
         buttons.Active = true;
         buttons.GuardInput(InputGuardSeconds);
+        // Enter goes on with the game, not into a video
+        Scene.Ui.SetFocus(continueButton);
         IsCounted = true;
     }
 

@@ -61,7 +61,7 @@ public sealed class ShapePicture : Widget
                 lo = MathF.Min(lo, p.Y);
                 hi = MathF.Max(hi, p.Y);
             }
-            var tris = s.Filled ? Triangulator.Triangulate(pts) : [];
+            var tris = s.Filled ? Orlith.Engine.Geometry.Triangulation.Triangulate(pts) : [];
             var top = s.FillColor.Fade(s.Alpha);
             var bottom = (s.FillBottomColor ?? s.FillColor).Fade(s.Alpha);
             float scale = s.Owner.LossyScale.X / MathF.Max(1e-4f, root.LossyScale.X);
