@@ -6,6 +6,8 @@ using Orlith.Engine.Host;
 using Orlith.Engine.Host.Scripting;
 using Orlith.Engine.Storage;
 
+GameSetup.Install();
+
 CommandLine options;
 try { options = CommandLine.Parse(args); }
 catch (ArgumentException e)

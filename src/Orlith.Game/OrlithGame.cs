@@ -32,6 +32,7 @@ public static class OrlithGame
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
         EnemyProbe.Register(host.Probe);
+        Orlith.Mission.MissionProbe.Register(host.Probe);
         Orlith.Weapon.WeaponSpawnedManager.Register(host.Probe);
         Orlith.Spider.SpiderFeet.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host);

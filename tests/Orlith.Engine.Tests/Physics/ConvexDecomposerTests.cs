@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Physics;
 
 namespace Orlith.Engine.Tests.Physics;
@@ -30,13 +31,19 @@ public class ConvexDecomposerTests
     [MemberData(nameof(Outlines))]
     public void PiecesAreConvexSmallEnoughAndCoverTheOutline(string name, Vector2[] outline)
     {
-        var pieces = ConvexDecomposer.Decompose(outline);
+        // in either clipping order: the ring walk, and lowest corner first
+        foreach (int lowestFirstUpTo in (int[])[0, 256])
+            HoldsTogether($"{name}, lowest first up to {lowestFirstUpTo}", outline, ConvexDecomposer.Decompose(outline, lowestFirstUpTo));
+    }
+
+    static void HoldsTogether(string name, Vector2[] outline, List<List<Vector2>> pieces)
+    {
         Assert.NotEmpty(pieces);
         float area = 0;
         foreach (var piece in pieces)
         {
             Assert.InRange(piece.Count, 3, ConvexDecomposer.MaxPieceVertices);
-            float a = ConvexDecomposer.SignedArea(piece);
+            float a = PlaneGeometry.SignedArea(piece);
             Assert.True(a > 0, $"{name}: a piece is not counter-clockwise");
             for (int i = 0; i < piece.Count; i++)
             {
@@ -45,6 +52,6 @@ public class ConvexDecomposerTests
             }
             area += a;
         }
-        Assert.Equal(MathF.Abs(ConvexDecomposer.SignedArea(outline)), area, 2);
+        Assert.Equal(MathF.Abs(PlaneGeometry.SignedArea(outline)), area, 2);
     }
 }
