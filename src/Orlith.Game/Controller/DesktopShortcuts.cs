@@ -58,6 +58,7 @@ public sealed class DesktopShortcuts : Component
         var pause = PauseUI.gInstance;
         if (quit is { IsShow: true }) quit.ClickStay();
         else if (pause is { IsShow: true }) pause.ClickResume();
+        else if (Scene.GetService<ScreenBack>()?.CloseTop() == true) return;
         else if (!escape) return;
         else if (CanPause) pause?.Open();
         else if (MenuUI.gInstance is { IsShowButton: true } && quit != null) quit.Open();
