@@ -37,6 +37,7 @@ public static class OrlithGame
         Orlith.Spider.SpiderFeet.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
+        Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
         RegisterVerbs(host.Commands, scene);
     }
 
