@@ -68,6 +68,7 @@ public static class OrlithGame
     {
         if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
+        if (SettingUI.gInstance is { IsShow: true }) return "Settings";
         if (DailyMissionUI.gInstance is { IsShow: true }) return "DailyMissions";
         if (AchievementUI.gInstance is { IsShow: true }) return "Achievements";
         if (BattlePassUI.gInstance is { IsShow: true }) return "BattlePass";
