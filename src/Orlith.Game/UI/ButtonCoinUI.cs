@@ -7,9 +7,11 @@ using Orlith.Engine.Ui;
 namespace Orlith.UI;
 
 /// <summary>
-/// The coin counter in the top corner of every screen: it runs towards the player's coins by a fifth of the gap
-/// each frame (jumping the last 10) and shows the value rounded. On the menu a click opens the shop on its coin
-/// tab. It stays above the screens and below the fade.
+/// The coin counter in the top corner of the screens where coins are earned or spent (the menu, the shop and its
+/// weapon panel, the reward screens, the end screen); it steps aside for the fight's HUD and for the other
+/// screens' own corners. It runs towards the player's coins by a fifth of the gap each frame (jumping the last
+/// 10) and shows the value rounded. On the menu a click opens the shop on its coin tab. It stays above the
+/// screens and below the fade.
 /// </summary>
 public sealed class ButtonCoinUI : Singleton<ButtonCoinUI>
 {
@@ -50,8 +52,23 @@ public sealed class ButtonCoinUI : Singleton<ButtonCoinUI>
         base.OnDestroy();
     }
 
+    /// <summary>The counter shows over the screen in front now.</summary>
+    public bool Visible => button.Active;
+
+    static bool WantedNow()
+    {
+        if (BonusCardUI.gInstance is { IsShow: true } || QuitUI.gInstance is { IsShow: true } || PauseUI.gInstance is { IsShow: true }
+            || SettingUI.gInstance is { IsShow: true } || DailyMissionUI.gInstance is { IsShow: true }
+            || AchievementUI.gInstance is { IsShow: true } || BattlePassUI.gInstance is { IsShow: true }) return false;
+        if (ShopUI.gInstance is { IsShow: true } || PanelWeaponUI.gInstance is { IsShow: true } || DailyRewardUI.gInstance is { IsShow: true }
+            || DailyRewardVIPUI.gInstance is { IsShow: true } || OnlineBonusUI.gInstance is { IsShow: true } || EndgameUI.gInstance is { IsShow: true }) return true;
+        return MenuUI.gInstance is { IsShow: true } && InGameUI.gInstance is not { IsShow: true };
+    }
+
     protected override void OnUpdate()
     {
+        bool wanted = WantedNow();
+        if (button.Active != wanted) button.Active = wanted;
         if (shown != target)
         {
             shown += (target - shown) * 0.2;
