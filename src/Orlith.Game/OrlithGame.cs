@@ -37,6 +37,7 @@ public static class OrlithGame
         Orlith.Spider.SpiderFeet.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
+        Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
         RegisterVerbs(host.Commands, scene);
     }
 
@@ -67,6 +68,7 @@ public static class OrlithGame
     {
         if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
+        if (SettingUI.gInstance is { IsShow: true }) return "Settings";
         if (PauseUI.gInstance is { IsShow: true }) return "Pause";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
         if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";

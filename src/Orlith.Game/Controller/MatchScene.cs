@@ -61,6 +61,7 @@ public static class MatchScene
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
         screens.AddComponent<PauseUI>();
+        screens.AddComponent<SettingUI>();
         screens.AddComponent<QuitUI>();
         screens.AddComponent<BonusCardUI>();
         // over every screen

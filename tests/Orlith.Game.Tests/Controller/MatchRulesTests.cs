@@ -31,7 +31,7 @@ public class MatchRulesTests
         Kill(victim, attacker);
         Assert.Equal(points, m.Game.currentMatchPoint);
         Assert.Equal(MatchState.Fighting, m.State);
-        Assert.Equal(points / m.Game.TargetPoint, InGameUI.gInstance!.Progress, 4);
+        Assert.Equal(points / m.Game.TargetPoint, InGameUI.gInstance!.ProgressTarget, 4);
     }
 
     [Fact]
