@@ -69,6 +69,9 @@ public static class OrlithGame
         if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
         if (SettingUI.gInstance is { IsShow: true }) return "Settings";
+        if (DailyMissionUI.gInstance is { IsShow: true }) return "DailyMissions";
+        if (AchievementUI.gInstance is { IsShow: true }) return "Achievements";
+        if (BattlePassUI.gInstance is { IsShow: true }) return "BattlePass";
         if (PauseUI.gInstance is { IsShow: true }) return "Pause";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
         if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";

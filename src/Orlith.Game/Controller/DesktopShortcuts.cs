@@ -75,6 +75,7 @@ public sealed class DesktopShortcuts : Component
         if (quit is { IsShow: true }) quit.ClickStay();
         else if (settings is { IsShow: true }) settings.ClickClose();
         else if (pause is { IsShow: true }) pause.ClickResume();
+        else if (Scene.GetService<ScreenBack>()?.CloseTop() == true) return;
         else if (!escape) return;
         else if (CanPause) pause?.Open();
         else if (MenuUI.gInstance is { IsShowButton: true } && quit != null) quit.Open();

@@ -63,6 +63,11 @@ public static class MatchScene
         screens.AddComponent<PauseUI>();
         screens.AddComponent<SettingUI>();
         screens.AddComponent<QuitUI>();
+        // the goals reached from the menu, and the menu's buttons and badges for them
+        screens.AddComponent<DailyMissionUI>();
+        screens.AddComponent<AchievementUI>();
+        screens.AddComponent<BattlePassUI>();
+        screens.AddComponent<MenuGoalButtons>();
         screens.AddComponent<BonusCardUI>();
         // over every screen
         screens.AddComponent<ScreenFade>();
