@@ -62,6 +62,8 @@ public static class MatchScene
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
         screens.AddComponent<PauseUI>();
         screens.AddComponent<SettingUI>();
+        scene.CreateObject("TrainingModeController").AddComponent<TrainingModeController>().trainingMapTemplate =
+            TrainingModeController.LoadArena(content, TrainingModeController.ArenaFile);
         screens.AddComponent<QuitUI>();
         screens.AddComponent<BonusCardUI>();
         // over every screen
