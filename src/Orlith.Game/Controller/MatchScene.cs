@@ -65,6 +65,11 @@ public static class MatchScene
         scene.CreateObject("TrainingModeController").AddComponent<TrainingModeController>().trainingMapTemplate =
             TrainingModeController.LoadArena(content, TrainingModeController.ArenaFile);
         screens.AddComponent<QuitUI>();
+        // the goals reached from the menu, and the menu's buttons and badges for them
+        screens.AddComponent<DailyMissionUI>();
+        screens.AddComponent<AchievementUI>();
+        screens.AddComponent<BattlePassUI>();
+        screens.AddComponent<MenuGoalButtons>();
         screens.AddComponent<BonusCardUI>();
         // over every screen
         screens.AddComponent<ScreenFade>();
