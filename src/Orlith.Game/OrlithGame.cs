@@ -45,6 +45,7 @@ public static class OrlithGame
     static void RegisterProbe(Probe probe, GameController gc)
     {
         probe.Set("screen", () => CurrentScreen());
+        probe.Set("mode", () => GameModes.Current.ToString());
         probe.Set("state", () => gc.State.ToString());
         probe.Set("level", () => UserData.CurrentLevel);
         probe.Set("points", () => gc.currentMatchPoint);

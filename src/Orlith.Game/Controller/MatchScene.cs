@@ -69,6 +69,8 @@ public static class MatchScene
         screens.AddComponent<ButtonCoinUI>();
         screens.AddComponent<PauseUI>();
         screens.AddComponent<SettingUI>();
+        scene.CreateObject("TrainingModeController").AddComponent<TrainingModeController>().trainingMapTemplate =
+            TrainingModeController.LoadArena(content, TrainingModeController.ArenaFile);
         screens.AddComponent<QuitUI>();
         // the goals reached from the menu, and the menu's buttons and badges for them
         screens.AddComponent<DailyMissionUI>();
