@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<PhysicsJoint> joints = new();
     readonly int[] collisionMatrix = new int[Layers.Count];
-    readonly HashSet<long> ignoredPairs = new();
+    // room for every weapon held at once and every web and hazard that ignores a spider: a crowded fight must not grow it
+    readonly HashSet<long> ignoredPairs = new(2048);
     Vector2 gravity = DefaultGravity;
     SolverIterations iterations;
     int nextColliderId;
@@ -49,6 +50,9 @@ public sealed partial class PhysicsWorld
         aether.ContactManager.EndContact = OnEndContact;
         VelocityIterations = 8;
         PositionIterations = 3;
+        // the tree walks' callbacks are made with the world: the first ray of a fight must not be the one that makes them
+        queryCallback = OnQueryProxy;
+        rayCallback = OnRayProxy;
     }
 
     /// <summary>World gravity, units/s²; (0, 0) is zero gravity.</summary>
@@ -141,6 +145,37 @@ public sealed partial class PhysicsWorld
         long key = PairKey(a, b);
         if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key)) return;
         Refilter(a); Refilter(b);
+    }
+
+    /// <summary>
+    /// <see cref="IgnoreCollision"/> for every pair of one of <paramref name="group"/> and one of
+    /// <paramref name="others"/>, each collider refiltered once however many of its pairs changed (a weapon taken
+    /// into a hand against the holder's every part), so the broad phase is offered each piece once.
+    /// </summary>
+    public void IgnoreCollisions(IReadOnlyList<Collider> group, IReadOnlyList<Collider> others, bool ignore = true)
+    {
+        const int Most = 256;
+        if (group.Count > Most || others.Count > Most)
+        {
+            foreach (var a in group) foreach (var b in others) IgnoreCollision(a, b, ignore);
+            return;
+        }
+        Span<bool> groupChanged = stackalloc bool[group.Count], othersChanged = stackalloc bool[others.Count];
+        for (int i = 0; i < group.Count; i++)
+        {
+            var a = group[i];
+            EnsureId(a);
+            for (int j = 0; j < others.Count; j++)
+            {
+                var b = others[j];
+                EnsureId(b);
+                long key = PairKey(a, b);
+                if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key)) continue;
+                groupChanged[i] = othersChanged[j] = true;
+            }
+        }
+        for (int i = 0; i < group.Count; i++) if (groupChanged[i]) Refilter(group[i]);
+        for (int j = 0; j < others.Count; j++) if (othersChanged[j]) Refilter(others[j]);
     }
 
     public bool IsCollisionIgnored(Collider a, Collider b) => a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a, b));

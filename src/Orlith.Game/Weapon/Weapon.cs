@@ -285,9 +285,7 @@ public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWe
         holderColliders.Clear();
         Owner.GetComponentsInChildren(ownColliders);
         bodyObject.GetComponentsInChildren(holderColliders);
-        foreach (var a in ownColliders)
-            foreach (var b in holderColliders)
-                Scene.Physics.IgnoreCollision(a, b, ignore);
+        Scene.Physics.IgnoreCollisions(ownColliders, holderColliders, ignore);
         // a pooled weapon outlives its holders: it keeps no hold on their parts
         ownColliders.Clear();
         holderColliders.Clear();
