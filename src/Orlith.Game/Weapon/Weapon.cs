@@ -71,6 +71,13 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
         }
     }
 
+    /// <summary>Sets the ammunition and tells the listeners, without counting it as shots (a blade worn by a hit).</summary>
+    protected void SetAmmoQuietly(float value)
+    {
+        currentAmmo = value;
+        OnAmmoChange?.Invoke(currentAmmoPercent);
+    }
+
     public virtual float currentAmmoPercent => MAXAmmo == 0 ? 0f : currentAmmo / MAXAmmo;
 
     /// <summary>The holding spider's equipment damage factor; 1 without a holder.</summary>
@@ -270,6 +277,12 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     public float DissolveProgress => dissolveStart < 0 ? 0f : Math.Clamp((Clock.Time - dissolveStart) / DissolveSeconds, 0f, 1f);
 
     public virtual float GetAttackRange() => AttackRange;
+
+    /// <summary>Has what this weapon's use makes (projectiles, blasts) made in advance in the scene's pool.</summary>
+    internal virtual void ReadyProjectiles(ProjectilePool pool) { }
+
+    /// <summary>Counts one use of this weapon's kind for the scene's tally (the autoplay's uses per kind).</summary>
+    protected void CountUse() => WeaponUseTally.Of(Scene).Count(Type, HolderSpider);
 
     // one pair of lists per thread, shared by every weapon (a pooled one taken for the first time then grows none);
     // arenas stepped side by side on other threads fill their own

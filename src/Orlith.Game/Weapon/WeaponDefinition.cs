@@ -34,6 +34,11 @@ public sealed class WeaponDefinition : ICatalogueWeapon, IContentChecked
     public WeaponLookDefinition look = new();
     public ProjectileDefinition projectile = new();
     public GunTuning gun = new();
+    /// <summary>Grenades and mines: the fuse, the trigger and the blast.</summary>
+    public ExplosiveTuning explosive = new();
+    public BladeTuning blade = new();
+    public BeamTuning beam = new();
+    public FlameTuning flame = new();
 
     int ICatalogueWeapon.WeaponId => weaponId;
     string ICatalogueWeapon.WeaponName => weaponName;
@@ -70,7 +75,49 @@ public sealed class WeaponDefinition : ICatalogueWeapon, IContentChecked
         foreach (var (path, colour) in look.Colours())
             if (!IsHex(colour)) problems.Add(($"$.look.{path}", "is a colour like \"#a0b0c0\""));
         if (!IsHex(projectile.colour)) problems.Add(("$.projectile.colour", "is a colour like \"#a0b0c0\""));
+        CheckArsenal(problems);
     }
+
+    void CheckArsenal(List<(string Path, string Problem)> problems)
+    {
+        void Positive(string path, float v) { if (!(v > 0) || !float.IsFinite(v)) problems.Add((path, "must be above 0")); }
+        void NotNegative(string path, float v) { if (!(v >= 0) || !float.IsFinite(v)) problems.Add((path, "must not be negative")); }
+        var e = explosive;
+        Positive("$.explosive.armTime", e.armTime);
+        Positive("$.explosive.blinkInterval", e.blinkInterval);
+        Positive("$.explosive.triggeredBlinkInterval", e.triggeredBlinkInterval);
+        NotNegative("$.explosive.explodeDelay", e.explodeDelay);
+        Positive("$.explosive.triggerRadius", e.triggerRadius);
+        NotNegative("$.explosive.blastDamage", e.blastDamage);
+        Positive("$.explosive.damageRadius", e.damageRadius);
+        Positive("$.explosive.knockBackRadius", e.knockBackRadius);
+        NotNegative("$.explosive.knockBackStrength", e.knockBackStrength);
+        NotNegative("$.explosive.knockBackTime", e.knockBackTime);
+        Positive("$.explosive.destroyAfter", e.destroyAfter);
+        if (e.damageRadius > e.knockBackRadius) problems.Add(("$.explosive.damageRadius", "must not exceed knockBackRadius: the blast finds what it damages within its push"));
+        NotNegative("$.blade.force", blade.force);
+        NotNegative("$.blade.chargeRatePerSec", blade.chargeRatePerSec);
+        Positive("$.blade.maxChargeTime", blade.maxChargeTime);
+        Positive("$.blade.width", blade.width);
+        NotNegative("$.beam.beamPower", beam.beamPower);
+        Positive("$.beam.beamWidth", beam.beamWidth);
+        Positive("$.flame.speed", flame.speed);
+        NotNegative("$.flame.spread", flame.spread);
+        NotNegative("$.flame.force", flame.force);
+        // a kind offers for upgrade only what it reads: the shop must never sell a stat that does nothing
+        foreach (var p in WeaponParameters)
+            if (!Reads(weaponClass, p.type)) problems.Add(($"$.WeaponParameters[{WeaponParameters.IndexOf(p)}].type", $"{p.type} is not read by a {weaponClass}"));
+    }
+
+    /// <summary>Whether a weapon of class <paramref name="c"/> reads stat <paramref name="t"/>; the firearms read every stat they list.</summary>
+    public static bool Reads(WeaponClass c, WeaponParameterType t) => c switch
+    {
+        WeaponClass.Grenade or WeaponClass.Mine => false,
+        WeaponClass.ParticleBlade or WeaponClass.ParticleBlade2Direction => t is WeaponParameterType.Damage or WeaponParameterType.BladeLength or WeaponParameterType.BladeReliability,
+        WeaponClass.LaserCannon => t is WeaponParameterType.Damage or WeaponParameterType.Ammo or WeaponParameterType.LaserTime or WeaponParameterType.Recoil or WeaponParameterType.Accurate,
+        WeaponClass.FlameGun => t is WeaponParameterType.Damage or WeaponParameterType.Ammo or WeaponParameterType.FlameRange or WeaponParameterType.Accurate,
+        _ => true,
+    };
 
     static bool IsHex(string s) => s.Length is 7 or 9 && s[0] == '#' && s.Skip(1).All(Uri.IsHexDigit);
 }
@@ -86,7 +133,6 @@ public enum WeaponClass
     Shotgun,
     Rocket,
     XGun,
-    // the classes below are listed by the catalogue format; their weapons arrive later and are skipped until then
     LaserCannon,
     ParticleBlade,
     ParticleBlade2Direction,
@@ -98,7 +144,7 @@ public enum WeaponClass
 /// <summary>How a weapon is drawn: one of the drawn shapes, its size and colours.</summary>
 public sealed class WeaponLookDefinition
 {
-    /// <summary>Which drawing: revolver, smg, shotgun, rifle, carbine, sniper, zapper, twin, gatling, launcher, railgun, bubble, sprayer.</summary>
+    /// <summary>Which drawing: revolver, smg, shotgun, rifle, carbine, sniper, zapper, twin, gatling, launcher, railgun, bubble, sprayer, grenade, mine, hilt, staff, cannon, flamer.</summary>
     public string shape = "revolver";
     /// <summary>Length from the stock to the muzzle, units.</summary>
     public float length = 12f;
