@@ -37,6 +37,7 @@ public static class MatchScene
         EnemySpawnController.AddToMaps(scene);
         scene.CreateObject("WeaponSpawnedManager").AddComponent<Orlith.Weapon.WeaponSpawnedManager>();
         Orlith.Weapon.WeaponSpawnerController.AddToMaps(scene);
+        Orlith.Item.ItemSpawnController.AddToMaps(scene);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();

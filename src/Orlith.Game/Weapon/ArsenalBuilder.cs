@@ -87,7 +87,6 @@ static class ArsenalBuilder
         motes.EndSizeFactor = 0.2f;
         motes.EmitRadius = 0.6f;
         motes.Gravity = Vector2.Zero;
-        motes.PlayOnEnable = true;
         field._particleSystem = motes;
         var cut = o.AddComponent<ForceField>();
         field.forceField = cut;
@@ -132,11 +131,11 @@ static class ArsenalBuilder
         var o = root.Scene.CreateObject("Beam", root);
         cannon.laserLine = Line(o, glow.Fade(0.8f), def.beam.beamWidth);
         cannon.laserCore = Line(root.Scene.CreateObject("BeamCore", o), ColorRgba.Lerp(glow, ColorRgba.White, 0.8f), def.beam.beamWidth * 0.4f);
-        o.SetActive(false);
+        cannon.laserLine.Visible = cannon.laserCore.Visible = false;
         cannon.originParticles = BeamSparks(cannon.point!, "OriginGlow", glow, 0.8f);
         cannon.impactParticles = BeamSparks(root, "BeamImpact", glow, 1.6f);
-        cannon.lights = LampSprite(root, a.Loaded, def.look.glow, 0.6f).Owner;
-        cannon.lights.SetActive(false);
+        cannon.lights = LampSprite(root, a.Loaded, def.look.glow, 0.6f);
+        cannon.lights.Visible = false;
         cannon.beamSound = WeaponSounds.LoopSource(root, WeaponSounds.BeamLoop, 0.45f);
     }
 
@@ -187,7 +186,7 @@ static class ArsenalBuilder
         custom.smoke = smoke;
         gun.shoot = main;
         gun._flameCustomize = custom;
-        gun.magLight = LampSprite(root, a.Loaded, def.look.glow, 0.6f).Owner;
+        gun.magLight = LampSprite(root, a.Loaded, def.look.glow, 0.6f);
         gun.shootSound = WeaponSounds.LoopSource(root, WeaponSounds.FlameLoop, 0.5f);
     }
 

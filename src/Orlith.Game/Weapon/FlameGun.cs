@@ -14,7 +14,7 @@ public sealed class FlameGun : Gun
 {
     public ParticleSystem? shoot;
     public FlameCustomize? _flameCustomize;
-    public SceneObject? magLight;
+    public ShapeSprite? magLight;
     public AudioSource? shootSound;
     public bool _firing;
     bool lightOff;
@@ -73,7 +73,7 @@ public sealed class FlameGun : Gun
         if (currentAmmo <= 0 && !lightOff)
         {
             lightOff = true;
-            if (magLight.IsAlive()) magLight!.SetActive(false);
+            if (magLight != null) magLight.Visible = false;
         }
     }
 
@@ -82,7 +82,7 @@ public sealed class FlameGun : Gun
         base.ResetForReuse();
         _firing = false;
         lightOff = false;
-        if (magLight.IsAlive()) magLight!.SetActive(true);
+        if (magLight != null) magLight.Visible = true;
         shoot?.Stop(clear: true);
     }
 }

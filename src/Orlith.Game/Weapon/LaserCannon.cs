@@ -24,7 +24,7 @@ public sealed class LaserCannon : Gun
     public LayerMask laserColliderLayers = WeaponLayers.ProjectileStops;
     public ParticleSystem? originParticles, impactParticles;
     /// <summary>The ready lamp.</summary>
-    public SceneObject? lights;
+    public ShapeSprite? lights;
     public AudioSource? beamSound;
     float _beamActiveTill, _beamCooldownTill;
     float _mass, _angularDrag;
@@ -96,7 +96,7 @@ public sealed class LaserCannon : Gun
 
     void Lamp(bool on)
     {
-        if (lights.IsAlive() && lights!.ActiveSelf != on) lights.SetActive(on);
+        if (lights != null) lights.Visible = on;
     }
 
     void Beam()
@@ -107,7 +107,7 @@ public sealed class LaserCannon : Gun
             originParticles?.Play();
             impactParticles?.Play();
             WeaponSounds.Hold(beamSound);
-            if (laserLine != null) laserLine.Owner.SetActive(true);
+            ShowBeam(true);
         }
         SetSight(false);
         Lamp(false);
@@ -143,12 +143,18 @@ public sealed class LaserCannon : Gun
         if (!hit) _beamEnd = MuzzlePosition + u * 1000f;
     }
 
+    void ShowBeam(bool on)
+    {
+        if (laserLine != null) laserLine.Visible = on;
+        if (laserCore != null) laserCore.Visible = on;
+    }
+
     void StopBeam(bool quiet = false)
     {
         originParticles?.Stop();
         impactParticles?.Stop();
         WeaponSounds.Release(beamSound);
-        if (laserLine != null) laserLine.Owner.SetActive(false);
+        ShowBeam(false);
         if (beaming && !quiet) WeaponSounds.Play(audio, WeaponSounds.BeamEnd, 0.7f);
         beaming = false;
         if (rb2D != null)

@@ -40,7 +40,7 @@ public class ParticleBlade : Weapon
     public override float accurate => 100f;
 
     /// <summary>The blade is on (its field shown and cutting).</summary>
-    public bool IsOn => particleField != null && particleField.Owner.ActiveSelf;
+    public bool IsOn => particleField != null && particleField.On;
     public bool IsCharging => _charging;
     public float ChargeAmount => _charge;
     public Vector2 CurrentSize => _currentSize;
@@ -299,8 +299,7 @@ public class ParticleBlade : Weapon
         foreach (var f in Fields())
         {
             if (f == null) continue;
-            if (!on) f.forceField?.Forget();
-            if (f.Owner.ActiveSelf != on) f.Owner.SetActive(on);
+            f.On = on;
         }
     }
 

@@ -25,6 +25,30 @@ public sealed class ParticleField : Component
 
     public Vector2 GetSize() => _size;
 
+    bool on = true;
+
+    /// <summary>
+    /// The blade shown and cutting, or hidden and harmless. Its parts stay in the scene either way, so a blade
+    /// switching on mid-fight adds nothing to what is drawn.
+    /// </summary>
+    public bool On
+    {
+        get => on;
+        set
+        {
+            if (on == value) return;
+            on = value;
+            if (core != null) core.Visible = value;
+            if (glow != null) glow.Visible = value;
+            if (_particleSystem != null) { if (value) _particleSystem.Play(); else _particleSystem.Stop(); }
+            if (forceField != null)
+            {
+                if (!value) forceField.Forget();
+                forceField.Enabled = value;
+            }
+        }
+    }
+
     protected override void OnCreate()
     {
         _baseForce = force;
@@ -50,6 +74,7 @@ public sealed class ParticleField : Component
 
     protected override void OnPhysicsStep()
     {
+        if (!on) return;
         float want = _baseForce > 0 ? force / _baseForce * _baseLightIntensity : _baseLightIntensity;
         lightIntensity += Math.Clamp(want - lightIntensity, -0.2f, 0.2f);
         if (glow != null) glow.Alpha = Math.Clamp(lightIntensity, 0f, 1f);
@@ -58,7 +83,7 @@ public sealed class ParticleField : Component
     protected override void OnUpdate()
     {
         // the motes leave from a point that wanders along the blade, so they stream off its whole length
-        if (_particleSystem == null) return;
+        if (_particleSystem == null || !on) return;
         float t = (float)Scene.Random.NextDouble();
         _particleSystem.Owner.LocalPosition = new Vector3(0, _size.Y * t, 0);
     }

@@ -50,6 +50,7 @@ public static class WeaponBuilder
         weapon.grip = Point(root, "Grip", anchors.Grip);
         PickupEffects.AddTo(root, ColorRgba.Lerp(ColorRgba.FromHex(def.look.glow), PickupEffects.DefaultColor, 0.5f), box.Offset);
 
+        if (weapon is ExplosiveWeapon or ParticleBlade or LaserCannon or FlameGun) WeaponSounds.ReadyArsenal(null);
         switch (weapon)
         {
             case ExplosiveWeapon explosive:

@@ -81,6 +81,7 @@ public static class WeaponSounds
     public static void ReadyArsenal(IAudioDevice? device)
     {
         Span<AudioClip> all = [Beep, ArmClick, Stick, MineLive, BladeHum, BladeOn, BladeOff, BladeCut, BladeSwing, BladeSparks, BeamLoop, BeamStart, BeamEnd, LaserReady, FlameLoop, ItemTaken];
+        // naming them makes them; a device then gets them loaded
         if (device != null) foreach (var clip in all) clip.HandleOn(device);
     }
 

@@ -288,8 +288,7 @@ public sealed class SpiderBrain : Component
         {
             var t = tactics.helpers[i];
             var ho = scene.CreateObject("Fighting" + t.type, o);
-            var h = ho.AddComponent<SpiderFightingHelper>();
-            t.ApplyTo(h);
+            var h = t.AddTo(ho);
             ho.SetActive(false);
             helpers[i] = h;
         }
