@@ -252,6 +252,15 @@ public sealed partial class Scene
 
     // ---- scheduled calls ----
 
+    /// <summary>
+    /// Makes spare scheduled calls until <paramref name="count"/> wait to be reused, so a scene whose busiest moment
+    /// has many calls pending at once (every spider stunned, timed effects running) makes none then.
+    /// </summary>
+    public void ReserveScheduledCalls(int count)
+    {
+        while (spareCalls.Count < count) spareCalls.Push(new ScheduledCall());
+    }
+
     internal void Schedule(Component owner, Action method, float delay, float interval, string? name = null)
     {
         var call = spareCalls.Count > 0 ? spareCalls.Pop() : new ScheduledCall();

@@ -38,6 +38,8 @@ public static class MatchScene
         scene.CreateObject("WeaponSpawnedManager").AddComponent<Orlith.Weapon.WeaponSpawnedManager>();
         Orlith.Weapon.WeaponSpawnerController.AddToMaps(scene);
         Orlith.Item.ItemSpawnController.AddToMaps(scene);
+        // a fight with blades, beams and blasts stuns and times more at once than any warm-up shows
+        scene.ReserveScheduledCalls(128);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();

@@ -35,7 +35,6 @@ public sealed class InGameItem : Component, ITriggerListener
     internal ItemSpawnController? spawner;
     float fadeInStart, dissolveStart = -1f, takeableAt;
     readonly List<Renderer> parts = new(16);
-    Action? destroy;
 
     /// <summary>One kind's icon: the object holding its drawing, and the colour of its token.</summary>
     public readonly record struct TypeWithSprite(ItemType type, SceneObject sprite, ColorRgba colour);
@@ -47,7 +46,6 @@ public sealed class InGameItem : Component, ITriggerListener
 
     protected override void OnCreate()
     {
-        destroy ??= Destroy;
         Owner.GetComponentsInChildren(parts);
     }
 
@@ -79,6 +77,12 @@ public sealed class InGameItem : Component, ITriggerListener
     {
         float now = Clock.Time;
         if (!_canTake && dissolveStart < 0 && now >= takeableAt) _canTake = true;
+        // the dissolve's end is a time, not a scheduled call: tokens come and go all match long
+        if (dissolveStart >= 0 && now >= dissolveStart + 2f)
+        {
+            Destroy();
+            return;
+        }
         float alpha = dissolveStart >= 0 ? 1f - Math.Clamp((now - dissolveStart) / 0.5f, 0f, 1f) : Math.Clamp(now - fadeInStart, 0f, 1f);
         SetAlpha(alpha);
         // a slow bob and pulse, so a token in the arena draws the eye
@@ -113,8 +117,8 @@ public sealed class InGameItem : Component, ITriggerListener
     public void StartDisolve()
     {
         if (dissolveStart >= 0) return;
+        _canTake = false;
         dissolveStart = Clock.Time;
-        ScheduleCall(destroy ??= Destroy, 2f, "Destroy");
     }
 
     void Destroy()

@@ -28,6 +28,9 @@ public static class ItemLook
         var scene = root.Scene;
         WeaponLayers.Configure(scene.Physics);
         root.Layer = WeaponLayers.Sensor;
+        // a body of its own, so its trigger is parked, not remade, each time the store hands the token out again
+        var body = root.AddComponent<Body>();
+        body.Type = BodyType.Kinematic;
         var trigger = root.AddComponent<CircleCollider>();
         trigger.Radius = 5f;
         trigger.IsTrigger = true;

@@ -17,6 +17,11 @@ namespace Orlith.Item;
 public sealed class ItemSpawnController : Component, IItemSpawner
 {
     public float spawnDelay = 10f;
+    /// <summary>
+    /// Items left lying at once: a new one beyond this dissolves the oldest untaken one, so a long match where the
+    /// player takes nothing does not fill the arena (and its memory) with tokens.
+    /// </summary>
+    public const int MaxLying = 6;
     /// <summary>Seconds from the announcement to the item.</summary>
     public const float AnnounceSeconds = 3f;
     public Template? preSpawnFX;
@@ -27,7 +32,7 @@ public sealed class ItemSpawnController : Component, IItemSpawner
     public readonly List<int> baseSpawnIndex = new();
     public readonly List<int> spawnIndexLeft = new();
     readonly Stack<InGameItem> resting = new();
-    readonly List<InGameItem> lying = new();
+    readonly List<InGameItem> lying = new(MaxLying + 1);
     readonly Stack<ItemArrivalEffect> restingAnnouncements = new();
     readonly SpawnSteps[] sequences = new SpawnSteps[2];
     readonly List<SceneObject> points = new();
@@ -47,8 +52,14 @@ public sealed class ItemSpawnController : Component, IItemSpawner
         spawnIndexLeft.AddRange(baseSpawnIndex);
         for (int i = 0; i < sequences.Length; i++) sequences[i] ??= new SpawnSteps(this) { routine = ReserveRoutine() };
         // the first items and their announcements are made with the map, not in the fight
-        for (int i = 0; i < 3; i++) resting.Push(Make());
+        for (int i = 0; i < MaxLying + 1; i++) resting.Push(Make());
         for (int i = 0; i < 2; i++) restingAnnouncements.Push(MakeAnnouncement());
+        // shown together once, so the scene's lists of what is drawn and stepped have room for all of them from
+        // the start, and the first arrivals deep in the fight grow nothing
+        foreach (var item in resting) item.Owner.SetActive(true);
+        foreach (var fx in restingAnnouncements) fx.Owner.SetActive(true);
+        foreach (var item in resting) item.Owner.SetActive(false);
+        foreach (var fx in restingAnnouncements) fx.Owner.SetActive(false);
     }
 
     public void StartSpawn(bool start)
@@ -103,6 +114,12 @@ public sealed class ItemSpawnController : Component, IItemSpawner
     /// <summary>An item now at <paramref name="at"/>, of <paramref name="type"/>.</summary>
     public InGameItem Spawn(Vector2 at, InGameItem.ItemType type)
     {
+        if (lying.Count >= MaxLying)
+        {
+            var oldest = lying[0];
+            lying.RemoveAt(0);
+            oldest.StartDisolve();
+        }
         var item = resting.Count > 0 ? resting.Pop() : Make();
         item.Owner.Position = at;
         item.Owner.SetActive(true);

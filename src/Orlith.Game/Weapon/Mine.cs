@@ -23,18 +23,13 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     public LayerMask triggerOnLayers = LayerMask.GetMask("Player", "SpiderLegs");
     public bool _active, _triggered;
     bool stuck;
-    Action? activate;
+    // going live is a time, not a scheduled call
+    float activateAt = -1f;
 
     /// <summary>Stuck to something (a body or the world).</summary>
     public bool IsStuck => stuck;
     /// <summary>Stuck to this body, or none when stuck to the world or not stuck.</summary>
     public Body? StuckTo => stickJoint != null && stickJoint.Enabled ? stickJoint.ConnectedBody : null;
-
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        activate ??= Activate;
-    }
 
     public override void Use(bool use)
     {
@@ -53,6 +48,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     protected override void OnPhysicsStep()
     {
         base.OnPhysicsStep();
+        if (activateAt >= 0 && Clock.Time >= activateAt) Activate();
         bool feel = _armed && !equipped && !stuck && !InPool;
         if (touchSensor != null && touchSensor.Enabled != feel) touchSensor.Enabled = feel;
     }
@@ -82,7 +78,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
 
     void StickTo(Collider other, Vector2 at)
     {
-        if (!_armed || equipped || _active || stuck || InPool || IsCallPending(nameof(Activate))) return;
+        if (!_armed || equipped || _active || stuck || InPool || activateAt >= 0) return;
         var thrower = Spider();
         if (thrower != null && other.Owner.GetComponentInParent<SpiderController>() == thrower) return;
         stuck = true;
@@ -101,7 +97,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
             rb2D.Type = BodyType.Static;
             CanPickUp = false;
         }
-        ScheduleCall(activate ??= Activate, explosive.armTime, nameof(Activate));
+        activateAt = Clock.Time + explosive.armTime;
     }
 
     // a mine stuck to the world sits on the face it met, not half inside it
@@ -114,6 +110,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
 
     public void Activate()
     {
+        activateAt = -1f;
         if (_active || InPool) return;
         _active = true;
         WeaponSounds.Play(audio, WeaponSounds.MineLive);
@@ -146,6 +143,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     {
         base.ResetForReuse();
         _active = _triggered = stuck = false;
+        activateAt = -1f;
         if (stickJoint != null)
         {
             stickJoint.Enabled = false;

@@ -31,7 +31,8 @@ public class ParticleBlade : Weapon
     bool _readyForAbilities = true;
     float _charge;
     Vector2 _normalHoldOffset;
-    Action? resetBlade, turnOff;
+    // the thrust's end and a thrown blade's going off are times, not scheduled calls: blades use them all fight long
+    float resetBladeAt = -1f, turnOffAt = -1f;
 
     public float bladeLength => Value(WeaponParameterType.BladeLength);
     public float reliability => MathF.Max(1f, Value(WeaponParameterType.BladeReliability));
@@ -64,8 +65,6 @@ public class ParticleBlade : Weapon
     protected override void OnCreate()
     {
         base.OnCreate();
-        resetBlade ??= ResetBlade;
-        turnOff ??= TurnOff;
         force = blade.force;
         chargeRatePerSec = blade.chargeRatePerSec;
         maxChargeTime = blade.maxChargeTime;
@@ -92,6 +91,9 @@ public class ParticleBlade : Weapon
     protected override void OnPhysicsStep()
     {
         base.OnPhysicsStep();
+        float now = Clock.Time;
+        if (resetBladeAt >= 0 && now >= resetBladeAt) ResetBlade();
+        if (turnOffAt >= 0 && now >= turnOffAt) TurnOff();
         if (!IsOn)
         {
             StopSparks();
@@ -160,12 +162,12 @@ public class ParticleBlade : Weapon
         holdOffset = new Vector2(10f, 0f);
         Thrusts++;
         CountUse();
-        CancelCall(nameof(ResetBlade));
-        ScheduleCall(resetBlade ??= ResetBlade, 0.8f, nameof(ResetBlade));
+        resetBladeAt = Clock.Time + 0.8f;
     }
 
     public void ResetBlade()
     {
+        resetBladeAt = -1f;
         WeaponSounds.Release(chargeSound);
         chargeParticles?.Stop();
         _charge = 0f;
@@ -267,26 +269,30 @@ public class ParticleBlade : Weapon
     public override void UnEquip()
     {
         base.UnEquip();
-        if (!IsCallPending(nameof(TurnOff))) TurnOff();
+        if (turnOffAt < 0) TurnOff();
     }
 
     /// <summary>Thrown, the blade stays on and cutting for 3 s.</summary>
     public override void OnThrow(Vector2 targetDirection)
     {
         CountUse();
-        ScheduleCall(turnOff ??= TurnOff, 3f, nameof(TurnOff));
+        turnOffAt = Clock.Time + 3f;
         UnEquip();
     }
 
+    /// <summary>A thrown blade still on, going off at this game time; none otherwise.</summary>
+    public bool TurnOffPending => turnOffAt >= 0;
+
     public void TurnOn()
     {
-        CancelCall(nameof(TurnOff));
+        turnOffAt = -1f;
         if (!IsOn) WeaponSounds.Play(audio, WeaponSounds.BladeOn, 0.7f);
         SwitchFields(true);
     }
 
     public void TurnOff()
     {
+        turnOffAt = -1f;
         ResetBlade();
         if (IsOn) WeaponSounds.Play(audio, WeaponSounds.BladeOff, 0.6f);
         SwitchFields(false);
@@ -317,6 +323,7 @@ public class ParticleBlade : Weapon
     protected internal override void ResetForReuse()
     {
         base.ResetForReuse();
+        turnOffAt = -1f;
         holdOffset = _normalHoldOffset;
         _onCooldownTill = 0f;
         ResetBlade();

@@ -50,7 +50,12 @@ public static class WeaponBuilder
         weapon.grip = Point(root, "Grip", anchors.Grip);
         PickupEffects.AddTo(root, ColorRgba.Lerp(ColorRgba.FromHex(def.look.glow), PickupEffects.DefaultColor, 0.5f), box.Offset);
 
-        if (weapon is ExplosiveWeapon or ParticleBlade or LaserCannon or FlameGun) WeaponSounds.ReadyArsenal(null);
+        if (weapon is ExplosiveWeapon or ParticleBlade or LaserCannon or FlameGun)
+        {
+            // their sounds and the scene's tally of their uses are made with the first of them, not in the fight
+            WeaponSounds.ReadyArsenal(null);
+            WeaponUseTally.Of(scene);
+        }
         switch (weapon)
         {
             case ExplosiveWeapon explosive:
