@@ -130,7 +130,7 @@ public static class MatchBench
                 Enemies: enemies,
                 DrawCommands: draw ? (double)drawCommands / Measured : 0,
                 ShotsPerSecond: fight.ShotsSince(scene.Clock.Time - game0),
-                Losses: fight.Losses(),
+                Losses: FightMeter.Losses(),
                 Projectiles: Orlith.Weapon.ProjectilePool.Of(scene).Made);
         }
         finally
@@ -266,7 +266,7 @@ public static class MatchBench
 
         public void Measure() => shots0 = Shots();
 
-        public int Losses()
+        public static int Losses()
         {
             int n = 0;
             if (GameController.gInstance?.player is { } p && p.IsAlive() && p.weaponManager != null) n += p.weaponManager.Losses;

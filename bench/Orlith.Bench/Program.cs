@@ -7,6 +7,8 @@ using Orlith.Bench;
 // Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons, --spiders, --draw, --queries or --maps runs that section only;
 // --alloc-by-type adds to the full match where its bytes go, by phase and type, --time-by-type where its time goes (see MatchBench);
 // --kill-loop N kills a process that is saving N times and counts the backups each kill left (see SaveKillLoop).
+Orlith.GameSetup.Install();
+
 int save = Array.IndexOf(args, "--save-loop");
 if (save >= 0) { SaveKillLoop.Child(args[save + 1]); return; }
 int kill = Array.IndexOf(args, "--kill-loop");

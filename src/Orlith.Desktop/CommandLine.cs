@@ -25,6 +25,13 @@ public sealed class CommandLine
     /// <summary>The graphics level for this run: 0 low, 1 medium, 2 high; null keeps the stored one.</summary>
     public int? Graphics { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Every log line on the terminal too, not only notices, warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>Whole days added to the calendar clock.</summary>
+    public int ClockOffsetDays { get; private set; }
+    /// <summary>How bonus offers answer this run; null keeps the player's setting.</summary>
+    public Orlith.Services.AdsMode? Ads { get; private set; }
 
     /// <summary>One flag: <see cref="Value"/> is null for a switch, else the name its value has in the help text.</summary>
     sealed record Flag(string Name, string? Value, string Help, Action<CommandLine, string> Apply);
@@ -47,6 +54,12 @@ public sealed class CommandLine
             (c, v) => c.Matches = Whole(v, "--matches", 1, int.MaxValue)),
         new("--level", "N", $"play every match at level N, 1 to {Orlith.Controller.UserData.MaxLevel} (balance runs)",
             (c, v) => c.Level = Whole(v, "--level", 1, Orlith.Controller.UserData.MaxLevel)),
+        new("--clock-offset", "DAYS", "move the calendar clock by DAYS whole days (-3650 to 3650): daily missions and rewards see that day",
+            (c, v) => c.ClockOffsetDays = Whole(v, "--clock-offset", -3650, 3650)),
+        new("--ads", "MODE", "bonus offers: card (the in-game bonus card, default), watch, decline or unready",
+            (c, v) => c.Ads = Orlith.Services.AdsModes.Parse(v) ?? throw new ArgumentException("--ads needs card, watch, decline or unready")),
+        new("--verbose", null, "every log line on the terminal too (they are always in orlith.log in the data folder)", (c, _) => c.Verbose = true),
+        new("--version", null, "print the version and quit", (c, _) => c.Version = true),
         new("--help", null, "this text", (c, _) => c.Help = true),
     ];
 

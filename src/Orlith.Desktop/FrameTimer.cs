@@ -43,7 +43,7 @@ public sealed class FrameTimer
         switch (a.Length > 0 ? a[0] : "")
         {
             case "start": frames.Clear(); updateSum = drawSum = 0; drawCommands = drawVertices = sentVertices = 0; submitSum = 0; cpuAtStart = CpuTime(); running = true; break;
-            case "report": Console.Error.WriteLine(Report(a.Length > 1 ? string.Join(' ', a[1..]) : "")); running = false; break;
+            case "report": Orlith.Engine.Log.Notice(Report(a.Length > 1 ? string.Join(' ', a[1..]) : "")); running = false; break;
             default: throw new FormatException("expected 'fps start' or 'fps report [LABEL]'");
         }
     }

@@ -6,6 +6,8 @@ using Orlith.Engine.Host;
 using Orlith.Engine.Host.Scripting;
 using Orlith.Engine.Storage;
 
+GameSetup.Install();
+
 CommandLine options;
 try { options = CommandLine.Parse(args); }
 catch (ArgumentException e)
@@ -15,6 +17,8 @@ catch (ArgumentException e)
     return 2;
 }
 if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+if (options.Version) { Console.WriteLine($"Orlith {AppVersion.Text}"); return 0; }
+Log.Verbose = options.Verbose;
 
 Script? script = null;
 if (options.ScriptFile != null)
@@ -35,46 +39,87 @@ catch (DataFolderException e)
     return 2;
 }
 
-IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
-using var host = new GameHost(platform, options.Seed);
-if (!options.Headless) host.Scene.AddService<Orlith.Engine.Input.IHaptics>(new Orlith.Engine.Raylib.RaylibHaptics());
-string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
-var game = new GameOptions
+// every line of the run goes to the data folder's log from here on, and a crash's report with them
+Log.OpenFile(Path.Combine(dataDir, "orlith.log"));
+Log.Info($"Orlith {AppVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.OSDescription}, arguments: {string.Join(' ', args)}");
+AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject);
+try { return Run(); }
+catch (Exception e)
 {
-    DataDir = dataDir,
-    ContentDir = contentDir,
-    MapId = options.MapId,
-    MapFile = options.MapFile,
-    Headless = options.Headless,
-    Autoplay = options.Autoplay,
-    Level = options.Level,
-    Graphics = options.Graphics,
-};
-Log.Info($"Orlith: data in {game.DataDir}, seed {options.Seed}");
+    Crashed(e);
+    return 70;
+}
+finally { Log.CloseFile(); }
 
-if (options.Demo) DemoScene.Build(host.Scene);
-else if (options.Matches is int matches) _ = new MatchSeries(MatchDriver.Boot(host, game), matches, Console.Out);
-else if (options.Autoplay) MatchDriver.Boot(host, game).Carry = MatchDriver.Advance.Always;
-else OrlithGame.Boot(host, game);
-
-if (script != null)
+// the stack trace goes to the log, where a bug report can take it from; the terminal gets one line saying where
+static void Crashed(object error)
 {
-    _ = new FrameTimer(host);
-    // the game's verbs are known once it is built: a line it cannot run is refused before the first frame
-    try { script.CheckVerbs(host.Commands); }
-    catch (FormatException e)
+    if (Log.FilePath is not string path)
     {
-        Console.Error.WriteLine($"Orlith: cannot use script: {e.Message}");
-        return 2;
+        Log.Error($"Orlith crashed: {error}");
+        return;
     }
-    _ = new ScriptRunner(host, script, Console.Out);
-    // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
-    host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
+    Log.Info($"crash: {error}");
+    string what = error is Exception e ? $"{e.GetType().Name}: {e.Message}" : $"{error}";
+    Log.Error($"Orlith crashed ({what}); the report is in {path}");
 }
-host.Run(options.Frames ?? long.MaxValue);
-if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))
+
+// a refusal is the one plain line on standard error that it always was, and is kept in the log with the rest
+static int Refuse(string line, int exitCode)
 {
-    Console.Error.WriteLine($"Orlith: could not save {options.ScreenshotFile}");
-    return 1;
+    Log.Notice(line);
+    return exitCode;
 }
-return 0;
+
+int Run()
+{
+    string contentDir = Path.Combine(AppContext.BaseDirectory, "content");
+    // before the window opens: a broken install says what is broken and stops
+    if (!options.Demo && Orlith.Data.EssentialContent.FindProblem(contentDir) is string broken)
+    {
+        return Refuse($"Orlith: {broken}", 2);
+    }
+
+    IPlatform platform = options.Headless ? new HeadlessPlatform() : Platforms.CreateWindow();
+    using var host = new GameHost(platform, options.Seed);
+    if (!options.Headless) host.Scene.AddService<Orlith.Engine.Input.IHaptics>(new Orlith.Engine.Raylib.RaylibHaptics());
+    var game = new GameOptions
+    {
+        DataDir = dataDir,
+        ContentDir = contentDir,
+        MapId = options.MapId,
+        MapFile = options.MapFile,
+        Headless = options.Headless,
+        Autoplay = options.Autoplay,
+        Level = options.Level,
+        Graphics = options.Graphics,
+        ClockOffsetDays = options.ClockOffsetDays,
+        Ads = options.Ads,
+    };
+    Log.Notice($"Orlith: data in {game.DataDir}, seed {options.Seed}");
+
+    if (options.Demo) DemoScene.Build(host.Scene);
+    else if (options.Matches is int matches) _ = new MatchSeries(MatchDriver.Boot(host, game), matches, Console.Out);
+    else if (options.Autoplay) MatchDriver.Boot(host, game).Carry = MatchDriver.Advance.Always;
+    else OrlithGame.Boot(host, game);
+
+    if (script != null)
+    {
+        _ = new FrameTimer(host);
+        // the game's verbs are known once it is built: a line it cannot run is refused before the first frame
+        try { script.CheckVerbs(host.Commands); }
+        catch (FormatException e)
+        {
+            return Refuse($"Orlith: cannot use script: {e.Message}", 2);
+        }
+        _ = new ScriptRunner(host, script, Console.Out);
+        // a script replays the same on any machine: every frame is 1/60 s of game time, however long it really took
+        host.FixedFrameSeconds = HeadlessPlatform.FrameSeconds;
+    }
+    host.Run(options.Frames ?? long.MaxValue);
+    if (options.ScreenshotFile != null && !platform.SaveScreenshot(options.ScreenshotFile))
+    {
+        return Refuse($"Orlith: could not save {options.ScreenshotFile}", 1);
+    }
+    return 0;
+}

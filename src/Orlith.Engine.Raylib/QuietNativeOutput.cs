@@ -19,12 +19,20 @@ internal static partial class QuietNativeOutput
             return;
         }
         try { call(); }
-        finally
-        {
-            fflush(IntPtr.Zero);
-            dup2(saved, StandardError);
-            close(saved);
-        }
+        finally { Restore(saved); }
+    }
+
+    // Whatever the native side buffered for the silenced stream is let go with it; a failed flush only means
+    // some of that noise still shows, so its result is not checked here.
+    static void Flush() => _ = fflush(IntPtr.Zero);
+
+    static void Restore(int saved)
+    {
+        Flush();
+        int restored = dup2(saved, StandardError);
+        if (close(saved) < 0) Log.Warning($"native output: closing the saved standard error failed (errno {Marshal.GetLastPInvokeError()})");
+        // with the stream left on /dev/null every later warning would vanish without a trace: the log file still has them
+        if (restored < 0) Log.Error($"native output: standard error could not be restored (errno {Marshal.GetLastPInvokeError()}); warnings go to the log file only");
     }
 
     static bool TryQuiet(out int saved)
@@ -32,14 +40,17 @@ internal static partial class QuietNativeOutput
         saved = -1;
         try
         {
-            fflush(IntPtr.Zero);
+            Flush();
             int sink = open("/dev/null", WriteOnly);
             if (sink < 0) return false;
             saved = dup(StandardError);
-            if (saved < 0) { close(sink); return false; }
-            dup2(sink, StandardError);
-            close(sink);
-            return true;
+            bool quiet = saved >= 0 && dup2(sink, StandardError) >= 0;
+            // the spare descriptor is closed either way; a failed close leaks one descriptor and changes nothing else
+            if (close(sink) < 0) Log.Warning($"native output: closing /dev/null failed (errno {Marshal.GetLastPInvokeError()})");
+            if (quiet) return true;
+            if (saved >= 0 && close(saved) < 0) Log.Warning($"native output: closing the saved standard error failed (errno {Marshal.GetLastPInvokeError()})");
+            saved = -1;
+            return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -47,10 +58,10 @@ internal static partial class QuietNativeOutput
         }
     }
 
-    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int open(string path, int flags);
-    [LibraryImport("libc")] private static partial int dup(int fd);
-    [LibraryImport("libc")] private static partial int dup2(int fd, int fd2);
-    [LibraryImport("libc")] private static partial int close(int fd);
+    [LibraryImport("libc", SetLastError = true)] private static partial int dup(int fd);
+    [LibraryImport("libc", SetLastError = true)] private static partial int dup2(int fd, int fd2);
+    [LibraryImport("libc", SetLastError = true)] private static partial int close(int fd);
     [LibraryImport("libc")] private static partial int fflush(IntPtr stream);
 }

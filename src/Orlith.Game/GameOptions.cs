@@ -18,4 +18,8 @@ public sealed class GameOptions
     public int? Level { get; init; }
     /// <summary>The graphics level for this run (0 LOW, 1 MEDIUM, 2 HIGH; --graphics), or null for the stored one.</summary>
     public int? Graphics { get; init; }
+    /// <summary>Whole days the calendar clock is moved by (--clock-offset): daily goals and rewards see that day.</summary>
+    public int ClockOffsetDays { get; init; }
+    /// <summary>How bonus offers answer this run (--ads), or null for the player's setting.</summary>
+    public Services.AdsMode? Ads { get; init; }
 }

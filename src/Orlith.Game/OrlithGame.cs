@@ -17,8 +17,9 @@ public static class OrlithGame
         var scene = host.Scene;
         var content = new ContentLoader(options.ContentDir);
         UserData.Init(KeyValueStore.OpenInFolder(options.DataDir), options.DataDir, scene.Random);
+        Services.CalendarClock.Current = new Services.CalendarClock(offsetDays: options.ClockOffsetDays);
         GameplayData.Init(content);
-        var gc = MatchScene.Build(scene, content);
+        var gc = MatchScene.Build(scene, content, new Services.ServicesOptions { DataFolder = options.DataDir, Ads = options.Ads });
         gc.autoplay = options.Autoplay;
         gc.levelForEveryMatch = options.Level;
         if (Orlith.Map.ArenaStage.Of(scene) is { } stage)
@@ -63,6 +64,7 @@ public static class OrlithGame
 
     static string? CurrentScreen()
     {
+        if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
         if (PauseUI.gInstance is { IsShow: true }) return "Pause";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";

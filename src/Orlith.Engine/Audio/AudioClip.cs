@@ -31,7 +31,7 @@ public sealed class AudioClip
     public static AudioClip FromSamples(string name, float[] monoSamples, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(monoSamples);
-        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(sampleRate);
         return new AudioClip(name, monoSamples, sampleRate, null);
     }
 

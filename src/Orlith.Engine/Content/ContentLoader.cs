@@ -16,8 +16,17 @@ public sealed class ContentLoader
     /// <summary>Larger files are refused before parsing: content files are a few kilobytes.</summary>
     public const int MaxFileBytes = 4 << 20;
 
-    /// <summary>Creates a loader over <paramref name="root"/>; null means <see cref="DefaultRoot"/>.</summary>
-    public ContentLoader(string? root = null) => Root = Path.GetFullPath(root ?? DefaultRoot);
+    readonly Action<string> warn;
+
+    /// <summary>
+    /// Creates a loader over <paramref name="root"/>; null means <see cref="DefaultRoot"/>. Warnings (what was left
+    /// out) go to <paramref name="warn"/>, the log's warnings when null.
+    /// </summary>
+    public ContentLoader(string? root = null, Action<string>? warn = null)
+    {
+        Root = Path.GetFullPath(root ?? DefaultRoot);
+        this.warn = warn ?? Log.Warning;
+    }
 
     /// <summary>The "content" folder beside the program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -47,19 +56,28 @@ public sealed class ContentLoader
         var value = JsonContent.Deserialize<T>(bytes, Options, fail);
         if (value is IContentChecked checkedValue)
         {
-            var problems = new List<(string Path, string Problem)>();
-            checkedValue.Check(problems);
-            JsonContent.ThrowFirstProblem(problems, fail);
+            var check = new ContentChecker(file);
+            checkedValue.Check(check);
+            if (check.HasErrors)
+            {
+                var first = check.Errors[0];
+                string more = check.Errors.Count > 1 ? $" (and {check.Errors.Count - 1} more)" : "";
+                throw new ContentException(file, first.Path, first.Problem + more);
+            }
+            foreach (var w in check.Warnings) warn(w.ToString());
         }
         return value;
     }
 
-    /// <summary>Like <see cref="Load{T}"/>, but a problem is logged as a warning and gives null.</summary>
+    /// <summary>Like <see cref="Load{T}"/>, but a problem is reported as a warning and gives null.</summary>
     public T? TryLoad<T>(string relativePath) where T : class
     {
         try { return Load<T>(relativePath); }
-        catch (ContentException e) { Log.Warning(e.Message); return null; }
+        catch (ContentException e) { warn(e.Message); return null; }
     }
+
+    /// <summary>Reports a warning the way this loader reports its own (the log, or the caller's sink).</summary>
+    public void Warn(string line) => warn(line);
 
     /// <summary>
     /// Loads every "*.json" file directly in <paramref name="relativeFolder"/>, in ordinal order of file names.

@@ -1,11 +1,11 @@
 namespace Orlith.Engine.Content;
 
 /// <summary>
-/// Content that checks its own values after loading (ranges, duplicate ids). The loader turns the first
-/// problem into a <see cref="ContentException"/> for the file.
+/// Content that checks its own values after loading (ranges, list lengths, duplicate ids) with a
+/// <see cref="ContentChecker"/>. The loader refuses the file for the first error and logs the warnings.
 /// </summary>
 public interface IContentChecked
 {
-    /// <summary>Adds one entry per problem: the JSON path of the field ("$.hats[2].price") and what is wrong.</summary>
-    void Check(List<(string Path, string Problem)> problems);
+    /// <summary>Reports each problem to <paramref name="check"/> with the JSON path of its field ("$.hats[2].price").</summary>
+    void Check(ContentChecker check);
 }

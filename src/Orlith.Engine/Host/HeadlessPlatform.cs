@@ -13,7 +13,7 @@ public sealed class HeadlessPlatform : IPlatform
     public IInputSource? Input => null;
     public IAudioDevice Audio { get; } = new SilentAudioDevice();
     public ITextMeasurer TextMeasurer { get; } = new EstimatedTextMeasurer();
-    public void Present(DrawList frame) { }
+    public void Present(DrawList list) { }
     public bool SaveScreenshot(string path) => false;
     public float WaitForNextFrame() => FrameSeconds;
     public void Dispose() { }

@@ -17,7 +17,7 @@ public interface IPlatform : IDisposable
     IAudioDevice Audio { get; }
     ITextMeasurer TextMeasurer { get; }
     /// <summary>Plays back the sorted draw list and shows it.</summary>
-    void Present(DrawList frame);
+    void Present(DrawList list);
     /// <summary>Saves the last presented frame as PNG; false when there is no picture (headless).</summary>
     bool SaveScreenshot(string path);
     /// <summary>Blocks until it is time for the next frame (the 60 fps cap); returns the real seconds since the previous call.</summary>

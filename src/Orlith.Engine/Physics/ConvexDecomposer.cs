@@ -11,8 +11,11 @@ internal static class ConvexDecomposer
 {
     public const int MaxPieceVertices = 8;
 
-    /// <summary>The convex pieces of <paramref name="outline"/> (either winding), each counter-clockwise.</summary>
-    public static List<List<Vector2>> Decompose(IReadOnlyList<Vector2> outline)
+    /// <summary>The convex pieces of <paramref name="outline"/> (either winding), each counter-clockwise, in the order <see cref="PolygonDecomposition"/> sets.</summary>
+    public static List<List<Vector2>> Decompose(IReadOnlyList<Vector2> outline) => Decompose(outline, PolygonDecomposition.LowestEarFirstUpTo);
+
+    /// <summary>As <see cref="Decompose(IReadOnlyList{Vector2})"/>, outlines up to <paramref name="lowestFirstUpTo"/> corners clipped lowest corner first.</summary>
+    public static List<List<Vector2>> Decompose(IReadOnlyList<Vector2> outline, int lowestFirstUpTo)
     {
         var pts = Clean(outline);
         var result = new List<List<Vector2>>();
@@ -23,7 +26,7 @@ internal static class ConvexDecomposer
             result.Add(pts);
             return result;
         }
-        var pieces = Triangulate(pts);
+        var pieces = Triangulate(pts, lowestFirstUpTo);
         MergeConvex(pieces, pts);
         foreach (var piece in pieces)
         {
@@ -56,16 +59,9 @@ internal static class ConvexDecomposer
         return pts;
     }
 
-    /// <summary>
-    /// Outlines up to this many corners are clipped lowest corner first, the order the arenas were tuned on; longer
-    /// ones are clipped by the walk round the ring, whose cost stays about linear (the lowest-first order fans out
-    /// from one corner, and each of its ever larger ears must be tested against most of the outline).
-    /// </summary>
-    public const int LowestFirstLimit = 256;
-
-    static List<List<int>> Triangulate(List<Vector2> pts)
+    static List<List<int>> Triangulate(List<Vector2> pts, int lowestFirstUpTo)
     {
-        if (pts.Count <= LowestFirstLimit) return TriangulateLowestFirst(pts);
+        if (pts.Count <= lowestFirstUpTo) return TriangulateLowestFirst(pts);
         var idx = Rendering.Triangulator.ClipEars(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts));
         var tris = new List<List<int>>(idx.Count / 3);
         for (int i = 0; i + 2 < idx.Count; i += 3) tris.Add(new List<int>(3) { idx[i], idx[i + 1], idx[i + 2] });

@@ -54,7 +54,7 @@ public sealed partial class PhysicsWorld
     internal void OnLayerChanged(Scene.SceneObject o)
     {
         layerChangedSinceStep = true;
-        foreach (var comp in o.components)
+        foreach (var comp in o.componentList)
         {
             if (comp is not Collider c || c.indexLayer < 0 || c.indexLayer == (o.Layer & 31)) continue;
             IndexRemove(c);

@@ -23,6 +23,9 @@ public sealed class PolygonCollider : Collider
         Rebuild();
     }
 
+    /// <summary>The convex pieces the solver is given for this outline, counter-clockwise, in local units (before scale).</summary>
+    public List<List<Vector2>> ConvexPieces() => ConvexDecomposer.Decompose(points);
+
     /// <summary>How many convex pieces the solver holds for this outline.</summary>
     public int PieceCount => fixtures.Count;
 

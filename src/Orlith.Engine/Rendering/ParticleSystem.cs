@@ -80,7 +80,7 @@ public sealed class ParticleSystem : Renderer
     public float SizeMin { get; set; } = 0.15f;
     public float SizeMax { get; set; } = 0.25f;
     /// <summary>Size at the end of life as a fraction of the birth size (0 shrinks to nothing).</summary>
-    public float EndSizeFactor { get; set; } = 0f;
+    public float EndSizeFactor { get; set; }
     public ColorRgba StartColor { get; set; } = ColorRgba.White;
     public ColorRgba EndColor { get; set; } = ColorRgba.White.Fade(0f);
     /// <summary>World gravity, units per second squared, times <see cref="GravityScale"/>.</summary>

@@ -10,7 +10,8 @@ public sealed partial class Scene
     // dissolve, a web on top of the rest) then grows no list in the middle of a game
     readonly List<Routine> routines = new(128);
     readonly List<ScheduledCall> calls = new(64);
-    readonly Stack<ScheduledCall> spareCalls = new(64);
+    // a reserve made with the scene: a crowded moment (every spider stunned at once) takes calls from it, not from the heap
+    readonly Stack<ScheduledCall> spareCalls = SpareCalls(64);
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new();
     SceneLoadOperation? pendingLoad;
     static readonly Predicate<Component> IsDestroyedComponent = c => c.IsDestroyed;
@@ -106,7 +107,7 @@ public sealed partial class Scene
         {
             var load = pendingLoad;
             pendingLoad = null;
-            foreach (var root in roots) if (!root.SurvivesSceneLoad) Destroy(root);
+            foreach (var root in rootList) if (!root.SurvivesSceneLoad) Destroy(root);
             ProcessDestroyQueues();
             load.Progress = 0.5f;
             try { sceneBuilders[load.SceneName](this); } catch (Exception e) { ExceptionHandler(e, null); }
@@ -127,7 +128,7 @@ public sealed partial class Scene
             {
                 var o = destroyQueue[i];
                 DeliverDestroy(o);
-                if (o.Parent != null) o.Parent.children.Remove(o); else roots.Remove(o);
+                if (o.Parent != null) o.Parent.childList.Remove(o); else rootList.Remove(o);
             }
             destroyQueue.Clear();
             for (int i = 0; i < componentDestroyQueue.Count; i++)
@@ -136,7 +137,7 @@ public sealed partial class Scene
                 long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
                 if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
                 AllocationMeter?.Add("destroy", c.GetType(), at);
-                c.Owner.components.Remove(c);
+                c.Owner.componentList.Remove(c);
             }
             componentDestroyQueue.Clear();
         }
@@ -171,8 +172,8 @@ public sealed partial class Scene
 
     void DeliverDestroy(SceneObject o)
     {
-        foreach (var ch in o.children) DeliverDestroy(ch);
-        foreach (var c in o.components)
+        foreach (var ch in o.childList) DeliverDestroy(ch);
+        foreach (var c in o.componentList)
         {
             long at = AllocationMeter == null ? 0 : AllocationMeter.Now;
             if (c.created) try { c.OnDestroy(); } catch (Exception e) { ExceptionHandler(e, c); }
@@ -259,6 +260,13 @@ public sealed partial class Scene
     public void ReserveScheduledCalls(int count)
     {
         while (spareCalls.Count < count) spareCalls.Push(new ScheduledCall());
+    }
+
+    static Stack<ScheduledCall> SpareCalls(int count)
+    {
+        var s = new Stack<ScheduledCall>(count);
+        for (int i = 0; i < count; i++) s.Push(new ScheduledCall());
+        return s;
     }
 
     internal void Schedule(Component owner, Action method, float delay, float interval, string? name = null)

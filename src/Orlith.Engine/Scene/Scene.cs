@@ -12,7 +12,7 @@ namespace Orlith.Engine.Scene;
 /// </summary>
 public sealed partial class Scene
 {
-    internal readonly List<SceneObject> roots = new();
+    internal readonly List<SceneObject> rootList = new();
     readonly List<Component> components = new();
     // the components whose type has each per-step or per-frame hook, in creation order: the frame's loops walk
     // only these (most components, such as sprites, bodies and colliders, have none of the three), and of these
@@ -62,7 +62,7 @@ public sealed partial class Scene
     /// <summary>Fraction of the particles every emitter makes (1 full; the low graphics level thins them).</summary>
     public float ParticleDensity { get => particleDensity; set => particleDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     float particleDensity = 1f;
-    public IReadOnlyList<SceneObject> Roots => roots;
+    public IReadOnlyList<SceneObject> Roots => rootList;
 
     /// <summary>Where exceptions thrown by game hooks go; by default logged, so one faulty component cannot stop the game.</summary>
     public Action<Exception, Component?> ExceptionHandler { get; set; } = (e, c) => Log.Error($"{c?.ToString() ?? "scene"}: {e}");
@@ -71,7 +71,7 @@ public sealed partial class Scene
     {
         var o = new SceneObject(this, name);
         if (parent != null) { o.SetParentOnCreate(parent); }
-        else roots.Add(o);
+        else rootList.Add(o);
         return o;
     }
 
@@ -176,7 +176,7 @@ public sealed partial class Scene
     {
         if (o.IsDestroyed) throw new InvalidOperationException($"cannot add {c.GetType().Name} to destroyed '{o.Name}'");
         c.Attach(o);
-        o.components.Add(c);
+        o.componentList.Add(c);
         components.Add(c);
         foreach (var (type, of) in componentsByType) if (type.IsInstanceOfType(c)) of.Add(c);
         c.sequence = nextSequence++;
@@ -233,34 +233,34 @@ public sealed partial class Scene
 
     internal void OnHierarchyActiveChanged(SceneObject o, bool active)
     {
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
         {
             if (c.IsDestroyed) continue;
             if (active) { if (instantiateDepth == 0 || c.created) Activate(c); }
             else { DeliverDisable(c); StopRoutinesOf(c); }
         }
-        foreach (var ch in o.children)
+        foreach (var ch in o.childList)
             if (ch.ActiveSelf && !ch.IsDestroyed) OnHierarchyActiveChanged(ch, active);
     }
 
     internal void NotifyTransformSetByCode(SceneObject o)
     {
         if (!o.hasTransformListeners) return;
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
             if ((c.hooks & Component.FrameHooks.TransformSetByCode) != 0 && c.created && !c.IsDestroyed)
                 try { c.OnTransformSetByCode(); } catch (Exception e) { ExceptionHandler(e, c); }
-        foreach (var ch in o.children) NotifyTransformSetByCode(ch);
+        foreach (var ch in o.childList) NotifyTransformSetByCode(ch);
     }
 
     void MarkDestroyed(SceneObject o)
     {
         o.IsDestroyed = true;
-        foreach (var c in o.components)
+        foreach (var c in o.componentList)
         {
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
             DeliverDisable(c);
         }
-        foreach (var ch in o.children) if (!ch.IsDestroyed) MarkDestroyed(ch);
+        foreach (var ch in o.childList) if (!ch.IsDestroyed) MarkDestroyed(ch);
     }
 }

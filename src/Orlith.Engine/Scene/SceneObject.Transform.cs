@@ -164,7 +164,7 @@ public sealed partial class SceneObject
     {
         if (worldDirty) return;
         worldDirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkWorldDirty();
+        for (int i = 0; i < childList.Count; i++) childList[i].MarkWorldDirty();
     }
 
     void UpdateWorld()

@@ -8,8 +8,8 @@ namespace Orlith.Engine.Scene;
 /// </summary>
 public sealed partial class SceneObject
 {
-    internal readonly List<SceneObject> children = new();
-    internal readonly List<Component> components = new();
+    internal readonly List<SceneObject> childList = new();
+    internal readonly List<Component> componentList = new();
     SceneObject? parent;
     bool activeSelf = true;
 
@@ -41,8 +41,8 @@ public sealed partial class SceneObject
     public bool SurvivesSceneLoad { get; set; }
 
     public SceneObject? Parent => parent;
-    public IReadOnlyList<SceneObject> Children => children;
-    public IReadOnlyList<Component> Components => components;
+    public IReadOnlyList<SceneObject> Children => childList;
+    public IReadOnlyList<Component> Components => componentList;
 
     public bool ActiveSelf => activeSelf;
     /// <summary>Active itself and every ancestor active.</summary>
@@ -58,7 +58,7 @@ public sealed partial class SceneObject
         bool active = activeSelf && (parent == null || parent.ActiveInHierarchy);
         if (active == activeInHierarchy) return; // the subtree below reads only this flag and its own
         activeInHierarchy = active;
-        foreach (var ch in children) ch.RefreshActiveInHierarchy();
+        foreach (var ch in childList) ch.RefreshActiveInHierarchy();
     }
 
     /// <summary>Activates or deactivates this object; deactivation disables its components and stops their routines.</summary>
@@ -80,10 +80,10 @@ public sealed partial class SceneObject
             if (p == this) throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
         Vector2 pos = Position; float rot = Rotation; Vector2 scale = LossyScale; float z = LocalPosition.Z;
         bool wasActive = ActiveInHierarchy;
-        if (parent != null) parent.children.Remove(this); else Scene.roots.Remove(this);
+        if (parent != null) parent.childList.Remove(this); else Scene.rootList.Remove(this);
         parent = newParent;
         Scene.HierarchyVersion++;
-        if (parent != null) parent.children.Add(this); else Scene.roots.Add(this);
+        if (parent != null) parent.childList.Add(this); else Scene.rootList.Add(this);
         if (hasTransformListeners) parent?.MarkTransformListeners();
         RefreshActiveInHierarchy();
         MarkWorldDirty();
@@ -100,7 +100,7 @@ public sealed partial class SceneObject
     internal void SetParentOnCreate(SceneObject p)
     {
         parent = p;
-        p.children.Add(this);
+        p.childList.Add(this);
         RefreshActiveInHierarchy();
     }
 
@@ -126,14 +126,14 @@ public sealed partial class SceneObject
     /// <summary>The first component of type T on this object (classes or interfaces).</summary>
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.IsDestroyed) return t;
         return null;
     }
 
     public void GetComponents<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
+        foreach (var c in componentList)
             if (c is T t && !c.IsDestroyed) into.Add(t);
     }
 
@@ -143,7 +143,7 @@ public sealed partial class SceneObject
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var ch in children)
+        foreach (var ch in childList)
         {
             var found = ch.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
@@ -155,7 +155,7 @@ public sealed partial class SceneObject
     {
         if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
         GetComponents(into);
-        foreach (var ch in children) ch.GetComponentsInChildren(into, includeInactive);
+        foreach (var ch in childList) ch.GetComponentsInChildren(into, includeInactive);
     }
 
     /// <summary>This object first, then its ancestors.</summary>
@@ -172,7 +172,7 @@ public sealed partial class SceneObject
     /// <summary>A direct or deeper child with this name, depth-first; includes inactive objects.</summary>
     public SceneObject? FindChild(string name)
     {
-        foreach (var ch in children)
+        foreach (var ch in childList)
         {
             if (ch.IsDestroyed) continue;
             if (ch.Name == name) return ch;

@@ -48,6 +48,12 @@ public sealed class Routine
     /// <summary>False once the routine has finished or was stopped.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>
+    /// True once the routine has finished and left the scene's list: a start that reuses this handle makes nothing.
+    /// One that finished in this very frame is not running yet still listed, and a restart in it gets a new handle.
+    /// </summary>
+    public bool CanRearm => !IsRunning && !Listed;
+
     /// <summary>Stops the routine where it stands; its remaining steps never run.</summary>
     public void Stop()
     {

@@ -104,6 +104,9 @@ public sealed class UiRoot : Widget
     /// <summary>Centre of the topmost active widget named <paramref name="name"/>, virtual pixels; null when none is showing.</summary>
     public Vector2? FindCentre(string name) => FindVisible(name)?.ScreenRect.Centre;
 
+    /// <summary>Centre of the topmost active widget named <paramref name="name"/> that would take a click now, or null.</summary>
+    public Vector2? FindClickableCentre(string name) => FindVisible(name) is { AcceptsInputNow: true } w ? w.ScreenRect.Centre : null;
+
     /// <summary>Drops every touch in progress without events (screens are being rebuilt).</summary>
     public void ResetInput() => router.Reset();
 

@@ -61,8 +61,42 @@ public partial class Widget
         return null;
     }
 
-    /// <summary>Can take events now: alive, active and interactable up the tree.</summary>
-    internal bool CanReceive => IsActiveInTree && IsInteractableInTree;
+    /// <summary>
+    /// Real time, seconds, before which this widget and its subtree take no press, click or key activation (a
+    /// screen that has just appeared must not catch a tap or a key meant for what was there before).
+    /// Negative infinity: always open; positive infinity: closed until set again.
+    /// </summary>
+    public float AcceptsInputFrom { get; set; } = float.NegativeInfinity;
+
+    /// <summary>Opens this subtree's input <paramref name="seconds"/> of real time from now (the root's clock).</summary>
+    public void GuardInput(float seconds) => AcceptsInputFrom = (Root?.RealTime ?? 0f) + seconds;
+
+    /// <summary>Can take events now: alive, active and interactable up the tree, and past every input guard on the way.</summary>
+    internal bool CanReceive
+    {
+        get
+        {
+            if (IsDestroyed) return false;
+            Widget w = this;
+            bool guarded = false;
+            for (; ; w = w.Parent)
+            {
+                if (!w.Active || !w.Interactable) return false;
+                guarded |= w.AcceptsInputFrom > float.NegativeInfinity;
+                if (w.Parent == null) break;
+            }
+            return !guarded || IsPastGuards(w is UiRoot r ? r.RealTime : 0f);
+        }
+    }
+
+    bool IsPastGuards(float now)
+    {
+        for (var w = this; w != null; w = w.Parent) if (now < w.AcceptsInputFrom) return false;
+        return true;
+    }
+
+    /// <summary>Shown and past its input guards: a click on it now would be taken.</summary>
+    public bool AcceptsInputNow => CanReceive;
 
     /// <summary>A screen-pixel movement expressed in this widget's layout pixels (undoes the tree's scale).</summary>
     public Vector2 ScreenToLayoutDelta(Vector2 screenDelta)

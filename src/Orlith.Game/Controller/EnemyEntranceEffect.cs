@@ -16,9 +16,12 @@ public sealed class EnemyEntranceEffect : Component
     /// <summary>Seconds the effect lives in all.</summary>
     public float lifetime = EnemySpawnController.RevealDelay + 0.9f;
 
+    /// <summary>The particle presets: the rising sparks, and what the sparks turn into when the enemy appears.</summary>
+    public const string SparksPreset = "enemyEntrance.sparks", BurstPreset = "enemyEntrance.burst";
+
     ShapeSprite? ring, glow;
     ParticleSystem? sparks;
-    float age;
+    float age, baseRate;
     bool burst;
     ColorRgba color = new(0xff, 0x5a, 0x4a);
 
@@ -29,13 +32,8 @@ public sealed class EnemyEntranceEffect : Component
     {
         ring = EffectParts.Ring(Owner, "Ring", 26f, 1.6f);
         glow = EffectParts.Glow(Owner, "Glow", 14f, -1);
-        sparks = EffectParts.Particles(Owner, "Sparks", 90);
-        sparks.RatePerSecond = 18;
-        sparks.LifetimeMin = 0.5f; sparks.LifetimeMax = 0.9f;
-        sparks.SpeedMin = 18; sparks.SpeedMax = 34;
-        sparks.Direction = 90; sparks.Spread = 50;
-        sparks.EmitRadius = 12;
-        sparks.SizeMin = 0.9f; sparks.SizeMax = 1.5f;
+        sparks = EffectParts.Particles(Owner, "Sparks", SparksPreset);
+        baseRate = sparks.RatePerSecond;
         sparks.Play();
         SetColor(color);
     }
@@ -63,16 +61,16 @@ public sealed class EnemyEntranceEffect : Component
             ring.Alpha = MathF.Min(1f, age * 2f) * (0.6f + 0.4f * pulse);
             glow.Radius = 8f + 6f * k;
             glow.Alpha = (0.3f + 0.5f * k) * (0.7f + 0.3f * pulse);
-            sparks.RatePerSecond = 18 + 40 * k;
+            sparks.RatePerSecond = baseRate + 40 * k;
             return;
         }
         if (!burst)
         {
             burst = true;
             sparks.Stop();
-            sparks.Spread = 360;
-            sparks.SpeedMin = 40; sparks.SpeedMax = 90;
-            sparks.Emit(40);
+            var presets = Other.EffectPresets.Of(Scene);
+            presets.Apply(BurstPreset, sparks);
+            sparks.Emit(presets.Burst(BurstPreset));
         }
         float fade = Math.Clamp(1f - (age - appearAfter) / (lifetime - appearAfter), 0f, 1f);
         ring.Radius += Clock.DeltaTime * 60f;

@@ -130,8 +130,8 @@ public sealed partial class GameController
     /// <summary>The player's spider died: slow motion, then the one revival offer of the match, or the end.</summary>
     IEnumerator showRevival(int token)
     {
-        SetTimeScale(0.4f, true);
-        yield return Wait.RealSeconds(1f);
+        SetTimeScale(GameSettings.SlowTimeScale, true);
+        yield return GameSettings.RealSecondsUnpaused(1f);
         if (Stale(token) || _isEndGame) yield break;
         RestoreTimeScale();
         if (IsShowRevival)
@@ -200,8 +200,8 @@ public sealed partial class GameController
         _isEndGame = true;
         State = MatchState.Ending;
         InputController.gInstance?.DisableController();
-        SetTimeScale(0.4f, true);
-        yield return Wait.RealSeconds(2f);
+        SetTimeScale(GameSettings.SlowTimeScale, true);
+        yield return GameSettings.RealSecondsUnpaused(2f);
         if (Stale(token)) yield break;
         RestoreTimeScale();
         UpdateStat();

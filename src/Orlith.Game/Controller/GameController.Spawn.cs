@@ -135,7 +135,12 @@ public sealed partial class GameController
     /// <summary>Freezes every living enemy, with the effect and no time limit.</summary>
     public void FreezeAllEnemy()
     {
-        foreach (var e in LivingEnemies()) e.Freeze(true);
+        // a loop over the list itself: an item freezes them mid-fight, and an iterator would be made each time
+        var spawner = EnemySpawnManager.gInstance;
+        if (spawner == null) return;
+        var list = spawner.EnemyListView;
+        for (int i = 0; i < list.Count; i++)
+            if (IsLiving(list[i])) list[i].Freeze(true);
     }
 
     /// <summary>Freezes every living enemy for <paramref name="time"/> seconds of game time; a new freeze restarts the countdown.</summary>
@@ -151,10 +156,16 @@ public sealed partial class GameController
 
     public void DeFreezeAllEnemy()
     {
-        foreach (var e in LivingEnemies()) e.DeFreeze();
+        var spawner = EnemySpawnManager.gInstance;
+        if (spawner == null) return;
+        var list = spawner.EnemyListView;
+        for (int i = 0; i < list.Count; i++)
+            if (IsLiving(list[i])) list[i].DeFreeze();
     }
 
-    IEnumerable<SpiderController> LivingEnemies()
+    static bool IsLiving(SpiderController e) => e.IsAlive() && e.Owner.ActiveInHierarchy && !e.IsDead();
+
+    static IEnumerable<SpiderController> LivingEnemies()
     {
         var spawner = EnemySpawnManager.gInstance;
         if (spawner == null) yield break;

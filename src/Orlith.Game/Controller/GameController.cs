@@ -139,15 +139,16 @@ public sealed partial class GameController : Singleton<GameController>
 
     bool Stale(int token) => token != matchToken;
 
+    // slow motion goes through the settings' time, so a pause over it holds it and its end never lifts a pause
     void SetTimeScale(float scale, bool slowed)
     {
-        Clock.TimeScale = scale;
         slowedByMatch = slowed;
+        if (GameSettings.gInstance is { } settings)
+        {
+            if (slowed) settings.SlowTime(); else settings.EndSlowTime();
+        }
+        else Clock.TimeScale = scale;
     }
 
-    void RestoreTimeScale()
-    {
-        SetTimeScale(GameSettings._defaultTimeScale, false);
-        GameSettings._gamePaused = false;
-    }
+    void RestoreTimeScale() => SetTimeScale(GameSettings._defaultTimeScale, false);
 }

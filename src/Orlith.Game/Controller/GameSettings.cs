@@ -1,3 +1,4 @@
+using System.Collections;
 using Orlith.Engine;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
@@ -5,7 +6,7 @@ using Orlith.Engine.Scene;
 namespace Orlith.Controller;
 
 /// <summary>
-/// The game's time and graphics settings: the default time scale, pause and its restoration, and the graphics
+/// The game's time, gravity and graphics settings: the default time scale, pause and its restoration, zero gravity, and the graphics
 /// level. The level is kept under "Graphic" (0 LOW, 1 MEDIUM, 2 HIGH; default MEDIUM): HIGH draws the frame at
 /// twice the resolution and filters it down, MEDIUM and LOW at the window's resolution, LOW also with half the
 /// weather and particles. A run at HIGH whose frames keep missing 60 fps drops to MEDIUM by itself, for that run.
@@ -18,8 +19,10 @@ public sealed class GameSettings : Singleton<GameSettings>
 
     readonly FrameBudgetWatch budget = new();
     float defaultTimeScale = 1f;
-    bool gamePaused;
+    bool gamePaused, slowTime;
     int? runGraphic;
+    bool zeroGravity;
+    System.Numerics.Vector2 defaultGravity = Orlith.Engine.Physics.PhysicsWorld.DefaultGravity;
 
     /// <summary>The time scale a running match goes back to after a pause or slow motion.</summary>
     public static float _defaultTimeScale => gInstance?.defaultTimeScale ?? 1f;
@@ -62,6 +65,7 @@ public sealed class GameSettings : Singleton<GameSettings>
     protected override void LoadOnceTime()
     {
         defaultTimeScale = Clock.TimeScale > 0 ? Clock.TimeScale : 1f;
+        defaultGravity = Scene.Physics.Gravity;
         var host = Scene.GetService<GameHost>();
         // a scripted run keeps its level: its pictures must not depend on how fast the machine is
         if (host != null) FrameClock = () => host.FixedFrameSeconds == null ? host.MeasuredFrameSeconds : 0f;
@@ -73,19 +77,76 @@ public sealed class GameSettings : Singleton<GameSettings>
         }
     }
 
-    public void SetDefaultTimeScale(float scale) => defaultTimeScale = MathF.Max(0f, scale);
+    public void SetDefaultTimeScale(float scale)
+    {
+        defaultTimeScale = MathF.Max(0f, scale);
+        ApplyTimeScale();
+    }
 
+    /// <summary>Stops the game's time (the pause panel, the settings over a match, a lost focus).</summary>
     public void PauseGame()
     {
         gamePaused = true;
-        Clock.TimeScale = 0f;
+        ApplyTimeScale();
     }
 
+    /// <summary>
+    /// Lets the game's time run again: at the slow-motion scale while a slow-motion phase is still on, else at the
+    /// default. A pause never ends a slow motion early, and the slow motion's end never ends a pause.
+    /// </summary>
     public void UnpauseGame()
     {
         gamePaused = false;
-        Clock.TimeScale = defaultTimeScale;
+        ApplyTimeScale();
     }
+
+    /// <summary>The slow-motion scale of a death and of a match's end.</summary>
+    public const float SlowTimeScale = 0.4f;
+
+    /// <summary>A slow-motion phase is on (whether or not a pause holds the time at 0 over it).</summary>
+    public bool IsSlowTime => slowTime;
+
+    /// <summary>Slow motion (0.4) until <see cref="EndSlowTime"/>; under a pause the time stays stopped.</summary>
+    public void SlowTime()
+    {
+        slowTime = true;
+        ApplyTimeScale();
+    }
+
+    /// <summary>The slow-motion phase is over: back to the default scale, unless a pause holds the time.</summary>
+    public void EndSlowTime()
+    {
+        slowTime = false;
+        ApplyTimeScale();
+    }
+
+    void ApplyTimeScale() => Clock.TimeScale = gamePaused ? 0f : slowTime ? SlowTimeScale : defaultTimeScale;
+
+    /// <summary>
+    /// Waits <paramref name="seconds"/> of real time counted only while no pause holds the game: a slow-motion phase
+    /// paused half way plays its other half after the pause instead of ending under the panel.
+    /// </summary>
+    public static IEnumerator RealSecondsUnpaused(float seconds)
+    {
+        float left = seconds;
+        while (left > 0f)
+        {
+            yield return null;
+            if (!_gamePaused) left -= Scene.Current?.Clock.RealDeltaTime ?? 0f;
+        }
+    }
+
+    /// <summary>
+    /// Zero gravity on (world gravity (0, 0)) or off (back to the gravity found at start). A map's zero-gravity
+    /// marker switches it on when it is built and off when it goes.
+    /// </summary>
+    public void SetZeroGravity(bool active)
+    {
+        zeroGravity = active;
+        Scene.Physics.Gravity = active ? System.Numerics.Vector2.Zero : defaultGravity;
+    }
+
+    public bool IsZeroGravity() => zeroGravity;
 
     /// <summary>This run draws at <paramref name="level"/> without changing the stored preference (--graphics).</summary>
     public void SetRunGraphic(int level)

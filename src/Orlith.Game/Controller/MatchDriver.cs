@@ -84,9 +84,9 @@ public sealed class MatchDriver : IInputSource
         return true;
     }
 
-    /// <summary>Waits for the named button to show, then clicks it; false if it never showed within <paramref name="maxFrames"/>.</summary>
+    /// <summary>Waits for the named button to show and take clicks (past its screen's input guard), then clicks it; false if it never showed within <paramref name="maxFrames"/>.</summary>
     public bool Click(string name, int maxFrames = 1200)
-        => Until(() => Scene.Ui.FindCentre(name) != null, maxFrames) && Press(name);
+        => Until(() => Scene.Ui.FindClickableCentre(name) != null, maxFrames) && Press(name);
 
     /// <summary>From wherever the match flow stands (menu, a match being built) into the fight, through the buttons.</summary>
     public bool PlayToFighting(int maxFrames = 3000)
@@ -112,7 +112,7 @@ public sealed class MatchDriver : IInputSource
     {
         endScreenFrames = EndgameUI.gInstance is { IsShow: true } ? endScreenFrames + 1 : 0;
         if (Carry != Advance.Off && !clicker.Busy && GameController.gInstance != null && ++framesSincePress >= RetryFrames
-            && NextButton() is { } name && clicker.Click(name))
+            && NextButton() is { } name && Scene.Ui.FindClickableCentre(name) != null && clicker.Click(name))
             framesSincePress = 0;
         clicker.Write(frame);
     }

@@ -17,14 +17,20 @@ namespace Orlith.Controller;
 /// </summary>
 public static class MatchScene
 {
-    public static GameController Build(Scene scene, ContentLoader content)
+    /// <param name="servicesOptions">How the services bridge is set up; null for no data folder and the player's ads setting.</param>
+    public static GameController Build(Scene scene, ContentLoader content, ServicesOptions? servicesOptions = null)
     {
         var services = scene.CreateObject("Services");
-        services.AddComponent<VelmoraBridge>().DontDestroyOnLoad = true;
+        var bridge = services.AddComponent<VelmoraBridge>();
+        bridge.DontDestroyOnLoad = true;
+        if (servicesOptions != null) bridge.Configure(servicesOptions);
         scene.CreateObject("GameSettings").AddComponent<GameSettings>();
+        scene.CreateObject("App").AddComponent<App>();
+        scene.CreateObject("SoundAndMusic").AddComponent<Orlith.Sound.SoundAndMusicController>();
 
         var tuning = SpiderTuning.Load(content);
         scene.AddService(Orlith.Spider.SpiderBrain.Fighting.FightingTactics.Load(content));
+        scene.AddService(Orlith.Other.EffectPresets.Load(content));
         var match = MatchTuning.Load(content);
         var controllerObject = scene.CreateObject("GameController");
         var gc = controllerObject.AddComponent<GameController>();
@@ -57,6 +63,7 @@ public static class MatchScene
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
         screens.AddComponent<PauseUI>();
         screens.AddComponent<QuitUI>();
+        screens.AddComponent<BonusCardUI>();
         // over every screen
         screens.AddComponent<ScreenFade>();
         return gc;

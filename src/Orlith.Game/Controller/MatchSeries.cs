@@ -75,7 +75,7 @@ public sealed class MatchSeries
         GC.Collect();
         long heap = GC.GetTotalMemory(forceFullCollection: true);
         long process = Environment.WorkingSet;
-        Engine.Log.Info($"series: {Finished} of {matches} matches, managed heap {heap / 1048576.0:0.0} MB, process {process / 1048576.0:0.0} MB");
+        Engine.Log.Notice($"series: {Finished} of {matches} matches, managed heap {heap / 1048576.0:0.0} MB, process {process / 1048576.0:0.0} MB");
     }
 
     void Report(GameController gc, bool won)

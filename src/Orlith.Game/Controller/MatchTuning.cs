@@ -1,5 +1,4 @@
 using Orlith.Data;
-using Orlith.Engine;
 using Orlith.Engine.Content;
 
 namespace Orlith.Controller;
@@ -12,20 +11,8 @@ public sealed class MatchTuning : IContentChecked
     /// <summary>Over the level / 200, in [0, 1]; the target is 150 + 800 × its value.</summary>
     public Curve curveIncreasePoint = Curve.Linear01();
 
-    public void Check(List<(string Path, string Problem)> problems)
-    {
-        curveIncreasePoint.Check(problems, "$." + nameof(curveIncreasePoint));
-        if (curveIncreasePoint.keys.Count == 0) problems.Add(("$.curveIncreasePoint.keys", "needs at least one point"));
-    }
+    public void Check(ContentChecker check) => curveIncreasePoint.Check(check, "$." + nameof(curveIncreasePoint));
 
-    /// <summary>The file, or a straight line when it is missing or broken (the problem is logged).</summary>
-    public static MatchTuning Load(ContentLoader content)
-    {
-        if (!content.Exists(File))
-        {
-            Log.Warning($"{File}: not found, the target points grow in a straight line");
-            return new MatchTuning();
-        }
-        return content.TryLoad<MatchTuning>(File) ?? new MatchTuning();
-    }
+    /// <summary>The file. The target of every match comes from it, so a missing or broken one is a <see cref="ContentException"/>.</summary>
+    public static MatchTuning Load(ContentLoader content) => content.Load<MatchTuning>(File);
 }

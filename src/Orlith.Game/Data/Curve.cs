@@ -65,12 +65,22 @@ public sealed class Curve
         return m;
     }
 
-    internal void Check(List<(string Path, string Problem)> problems, string path)
+    /// <summary>The most points a curve may have.</summary>
+    public const int MaxKeys = 64;
+
+    /// <summary>
+    /// One to <see cref="MaxKeys"/> points, times rising within [0, 1] and values within [<paramref name="minValue"/>,
+    /// <paramref name="maxValue"/>]: the curve never leaves the values its points have, so that bounds it everywhere.
+    /// </summary>
+    public void Check(Orlith.Engine.Content.ContentChecker check, string path, float minValue = 0f, float maxValue = 1f)
     {
+        if (!check.Count($"{path}.keys", keys.Count, 1, MaxKeys)) return;
         for (int i = 0; i < keys.Count; i++)
         {
-            if (!float.IsFinite(keys[i].time) || !float.IsFinite(keys[i].value)) problems.Add(($"{path}.keys[{i}]", "must be finite numbers"));
-            else if (i > 0 && keys[i].time <= keys[i - 1].time) problems.Add(($"{path}.keys[{i}].time", "must be later than the point before"));
+            string at = $"{path}.keys[{i}]";
+            check.Number($"{at}.value", keys[i].value, minValue, maxValue);
+            if (check.Number($"{at}.time", keys[i].time, 0f, 1f) && i > 0 && keys[i].time <= keys[i - 1].time)
+                check.Error($"{at}.time", "must be later than the point before");
         }
     }
 }

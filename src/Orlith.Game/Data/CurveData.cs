@@ -10,9 +10,9 @@ public sealed class CurveData : IContentChecked
     /// <summary>Normalised level to the fraction of the way from the base upgrade cost to the maximum one.</summary>
     public Curve weaponParameterUpgradeConsumeCurve = new();
 
-    public void Check(List<(string Path, string Problem)> problems)
+    public void Check(ContentChecker check)
     {
-        weaponParameterCurve.Check(problems, "$." + nameof(weaponParameterCurve));
-        weaponParameterUpgradeConsumeCurve.Check(problems, "$." + nameof(weaponParameterUpgradeConsumeCurve));
+        weaponParameterCurve.Check(check, "$." + nameof(weaponParameterCurve));
+        weaponParameterUpgradeConsumeCurve.Check(check, "$." + nameof(weaponParameterUpgradeConsumeCurve));
     }
 }

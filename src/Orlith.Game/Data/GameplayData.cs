@@ -53,14 +53,14 @@ public static class GameplayData
     /// <summary>Fills the catalogue. Broken files are logged and left out; the game carries on with the rest.</summary>
     public static void LoadData()
     {
-        var arenas = MapCatalog.Load(content.Root);
+        var arenas = MapCatalog.Load(content.Root, content.Warn);
         var maps = ById(arenas.Maps.Select(m => (ICatalogueMap)m), Registry.Maps, m => m.Id, "map");
         mapPool = maps.ToArray();
         easeMapPool = mapPool.Where(m => m.EasyMap).ToArray();
 
         mapStyles = arenas.Styles.ToArray();
 
-        var fromContent = content.LoadFolder<WeaponDefinition>(WeaponFolder).Select(f => (ICatalogueWeapon)f.Value);
+        var fromContent = WeaponsOnce(content.LoadFolder<WeaponDefinition>(WeaponFolder));
         var registered = Registry.Weapons;
         var hidden = registered.Select(w => w.WeaponId).ToHashSet();
         // OrderBy is a stable sort, so weapons of equal price keep their listing order run after run.
@@ -69,6 +69,23 @@ public static class GameplayData
 
         equipmentData = content.Exists(EquipmentFile) ? content.TryLoad<EquipmentData>(EquipmentFile) : null;
         curveData = content.Exists(CurveFile) ? content.TryLoad<CurveData>(CurveFile) : null;
+    }
+
+    /// <summary>
+    /// The weapon files with each weapon id once: of two files with the same id the first by file name is kept and the
+    /// other left out with a warning, so a copied file never hides the weapon it was copied from.
+    /// </summary>
+    static List<ICatalogueWeapon> WeaponsOnce(List<ContentFile<WeaponDefinition>> files)
+    {
+        var byId = new Dictionary<int, string>();
+        var kept = new List<ICatalogueWeapon>();
+        foreach (var f in files)
+        {
+            if (byId.TryAdd(f.Value.weaponId, f.RelativePath)) kept.Add(f.Value);
+            else content.Warn(new ContentProblem(f.RelativePath, "$.weaponId",
+                $"weapon id {f.Value.weaponId} is used by content/{byId[f.Value.weaponId]}; this one is left out").ToString());
+        }
+        return kept;
     }
 
     /// <summary>The weapons the arena may spawn at random: every non-VIP weapon, in catalogue order.</summary>

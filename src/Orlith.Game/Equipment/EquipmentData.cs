@@ -24,34 +24,35 @@ public sealed class EquipmentData : IContentChecked
         _ => null,
     };
 
-    public void Check(List<(string Path, string Problem)> problems)
+    /// <summary>The most entries one list may have.</summary>
+    public const int MaxEntries = 200;
+    /// <summary>An equipment bonus lies within this range, percent: a hat may cost some speed but never half the health.</summary>
+    public const float MinPercent = -50f, MaxPercent = 200f;
+
+    public void Check(ContentChecker check)
     {
-        Check(problems, nameof(hats), hats, EquipmentType.Hat);
-        Check(problems, nameof(coats), coats, EquipmentType.Coat);
-        Check(problems, nameof(gloves), gloves, EquipmentType.Gloves);
-        Check(problems, nameof(shoes), shoes, EquipmentType.Shoes);
+        Check(check, nameof(hats), hats, EquipmentType.Hat);
+        Check(check, nameof(coats), coats, EquipmentType.Coat);
+        Check(check, nameof(gloves), gloves, EquipmentType.Gloves);
+        Check(check, nameof(shoes), shoes, EquipmentType.Shoes);
     }
 
-    static void Check(List<(string Path, string Problem)> problems, string list, EquipmentProperty[] entries, EquipmentType type)
+    static void Check(ContentChecker check, string list, EquipmentProperty[] entries, EquipmentType type)
     {
-        var seen = new HashSet<int>();
+        if (!check.Count($"$.{list}", entries.Length, 0, MaxEntries)) return;
+        check.Unique($"$.{list}", entries, e => e.id, "id");
         for (int i = 0; i < entries.Length; i++)
         {
             var e = entries[i];
             string at = $"$.{list}[{i}]";
-            if (e.type != type) problems.Add(($"{at}.type", $"is {e.type} in the {list} list"));
-            if (e.id < -1) problems.Add(($"{at}.id", "must be -1 (nothing worn) or a number from 0"));
-            if (!seen.Add(e.id)) problems.Add(($"{at}.id", $"id {e.id} is used twice in {list}"));
-            if (e.price < 0) problems.Add(($"{at}.price", "must not be negative"));
-            if (string.IsNullOrWhiteSpace(e.name)) problems.Add(($"{at}.name", "must not be empty"));
-            CheckPercent(problems, $"{at}.healthIncreasePercent", e.healthIncreasePercent);
-            CheckPercent(problems, $"{at}.moveSpeedIncreasePercent", e.moveSpeedIncreasePercent);
-            CheckPercent(problems, $"{at}.damageIncreasePercent", e.damageIncreasePercent);
+            if (e.type != type) check.Error($"{at}.type", $"is {e.type} in the {list} list");
+            check.Whole($"{at}.id", e.id, -1, 100000);
+            check.Whole($"{at}.price", e.price, 0, 1_000_000_000);
+            check.Name($"{at}.name", e.name);
+            if (e.equipmentSprite.Length > 200) check.Error($"{at}.equipmentSprite", "is longer than 200 characters");
+            check.Number($"{at}.healthIncreasePercent", e.healthIncreasePercent, MinPercent, MaxPercent);
+            check.Number($"{at}.moveSpeedIncreasePercent", e.moveSpeedIncreasePercent, MinPercent, MaxPercent);
+            check.Number($"{at}.damageIncreasePercent", e.damageIncreasePercent, MinPercent, MaxPercent);
         }
-    }
-
-    static void CheckPercent(List<(string Path, string Problem)> problems, string path, float value)
-    {
-        if (!float.IsFinite(value) || value < -100f || value > 1000f) problems.Add((path, "must be a percentage from -100 to 1000"));
     }
 }

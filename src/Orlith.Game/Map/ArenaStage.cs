@@ -35,6 +35,7 @@ public sealed class ArenaStage
     public static ArenaStage Create(Scene scene, IReadOnlyList<MapStyle> styles)
     {
         var camera = CameraRigTemplate.Create(scene);
+        Platform.FeatureKinds.Register(MapBuildHooks.Of(scene));
         var view = camera.Rig!.Owner;
 
         BackgroundManager? backgrounds = null;

@@ -36,16 +36,20 @@ public sealed class MapCatalog
         return null;
     }
 
-    /// <summary>Reads the map and style folders under <paramref name="contentRoot"/>; missing folders give none.</summary>
-    public static MapCatalog Load(string contentRoot)
+    /// <summary>
+    /// Reads the map and style folders under <paramref name="contentRoot"/>; missing folders give none. Each file
+    /// left out is also reported to <paramref name="warn"/> (the log's warnings when null).
+    /// </summary>
+    public static MapCatalog Load(string contentRoot, Action<string>? warn = null)
     {
         var problems = new List<string>();
-        var maps = LoadFolder(contentRoot, MapFolder, MapFileReader.Load, m => m.Id, "map", problems);
-        var styles = LoadFolder(contentRoot, StyleFolder, MapStyleReader.Load, s => s.Id, "style", problems);
+        warn ??= Log.Warning;
+        var maps = LoadFolder(contentRoot, MapFolder, MapFileReader.Load, m => m.Id, "map", problems, warn);
+        var styles = LoadFolder(contentRoot, StyleFolder, MapStyleReader.Load, s => s.Id, "style", problems, warn);
         return new MapCatalog(maps, styles, problems);
     }
 
-    static List<T> LoadFolder<T>(string root, string folder, Func<string, string?, T> load, Func<T, int> id, string what, List<string> problems)
+    static List<T> LoadFolder<T>(string root, string folder, Func<string, string?, T> load, Func<T, int> id, string what, List<string> problems, Action<string> warn)
     {
         var result = new List<(T Value, string File)>();
         string dir = Path.Combine(root, folder);
@@ -55,7 +59,7 @@ public sealed class MapCatalog
             {
                 string display = $"content/{folder}/{Path.GetFileName(path)}";
                 try { result.Add((load(path, display), display)); }
-                catch (MapFileException e) { Report(problems, e.Message); }
+                catch (MapFileException e) { Report(problems, warn, e.Message); }
             }
         }
         var seen = new HashSet<int>();
@@ -64,14 +68,14 @@ public sealed class MapCatalog
         foreach (var (value, file) in result.OrderBy(r => id(r.Value)))
         {
             if (seen.Add(id(value))) kept.Add(value);
-            else Report(problems, $"{file}: {what} id {id(value)} is used by another file; this one is left out");
+            else Report(problems, warn, $"{file}: {what} id {id(value)} is used by another file; this one is left out");
         }
         return kept;
     }
 
-    static void Report(List<string> problems, string line)
+    static void Report(List<string> problems, Action<string> warn, string line)
     {
         problems.Add(line);
-        Log.Warning(line);
+        warn(line);
     }
 }

@@ -55,8 +55,8 @@ public static class MapChecker
 
         for (int i = 0; i < map.Weathers.Count; i++)
             if (WeatherKinds.IndexOf(map.Weathers[i]) < 0) p.Add(($"$.weathers[{i}]", $"\"{map.Weathers[i]}\" is not one of {string.Join(", ", WeatherKinds.Names.Select(n => n.ToLowerInvariant()))}"));
-        CheckFeatures(map.Platforms, "platforms", p);
-        CheckFeatures(map.Hazards, "hazards", p);
+        CheckFeatures(map.Platforms, "platforms", map, p);
+        CheckFeatures(map.Hazards, "hazards", map, p);
         for (int i = 0; i < map.Props.Count; i++)
         {
             var prop = map.Props[i];
@@ -156,14 +156,57 @@ public static class MapChecker
             if (PolygonTools.Contains(solid, v)) { p.Add((path, "lies inside a ground")); return; }
     }
 
-    static void CheckFeatures(List<MapFeatureDefinition> features, string field, List<(string, string)> p)
+    /// <summary>A portal gate: like a spawn point, inside the bounds and out of the rock.</summary>
+    internal static void CheckGatePoint(Vector2 v, string path, MapDefinition map, List<(string, string)> p)
+    {
+        var solids = new List<List<Vector2>>();
+        foreach (var g in map.Grounds)
+            if (g.Kind == GroundKind.Static && g.Points.Count >= 3) solids.Add(PolygonTools.RoundCorners(g.Points, g.Round));
+        CheckPoint(v, path, true, map, solids, p);
+    }
+
+    static void CheckFeatures(List<MapFeatureDefinition> features, string field, MapDefinition map, List<(string, string)> p)
     {
         for (int i = 0; i < features.Count; i++)
         {
-            if (string.IsNullOrWhiteSpace(features[i].Kind)) p.Add(($"$.{field}[{i}].kind", "must name a kind"));
-            InRange(features[i].Position, $"$.{field}[{i}].position", p);
-            if (features[i].Points.Count > MaxCorners) p.Add(($"$.{field}[{i}].points", $"{features[i].Points.Count} points; at most {MaxCorners}"));
-            else AllInRange(features[i].Points, $"$.{field}[{i}].points", p);
+            var f = features[i];
+            string path = $"$.{field}[{i}]";
+            if (string.IsNullOrWhiteSpace(f.Kind)) { p.Add(($"{path}.kind", "must name a kind")); continue; }
+            InRange(f.Position, $"{path}.position", p);
+            if (!(MathF.Abs(f.Rotation) <= MaxRotation)) p.Add(($"{path}.rotation", $"must lie within ±{MaxRotation} degrees"));
+            if (f.Points.Count > MaxCorners) p.Add(($"{path}.points", $"{f.Points.Count} points; at most {MaxCorners}"));
+            else AllInRange(f.Points, $"{path}.points", p);
+            CheckSettings(f, field == "platforms", path, map, p);
         }
+    }
+
+    /// <summary>Reads the entry's settings as its kind's and bounds every field; an unknown kind or name is refused.</summary>
+    static void CheckSettings(MapFeatureDefinition f, bool platform, string path, MapDefinition map, List<(string, string)> p)
+    {
+        var kind = Platform.FeatureKinds.Find(f.Kind);
+        if (kind == null)
+        {
+            p.Add(($"{path}.kind", $"\"{f.Kind}\" is not one of {string.Join(", ", Platform.FeatureKinds.All.Where(k => k.IsPlatform == platform).Select(k => k.Name))}"));
+            return;
+        }
+        if (kind.IsPlatform != platform)
+        {
+            p.Add(($"{path}.kind", $"{f.Kind} goes under {(kind.IsPlatform ? "platforms" : "hazards")}"));
+            return;
+        }
+        try
+        {
+            f.ReadSettings = kind.Read(f.Settings);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or FormatException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            string where = e is System.Text.Json.JsonException { Path: { Length: > 1 } sub } ? sub[1..] : "";
+            string message = e.Message;
+            int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+            p.Add(($"{path}.settings{where}", message));
+            return;
+        }
+        f.ReadSettings.Check($"{path}.settings", map, p);
     }
 }

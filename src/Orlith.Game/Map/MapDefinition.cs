@@ -28,7 +28,7 @@ public sealed class MapDefinition : ICatalogueMap
     /// <summary>Where the loadout's weapon appears; the first weapon spawn when absent.</summary>
     public Vector2? PrimaryWeaponSpawn { get; init; }
     public required List<Vector2> ItemSpawns { get; init; }
-    /// <summary>Moving and special platforms; kinds are registered in code (<see cref="MapFeatureKinds"/>).</summary>
+    /// <summary>Moving and special platforms; kinds are listed in <see cref="Orlith.Map.Platform.FeatureKinds"/>.</summary>
     public List<MapFeatureDefinition> Platforms { get; init; } = new();
     /// <summary>Hazards (spikes, saws, volumes); kinds are registered in code.</summary>
     public List<MapFeatureDefinition> Hazards { get; init; } = new();
@@ -85,10 +85,15 @@ public sealed class MapFeatureDefinition
 {
     public required string Kind { get; init; }
     public Vector2 Position { get; init; }
+    /// <summary>Degrees counter-clockwise the piece is turned: its up direction (a pad pushes and a zone rises along it).</summary>
+    public float Rotation { get; init; }
     /// <summary>Outline or path points, world units, when the kind uses them.</summary>
     public List<Vector2> Points { get; init; } = new();
     /// <summary>The kind's own settings, read by its builder (never turned into types named by the file).</summary>
     public JsonElement? Settings { get; init; }
+    /// <summary>The settings as the map check read them (null until the map is checked).</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public Orlith.Map.Platform.IFeatureSettings? ReadSettings { get; set; }
 }
 
 public enum PropKind { Rock, Crystal, Mushroom, Lamp, Bones, Bush }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Orlith.Engine.Content;
 
 namespace Orlith.Map;
 
@@ -24,22 +25,34 @@ public static class MapStyleReader
 
     public static string Write(MapStyle style) => JsonSerializer.Serialize(style, MapJson.Options);
 
+    /// <summary>The most backdrop layers a style may have.</summary>
+    public const int MaxLayers = 16;
+
     static List<(string, string)> Check(MapStyle s)
     {
-        var p = new List<(string, string)>();
-        if (s.Id < 0) p.Add(("$.id", "must not be negative"));
-        if (!(s.SpriteShapeProfile.EdgeWidth >= 0)) p.Add(("$.spriteShapeProfile.edgeWidth", "must be 0 or more"));
-        if (!(s.SpriteShapeProfile.RimWidth >= 0)) p.Add(("$.spriteShapeProfile.rimWidth", "must be 0 or more"));
-        if (!(s.SpriteShapeProfile.Decor.Density >= 0) || s.SpriteShapeProfile.Decor.Density > 10) p.Add(("$.spriteShapeProfile.decor.density", "must be between 0 and 10"));
-        for (int i = 0; i < s.Backdrop.Layers.Count; i++)
+        var check = new ContentChecker("");
+        check.Whole("$.id", s.Id, 0, 10000);
+        if (s.Name.Length > 64) check.Error("$.name", "is longer than 64 characters");
+        var g = s.SpriteShapeProfile;
+        check.Number("$.spriteShapeProfile.edgeWidth", g.EdgeWidth, 0f, 20f);
+        check.Number("$.spriteShapeProfile.rimWidth", g.RimWidth, 0f, 40f);
+        check.Number("$.spriteShapeProfile.decor.density", g.Decor.Density, 0f, 10f);
+        if (check.Count("$.backdrop.layers", s.Backdrop.Layers.Count, 0, MaxLayers))
+            for (int i = 0; i < s.Backdrop.Layers.Count; i++)
+            {
+                var l = s.Backdrop.Layers[i];
+                string at = $"$.backdrop.layers[{i}]";
+                check.Number($"{at}.depth", l.Depth, 0f, 1f);
+                check.Number($"{at}.wavelength", l.Wavelength, 4f, 2000f);
+                check.Positive($"{at}.height", l.Height, 1000f);
+                check.Number($"{at}.baseY", l.BaseY, -1000f, 1000f);
+            }
+        if (s.Backdrop.Orb is { } orb)
         {
-            var l = s.Backdrop.Layers[i];
-            string at = $"$.backdrop.layers[{i}]";
-            if (!(l.Depth >= 0 && l.Depth <= 1)) p.Add(($"{at}.depth", "must be between 0 and 1"));
-            if (!(l.Wavelength >= 4)) p.Add(($"{at}.wavelength", "must be at least 4 units"));
-            if (!(l.Height > 0)) p.Add(($"{at}.height", "must be above 0"));
+            check.Positive("$.backdrop.orb.radius", orb.Radius, 0.999f);
+            check.Number("$.backdrop.orb.viewPosition[0]", orb.ViewPosition.X, -1f, 2f);
+            check.Number("$.backdrop.orb.viewPosition[1]", orb.ViewPosition.Y, -1f, 2f);
         }
-        if (s.Backdrop.Orb is { } orb && !(orb.Radius > 0 && orb.Radius < 1)) p.Add(("$.backdrop.orb.radius", "must be between 0 and 1"));
-        return p;
+        return check.Errors.Select(e => (e.Path, e.Problem)).ToList();
     }
 }

@@ -43,80 +43,19 @@ public static class WeatherKinds
         return result;
     }
 
+    /// <summary>The particle preset of each weather, in the order of <see cref="Names"/>.</summary>
+    public static readonly string[] Presets = ["weather.rain", "weather.snow", "weather.leaves", "weather.dust", "weather.fireflies"];
+
+    // where each emitter sits over the view's centre (half view heights) and how wide it emits (half view widths):
+    // rain and snow start above the view, dust fills it, fireflies hang low
+    static readonly (float Height, float Width)[] Fits = [(1.25f, 1.5f), (0.9f, 1.25f), (0.9f, 1.3f), (0f, 1f), (-0.2f, 1f)];
+
     static void Configure(int kind, ParticleSystem ps, WeatherFit fit)
     {
-        switch (kind)
-        {
-            case 0: // rain: quick slanted streaks from above the view
-                ps.Capacity = 700;
-                ps.Shape = ParticleShape.Streak;
-                ps.StreakSeconds = 0.035f;
-                ps.RatePerSecond = 420;
-                ps.LifetimeMin = 0.5f; ps.LifetimeMax = 0.8f;
-                ps.SpeedMin = 300; ps.SpeedMax = 360;
-                ps.Direction = 258; ps.Spread = 3;
-                ps.SizeMin = 0.45f; ps.SizeMax = 0.6f;
-                ps.EndSizeFactor = 1f;
-                ps.StartColor = ColorRgba.FromHex("#cfe3ffa0");
-                ps.EndColor = ColorRgba.FromHex("#cfe3ff60");
-                fit.heightFactor = 1.25f; fit.widthFactor = 1.5f; fit.prewarm = 260;
-                break;
-            case 1: // snow: slow flakes that fill the view
-                ps.Capacity = 500;
-                ps.RatePerSecond = 55;
-                ps.LifetimeMin = 7; ps.LifetimeMax = 10;
-                ps.SpeedMin = 7; ps.SpeedMax = 15;
-                ps.Direction = 265; ps.Spread = 40;
-                ps.SizeMin = 0.7f; ps.SizeMax = 1.7f;
-                ps.EndSizeFactor = 0.7f;
-                ps.StartColor = ColorRgba.FromHex("#ffffffe6");
-                ps.EndColor = ColorRgba.FromHex("#ffffff40");
-                fit.heightFactor = 0.9f; fit.widthFactor = 1.25f; fit.prewarm = 240;
-                break;
-            case 2: // leaves tumbling down on the wind
-                ps.Capacity = 200;
-                ps.Shape = ParticleShape.Leaf;
-                ps.RatePerSecond = 14;
-                ps.LifetimeMin = 6; ps.LifetimeMax = 9;
-                ps.SpeedMin = 12; ps.SpeedMax = 22;
-                ps.Direction = 240; ps.Spread = 40;
-                ps.SizeMin = 2.2f; ps.SizeMax = 3.4f;
-                ps.EndSizeFactor = 0.85f;
-                ps.SpinMin = 40; ps.SpinMax = 150;
-                ps.Sway = 7f; ps.SwayRate = 1.3f;
-                ps.StartColor = ColorRgba.FromHex("#f0922ef5");
-                ps.EndColor = ColorRgba.FromHex("#9c3d1e30");
-                fit.heightFactor = 0.9f; fit.widthFactor = 1.3f; fit.prewarm = 60;
-                break;
-            case 3: // dust motes hanging in the light
-                ps.Capacity = 300;
-                ps.Additive = true;
-                ps.Shape = ParticleShape.Soft;
-                ps.RatePerSecond = 40;
-                ps.LifetimeMin = 3; ps.LifetimeMax = 6;
-                ps.SpeedMin = 2; ps.SpeedMax = 6;
-                ps.Direction = 10; ps.Spread = 360;
-                ps.SizeMin = 0.6f; ps.SizeMax = 1.6f;
-                ps.EndSizeFactor = 0.7f;
-                ps.Sway = 1.5f; ps.SwayRate = 0.8f;
-                ps.StartColor = ColorRgba.FromHex("#fff1d0a0");
-                ps.EndColor = ColorRgba.FromHex("#fff1d000");
-                fit.heightFactor = 0; fit.widthFactor = 1f; fit.prewarm = 150;
-                break;
-            default: // fireflies: slow glowing sparks
-                ps.Capacity = 160;
-                ps.Additive = true;
-                ps.RatePerSecond = 14;
-                ps.LifetimeMin = 2.5f; ps.LifetimeMax = 5;
-                ps.SpeedMin = 2; ps.SpeedMax = 6;
-                ps.Direction = 90; ps.Spread = 360;
-                ps.Shape = ParticleShape.Soft;
-                ps.SizeMin = 1.6f; ps.SizeMax = 2.6f;
-                ps.EndSizeFactor = 0.3f;
-                ps.StartColor = ColorRgba.FromHex("#e9ff8cff");
-                ps.EndColor = ColorRgba.FromHex("#9cff5a00");
-                fit.heightFactor = -0.2f; fit.widthFactor = 1f; fit.prewarm = 45;
-                break;
-        }
+        var presets = Orlith.Other.EffectPresets.Of(ps.Scene);
+        presets.Apply(Presets[kind], ps);
+        (fit.heightFactor, fit.widthFactor) = Fits[kind];
+        // the burst fills the view at once when the weather starts
+        fit.prewarm = presets.Burst(Presets[kind]);
     }
 }

@@ -29,6 +29,22 @@ public static class EffectParts
         return glow;
     }
 
+    /// <summary>
+    /// An additive looping particle system made from the preset called <paramref name="preset"/> (see
+    /// <see cref="EffectPresets"/>), on a child of <paramref name="parent"/>.
+    /// </summary>
+    public static ParticleSystem Particles(SceneObject parent, string name, string preset)
+    {
+        var ps = parent.Scene.CreateObject(name, parent).AddComponent<ParticleSystem>();
+        ps.SortingLayer = SortingLayers.Effects;
+        ps.Looping = true;
+        ps.Additive = true;
+        EffectPresets.Of(parent.Scene).Apply(preset, ps);
+        // the store is made with the object (a spider's entrance, a weapon's first making), not at the first puff mid-fight
+        ps.Reserve();
+        return ps;
+    }
+
     /// <summary>An additive particle system holding up to <paramref name="capacity"/> particles, on a child of <paramref name="parent"/>.</summary>
     public static ParticleSystem Particles(SceneObject parent, string name, int capacity, bool looping = true)
     {

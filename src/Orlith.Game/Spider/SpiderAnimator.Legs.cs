@@ -233,7 +233,7 @@ public sealed partial class SpiderAnimator
     }
 
     /// <summary>The foot of the leg's current pose, world units (where a swing out of the air starts).</summary>
-    Vector2 CurrentFoot(LegRig leg, Vector2 centre, float c, float s)
+    static Vector2 CurrentFoot(LegRig leg, Vector2 centre, float c, float s)
     {
         float upper = (leg.Upper?.Target.LocalRotation ?? leg.UpperRest) / DegPerRad;
         float lower = upper + (leg.Lower?.Target.LocalRotation ?? leg.LowerRest) / DegPerRad;
@@ -244,7 +244,7 @@ public sealed partial class SpiderAnimator
     }
 
     /// <summary>Turns the leg to reach its foot: the targets of a near leg, the drawn joints of a far one.</summary>
-    void Pose(LegRig leg, Vector2 centre, float c, float s)
+    static void Pose(LegRig leg, Vector2 centre, float c, float s)
     {
         Vector2 rel = leg.Foot - centre;
         Vector2 foot = new(rel.X * c - rel.Y * s, rel.X * s + rel.Y * c);

@@ -176,7 +176,7 @@ public sealed partial class SpiderHealthSystem
     }
 
     /// <summary>A fade on every sprite drawn on the spider's limbs (and of its body when asked), made on first use.</summary>
-    IEnumerable<PhaseInEffect> FadeEffects(bool includeBody)
+    List<PhaseInEffect> FadeEffects(bool includeBody)
     {
         var root = rootObject ?? Owner;
         deathRenderers.Clear();

@@ -15,16 +15,8 @@ public sealed class SpiderTuning : IContentChecked
     /// <summary>Where the tuning lives under the content folder.</summary>
     public const string File = "spider/spider.json";
 
-    /// <summary>The tuning file, or the built-in values when it is missing or broken (the problem is logged).</summary>
-    public static SpiderTuning Load(ContentLoader content)
-    {
-        if (!content.Exists(File))
-        {
-            Log.Warning($"{File}: not found, the spider uses its built-in tuning");
-            return new SpiderTuning();
-        }
-        return content.TryLoad<SpiderTuning>(File) ?? new SpiderTuning();
-    }
+    /// <summary>The tuning file. Every spider is made from it, so a missing or broken one is a <see cref="ContentException"/>.</summary>
+    public static SpiderTuning Load(ContentLoader content) => content.Load<SpiderTuning>(File);
 
     public BodyTuning body { get; set; } = new();
     public HeadTuning head { get; set; } = new();
@@ -55,28 +47,105 @@ public sealed class SpiderTuning : IContentChecked
     /// <summary>Solver steps per physics step the spider wants (jointed legs hold together better with more).</summary>
     public int physicsSubSteps { get; set; } = 2;
 
-    /// <summary>Problems with the values, as (field path, problem); empty when all are usable.</summary>
-    public void Check(List<(string Path, string Problem)> problems)
+    /// <summary>The most near legs a spider may have, and the most far legs drawn behind it.</summary>
+    public const int MaxLegs = 8, MaxFarLegs = 8;
+    /// <summary>Every point of the body's frame (hips, knees, feet, head) lies within this many units of its centre.</summary>
+    public const float MaxReach = 60f;
+    /// <summary>The largest force or torque a value may ask for, mass·units/s² (the shipped ones are a few thousand).</summary>
+    public const float MaxForce = 100000f;
+
+    /// <summary>Every value within the range the spider's build and physics handle; the ranges are in docs/content.md.</summary>
+    public void Check(ContentChecker check)
     {
-        if (body.radius <= 0) problems.Add(("body.radius", "must be above 0"));
-        if (body.colliderRadius <= 0) problems.Add(("body.colliderRadius", "must be above 0"));
-        if (body.mass <= 0) problems.Add(("body.mass", "must be above 0"));
-        if (head.radius <= 0) problems.Add(("head.radius", "must be above 0"));
-        if (legs.Length == 0) problems.Add(("legs", "needs at least one leg"));
+        check.Positive("$.body.radius", body.radius, 40f);
+        check.Positive("$.body.colliderRadius", body.colliderRadius, 40f);
+        check.Number("$.body.mass", body.mass, 0.05f, 100f);
+        check.Number("$.body.friction", body.friction, 0f, 10f);
+        check.Number("$.body.linearDrag", body.linearDrag, 0f, 50f);
+
+        check.Positive("$.head.radius", head.radius, 40f);
+        check.Number("$.head.mass", head.mass, 0.001f, 100f);
+        check.Pair("$.head.offset", head.offset, MaxReach);
+        check.Pair("$.head.neck", head.neck, MaxReach);
+        check.Number("$.head.limit", head.limit, 0f, 180f);
+        check.Number("$.head.motorSpeed", head.motorSpeed, 0f, 10000f);
+        check.Number("$.head.motorStrength", head.motorStrength, 0f, MaxForce);
+
+        check.Number("$.leg.thickness", leg.thickness, 0.1f, 20f);
+        check.Number("$.leg.upperMass", leg.upperMass, 0.001f, 10f);
+        check.Number("$.leg.lowerMass", leg.lowerMass, 0.001f, 10f);
+        check.Number("$.leg.gravityScale", leg.gravityScale, 0f, 10f);
+        check.Number("$.leg.angularDrag", leg.angularDrag, 0f, 100f);
+        check.Number("$.leg.upperLimit", leg.upperLimit, 0f, 180f);
+        check.Number("$.leg.lowerLimit", leg.lowerLimit, 0f, 180f);
+        check.Number("$.leg.motorSpeed", leg.motorSpeed, 0f, 10000f);
+        check.Number("$.leg.motorStrength", leg.motorStrength, 0f, MaxForce);
+        check.Number("$.leg.deadBand", leg.deadBand, 0f, 45f);
+        check.Number("$.leg.slackTorque", leg.slackTorque, 0f, MaxForce);
+
+        if (check.Count("$.legs", legs.Length, 1, MaxLegs)) CheckLegs(check, "$.legs", legs);
+        if (check.Count("$.farLegs", farLegs.Length, 0, MaxFarLegs)) CheckLegs(check, "$.farLegs", farLegs);
+
+        check.Number("$.locomotion.movementForce", locomotion.movementForce, 0f, MaxForce);
+        check.Number("$.locomotion.airControlForce", locomotion.airControlForce, 0f, MaxForce);
+        check.Number("$.locomotion.jumpForce", locomotion.jumpForce, 0f, 10000f);
+
+        var b = balance;
+        check.Positive("$.balance.targetHeight", b.targetHeight, 100f);
+        if (check.Positive("$.balance.groundedCheckRadius", b.groundedCheckRadius, 200f) && b.groundedCheckRadius < b.targetHeight)
+            check.Error("$.balance.groundedCheckRadius", "must reach at least targetHeight");
+        check.Positive("$.balance.heightOffsetTolerance", b.heightOffsetTolerance, 100f);
+        check.Number("$.balance.drownForce", b.drownForce, 0f, MaxForce);
+        check.Positive("$.balance.groundMaxVelocity", b.groundMaxVelocity, 1000f);
+        check.Positive("$.balance.airMaxVelocity", b.airMaxVelocity, 1500f);
+        check.Number("$.balance.maxIdleVelocity", b.maxIdleVelocity, 0f, 1000f);
+        check.Number("$.balance.idleStabilizeForce", b.idleStabilizeForce, 0f, MaxForce);
+        check.Number("$.balance.gravityScaleOnGround", b.gravityScaleOnGround, 0f, 10f);
+        check.Number("$.balance.gravityScaleMidAir", b.gravityScaleMidAir, 0f, 10f);
+        check.Number("$.balance.rotationForce", b.rotationForce, 0f, 1000f);
+        check.Number("$.balance.groundDrag", b.groundDrag, 0f, 1000f);
+        check.Positive("$.balance.gripTime", b.gripTime, 10f);
+        check.Number("$.balance.gripMaxForce", b.gripMaxForce, 0f, MaxForce);
+        check.Number("$.balance.legDamping", b.legDamping, 0f, 1000f);
+
+        var a = animation;
+        check.Number("$.animation.stepRate", a.stepRate, 0f, 50f);
+        check.Positive("$.animation.strideLength", a.strideLength, 100f);
+        check.Number("$.animation.stepHeight", a.stepHeight, 0f, 50f);
+        check.Positive("$.animation.swingShare", a.swingShare, 1f);
+        if (check.Positive("$.animation.minSwing", a.minSwing, 5f) & check.Positive("$.animation.maxSwing", a.maxSwing, 5f) && a.minSwing > a.maxSwing)
+            check.Error("$.animation.maxSwing", "must be at least minSwing");
+        check.Positive("$.animation.landSwing", a.landSwing, 5f);
+        check.Number("$.animation.walkSpeed", a.walkSpeed, 0f, 1000f);
+        foreach (var (name, angle) in (ReadOnlySpan<(string, float)>)[
+            ("swingUpper", a.swingUpper), ("liftUpper", a.liftUpper), ("liftLower", a.liftLower), ("airUpper", a.airUpper),
+            ("airLower", a.airLower), ("airFlail", a.airFlail), ("hangUpper", a.hangUpper), ("hangLower", a.hangLower),
+            ("kickUpper", a.kickUpper), ("kickLower", a.kickLower), ("headLookTilt", a.headLookTilt), ("headFace", a.headFace),
+            ("headBob", a.headBob), ("headHangTilt", a.headHangTilt), ("breathAmplitude", a.breathAmplitude)])
+            check.Number("$.animation." + name, angle, -180f, 180f);
+        check.Number("$.animation.jumpKickTime", a.jumpKickTime, 0f, 5f);
+        check.Number("$.animation.breathRate", a.breathRate, 0f, 50f);
+        check.Positive("$.animation.blendRate", a.blendRate, 1000f);
+
+        check.Positive("$.web.range", web.range, 2000f);
+        check.Number("$.web.pullForce", web.pullForce, 0f, MaxForce);
+        check.Positive("$.web.strandWidth", web.strandWidth, 20f);
+        check.Whole("$.physicsSubSteps", physicsSubSteps, 1, 8);
+    }
+
+    static void CheckLegs(ContentChecker check, string list, LegLayout[] legs)
+    {
         for (int i = 0; i < legs.Length; i++)
         {
             var l = legs[i];
-            if (l.hip.Length != 2 || l.knee.Length != 2 || l.foot.Length != 2) problems.Add(($"legs[{i}]", "hip, knee and foot are [x, y] pairs"));
-            else if (Vector2.Distance(l.Hip, l.Knee) < 1f || Vector2.Distance(l.Knee, l.Foot) < 1f) problems.Add(($"legs[{i}]", "segments must be at least 1 unit long"));
+            string at = $"{list}[{i}]";
+            if (l.side is not (1f or -1f)) check.Error($"{at}.side", "must be 1 or -1");
+            check.Whole($"{at}.group", l.group, 0, 1);
+            check.Number($"{at}.phase", l.phase, -1f, 1f);
+            if (check.Pair($"{at}.hip", l.hip, MaxReach) & check.Pair($"{at}.knee", l.knee, MaxReach) & check.Pair($"{at}.foot", l.foot, MaxReach)
+                && (Vector2.Distance(l.Hip, l.Knee) < 1f || Vector2.Distance(l.Knee, l.Foot) < 1f))
+                check.Error(at, "segments must be at least 1 unit long");
         }
-        if (balance.targetHeight <= 0) problems.Add(("balance.targetHeight", "must be above 0"));
-        if (balance.heightOffsetTolerance <= 0) problems.Add(("balance.heightOffsetTolerance", "must be above 0"));
-        if (balance.groundedCheckRadius < balance.targetHeight) problems.Add(("balance.groundedCheckRadius", "must reach at least targetHeight"));
-        if (balance.groundDrag < 0) problems.Add(("balance.groundDrag", "must be 0 or more"));
-        if (balance.gripTime <= 0) problems.Add(("balance.gripTime", "must be above 0"));
-        if (web.range <= 0) problems.Add(("web.range", "must be above 0"));
-        if (web.pullForce < 0) problems.Add(("web.pullForce", "must not be negative"));
-        if (physicsSubSteps < 1 || physicsSubSteps > 8) problems.Add(("physicsSubSteps", "must be 1 to 8"));
     }
 }
 
@@ -88,7 +157,7 @@ public sealed class BodyTuning
     public float colliderRadius { get; set; } = 8.8f;
     public float mass { get; set; } = 1f;
     /// <summary>None: the body is steered by forces, contact friction would roll it.</summary>
-    public float friction { get; set; } = 0f;
+    public float friction { get; set; }
     public float linearDrag { get; set; } = 0.5f;
 }
 
@@ -159,7 +228,7 @@ public sealed class BalanceTuning
     public float maxIdleVelocity { get; set; } = 10f;
     /// <summary>The balance's own brake on a spider with less than half a stick; small, so a partial stick still walks (the feet's grip stops a released one).</summary>
     public float idleStabilizeForce { get; set; } = 60f;
-    public float gravityScaleOnGround { get; set; } = 0f;
+    public float gravityScaleOnGround { get; set; }
     public float gravityScaleMidAir { get; set; } = 1.5f;
     public float rotationForce { get; set; } = 12f;
     /// <summary>
@@ -208,9 +277,9 @@ public sealed class SpiderAnimationTuning
     /// How far the head is turned round towards the side the spider faces, degrees. 0 keeps the head (and where
     /// it is hit) on top of the body; the look then draws the face turned to the front.
     /// </summary>
-    public float headFace { get; set; } = 0f;
+    public float headFace { get; set; }
     public float headBob { get; set; } = 4f;
-    public float headHangTilt { get; set; } = 0f;
+    public float headHangTilt { get; set; }
     public float breathRate { get; set; } = 0.8f;
     public float breathAmplitude { get; set; } = 2f;
     /// <summary>How fast targets blend to the wanted pose, per second.</summary>

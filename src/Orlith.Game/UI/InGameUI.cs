@@ -4,6 +4,7 @@ using Orlith.Controller;
 using Orlith.Engine.Time;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Ui;
+using Orlith.Sound;
 
 namespace Orlith.UI;
 
@@ -13,7 +14,7 @@ public sealed class InGameUI : GameUI<InGameUI>
     Label level = null!, countdown = null!, points = null!;
     FillBar progress = null!;
     Widget settings = null!;
-    TweenGroup? countdownPop;
+    TweenManager countdownPop = null!;
     Routine? countdownHide;
 
     /// <summary>The countdown text showing now ("" when none).</summary>
@@ -37,10 +38,25 @@ public sealed class InGameUI : GameUI<InGameUI>
         countdown.Active = false;
         settings = group.Add(new Widget("Settings").Place(Anchor.TopRight, -20, 14, 60, 60));
         settings.Active = false;
-        countdownPop = new TweenGroup(Scene.Ui).Add(Tween.ScaleTo(countdown, 1.6f, 1f, 0.25f));
     }
 
-    
+    protected override void BuildTweens(UiRoot ui)
+    {
+        base.BuildTweens(ui);
+        // the digit drops in big and settles: a scale tween and a small position tween, both from the start
+        countdownPop = new TweenManager(ui, 2)
+            .Add(Tween.ScaleTo(countdown, 1.6f, 1f, 0.25f))
+            .Add(Tween.Move(countdown, new Vector2(0, -90), new Vector2(0, -60), 0.25f));
+    }
+
+    public override void SShow()
+    {
+        if (IsShow) return;
+        base.SShow();
+        ShowButtonSetting(false);
+        ShowTime("", 0);
+        SoundAndMusicController.gInstance?.PlayInGameMusic();
+    }
 
     protected override void OnStart()
     {
@@ -62,7 +78,8 @@ public sealed class InGameUI : GameUI<InGameUI>
         countdown.Text = value;
         countdown.Active = value.Length > 0;
         if (!countdown.Active) return;
-        countdownPop?.Play();
+        countdownPop.ResetToBeginning();
+        countdownPop.Play();
         countdownHide = StartRoutine(HideCountdownAfter(time + 0.25f));
     }
 

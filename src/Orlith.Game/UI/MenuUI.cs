@@ -1,17 +1,33 @@
+using System.Numerics;
 using Orlith.Controller;
 using Orlith.Engine.Host;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Ui;
+using Orlith.Sound;
 
 namespace Orlith.UI;
 
-/// <summary>Stand-in menu: the game's title, play and quit. Shop, missions, settings and training join later.</summary>
+/// <summary>
+/// The menu: the game's title and the button bar (play, and a row of smaller buttons the other screens add
+/// theirs to). The menu shows without tweens and plays the menu music; the bar slides up into view when it comes
+/// out and back down when it goes. Overlay screens (shop, missions, rewards) register themselves, and while any
+/// of them is open the bar stays in.
+/// </summary>
 public sealed class MenuUI : GameUI<MenuUI>
 {
-    Widget buttons = null!;
+    const float BarY = -90, BarTravel = 320;
+
+    Widget buttons = null!, row = null!;
+    TweenManager _tweenManagerShowButton = null!, _tweenManagerHideButton = null!;
+    readonly List<Func<bool>> overlays = new();
+
+    protected override StartAction _startAction => StartAction.Show;
 
     /// <summary>The button bar is out.</summary>
-    public bool IsShowButton => IsShow && buttons.Active;
+    public bool IsShowButton { get; private set; }
+
+    /// <summary>The row of small buttons under PLAY: other screens add their entry buttons here with <see cref="AddMenuButton"/>.</summary>
+    public Widget ButtonRow => row;
 
     protected override void Build(Widget group)
     {
@@ -26,18 +42,91 @@ public sealed class MenuUI : GameUI<MenuUI>
         var tagline = group.Add(new Label("Subtitle", "cling, climb, swing, fight", 32).Place(Anchor.Top, 0, 262, 900, 44));
         tagline.Color = ColorRgba.FromHex("#e8edf8");
         tagline.OutlineWidth = 2.5f;
-        buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -90, 360, 200));
+        buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, BarY, 900, 200));
         AddButton(buttons, "ClickPlay", "PLAY", ClickPlay, () => CanClick).Place(Anchor.Top, 0, 0, 360, 110).DefaultFocus = true;
-        AddButton(buttons, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Bottom, 0, 0, 240, 66);
+        row = buttons.Add(new Grid("MenuRow") { Rows = 1, Spacing = new Vector2(14, 0), CellSize = new Vector2(170, 66) }.Place(Anchor.Bottom, 0, 0, 900, 66));
+        AddMenuButton("ClickQuit", "QUIT", ClickQuit, UiTheme.Default.Neutral);
+        buttons.Active = false;
     }
 
+    protected override void BuildTweens(UiRoot ui)
+    {
+        // the menu itself comes and goes at once; only its bar moves
+        _tweenManagerSHOW = null;
+        _tweenManagerHIDE = null;
+        var down = new Vector2(0, BarY + BarTravel);
+        var up = new Vector2(0, BarY);
+        _tweenManagerShowButton = new TweenManager(ui, 1)
+            .Add(Tween.Move(buttons, down, up, 0.35f, ease: Ease.OutBack))
+            .Add(Tween.Fade(buttons, 0f, 1f, 0.2f));
+        _tweenManagerHideButton = new TweenManager(ui, 2, StopAction.Disable)
+            .Add(Tween.Move(buttons, up, down, 0.25f, ease: Ease.InQuad))
+            .Add(Tween.Fade(buttons, 1f, 0f, 0.25f));
+        _tweenManagerHideButton.SetActive(false);
+    }
+
+    protected override void LoadOnceTime()
+    {
+        base.LoadOnceTime();
+        if (IsShow) SoundAndMusicController.gInstance?.PlayMenuMusic();
+    }
+
+    /// <summary>Adds a button to the bar's row, named for scripts after its handler (e.g. "ClickShop"), through the menu's click guard.</summary>
+    public Button AddMenuButton(string name, string text, Action onClick, ButtonStyle? style = null)
+    {
+        var b = AddButton(row, name, text, onClick, () => CanClick, style ?? UiTheme.Default.Secondary);
+        // QUIT stays last
+        if (row.Find("ClickQuit") is { } quit && quit != b) quit.BringToFront();
+        return b;
+    }
+
+    /// <summary>A screen over the menu (shop, missions, rewards): while <paramref name="isOpen"/> holds, the bar stays in.</summary>
+    public void RegisterOverlay(Func<bool> isOpen) => overlays.Add(isOpen);
+
+    bool AnyOverlayOpen()
+    {
+        for (int i = 0; i < overlays.Count; i++) if (overlays[i]()) return true;
+        return false;
+    }
+
+    /// <summary>Shows the menu without tweens and starts the menu music.</summary>
+    public override void SShow()
+    {
+        if (!IsShow) SetShownInstantly(true);
+        SoundAndMusicController.gInstance?.PlayMenuMusic();
+    }
+
+    public override void HHide()
+    {
+        if (!IsShow) return;
+        SetShownInstantly(false);
+        IsShowButton = false;
+        _tweenManagerShowButton.StopPlay();
+        buttons.Active = false;
+    }
+
+    /// <summary>Brings the bar out (showing the menu first when it is not up), unless an overlay screen is open or it is out already.</summary>
     public void ShowButton()
     {
         SShow();
+        if (IsShowButton || AnyOverlayOpen()) return;
+        IsShowButton = true;
+        _tweenManagerHideButton.StopPlay();
         buttons.Active = true;
+        buttons.GuardInput(InputGuardSeconds);
+        _tweenManagerShowButton.ResetToBeginning();
+        _tweenManagerShowButton.Play();
     }
 
-    public void HideButton() => buttons.Active = false;
+    /// <summary>Takes the bar in (an overlay opening, play pressed).</summary>
+    public void HideButton()
+    {
+        if (!IsShow || !IsShowButton) return;
+        IsShowButton = false;
+        buttons.AcceptsInputFrom = float.PositiveInfinity;
+        _tweenManagerShowButton.StopPlay();
+        _tweenManagerHideButton.Play();
+    }
 
     public void ClickPlay() => GameController.gInstance?.PlayPlay();
 

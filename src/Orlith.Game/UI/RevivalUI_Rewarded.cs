@@ -12,6 +12,6 @@ public sealed class RevivalUI_Rewarded : Singleton<RevivalUI_Rewarded>
     /// <summary>Offers the revival; <paramref name="onHide"/> receives whether it was earned.</summary>
     public void Show(Action<bool> onHide)
     {
-        if (!VelmoraBridge.IsRewardedReady) onHide(false);
+        if (!VelmoraBridge.ShowRewarded(() => onHide(true), () => onHide(false))) onHide(false);
     }
 }

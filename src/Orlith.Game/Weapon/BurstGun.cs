@@ -18,10 +18,10 @@ public sealed class BurstGun : Gun
 
     public bool BurstInProgress => burstShoot;
 
-    public override void Use(bool fire)
+    public override void Use(bool use)
     {
-        base.Use(fire);
-        if (!fire) return;
+        base.Use(use);
+        if (!use) return;
         float now = Clock.Time;
         if (!burstShoot && now > nextShootTime && currentAmmo > 0)
         {

@@ -59,8 +59,13 @@ public sealed class Explosion : Component
     /// <summary>Still in the arena: not yet past its lifetime.</summary>
     public bool Alive => Owner.ActiveSelf && Clock.Time <= _destroyAt;
 
-    // the sound is made with the blast, which waits in the pool for the fight's rockets
-    protected override void OnCreate() => audio ??= WeaponSounds.Source(Owner);
+    // the sound and this thread's overlap buffer are made with the blast, which waits in the pool for the fight's
+    // rockets: the fight's first blast must not be the one that makes them
+    protected override void OnCreate()
+    {
+        audio ??= WeaponSounds.Source(Owner);
+        _ = buffer;
+    }
 
     void Begin()
     {

@@ -78,6 +78,7 @@ public sealed class ForceField : Component
         dir = dir.LengthSquared() > 1e-8f ? Vector2.Normalize(dir) : u;
         target.Damage(damage, new Vector3(dir * force, 0), new Vector3(at, 0), true, owner, true);
         Cuts++;
+        weapon?.CountUse();
         WeaponEffects.Of(Scene).Impact(at, -u, "sparks", 10);
         bool flesh = c.Owner.Layer == Layers.NameToLayer("Player");
         if (audio != null) WeaponSounds.Play(audio, flesh ? WeaponSounds.BladeCut : WeaponSounds.BladeSparks, flesh ? 0.8f : 0.5f);

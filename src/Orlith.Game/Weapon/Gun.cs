@@ -37,7 +37,7 @@ public abstract class Gun : Weapon
     protected virtual bool SideKick => true;
     /// <summary>The default muzzle speed of the class.</summary>
     protected virtual float DefaultBulletSpeed => 400f;
-    public float BulletSpeed => bulletSpeed > 0 ? bulletSpeed : DefaultBulletSpeed;
+    public float MuzzleSpeed => bulletSpeed > 0 ? bulletSpeed : DefaultBulletSpeed;
 
     protected override void OnCreate()
     {
@@ -72,7 +72,7 @@ public abstract class Gun : Weapon
     }
 
     /// <summary>The family's shot through the weapon's source.</summary>
-    protected void ShotSound(float volume = 1f)
+    protected void PlayShotSound(float volume = 1f)
     {
         if (shotSound != null) WeaponSounds.Play(audio, shotSound, volume);
     }
@@ -114,9 +114,9 @@ public abstract class Gun : Weapon
     {
         Vector2 u = FireDirection;
         var shooter = HolderSpider;
-        var b = ProjectilePool.Of(Scene).Fire(projectile, explosive, muzzle, Owner.Rotation, u * BulletSpeed, damage, shooter, acceleration);
+        var b = ProjectilePool.Of(Scene).Fire(projectile, explosive, muzzle, Owner.Rotation, u * MuzzleSpeed, damage, shooter, acceleration);
         ShotsFired++;
-        ShotSound();
+        PlayShotSound();
         return b;
     }
 

@@ -21,6 +21,9 @@ public sealed class PickupEffects : Component
     /// <summary>The warm gold every pick-up glow leans towards, so a free weapon always reads the same.</summary>
     public static readonly ColorRgba DefaultColor = ColorRgba.FromHex("#ffd36a");
 
+    /// <summary>The particle presets of the sparkles over a free weapon and of the motes trailing a fresh one.</summary>
+    public const string SparklesPreset = "pickup.sparkles", FloatPreset = "pickup.floatMotes";
+
     // content
     public ColorRgba particleColor = DefaultColor;
     public ParticleSystem? particleIndicator;
@@ -72,22 +75,9 @@ public sealed class PickupEffects : Component
         marker.OutlineWidth = 0.5f;
         marker.SortingLayer = SortingLayers.Effects;
 
-        particleIndicator = EffectParts.Particles(indicator, "Sparkles", 40);
-        particleIndicator.RatePerSecond = 9;
-        particleIndicator.LifetimeMin = 0.7f; particleIndicator.LifetimeMax = 1.2f;
-        particleIndicator.SpeedMin = 3; particleIndicator.SpeedMax = 8;
-        particleIndicator.Direction = 90; particleIndicator.Spread = 40;
-        particleIndicator.EmitRadius = 6;
-        particleIndicator.SizeMin = 0.35f; particleIndicator.SizeMax = 0.7f;
-
-        particleFloat = EffectParts.Particles(Owner, "FloatMotes", 60);
+        particleIndicator = EffectParts.Particles(indicator, "Sparkles", SparklesPreset);
+        particleFloat = EffectParts.Particles(Owner, "FloatMotes", FloatPreset);
         particleFloat.OrderInLayer = -1;
-        particleFloat.RatePerSecond = 22;
-        particleFloat.LifetimeMin = 0.5f; particleFloat.LifetimeMax = 0.9f;
-        particleFloat.SpeedMin = 1; particleFloat.SpeedMax = 4;
-        particleFloat.Spread = 360;
-        particleFloat.EmitRadius = 4;
-        particleFloat.SizeMin = 0.3f; particleFloat.SizeMax = 0.6f;
         SetColor(particleColor);
     }
 

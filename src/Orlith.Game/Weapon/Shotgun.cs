@@ -22,7 +22,7 @@ public sealed class Shotgun : SingleShotGunReload
     {
         if (pelletDamage != null) pelletDamage.damage = damage;
         shotParticles?.Emit(pellets);
-        ShotSound();
+        PlayShotSound();
         Flash(MuzzlePosition, false);
         Shake(1.5f);
         RecoilKick(0.15f, true);

@@ -6,10 +6,10 @@ public sealed class SingleShotGun : Gun
     float _nextShootTime;
     protected override bool FlashAttached => true;
 
-    public override void Use(bool fire)
+    public override void Use(bool use)
     {
-        base.Use(fire);
-        if (!fire) return;
+        base.Use(use);
+        if (!use) return;
         if (Clock.Time > _nextShootTime && currentAmmo > 0)
         {
             ShootProjectile();

@@ -26,10 +26,10 @@ public class SingleShotGunReload : Gun
 
     protected override bool SightWanted => _loaded;
 
-    public override void Use(bool fire)
+    public override void Use(bool use)
     {
-        base.Use(fire);
-        if (!fire) return;
+        base.Use(use);
+        if (!use) return;
         if (_loaded && currentAmmo > 0) ShootProjectile();
         else if (currentAmmo == 0) EmptyClick();
     }

@@ -13,7 +13,7 @@ namespace Orlith.Weapon;
 /// releasing on the "Weapon" and "Pickup" layers, the response to being hit, dissolving, and a speed limit. The
 /// families override the firing. Units: speeds units/s, impulses mass·units/s, game time in seconds.
 /// </summary>
-public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
+public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
 {
     /// <summary>Speed above which a weapon is pulled back, units/s, and the spin cap, degrees/s.</summary>
     public const float SpeedLimit = 200f, SpinLimit = 7000f;
@@ -282,7 +282,7 @@ public class Weapon : Component, IDamageable, IDisintegrateable, IHeldWeapon
     internal virtual void ReadyProjectiles(ProjectilePool pool) { }
 
     /// <summary>Counts one use of this weapon's kind for the scene's tally (the autoplay's uses per kind).</summary>
-    protected void CountUse() => WeaponUseTally.Of(Scene).Count(Type, HolderSpider);
+    protected internal void CountUse() => WeaponUseTally.Of(Scene).Count(Type, HolderSpider);
 
     // one pair of lists per thread, shared by every weapon (a pooled one taken for the first time then grows none);
     // arenas stepped side by side on other threads fill their own

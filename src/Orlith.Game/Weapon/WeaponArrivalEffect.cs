@@ -29,7 +29,10 @@ public sealed class WeaponArrivalEffect : Component
     ShapeSprite? shaft, ring, glow;
     AudioSource? sound;
     ParticleSystem? motes;
-    float age;
+    float age, baseRate;
+
+    /// <summary>The particle presets: the motes drifting up during the announcement, and their burst as the weapon appears.</summary>
+    public const string MotesPreset = "weaponArrival.motes", BurstPreset = "weaponArrival.burst";
     bool burst;
 
     /// <summary>The template the weapon spawners create at a point (their preSpawnFX).</summary>
@@ -54,15 +57,8 @@ public sealed class WeaponArrivalEffect : Component
         ring = EffectParts.Ring(Owner, "Ring", 18f, 1.2f);
         ring.OutlineColor = Pale;
 
-        motes = EffectParts.Particles(Owner, "Motes", 80);
-        motes.RatePerSecond = 14;
-        motes.LifetimeMin = 0.6f; motes.LifetimeMax = 1.1f;
-        motes.SpeedMin = 8; motes.SpeedMax = 20;
-        motes.Direction = 90; motes.Spread = 30;
-        motes.EmitRadius = 7;
-        motes.SizeMin = 0.5f; motes.SizeMax = 1.0f;
-        motes.StartColor = Pale;
-        motes.EndColor = Gold.Fade(0f);
+        motes = EffectParts.Particles(Owner, "Motes", MotesPreset);
+        baseRate = motes.RatePerSecond;
         sound = Owner.AddComponent<AudioSource>();
         sound.Clip = chime ??= MakeChime();
         sound.Volume = 0.3f;
@@ -77,9 +73,8 @@ public sealed class WeaponArrivalEffect : Component
         if (motes != null)
         {
             motes.Clear();
-            motes.Spread = 30;
-            motes.SpeedMin = 8; motes.SpeedMax = 20;
-            motes.RatePerSecond = 14;
+            // back from the burst to the announcement's settings
+            Other.EffectPresets.Of(Scene).Apply(MotesPreset, motes);
             motes.Play();
         }
         Apply(0f);
@@ -109,16 +104,16 @@ public sealed class WeaponArrivalEffect : Component
             ring.Alpha = fadeIn * (0.5f + 0.5f * pulse);
             glow.Radius = 5f + 5f * k;
             glow.Alpha = fadeIn * (0.4f + 0.6f * k);
-            motes.RatePerSecond = 14 + 30 * k;
+            motes.RatePerSecond = baseRate + 30 * k;
             return;
         }
         if (!burst)
         {
             burst = true;
             motes.Stop();
-            motes.Spread = 360;
-            motes.SpeedMin = 30; motes.SpeedMax = 70;
-            motes.Emit(30);
+            var presets = Other.EffectPresets.Of(Scene);
+            presets.Apply(BurstPreset, motes);
+            motes.Emit(presets.Burst(BurstPreset));
             if (sound != null && sound.IsActiveAndEnabled) sound.PlayOneShot(sound.Clip);
         }
         float fade = Math.Clamp(1f - (t - appearAfter) / (lifetime - appearAfter), 0f, 1f);

@@ -55,58 +55,95 @@ public sealed class WeaponDefinition : ICatalogueWeapon, IContentChecked
 
     public Vector2 HoldOffset => holdOffset.Length == 2 ? new Vector2(holdOffset[0], holdOffset[1]) : Vector2.Zero;
 
-    public void Check(List<(string Path, string Problem)> problems)
+    /// <summary>The fastest a projectile may fly, units/s: a bullet crosses an arena in about a sixth of a second.</summary>
+    public const float MaxSpeed = 1500f;
+    /// <summary>The most a push, a force or a blast's strength may be (the shipped ones are tens).</summary>
+    public const float MaxPush = 1000f;
+
+    /// <summary>Every value within the range the weapon's build, its shots and its upgrades handle; the ranges are in docs/content.md.</summary>
+    public void Check(ContentChecker check)
     {
-        if (weaponId < 0) problems.Add(("$.weaponId", "must not be negative"));
-        if (Price < 0) problems.Add(("$.Price", "must not be negative"));
-        if (WeaponParameters.Select(p => p.type).Distinct().Count() != WeaponParameters.Count) problems.Add(("$.WeaponParameters", "lists a stat twice"));
-        for (int i = 0; i < WeaponParameters.Count; i++)
+        check.Name("$.weaponName", weaponName);
+        check.Whole("$.weaponId", weaponId, 0, 100000);
+        check.Whole("$.Price", Price, 0, 1_000_000_000);
+        if (weaponTexture.Length > 200) check.Error("$.weaponTexture", "is longer than 200 characters");
+        if (check.Count("$.WeaponParameters", WeaponParameters.Count, 0, 16))
+            check.Unique("$.WeaponParameters", WeaponParameters, p => p.type, "type");
+        for (int i = 0; i < WeaponParameters.Count && i < 16; i++)
         {
             var p = WeaponParameters[i];
-            if (p.maxLevel < 0) problems.Add(($"$.WeaponParameters[{i}].maxLevel", "must not be negative"));
-            if (!float.IsFinite(p.baseValue) || !float.IsFinite(p.maxValue)) problems.Add(($"$.WeaponParameters[{i}]", "values must be finite"));
+            string at = $"$.WeaponParameters[{i}]";
+            var (min, max) = StatRange(p.type);
+            check.Number($"{at}.baseValue", p.baseValue, min, max);
+            check.Number($"{at}.maxValue", p.maxValue, min, max);
+            check.Whole($"{at}.maxLevel", p.maxLevel, 1, 100);
+            check.Number($"{at}.baseUpgradeConsume", p.baseUpgradeConsume, 0f, 10_000_000f);
+            check.Number($"{at}.maxUpgradeConsume", p.maxUpgradeConsume, 0f, 10_000_000f);
         }
-        if (holdOffset.Length != 2) problems.Add(("$.holdOffset", "is an [along, across] pair"));
-        if (mass <= 0) problems.Add(("$.mass", "must be above 0"));
-        if (bulletSpeed < 0) problems.Add(("$.bulletSpeed", "must not be negative"));
-        if (look.length < 4) problems.Add(("$.look.length", "must be at least 4"));
-        if (projectile.scanRadius < 0) problems.Add(("$.projectile.scanRadius", "must not be negative"));
-        if (gun.pellets < 1) problems.Add(("$.gun.pellets", "must be at least 1"));
-        foreach (var (path, colour) in look.Colours())
-            if (!IsHex(colour)) problems.Add(($"$.look.{path}", "is a colour like \"#a0b0c0\""));
-        if (!IsHex(projectile.colour)) problems.Add(("$.projectile.colour", "is a colour like \"#a0b0c0\""));
-        CheckArsenal(problems);
+        check.Positive("$.AttackRange", AttackRange, 1000f);
+        check.Pair("$.holdOffset", holdOffset, 40f);
+        check.Number("$.mass", mass, 0.01f, 10f);
+        check.Number("$.bulletSpeed", bulletSpeed, 0f, MaxSpeed);
+
+        check.Name("$.look.shape", look.shape, 32);
+        check.Number("$.look.length", look.length, 4f, 60f);
+        foreach (var (path, colour) in look.Colours()) check.Colour($"$.look.{path}", colour);
+
+        var pr = projectile;
+        check.Number("$.projectile.scanRadius", pr.scanRadius, 0f, 20f);
+        check.Number("$.projectile.power", pr.power, 0f, MaxPush);
+        check.Number("$.projectile.aoeRadius", pr.aoeRadius, 0f, 200f);
+        check.Positive("$.projectile.size", pr.size, 20f);
+        check.Number("$.projectile.streak", pr.streak, 0f, 1f);
+        check.Colour("$.projectile.colour", pr.colour);
+        check.Name("$.projectile.impact", pr.impact, 32);
+        check.Positive("$.projectile.maxVelocity", pr.maxVelocity, MaxSpeed);
+        check.Number("$.projectile.blastDamageRadius", pr.blastDamageRadius, 0f, 200f);
+        check.Number("$.projectile.blastKnockBackRadius", pr.blastKnockBackRadius, 0f, 300f);
+        check.Number("$.projectile.blastKnockBackStrength", pr.blastKnockBackStrength, 0f, MaxPush);
+        check.Number("$.projectile.blastKnockBackTime", pr.blastKnockBackTime, 0f, 5f);
+
+        check.Whole("$.gun.burstCount", gun.burstCount, 1, 20);
+        check.Number("$.gun.burstDelay", gun.burstDelay, 0f, 5f);
+        check.Whole("$.gun.pellets", gun.pellets, 1, 32);
+        check.Number("$.gun.pelletSpread", gun.pelletSpread, 0f, 180f);
+        check.Positive("$.gun.pelletSpeed", gun.pelletSpeed, MaxSpeed);
+        check.Positive("$.gun.pelletLife", gun.pelletLife, 5f);
+        check.Number("$.gun.pelletForce", gun.pelletForce, 0f, MaxPush);
+        check.Number("$.gun.force", gun.force, 0f, MaxPush * 10f);
+        check.Positive("$.gun.distanceRange", gun.distanceRange, 2000f);
+        check.Number("$.gun.muzzleGap", gun.muzzleGap, 0f, 20f);
+        check.Number("$.gun.sightLength", gun.sightLength, 0f, 1000f);
+        CheckArsenal(check);
     }
 
-    void CheckArsenal(List<(string Path, string Problem)> problems)
+    void CheckArsenal(ContentChecker check)
     {
-        void Positive(string path, float v) { if (!(v > 0) || !float.IsFinite(v)) problems.Add((path, "must be above 0")); }
-        void NotNegative(string path, float v) { if (!(v >= 0) || !float.IsFinite(v)) problems.Add((path, "must not be negative")); }
         var e = explosive;
-        Positive("$.explosive.armTime", e.armTime);
-        Positive("$.explosive.blinkInterval", e.blinkInterval);
-        Positive("$.explosive.triggeredBlinkInterval", e.triggeredBlinkInterval);
-        NotNegative("$.explosive.explodeDelay", e.explodeDelay);
-        Positive("$.explosive.triggerRadius", e.triggerRadius);
-        NotNegative("$.explosive.blastDamage", e.blastDamage);
-        Positive("$.explosive.damageRadius", e.damageRadius);
-        Positive("$.explosive.knockBackRadius", e.knockBackRadius);
-        NotNegative("$.explosive.knockBackStrength", e.knockBackStrength);
-        NotNegative("$.explosive.knockBackTime", e.knockBackTime);
-        Positive("$.explosive.destroyAfter", e.destroyAfter);
-        if (e.damageRadius > e.knockBackRadius) problems.Add(("$.explosive.damageRadius", "must not exceed knockBackRadius: the blast finds what it damages within its push"));
-        NotNegative("$.blade.force", blade.force);
-        NotNegative("$.blade.chargeRatePerSec", blade.chargeRatePerSec);
-        Positive("$.blade.maxChargeTime", blade.maxChargeTime);
-        Positive("$.blade.width", blade.width);
-        NotNegative("$.beam.beamPower", beam.beamPower);
-        Positive("$.beam.beamWidth", beam.beamWidth);
-        Positive("$.flame.speed", flame.speed);
-        NotNegative("$.flame.spread", flame.spread);
-        NotNegative("$.flame.force", flame.force);
+        check.Positive("$.explosive.armTime", e.armTime, 30f);
+        check.Positive("$.explosive.blinkInterval", e.blinkInterval, 5f);
+        check.Positive("$.explosive.triggeredBlinkInterval", e.triggeredBlinkInterval, 5f);
+        check.Number("$.explosive.explodeDelay", e.explodeDelay, 0f, 10f);
+        check.Positive("$.explosive.triggerRadius", e.triggerRadius, 100f);
+        check.Number("$.explosive.blastDamage", e.blastDamage, 0f, 10000f);
+        check.Positive("$.explosive.damageRadius", e.damageRadius, 200f);
+        check.Positive("$.explosive.knockBackRadius", e.knockBackRadius, 300f);
+        check.Number("$.explosive.knockBackStrength", e.knockBackStrength, 0f, MaxPush);
+        check.Number("$.explosive.knockBackTime", e.knockBackTime, 0f, 5f);
+        check.Positive("$.explosive.destroyAfter", e.destroyAfter, 10f);
+        if (e.damageRadius > e.knockBackRadius) check.Error("$.explosive.damageRadius", "must not exceed knockBackRadius: the blast finds what it damages within its push");
+        check.Number("$.blade.force", blade.force, 0f, MaxPush);
+        check.Number("$.blade.chargeRatePerSec", blade.chargeRatePerSec, 0f, MaxPush);
+        check.Positive("$.blade.maxChargeTime", blade.maxChargeTime, 10f);
+        check.Positive("$.blade.width", blade.width, 10f);
+        check.Number("$.beam.beamPower", beam.beamPower, 0f, MaxPush);
+        check.Positive("$.beam.beamWidth", beam.beamWidth, 20f);
+        check.Positive("$.flame.speed", flame.speed, MaxSpeed);
+        check.Number("$.flame.spread", flame.spread, 0f, 180f);
+        check.Number("$.flame.force", flame.force, 0f, MaxPush);
         // a kind offers for upgrade only what it reads: the shop must never sell a stat that does nothing
-        foreach (var p in WeaponParameters)
-            if (!Reads(weaponClass, p.type)) problems.Add(($"$.WeaponParameters[{WeaponParameters.IndexOf(p)}].type", $"{p.type} is not read by a {weaponClass}"));
+        for (int i = 0; i < WeaponParameters.Count; i++)
+            if (!Reads(weaponClass, WeaponParameters[i].type)) check.Error($"$.WeaponParameters[{i}].type", $"{WeaponParameters[i].type} is not read by a {weaponClass}");
     }
 
     /// <summary>Whether a weapon of class <paramref name="c"/> reads stat <paramref name="t"/>; the firearms read every stat they list.</summary>
@@ -119,7 +156,18 @@ public sealed class WeaponDefinition : ICatalogueWeapon, IContentChecked
         _ => true,
     };
 
-    static bool IsHex(string s) => s.Length is 7 or 9 && s[0] == '#' && s.Skip(1).All(Uri.IsHexDigit);
+    /// <summary>The values a stat may take at any level; a stat the game has no use for yet gets a generous range.</summary>
+    public static (float Min, float Max) StatRange(WeaponParameterType type) => type switch
+    {
+        WeaponParameterType.Damage => (0f, 10000f),
+        WeaponParameterType.Ammo => (1f, 10000f),
+        WeaponParameterType.Recoil => (0f, 100f),
+        WeaponParameterType.Accurate => (0f, 100f),
+        // shots a second: above 60 the frame could not show them apart
+        WeaponParameterType.ShootingRate => (0.05f, 60f),
+        WeaponParameterType.LaserTime or WeaponParameterType.XGunChargeDuration => (0f, 60f),
+        _ => (0f, 10000f),
+    };
 }
 
 /// <summary>The classes that fire a weapon; the catalogue names one per entry.</summary>

@@ -27,6 +27,17 @@ public sealed class WeaponUseTally
     /// <summary>Uses of <paramref name="type"/> by the player's spider.</summary>
     public int ByPlayer(WeaponType type) => (uint)(int)type < 256u ? byPlayer[(int)type] : 0;
 
+    /// <summary>Uses of every kind by every spider.</summary>
+    public long Total
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < 256; i++) n += byEnemies[i] + byPlayer[i];
+            return n;
+        }
+    }
+
     public void Clear()
     {
         Array.Clear(byEnemies);

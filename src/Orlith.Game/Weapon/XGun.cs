@@ -96,7 +96,7 @@ public sealed class XGun : SingleShotGunReload
         Shake(2.5f);
         CurrentAmmo -= 1;
         ShotsFired++;
-        ShotSound();
+        PlayShotSound();
         Vector2 from = MuzzlePosition, u = FireDirection;
         ResolveHits(from, u);
         if (shotLine != null)

@@ -18,10 +18,10 @@ public sealed class Shelf : IContentChecked
     public List<Item> items = new();
     public string? note;
 
-    public void Check(List<(string Path, string Problem)> problems)
+    public void Check(ContentChecker check)
     {
         for (int i = 0; i < items.Count; i++)
-            if (items[i].price < 0) problems.Add(($"$.items[{i}].price", "must not be negative"));
+            if (items[i].price < 0) check.Error($"$.items[{i}].price", "must not be negative");
     }
 }
 

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Orlith.Engine.Host;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
+using Orlith.Engine.Tests.Host;
 
 namespace Orlith.Engine.Tests.Physics;
 
+[Collection(AllocationCountingCollection.Name)]
 public class AllocationTests
 {
     sealed class CountingListener : Component, IContactListener, ITriggerListener
@@ -35,9 +38,10 @@ public class AllocationTests
         var world = k.World;
 
         long dispatchBytes = 0, queryBytes = 0;
-        for (int s = 0; s < 300; s++)
+        int s = 0;
+        void Step(bool measured)
         {
-            if (s % 40 == 0) foreach (var b in bodies) b.AddImpulse(new Vector2(0, 40)); // keep contacts starting and ending
+            if (s++ % 40 == 0) foreach (var b in bodies) b.AddImpulse(new Vector2(0, 40)); // keep contacts starting and ending
             world.Step(0.02f); // the solver itself allocates in its continuous-collision pass; not measured here
             long t0 = GC.GetAllocatedBytesForCurrentThread();
             world.DispatchEvents();
@@ -49,13 +53,19 @@ public class AllocationTests
             world.CircleCast(new Vector2(-400, 20), 3, Vector2.UnitX, 800, LayerMask.All, out _);
             world.RayCast(new Vector2(0, 100), -Vector2.UnitY, 200, LayerMask.All, out _);
             long t2 = GC.GetAllocatedBytesForCurrentThread();
-            if (s < 100) continue; // warm-up: first calls, list growth, tiered compilation
+            if (!measured) return;
             dispatchBytes += t1 - t0;
             queryBytes += t2 - t1;
         }
+        for (int i = 0; i < 100; i++) Step(measured: false); // warm-up: first calls, list growth, tiered compilation
+        var verdict = AllocationWindows.Measure(() =>
+        {
+            long before = dispatchBytes + queryBytes;
+            for (int i = 0; i < 200; i++) Step(measured: true);
+            return dispatchBytes + queryBytes - before;
+        });
         Assert.True(zoneListener.Count > 0 && hits.Count > 0, "the scene should produce events and hits");
-        Assert.Equal(0, dispatchBytes);
-        Assert.Equal(0, queryBytes);
+        Assert.True(verdict.Clean, verdict.Describe($"200 steps of dispatch and queries ({dispatchBytes} B dispatching, {queryBytes} B querying in all)"));
     }
 
     /// <summary>
@@ -77,19 +87,23 @@ public class AllocationTests
         shape.Size = new Vector2(10, 10);
         if (!bodyFirst) box.AddComponent<Body>();
         k.Steps(100);
-        long bytes = 0;
-        for (int round = 0; round < 6; round++)
+        int round = 0;
+        long Round()
         {
+            var at = new Vector2(round++ % 6 * 30, 40);
             long t0 = GC.GetAllocatedBytesForCurrentThread();
             box.SetActive(false);
-            box.SetPose(new Vector2(round * 30, 40), 0f);
+            box.SetPose(at, 0f);
             box.SetActive(true);
-            long t1 = GC.GetAllocatedBytesForCurrentThread();
-            if (round >= 2) bytes += t1 - t0; // the first rounds warm the lists up
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - t0;
             k.Steps(100);
-            PhysicsKit.Near(new Vector2(round * 30, 5), box.Position, 0.3f);
+            PhysicsKit.Near(at with { Y = 5 }, box.Position, 0.3f);
+            return bytes;
         }
-        Assert.Equal(0, bytes);
+        Round(); // the first rounds warm the lists up
+        Round();
+        var verdict = AllocationWindows.Measure(() => Round() + Round() + Round() + Round());
+        Assert.True(verdict.Clean, verdict.Describe("four rounds of switching off and on"));
 
         box.SetActive(false);
         shape.Size = new Vector2(20, 20);

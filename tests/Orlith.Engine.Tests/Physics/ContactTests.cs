@@ -122,7 +122,7 @@ public class ContactTests
 
         ballCollider.Enabled = false;
         ballCollider.Enabled = true;
-        ball.Layer = Layers.NameToLayer("Player");
+        ball.Layer = Layers.NameToLayer("Mover");
         floor.SetActive(false);
         floor.SetActive(true);
         k.Steps(40);
@@ -139,17 +139,17 @@ public class ContactTests
     public void TheLayerMatrixDecidesWhichLayersTouch()
     {
         using var k = new PhysicsKit();
-        k.Floor(layer: "World");
+        k.Floor(layer: "Scenery");
         var ball = k.Ball(new Vector2(0, 30));
-        ball.Layer = Layers.NameToLayer("Pickup");
-        k.World.SetLayerCollision(Layers.NameToLayer("Pickup"), Layers.NameToLayer("World"), false);
+        ball.Layer = Layers.NameToLayer("Crate");
+        k.World.SetLayerCollision(Layers.NameToLayer("Crate"), Layers.NameToLayer("Scenery"), false);
         k.Steps(40);
         Assert.True(ball.Position.Y < -20);
-        Assert.False(k.World.GetLayerCollision(Layers.NameToLayer("World"), Layers.NameToLayer("Pickup")));
+        Assert.False(k.World.GetLayerCollision(Layers.NameToLayer("Scenery"), Layers.NameToLayer("Crate")));
 
-        ball.Layer = Layers.NameToLayer("Player"); // changed from code between steps
+        ball.Layer = Layers.NameToLayer("Mover"); // changed from code between steps
         var stopped = k.Ball(new Vector2(100, 30));
-        stopped.Layer = Layers.NameToLayer("Player");
+        stopped.Layer = Layers.NameToLayer("Mover");
         k.Steps(60);
         Assert.InRange(stopped.Position.Y, 7f, 9f);
     }

@@ -30,7 +30,13 @@ public class ConvexDecomposerTests
     [MemberData(nameof(Outlines))]
     public void PiecesAreConvexSmallEnoughAndCoverTheOutline(string name, Vector2[] outline)
     {
-        var pieces = ConvexDecomposer.Decompose(outline);
+        // in either clipping order: the ring walk, and lowest corner first
+        foreach (int lowestFirstUpTo in (int[])[0, 256])
+            HoldsTogether($"{name}, lowest first up to {lowestFirstUpTo}", outline, ConvexDecomposer.Decompose(outline, lowestFirstUpTo));
+    }
+
+    static void HoldsTogether(string name, Vector2[] outline, List<List<Vector2>> pieces)
+    {
         Assert.NotEmpty(pieces);
         float area = 0;
         foreach (var piece in pieces)

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Orlith.Engine.Host;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Scene;
+using Orlith.Engine.Tests.Host;
 
 namespace Orlith.Engine.Tests.Physics;
 
+[Collection(AllocationCountingCollection.Name)]
 public class JointTests
 {
     /// <summary>A static post with a 32-unit arm pinned at its right end, lying horizontally (angle 0).</summary>
@@ -191,7 +194,7 @@ public class JointTests
     [Fact]
     public void ARopeHandedBetweenBodiesHoldsAsANewOneAndMakesNothing()
     {
-        (Vector2 A, Vector2 B, long Bytes) Run(bool remake)
+        (Vector2 A, Vector2 B, AllocationVerdict Verdict) Run(bool remake)
         {
             using var k = new PhysicsKit();
             k.Floor();
@@ -209,21 +212,26 @@ public class JointTests
             }
             var rope = Rope(a.GetComponent<Body>()!);
             k.Steps(10);
-            long bytes = 0;
-            for (int i = 1; i < 8; i++)
+            long Handovers()
             {
-                var to = (i % 2 == 0 ? a : b).GetComponent<Body>()!;
-                long t0 = GC.GetAllocatedBytesForCurrentThread();
-                if (remake)
+                long bytes = 0;
+                for (int i = 1; i < 8; i++)
                 {
-                    k.Scene.Destroy(rope);
-                    rope = Rope(to);
+                    var to = (i % 2 == 0 ? a : b).GetComponent<Body>()!;
+                    long t0 = GC.GetAllocatedBytesForCurrentThread();
+                    if (remake)
+                    {
+                        k.Scene.Destroy(rope);
+                        rope = Rope(to);
+                    }
+                    else rope.ConnectedBody = to; // built at once
+                    if (!remake) bytes += GC.GetAllocatedBytesForCurrentThread() - t0;
+                    k.Steps(25);
                 }
-                else rope.ConnectedBody = to; // built at once
-                if (!remake) bytes += GC.GetAllocatedBytesForCurrentThread() - t0;
-                k.Steps(25);
+                return bytes;
             }
-            return (a.Position, b.Position, bytes);
+            var verdict = AllocationWindows.Measure(Handovers);
+            return (a.Position, b.Position, verdict);
         }
 
         var handed = Run(remake: false);
@@ -231,7 +239,7 @@ public class JointTests
         Assert.True(handed.B.Y > 45 && handed.A.Y < 40, $"the rope holds the one it was last tied to, the other falls ({handed.A}, {handed.B})");
         Assert.Equal(made.A, handed.A);
         Assert.Equal(made.B, handed.B);
-        Assert.Equal(0, handed.Bytes);
+        Assert.True(handed.Verdict.Clean, handed.Verdict.Describe("seven handovers"));
     }
 
     [Fact]

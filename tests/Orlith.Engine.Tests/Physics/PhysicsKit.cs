@@ -20,7 +20,7 @@ internal sealed class PhysicsKit : IDisposable
     }
 
     /// <summary>Static scenery without a body: a box whose top face is at <paramref name="top"/>.</summary>
-    public SceneObject Floor(float top = 0, float width = 2000, float height = 32, string layer = "World")
+    public SceneObject Floor(float top = 0, float width = 2000, float height = 32, string layer = "Scenery")
     {
         var o = Scene.CreateObject("Floor");
         o.Layer = Layers.NameToLayer(layer);

@@ -135,7 +135,7 @@ public class QueryTests
         var teeth = k.Scene.CreateObject("Comb").AddComponent<PolygonCollider>();
         teeth.SetPoints(comb.ToArray());
         Assert.True(teeth.PieceCount > 10);
-        var world = LayerMask.GetMask("World");
+        var world = LayerMask.GetMask("Scenery");
 
         var whole = new Collider[8];
         var near = new NearestHit[8];
@@ -195,11 +195,11 @@ public class QueryTests
         // a rider moves with the simulation, scenery moved by code moves at once, and a new layer counts at once
         k.Steps(10);
         crate.Position += new Vector2(-30, 4);
-        crate.Layer = Layers.NameToLayer("Pickup");
-        rolling.Layer = Layers.NameToLayer("World");
+        crate.Layer = Layers.NameToLayer("Crate");
+        rolling.Layer = Layers.NameToLayer("Scenery");
         Check(LayerMask.All);
         Check(world);
-        Assert.True(k.World.RayCast(new Vector2(-25, 90), -Vector2.UnitY, 200, LayerMask.GetMask("Pickup"), out var moved));
+        Assert.True(k.World.RayCast(new Vector2(-25, 90), -Vector2.UnitY, 200, LayerMask.GetMask("Crate"), out var moved));
         Assert.Same(crate.GetComponent<Collider>(), moved.Collider);
     }
 
@@ -318,12 +318,12 @@ public class QueryTests
         using var k = new PhysicsKit();
         k.Floor(top: 0);
         var ledge = k.Scene.CreateObject("Ledge");
-        ledge.Layer = Layers.NameToLayer("World");
+        ledge.Layer = Layers.NameToLayer("Scenery");
         ledge.AddComponent<PolygonCollider>().SetPoints([new(0, 40), new(60, 40), new(60, 50), new(10, 50), new(10, 90), new(0, 90)]);
         k.Box(new Vector2(-60, 30), new Vector2(20, 20));
         k.Ball(new Vector2(90, 20), radius: 6);
         k.Steps(15); // the loose ones fall and move
-        var world = LayerMask.GetMask("World");
+        var world = LayerMask.GetMask("Scenery");
         var random = new Random(3);
         int hits = 0, misses = 0;
         for (int i = 0; i < 600; i++)
@@ -366,17 +366,17 @@ public class QueryTests
     {
         using var k = new PhysicsKit();
         var wall = k.Box(new Vector2(50, 0), new Vector2(10, 10), body: false);
-        wall.Layer = Layers.NameToLayer("World");
+        wall.Layer = Layers.NameToLayer("Scenery");
         var pickup = k.Box(new Vector2(30, 0), new Vector2(10, 10), body: false);
-        pickup.Layer = Layers.NameToLayer("Pickup");
+        pickup.Layer = Layers.NameToLayer("Crate");
 
-        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("World"), out var hit));
+        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("Scenery"), out var hit));
         Assert.Same(wall, hit.SceneObject);
-        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("World", "Pickup"), out hit));
+        Assert.True(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("Scenery", "Crate"), out hit));
         Assert.Same(pickup, hit.SceneObject);
-        Assert.False(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("Player"), out _));
+        Assert.False(k.World.RayCast(Vector2.Zero, Vector2.UnitX, 100, LayerMask.GetMask("Mover"), out _));
         Assert.Equal(-1, Layers.NameToLayer("NoSuchLayer"));
-        Assert.Equal("EnergyField", Layers.LayerToName(Layers.NameToLayer("EnergyField")));
+        Assert.Equal("Field", Layers.LayerToName(Layers.NameToLayer("Field")));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class SceneryWalkTests
             var outline = points.EnumerateArray().Select(p => new Vector2(p[0].GetSingle(), p[1].GetSingle())).ToArray();
             foreach (var p in outline) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
             var o = k.Scene.CreateObject($"Ground{grounds.Count}");
-            o.Layer = Layers.NameToLayer("World");
+            o.Layer = Layers.NameToLayer("Scenery");
             var poly = o.AddComponent<PolygonCollider>();
             poly.SetPoints(outline);
             grounds.Add(poly);

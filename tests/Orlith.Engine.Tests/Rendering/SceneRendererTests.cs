@@ -1,9 +1,11 @@
 using System.Numerics;
 using Orlith.Engine.Host;
 using Orlith.Engine.Rendering;
+using Orlith.Engine.Tests.Host;
 
 namespace Orlith.Engine.Tests.Rendering;
 
+[Collection(AllocationCountingCollection.Name)]
 public class SceneRendererTests
 {
     static ShapeSprite Box(SteppedRunner run, string name, int layer, int order)
@@ -160,9 +162,8 @@ public class SceneRendererTests
         // a second weapon of the same kind: its polygon is the first one's, and its round part is made as it is set
         var again = Part(scene.CreateObject("again").AddComponent<ShapeSprite>().SetPolygon(star.ToArray()));
         var round = Part(scene.CreateObject("round").AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(3, 1), 0.4f));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var verdict = AllocationWindows.Measure(Frame);
+        Assert.True(verdict.Clean, verdict.Describe("a frame with a shared polygon"));
         Assert.True(again.Outline.SequenceEqual(first.Outline));
 
         // a shape that turns from the shared polygon into a circle leaves the polygon as it was for the others
@@ -207,11 +208,10 @@ public class SceneRendererTests
         Frame(0);
         Frame(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frame(2);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int frame = 2;
+        var verdict = AllocationWindows.Measure(() => Frame(frame++));
 
-        Assert.Equal(0, allocated);
+        Assert.True(verdict.Clean, verdict.Describe("a steady frame"));
         Assert.True(list.CommandCount >= 9);
     }
 }

@@ -2,9 +2,11 @@ using System.Collections;
 using Orlith.Engine.Host;
 using Orlith.Engine.Scene;
 using Orlith.Engine.Time;
+using Orlith.Engine.Tests.Host;
 
 namespace Orlith.Engine.Tests.Scene;
 
+[Collection(AllocationCountingCollection.Name)]
 public class TimeTests
 {
     sealed class Waiter : Component
@@ -134,15 +136,16 @@ public class TimeTests
         Assert.Equal(4, w.Ticks);
 
         run.Frames(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        var verdict = AllocationWindows.Measure(() =>
         {
-            r = w.StartRoutine(body.Again(), r);
-            run.Frames(2);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(24, w.Ticks);
-        Assert.True(bytes == 0, $"{bytes} bytes for 20 restarts");
+            for (int i = 0; i < 20; i++)
+            {
+                r = w.StartRoutine(body.Again(), r);
+                run.Frames(2);
+            }
+        });
+        Assert.Equal(4 + 20 * AllocationWindows.Count, w.Ticks);
+        Assert.True(verdict.Clean, verdict.Describe("20 restarts"));
     }
 
     static IEnumerator Quick(Waiter w) { w.Tick(); yield break; }

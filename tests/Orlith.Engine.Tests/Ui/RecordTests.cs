@@ -1,9 +1,12 @@
 using System.Numerics;
+using Orlith.Engine.Host;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Ui;
+using Orlith.Engine.Tests.Host;
 
 namespace Orlith.Engine.Tests.Ui;
 
+[Collection(AllocationCountingCollection.Name)]
 public class RecordTests
 {
     [Fact]
@@ -40,13 +43,14 @@ public class RecordTests
         float x = 0;
         for (int i = 0; i < 120; i++) ui.Move(1, knob + new Vector2(MathF.Sin(x += 0.3f) * 50, 0)).Frame();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 240; i++) ui.Move(1, knob + new Vector2(MathF.Sin(x += 0.3f) * 50, 0)).Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var verdict = AllocationWindows.Measure(() =>
+        {
+            for (int i = 0; i < 240; i++) ui.Move(1, knob + new Vector2(MathF.Sin(x += 0.3f) * 50, 0)).Frame();
+        });
 
         Assert.True(ui.List.CommandCount > 50);
         // the harness's own dictionary enumeration is allocation-free; anything here is the toolkit's
-        Assert.Equal(0, allocated);
+        Assert.True(verdict.Clean, verdict.Describe("240 frames of tweens and a drag"));
     }
 
     [Fact]

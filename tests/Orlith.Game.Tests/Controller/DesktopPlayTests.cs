@@ -34,8 +34,10 @@ public class DesktopPlayTests
         return (m, k);
     }
 
+    // a player presses once the screen in front takes keys (past its first moments)
     static void Tap(MatchStage m, Keys k, Key key)
     {
+        m.Run.Until(() => m.Run.Scene.Ui.Focused is { AcceptsInputNow: true }, 30);
         k.Down.Add(key);
         m.Run.Frames(1);
         k.Down.Remove(key);

@@ -34,14 +34,34 @@ public class FightAllocationTests
             var projectiles = ProjectilePool.Of(run.Scene);
             (int Weapons, int Projectiles, long Shots) before = (weapons.Made, projectiles.Made, projectiles.Launched);
 
+            // three windows of 30 s each; the sites that allocated in any of them are named
             var meter = new AllocationMeter();
-            run.Scene.AllocationMeter = meter;
-            for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
-            run.Scene.AllocationMeter = null;
+            var sites = new List<string>();
+            // a fight is shots, and the uses of the weapons that shoot none (a blade's thrust, a beam, a thrown grenade)
+            var uses = WeaponUseTally.Of(run.Scene);
+            long Activity() => projectiles.Launched + uses.Total;
+            long shots = Activity();
+            int quietWindows = 0;
+            var verdict = AllocationWindows.Measure(() =>
+            {
+                meter.Clear();
+                long windowShots = Activity();
+                run.Scene.AllocationMeter = meter;
+                for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
+                run.Scene.AllocationMeter = null;
+                if (Activity() - windowShots <= 20) quietWindows++;
+                long bytes = 0;
+                foreach (var site in meter.Largest())
+                {
+                    if (site.Phase == "library step") continue;
+                    bytes += site.Bytes;
+                    sites.Add($"{site.Phase} {site.Type.Name} {site.Bytes} B");
+                }
+                return bytes;
+            });
 
-            Assert.True(projectiles.Launched - before.Shots > 20, $"only {projectiles.Launched - before.Shots} shots in 30 s: not a fight");
-            var ours = meter.Largest().Where(s => s.Phase != "library step").ToList();
-            Assert.True(ours.Count == 0, "allocated in the fight: " + string.Join("; ", ours.Select(s => $"{s.Phase} {s.Type.Name} {s.Bytes} B")));
+            Assert.True(quietWindows == 0, $"{quietWindows} windows of 30 s with 20 shots and uses or fewer ({Activity() - shots} in all): not a fight");
+            Assert.True(verdict.Clean, verdict.Describe("the fight") + ": " + string.Join("; ", sites));
             Assert.Equal((before.Weapons, before.Projectiles), (weapons.Made, projectiles.Made));
         }
         finally

@@ -22,11 +22,13 @@ sealed class MatchStage : IDisposable
 
     /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
     /// <param name="register">Adds weapons or maps to the catalogue before it loads.</param>
-    public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null)
+    /// <param name="ads">How bonus offers answer: never ready unless a test asks for the card.</param>
+    public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null,
+        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready)
     {
         Record = new PlayerRecordFixture(register: register);
         UserData.CurrentLevel = level;
-        Game = MatchScene.Build(Run.Scene, new ContentLoader());
+        Game = MatchScene.Build(Run.Scene, new ContentLoader(), new Orlith.Services.ServicesOptions { DataFolder = Record.DataFolder, Ads = ads });
         if (!enemiesEnter)
             Orlith.Map.MapBuildHooks.Of(Run.Scene).OnMapBuilt(map =>
             {
@@ -40,8 +42,8 @@ sealed class MatchStage : IDisposable
     public float RealTime => Run.Scene.Clock.RealTime;
     public MatchState State => Game.State;
 
-    /// <summary>Presses and releases the named visible button; false when none is showing.</summary>
-    public bool Click(string name) => Driver.Press(name);
+    /// <summary>Presses and releases the named button once it shows and takes clicks; false when it does not within a second.</summary>
+    public bool Click(string name) => Driver.Click(name, maxFrames: 60);
 
     /// <summary>Steps until the state is <paramref name="state"/>; returns the game time it was first seen.</summary>
     public float WaitFor(MatchState state, int maxFrames = 900)

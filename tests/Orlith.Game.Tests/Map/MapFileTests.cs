@@ -22,7 +22,7 @@ public class MapFileTests
       "enemySpawns": [[-70, 12], [70, 12]],
       "weaponSpawns": [[-40, 8], [40, 8]],
       "itemSpawns": [[0, 45]],
-      "hazards": [{ "kind": "spikes", "position": [10, 2], "settings": { "damage": 20 } }],
+      "hazards": [{ "kind": "LaserTurret", "position": [10, 50], "settings": { "damage": 20 } }],
       "props": [{ "kind": "rock", "position": [-50, 1], "scale": 1.5 }]
     }
     """;
@@ -61,7 +61,7 @@ public class MapFileTests
     [InlineData("\"kind\": \"dynamicBox\"", "\"kind\": \"floaty\"", "$.grounds[2].kind")]
     [InlineData("\"max\": [100, 60]", "\"max\": [-100, 60]", "$.bounds: min must lie below and left of max")]
     [InlineData("\"id\": 7,", "", "missing required properties")]
-    [InlineData("\"kind\": \"spikes\"", "\"kind\": \" \"", "$.hazards[0].kind: must name a kind")]
+    [InlineData("\"kind\": \"LaserTurret\"", "\"kind\": \" \"", "$.hazards[0].kind: must name a kind")]
     [InlineData("\"easy\": true", "\"easy\": true, \"weathers\": [\"dust\", \"hail\"]", "$.weathers[1]: \"hail\" is not one of rain, snow")]
     public void A_broken_file_names_the_file_the_field_and_the_problem(string find, string replace, string expected)
     {

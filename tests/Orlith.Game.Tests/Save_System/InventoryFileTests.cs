@@ -64,7 +64,8 @@ public class InventoryFileTests
         string weaponName = Weapon, string idMember = "Id", bool idAsLong = false, int level = 0, bool nullList = false,
         int elementRef = 5, string enumName = ParameterType, string itemsMember = "_items")
     {
-        var b = new NrbfBuilder().Header().Library(2, rootLib);
+        using var b = new NrbfBuilder();
+        b.Header().Library(2, rootLib);
         b.Class(1, rootName, 2, ("WeaponSaveDatas", SystemClassType, listName.Length > 0 ? listName : ListOf(Weapon)));
         if (nullList) return b.Null().End().Bytes;
         b.Ref(3);

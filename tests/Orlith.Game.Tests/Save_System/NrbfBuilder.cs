@@ -3,7 +3,7 @@ using System.Text;
 namespace Orlith.Game.Tests.Save_System;
 
 /// <summary>Writes MS-NRBF records one by one, so tests can build the hostile files a real writer never makes.</summary>
-sealed class NrbfBuilder
+sealed class NrbfBuilder : IDisposable
 {
     public const byte Primitive = 0, SystemClassType = 3, ClassType = 4;
     public const byte PrimInt32 = 8, PrimInt64 = 9;
@@ -14,6 +14,8 @@ sealed class NrbfBuilder
     public NrbfBuilder() => w = new BinaryWriter(stream, new UTF8Encoding(false));
 
     public byte[] Bytes { get { w.Flush(); return stream.ToArray(); } }
+
+    public void Dispose() => w.Dispose(); // and the stream it writes to
 
     public NrbfBuilder Header(int rootId = 1) { w.Write((byte)0); w.Write(rootId); w.Write(-1); w.Write(1); w.Write(0); return this; }
     public NrbfBuilder Library(int id, string name) { w.Write((byte)12); w.Write(id); w.Write(name); return this; }

@@ -23,10 +23,13 @@ public sealed class PlayerRecordFixture : IDisposable
     public List<(LogLevel Level, string Line)> Lines { get; } = new();
     public CatalogueRegistry Registry { get; } = new();
     public KeyValueStore Store { get; private set; } = null!;
+    /// <summary>The game's calendar, standing still at a known local time until a test moves it.</summary>
+    public Orlith.Services.CalendarClock.Pinned Calendar { get; } = Orlith.Services.CalendarClock.Fixed(new DateTime(2026, 3, 7, 10, 0, 0));
 
     public PlayerRecordFixture(int seed = 7, Action<CatalogueRegistry>? register = null)
     {
         Log.Sink = (level, line) => { lock (Lines) Lines.Add((level, line)); };
+        Orlith.Services.CalendarClock.Current = Calendar.Clock;
         register?.Invoke(Registry);
         Restart(seed);
     }
@@ -52,6 +55,7 @@ public sealed class PlayerRecordFixture : IDisposable
     public void Dispose()
     {
         Log.ResetSink();
+        Orlith.Services.CalendarClock.Current = new Orlith.Services.CalendarClock();
         try { Directory.Delete(DataFolder, recursive: true); } catch (IOException) { }
     }
 }

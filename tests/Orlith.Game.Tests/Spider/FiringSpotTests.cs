@@ -23,7 +23,7 @@ public class FiringSpotTests
             Run.Frames(1);
         }
 
-        WorldGround Ground(string name, Vector2[] corners)
+        StaticPolygonGround Ground(string name, Vector2[] corners)
         {
             var o = Run.Scene.CreateObject(name);
             o.Layer = Layers.NameToLayer("World");

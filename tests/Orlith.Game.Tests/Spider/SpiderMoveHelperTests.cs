@@ -32,7 +32,7 @@ public class SpiderMoveHelperTests
             Planner.SetAIDifficult(1);
         }
 
-        WorldGround Ground(string name, Vector2[] corners)
+        StaticPolygonGround Ground(string name, Vector2[] corners)
         {
             var o = Run.Scene.CreateObject(name);
             o.Layer = Layers.NameToLayer("World");

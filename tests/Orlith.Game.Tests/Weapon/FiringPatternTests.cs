@@ -148,7 +148,7 @@ public sealed class FiringPatternTests
         gun.Use(true);
         var rocket = Assert.Single(s.Scene.GetService<ProjectilePool>()!.Owner.Children).GetComponent<BulletExplosion>()!;
         float start = rocket.Velocity.Length();
-        Assert.Equal(gun.BulletSpeed, start, 2);
+        Assert.Equal(gun.MuzzleSpeed, start, 2);
         s.Steps(8);
         Assert.Equal(start * MathF.Pow(1.05f, 8), rocket.Velocity.Length(), 0);
     }

@@ -16,7 +16,7 @@ public sealed class ScriptRunner : IInputSource
     readonly HashSet<Key> heldKeys = new();
     readonly WidgetClicker clicker;
     int next;
-    long frame;
+    long frameNumber;
 
     public ScriptRunner(GameHost host, Script script, TextWriter output)
     {
@@ -32,9 +32,9 @@ public sealed class ScriptRunner : IInputSource
     public bool Finished => next >= script.Steps.Count;
 
     /// <summary>Called by the host while it reads input: runs this frame's steps, then writes held keys and clicks.</summary>
-    public void Read(InputFrameBuilder input)
+    public void Read(InputFrameBuilder frame)
     {
-        while (next < script.Steps.Count && script.Steps[next].Frame <= frame)
+        while (next < script.Steps.Count && script.Steps[next].Frame <= frameNumber)
         {
             var step = script.Steps[next++];
             try { Run(step); }
@@ -43,8 +43,8 @@ public sealed class ScriptRunner : IInputSource
                 Log.Warning($"{script.SourceName}:{step.Line}: {step.Verb}: {e.Message}");
             }
         }
-        foreach (var k in heldKeys) input.SetKey(k, true);
-        clicker.Write(input);
+        foreach (var k in heldKeys) frame.SetKey(k, true);
+        clicker.Write(frame);
     }
 
     void Run(ScriptStep step)
@@ -87,7 +87,7 @@ public sealed class ScriptRunner : IInputSource
     // dumps and pictures are taken after the frame has run and been drawn, so they show that frame's result
     void AfterFrame()
     {
-        frame++;
+        frameNumber++;
         for (; pendingDumps > 0; pendingDumps--)
         {
             output.WriteLine(host.Probe.Dump(host.Scene));

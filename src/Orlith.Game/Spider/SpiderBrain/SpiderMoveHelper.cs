@@ -299,7 +299,9 @@ public sealed class SpiderMoveHelper : Component
 
     static T? Free<T>(List<T> kept) where T : Steps
     {
-        foreach (var s in kept) if (s.routine is not { IsRunning: true }) return s;
+        // a body whose jump ended in this very frame is still listed: taking it would make a new handle, every time
+        // a jump follows one that just ended; another kept body (made once, kept) serves instead
+        foreach (var s in kept) if (s.routine is { CanRearm: true }) return s;
         return null;
     }
 

@@ -16,15 +16,17 @@ public sealed class FightingTactics : IContentChecked
 
     public List<WeaponTactic> helpers { get; set; } = new();
 
-    public void Check(List<(string Path, string Problem)> problems)
+    /// <summary>A weapon type named twice keeps its first entry; the second is left out with a warning.</summary>
+    public void Check(ContentChecker check)
     {
+        if (!check.Count("$.helpers", helpers.Count, 0, 256)) return;
         var seen = new HashSet<WeaponType>();
-        for (int i = 0; i < helpers.Count; i++)
+        helpers = check.Entries("$.helpers", helpers, (h, at) =>
         {
-            if (!seen.Add(helpers[i].type)) problems.Add(($"$.helpers[{i}].type", $"{helpers[i].type} has a helper already"));
-            if (helpers[i].helper is { } name && !HelperClasses.ContainsKey(name))
-                problems.Add(($"$.helpers[{i}].helper", $"\"{name}\" is not a fighting helper; one of {string.Join(", ", HelperClasses.Keys)}"));
-        }
+            if (!seen.Add(h.type)) check.Error($"{at}.type", $"{h.type} has a helper already");
+            if (h.helper is { } name && !HelperClasses.ContainsKey(name))
+                check.Error($"{at}.helper", $"\"{name}\" is not a fighting helper; one of {string.Join(", ", HelperClasses.Keys)}");
+        });
     }
 
     /// <summary>The helper classes a tactic may name, each with how to put one on an object.</summary>

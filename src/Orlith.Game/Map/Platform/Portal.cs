@@ -1,0 +1,103 @@
+using System.Numerics;
+using Orlith.Engine.Rendering;
+using Orlith.Engine.Scene;
+using Orlith.Interfaces;
+using Orlith.Spider;
+
+namespace Orlith.Map.Platform;
+
+/// <summary>
+/// One gate of a portal. An IN gate sends a spider's body or a free weapon that comes within its ring to the
+/// portal's OUT gate; an OUT gate does nothing. Entry is tested every physics step: a traveller counts once per
+/// visit, when it first comes in.
+/// </summary>
+public sealed class Portal : Component
+{
+    public PortalType type;
+    PortalController? controller;
+    readonly HashSet<ITeleportable> inside = new();
+    readonly List<ITeleportable> left = new();
+    Action<SpiderHealthSystem>? visitSpider;
+    Action<Orlith.Weapon.Weapon>? visitWeapon;
+    readonly List<ShapeSprite> rings = new();
+    ShapeSprite? core;
+
+    protected override void OnStart() => controller = GetComponentInParent<PortalController>();
+
+    protected override void OnPhysicsStep()
+    {
+        if (type == PortalType.OUT || controller == null) return;
+        left.Clear();
+        foreach (var t in inside) left.Add(t);
+        Scene.ForEachActiveComponent(visitSpider ??= s => { if (!s.dead) Touch(s); });
+        Scene.ForEachActiveComponent(visitWeapon ??= w => { if (!w.equipped && !w.isDissolving && !w.InPool) Touch(w); });
+        // whoever is no longer within the ring may come in again
+        foreach (var t in left) inside.Remove(t);
+    }
+
+    void Touch(ITeleportable traveller)
+    {
+        Vector2 at = traveller.GetPosition();
+        if (Vector2.DistanceSquared(at, Owner.Position) > PortalController.GateRadius * PortalController.GateRadius) return;
+        left.Remove(traveller);
+        if (!inside.Add(traveller)) return;
+        OnEnter(traveller);
+    }
+
+    /// <summary>A traveller came into the gate: an IN gate hands it to its portal.</summary>
+    public void OnEnter(ITeleportable traveller)
+    {
+        if (type == PortalType.OUT || controller == null) return;
+        controller.Tele(traveller, Owner.InverseTransformPoint(traveller.GetPosition()));
+    }
+
+    protected override void OnUpdate()
+    {
+        // the rings turn, the in gate's inwards and the out gate's outwards
+        float t = Clock.Time;
+        for (int i = 0; i < rings.Count; i++)
+        {
+            float phase = (t * (type == PortalType.IN ? -0.9f : 0.9f) + i / (float)rings.Count) % 1f;
+            if (phase < 0) phase += 1f;
+            rings[i].Owner.LocalScale = new Vector2(0.35f + 0.65f * phase, (0.35f + 0.65f * phase) * 1.0f);
+            rings[i].Alpha = MathF.Sin(phase * MathF.PI);
+        }
+        if (core != null) core.Alpha = 0.55f + 0.2f * MathF.Sin(t * 5f);
+    }
+
+    /// <summary>Makes the gate's look: a glowing disc with rings, warm for the way in and cool for the way out.</summary>
+    internal void BuildLook()
+    {
+        bool entry = type == PortalType.IN;
+        var rim = ColorRgba.FromHex(entry ? "#ffae3d" : "#47c8ff");
+        var deep = ColorRgba.FromHex(entry ? "#5a2a08" : "#0a2a52");
+        float r = PortalController.GateRadius;
+        var disc = Scene.CreateObject("Disc", Owner).AddComponent<ShapeSprite>().SetCircle(r);
+        disc.FillColor = deep.Fade(0.85f);
+        disc.FillCenterColor = ColorRgba.FromHex(entry ? "#ffe0a0" : "#c8f4ff");
+        disc.OutlineColor = rim;
+        disc.OutlineWidth = 1.4f;
+        disc.SortingLayer = MapTemplate.GroundSortingLayer;
+        disc.OrderInLayer = 8;
+        core = disc;
+        for (int i = 0; i < 3; i++)
+        {
+            var ring = Scene.CreateObject($"Ring{i}", Owner).AddComponent<ShapeSprite>().SetCircle(r);
+            ring.Filled = false;
+            ring.OutlineColor = rim;
+            ring.OutlineWidth = 0.8f;
+            ring.Additive = true;
+            ring.SortingLayer = SortingLayers.Effects;
+            rings.Add(ring);
+        }
+        // an arrow out of the exit gate shows where travellers will go
+        if (!entry)
+        {
+            var arrow = Scene.CreateObject("Arrow", Owner).AddComponent<ShapeSprite>().SetPolygon([new(-2.5f, 0), new(0, 3.2f), new(2.5f, 0), new(1f, 0), new(1f, -2.5f), new(-1f, -2.5f), new(-1f, 0)]);
+            arrow.Owner.LocalPosition = new Vector3(0, r + 3.5f, 0);
+            arrow.FillColor = rim.Fade(0.8f);
+            arrow.SortingLayer = MapTemplate.GroundSortingLayer;
+            arrow.OrderInLayer = 8;
+        }
+    }
+}
