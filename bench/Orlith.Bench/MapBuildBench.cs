@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Host;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
@@ -29,7 +30,7 @@ static class MapBuildBench
             double check = Best(() => MapFileReader.Parse(json, "bench.json"));
             var outline = PolygonTools.RoundCorners(map.Grounds[0].Points, map.Grounds[0].Round);
             double collider = Best(() => ConvexDecomposer.Decompose(outline));
-            double fill = Best(() => Triangulator.Triangulate(outline.ToArray()));
+            double fill = Best(() => Triangulation.Triangulate(outline.ToArray()));
             double build = Best(() => BuildAndDraw(map));
             double total = check + build;
             Console.WriteLine($"{n,7} | {check * 1000,8:0.0} | {collider * 1000,11:0.0} | {fill * 1000,7:0.0} | {build * 1000,13:0.0} | {total * 1e6 / n,27:0.0}");

@@ -32,10 +32,12 @@ public static class OrlithGame
         if (options.Graphics is { } level) GameSettings.gInstance?.SetRunGraphic(level);
         RegisterProbe(host.Probe, gc);
         EnemyProbe.Register(host.Probe);
+        Orlith.Mission.MissionProbe.Register(host.Probe);
         Orlith.Weapon.WeaponSpawnedManager.Register(host.Probe);
         Orlith.Spider.SpiderFeet.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
+        Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
         RegisterVerbs(host.Commands, scene);
     }
 
@@ -66,6 +68,7 @@ public static class OrlithGame
     {
         if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
+        if (SettingUI.gInstance is { IsShow: true }) return "Settings";
         if (PauseUI.gInstance is { IsShow: true }) return "Pause";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
         if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";

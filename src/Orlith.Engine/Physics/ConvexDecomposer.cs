@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
+using static Orlith.Engine.Geometry.PlaneGeometry;
 
 namespace Orlith.Engine.Physics;
 
@@ -61,51 +63,12 @@ internal static class ConvexDecomposer
 
     static List<List<int>> Triangulate(List<Vector2> pts, int lowestFirstUpTo)
     {
-        if (pts.Count <= lowestFirstUpTo) return TriangulateLowestFirst(pts);
-        var idx = Rendering.Triangulator.ClipEars(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts));
+        if (pts.Count <= lowestFirstUpTo) return Triangulation.ClipEarsLowestFirst(pts);
+        var idx = Triangulation.ClipEars(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts));
         var tris = new List<List<int>>(idx.Count / 3);
         for (int i = 0; i + 2 < idx.Count; i += 3) tris.Add(new List<int>(3) { idx[i], idx[i + 1], idx[i + 2] });
         return tris;
     }
-
-    static List<List<int>> TriangulateLowestFirst(List<Vector2> pts)
-    {
-        var idx = new List<int>(pts.Count);
-        for (int i = 0; i < pts.Count; i++) idx.Add(i);
-        var tris = new List<List<int>>();
-        int guard = pts.Count * pts.Count + 10;
-        while (idx.Count > 3 && guard-- > 0)
-        {
-            bool clipped = false;
-            for (int i = 0; i < idx.Count; i++)
-            {
-                int ia = idx[(i + idx.Count - 1) % idx.Count], ib = idx[i], ic = idx[(i + 1) % idx.Count];
-                if (!IsEar(pts, idx, ia, ib, ic)) continue;
-                tris.Add(new List<int> { ia, ib, ic });
-                idx.RemoveAt(i);
-                clipped = true;
-                break;
-            }
-            if (!clipped) break; // self-intersecting input: keep what was clipped and close the rest as a fan
-        }
-        for (int i = 1; i + 1 < idx.Count; i++) tris.Add(new List<int> { idx[0], idx[i], idx[i + 1] });
-        return tris;
-    }
-
-    static bool IsEar(List<Vector2> pts, List<int> idx, int ia, int ib, int ic)
-    {
-        Vector2 a = pts[ia], b = pts[ib], c = pts[ic];
-        if (Cross(b - a, c - b) <= 0) return false; // reflex corner
-        foreach (int j in idx)
-        {
-            if (j == ia || j == ib || j == ic) continue;
-            if (InTriangle(pts[j], a, b, c)) return false;
-        }
-        return true;
-    }
-
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-        => Cross(b - a, p - a) >= 0 && Cross(c - b, p - b) >= 0 && Cross(a - c, p - c) >= 0;
 
     /// <summary>
     /// Joins neighbouring pieces across a shared edge while the union stays convex and small enough, always the
@@ -207,17 +170,4 @@ internal static class ConvexDecomposer
         }
         return true;
     }
-
-    internal static float SignedArea(IReadOnlyList<Vector2> pts)
-    {
-        float a = 0;
-        for (int i = 0; i < pts.Count; i++)
-        {
-            Vector2 p = pts[i], q = pts[(i + 1) % pts.Count];
-            a += p.X * q.Y - q.X * p.Y;
-        }
-        return a * 0.5f;
-    }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -3,6 +3,7 @@ using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Common;
 using Fixture = nkast.Aether.Physics2D.Dynamics.Fixture;
 using Vector2 = System.Numerics.Vector2;
+using static Orlith.Engine.Geometry.PlaneGeometry;
 
 namespace Orlith.Engine.Physics;
 
@@ -117,8 +118,6 @@ internal static class ShapeGeometry
         float t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
         return a + ab * t;
     }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     /// <summary>
     /// Sweeps a circle of radius <paramref name="castRadius"/> (0 for a ray) from <paramref name="o"/> along the unit

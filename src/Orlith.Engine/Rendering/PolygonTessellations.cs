@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 
 namespace Orlith.Engine.Rendering;
 
@@ -15,7 +16,7 @@ internal sealed class PolygonTessellation(Vector2[] points, float reach)
     internal PolygonTessellation? Next;
     Vector2[]? tris;
 
-    internal Vector2[] Triangles => tris ??= Triangulator.Triangulate(Points);
+    internal Vector2[] Triangles => tris ??= Triangulation.Triangulate(Points);
 }
 
 /// <summary>

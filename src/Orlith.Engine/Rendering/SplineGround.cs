@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 
 namespace Orlith.Engine.Rendering;
 
@@ -46,7 +47,7 @@ public sealed class SplineGround : Renderer
         colorsDirty = true;
         smooth = new Vector2[CatmullRom.ClosedCount(control.Length, subdivisions)];
         smoothCount = CatmullRom.SmoothClosed(control, subdivisions, smooth);
-        tris = Triangulator.Triangulate(smooth.AsSpan(0, smoothCount));
+        tris = Triangulation.Triangulate(smooth.AsSpan(0, smoothCount));
     }
 
     protected internal override void Record(DrawList list)

@@ -43,6 +43,15 @@ public sealed class DesktopShortcuts : Component
         }
     }
 
+    bool pausePadBefore;
+
+    bool WasPadPressed(InputSnapshot input, PadControl pad)
+    {
+        bool held = PadControls.IsHeld(input, pad), pressed = held && !pausePadBefore;
+        pausePadBefore = held;
+        return pressed;
+    }
+
     protected override void OnUpdate()
     {
         var input = Scene.Input;
@@ -50,13 +59,21 @@ public sealed class DesktopShortcuts : Component
         if (hadFocus && !focused && CanPause) PauseUI.gInstance?.Open();
         hadFocus = focused;
 
-        bool escape = input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.Start);
+        // Escape always backs out; the pause bindings (Escape and the start button by default) pause as well
+        var map = Scene.GetService<InputMap>();
+        bool padPause = map != null ? WasPadPressed(input, map.PadFor(ControlAction.Pause)) : input.WasPadPressed(PadButton.Start);
+        bool escape = input.WasKeyPressed(Key.Escape) || padPause
+            || (map != null && input.WasKeyPressed(map.KeyFor(ControlAction.Pause)));
         bool back = input.WasPadPressed(PadButton.East);
         if (!escape && !back) return;
 
         var quit = QuitUI.gInstance;
         var pause = PauseUI.gInstance;
+        var settings = SettingUI.gInstance;
+        // a key being bound is the binding's, even Escape
+        if (settings is { TakesKeys: true }) return;
         if (quit is { IsShow: true }) quit.ClickStay();
+        else if (settings is { IsShow: true }) settings.ClickClose();
         else if (pause is { IsShow: true }) pause.ClickResume();
         else if (!escape) return;
         else if (CanPause) pause?.Open();

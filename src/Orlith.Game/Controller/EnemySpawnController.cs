@@ -54,13 +54,14 @@ public sealed class EnemySpawnController : Component, IEnemySpawner
         StartRoutine(spawnEnemy(GetRandomSpawnPosition()));
     }
 
-    /// <summary>A spawn point other than the one used last (the same one only when the map has a single point), world units.</summary>
+    /// <summary>A spawn point other than the one used last (the same one only when the map has a single point) and clear of a rising death zone, world units.</summary>
     public Vector3 GetRandomSpawnPosition()
     {
         var points = Owner.Children;
         if (points.Count == 0) return new Vector3(Owner.Position, 0);
         int index = Scene.Random.Next(0, points.Count);
         while (points.Count > 1 && index == lastSpawnIndex) index = Scene.Random.Next(0, points.Count);
+        index = Orlith.Map.Platform.DeathZone.ClearSpawn(Scene, points, index, lastSpawnIndex);
         lastSpawnIndex = index;
         return new Vector3(points[index].Position, 0);
     }

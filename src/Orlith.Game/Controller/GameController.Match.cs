@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Orlith.Camera;
-using Orlith.Controller.StandIn;
 using Orlith.Data;
 using Orlith.Engine;
 using Orlith.Engine.Scene;
@@ -77,7 +76,7 @@ public sealed partial class GameController
         State = MatchState.Missions;
         yield return Wait.Seconds(0.5f);
         if (Stale(token)) yield break;
-        missions.RandomInGameMission();
+        Orlith.Mission.MissionManager.RandomInGameMission();
         var screen = IngameChallengerUI.gInstance;
         if (screen != null) screen.SetMission(() => { if (!Stale(token)) StartRoutine(StartGame(token)); });
         else StartRoutine(StartGame(token));
@@ -204,31 +203,13 @@ public sealed partial class GameController
         yield return GameSettings.RealSecondsUnpaused(2f);
         if (Stale(token)) yield break;
         RestoreTimeScale();
-        UpdateStat();
-        if (isWin)
-        {
-            missions.SetMissionProgress(MissionType.Victory, 1);
-            UserData.CurrentLevel += 1;
-        }
+        ReportMatchToGoals(isWin);
+        if (isWin) UserData.CurrentLevel += 1;
         currentPlayingMap?.StartSpawnEnemy(false);
         currentPlayingMap?.StartSpawnItem(false);
         currentPlayingMap?.StartSpawnWeapon(null, false);
         InGameUI.gInstance?.HHide();
         EndgameUI.SShow(isWin);
-    }
-
-    /// <summary>Reports the player spider's statistics to the missions (the web and throw counts are not reported).</summary>
-    public void UpdateStat()
-    {
-        var stat = player?.stat;
-        if (stat == null) return;
-        missions.AddMissionProgress(MissionType.Headshot, stat.headshot);
-        missions.AddMissionProgress(MissionType.Kill, stat.kill);
-        missions.AddMissionProgress(MissionType.Move, (long)stat.moveUnit);
-        missions.AddMissionProgress(MissionType.Shooting, stat.shoot);
-        missions.AddMissionProgress(MissionType.DealDamage, (long)stat.damage);
-        missions.AddMissionProgress(MissionType.PickupWeapon, stat.pickupWeapon);
-        missions.AddMissionProgress(MissionType.WebMaker, stat.webMaker);
     }
 
     /// <summary>Developer command: the win sequence at once.</summary>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Orlith.Controller.StandIn;
 using Orlith.Data;
 using Orlith.Engine.Scene;
 using Orlith.Engine.Time;
@@ -50,7 +49,6 @@ public sealed partial class GameController : Singleton<GameController>
     /// <summary>When set, every match is played at this level (the record's level is set to it as the match is built).</summary>
     public int? levelForEveryMatch;
 
-    MissionsStandIn missions = null!;
     int matchToken;
     bool slowedByMatch;
 
@@ -58,7 +56,6 @@ public sealed partial class GameController : Singleton<GameController>
     public MatchState State { get; private set; } = MatchState.Menu;
     /// <summary>The end sequence of this match has begun.</summary>
     public bool IsEndGame => _isEndGame;
-    public MissionsStandIn Missions => missions;
 
     /// <summary>The player's level (the record's).</summary>
     public static int CurrentLevel => UserData.CurrentLevel;
@@ -82,8 +79,7 @@ public sealed partial class GameController : Singleton<GameController>
     protected override void LoadOnceTime()
     {
         GameplayData.LoadData();
-        // the battle pass and the missions load here once they exist
-        missions = Scene.GetOrAddService(() => new MissionsStandIn());
+        LoadGoals();
         UserData.UnlockWeapon(0);
     }
 

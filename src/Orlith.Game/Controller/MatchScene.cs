@@ -20,6 +20,8 @@ public static class MatchScene
     /// <param name="servicesOptions">How the services bridge is set up; null for no data folder and the player's ads setting.</param>
     public static GameController Build(Scene scene, ContentLoader content, ServicesOptions? servicesOptions = null)
     {
+        // the controllers that load content at creation (the goals, the pass) read it from here
+        scene.AddService(content);
         var services = scene.CreateObject("Services");
         var bridge = services.AddComponent<VelmoraBridge>();
         bridge.DontDestroyOnLoad = true;
@@ -62,6 +64,7 @@ public static class MatchScene
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
         screens.AddComponent<PauseUI>();
+        screens.AddComponent<SettingUI>();
         screens.AddComponent<QuitUI>();
         screens.AddComponent<BonusCardUI>();
         // over every screen

@@ -13,6 +13,8 @@ public sealed class PlayerSpawnController : Component, IPlayerSpawner
     {
         var points = Owner.Children;
         if (points.Count == 0) return new Vector3(Owner.Position, 0);
-        return new Vector3(points[Scene.Random.Next(0, points.Count)].Position, 0);
+        // a revived player never appears inside a rising death zone
+        int index = Orlith.Map.Platform.DeathZone.ClearSpawn(Scene, points, Scene.Random.Next(0, points.Count));
+        return new Vector3(points[index].Position, 0);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Rendering;
 
 namespace Orlith.Map;
@@ -11,7 +12,7 @@ static class GroundDressing
 
     public static void Build(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor, Random rng)
     {
-        float orientation = PolygonTools.SignedArea(outline) >= 0 ? 1f : -1f;
+        float orientation = PlaneGeometry.SignedArea(outline) >= 0 ? 1f : -1f;
         float half = profile.EdgeWidth * 0.5f;
         if (profile.PebbleColor.A > 0) Pebbles(mesh, outline, profile, half, rng);
         if (profile.RimColor.A > 0) Rim(mesh, outline, orientation, profile, half);
@@ -127,7 +128,7 @@ static class GroundDressing
     {
         Vector2 lo = new(float.MaxValue), hi = new(float.MinValue);
         foreach (var p in outline) { lo = Vector2.Min(lo, p); hi = Vector2.Max(hi, p); }
-        float area = MathF.Abs(PolygonTools.SignedArea(outline));
+        float area = MathF.Abs(PlaneGeometry.SignedArea(outline));
         int wanted = Math.Min(400, (int)(area / 160f));
         for (int tries = 0, made = 0; made < wanted && tries < wanted * 6; tries++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 
 namespace Orlith.Map;
 
@@ -127,7 +128,7 @@ public static class MapChecker
         int repeated = PolygonTools.FindRepeatedCorner(g.Points);
         if (repeated >= 0) { p.Add(($"{path}.points[{repeated}]", "repeats the corner before it")); return null; }
         if (PolygonTools.FindCrossing(g.Points) is (int a, int b)) { p.Add(($"{path}.points", $"the outline crosses itself (edges {a} and {b})")); return null; }
-        if (MathF.Abs(PolygonTools.SignedArea(g.Points)) < 1f) { p.Add(($"{path}.points", "the polygon has no area")); return null; }
+        if (MathF.Abs(PlaneGeometry.SignedArea(g.Points)) < 1f) { p.Add(($"{path}.points", "the polygon has no area")); return null; }
 
         var solid = PolygonTools.RoundCorners(g.Points, g.Round);
         if (PolygonTools.FindCrossing(solid) != null) { p.Add(($"{path}.round", "rounding this much makes the outline cross itself")); return null; }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
@@ -109,7 +110,7 @@ public static class MapTemplate
                 var solid = PolygonTools.RoundCorners(g.Points, g.Round);
                 centre = Centroid(solid);
                 drawn = solid.Select(p => p - centre).ToArray();
-                area = MathF.Abs(PolygonTools.SignedArea(solid));
+                area = MathF.Abs(PlaneGeometry.SignedArea(solid));
                 o.LocalPosition = new Vector3(centre, 0);
                 var poly = o.AddComponent<PolygonCollider>();
                 poly.SetPoints(drawn);

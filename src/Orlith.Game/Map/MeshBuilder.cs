@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Rendering;
 
 namespace Orlith.Map;
@@ -57,14 +58,14 @@ public sealed class MeshBuilder
     /// <summary>Any simple polygon (either winding), one colour.</summary>
     public void Polygon(ReadOnlySpan<Vector2> outline, ColorRgba color)
     {
-        var tris = Triangulator.Triangulate(outline);
+        var tris = Triangulation.Triangulate(outline);
         foreach (var v in tris) { vertices.Add(v); colors.Add(color); }
     }
 
     /// <summary>A simple polygon shaded from <paramref name="bottom"/> at <paramref name="yBottom"/> to <paramref name="top"/> at <paramref name="yTop"/>.</summary>
     public void Polygon(ReadOnlySpan<Vector2> outline, ColorRgba top, ColorRgba bottom, float yTop, float yBottom)
     {
-        var tris = Triangulator.Triangulate(outline);
+        var tris = Triangulation.Triangulate(outline);
         float span = MathF.Abs(yTop - yBottom) > 1e-4f ? yTop - yBottom : 1f;
         foreach (var v in tris)
         {

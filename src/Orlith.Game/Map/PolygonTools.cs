@@ -1,8 +1,9 @@
 using System.Numerics;
+using static Orlith.Engine.Geometry.PlaneGeometry;
 
 namespace Orlith.Map;
 
-/// <summary>Plane geometry for authored outlines: rounding corners, area, containment and self-crossing checks.</summary>
+/// <summary>Plane geometry for authored outlines: rounding corners, containment and self-crossing checks (areas: <see cref="Orlith.Engine.Geometry.PlaneGeometry"/>).</summary>
 public static class PolygonTools
 {
     /// <summary>Points added per rounded corner (a quadratic curve from one edge to the next).</summary>
@@ -35,18 +36,6 @@ public static class PolygonTools
             }
         }
         return result;
-    }
-
-    /// <summary>Signed area, square units: positive for counter-clockwise outlines.</summary>
-    public static float SignedArea(IReadOnlyList<Vector2> points)
-    {
-        float a = 0;
-        for (int i = 0, n = points.Count; i < n; i++)
-        {
-            Vector2 p = points[i], q = points[(i + 1) % n];
-            a += p.X * q.Y - q.X * p.Y;
-        }
-        return a * 0.5f;
     }
 
     /// <summary>Whether <paramref name="point"/> lies inside the closed outline (even-odd rule).</summary>
@@ -133,8 +122,6 @@ public static class PolygonTools
         return (d1 == 0 && OnSegment(q1, q2, p1)) || (d2 == 0 && OnSegment(q1, q2, p2))
             || (d3 == 0 && OnSegment(p1, p2, q1)) || (d4 == 0 && OnSegment(p1, p2, q2));
     }
-
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
     static bool OnSegment(Vector2 a, Vector2 b, Vector2 p)
         => MathF.Min(a.X, b.X) <= p.X && p.X <= MathF.Max(a.X, b.X) && MathF.Min(a.Y, b.Y) <= p.Y && p.Y <= MathF.Max(a.Y, b.Y);

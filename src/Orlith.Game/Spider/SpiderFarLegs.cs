@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Rendering;
 
 namespace Orlith.Spider;
@@ -25,8 +26,8 @@ public sealed class SpiderFarLegs : Renderer
         lowerLine = lowers;
         upperTris = new Vector2[uppers.Length][];
         lowerTris = new Vector2[lowers.Length][];
-        for (int i = 0; i < uppers.Length; i++) upperTris[i] = Triangulator.Triangulate(uppers[i]);
-        for (int i = 0; i < lowers.Length; i++) lowerTris[i] = Triangulator.Triangulate(lowers[i]);
+        for (int i = 0; i < uppers.Length; i++) upperTris[i] = Triangulation.Triangulate(uppers[i]);
+        for (int i = 0; i < lowers.Length; i++) lowerTris[i] = Triangulation.Triangulate(lowers[i]);
     }
 
     protected override void Record(DrawList list)

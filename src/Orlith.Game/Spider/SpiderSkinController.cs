@@ -27,7 +27,7 @@ public static class SkinColors
 {
     public readonly record struct Skin(ColorRgba Main, ColorRgba Accent);
 
-    public static readonly Skin Robot = new(new ColorRgba(0x5b, 0x6c, 0x8a), new ColorRgba(0xff, 0xc8, 0x3d));
+    public static readonly Skin Robot = new(new ColorRgba(0x9a, 0xab, 0xca), new ColorRgba(0xff, 0xc8, 0x3d));
     public static readonly Skin Red = new(new ColorRgba(0xc8, 0x3a, 0x3a), new ColorRgba(0x3b, 0x16, 0x1a));
     public static readonly Skin Blue = new(new ColorRgba(0x2f, 0x6f, 0xd0), new ColorRgba(0x12, 0x23, 0x4a));
     public static readonly Skin Green = new(new ColorRgba(0x3f, 0xa3, 0x4d), new ColorRgba(0x14, 0x33, 0x1b));

@@ -111,6 +111,8 @@ public static class SpiderTemplate
         var skin = looks.AddComponent<SpiderSkinController>();
         var particles = looks.AddComponent<SpiderParticle>();
         var arrow = scene.CreateObject("Arrow", root).AddComponent<ArrowDirection>();
+        arrow.Owner.AddComponent<PlayerMarker>();
+        scene.CreateObject("DistanceLabel", root).AddComponent<TextPrompts>();
 
         controller.bodyRigidbody2D = rb;
         controller.bodyAnimator = animator;

@@ -6,7 +6,7 @@ using Orlith.Engine.Ui;
 namespace Orlith.UI;
 
 /// <summary>Stand-in end screen: a win or lose banner with continue and menu buttons. Mission payouts join later.</summary>
-public sealed class EndgameUI : GameUI<EndgameUI>
+public sealed partial class EndgameUI : GameUI<EndgameUI>
 {
     Label banner = null!;
     Widget buttons = null!;
@@ -18,6 +18,7 @@ public sealed class EndgameUI : GameUI<EndgameUI>
     {
         group.Add(Panel.Backdrop());
         banner = AddTitle(group, "VICTORY!", 150, 96);
+        BuildMissionMarks(group);
         buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, -140, 640, 100));
         AddButton(buttons, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Left, 0, 0, 290, 96);
         AddButton(buttons, "ClickContinue", "CONTINUE", ClickContinue, () => CanClick).Place(Anchor.Right, 0, 0, 290, 96).DefaultFocus = true;
@@ -32,6 +33,7 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         banner.Text = isWin ? "VICTORY!" : "DEFEATED";
         banner.Color = isWin ? UiTheme.Default.Accent : UiTheme.Default.Bad;
         buttons.Active = true;
+        ShowMissionMarks();
         SShow();
     }
 

@@ -8,36 +8,48 @@ using Orlith.Sound;
 
 namespace Orlith.UI;
 
-/// <summary>The in-match screen: the level, the points bar towards the target and the big countdown text.</summary>
-public sealed class InGameUI : GameUI<InGameUI>
+/// <summary>
+/// The in-match screen: the level, the points bar towards the target with the enemies still standing under it, the
+/// held weapon's ammunition (a blade's wear, the flame's fuel) and the big countdown text. The numbers read what
+/// the match holds every frame; their texts are made once each, so a counter ticking every shot costs nothing.
+/// </summary>
+public sealed partial class InGameUI : GameUI<InGameUI>
 {
-    Label level = null!, countdown = null!, points = null!;
+    Label level = null!, countdown = null!;
+    FractionLabel points = null!;
     FillBar progress = null!;
     Widget settings = null!;
+    float progressTarget;
     TweenManager countdownPop = null!;
     Routine? countdownHide;
 
     /// <summary>The countdown text showing now ("" when none).</summary>
     public string CountdownText => countdown.Active ? countdown.Text : "";
     public string LevelText => level.Text;
+    /// <summary>The points bar's fill now, 0–1 (it eases towards <see cref="ProgressTarget"/>).</summary>
     public float Progress => progress.Value;
 
     protected override void Build(Widget group)
     {
-        level = group.Add(new Label("Level", "Level 1", 30).Place(Anchor.TopLeft, 24, 18, 300, 40));
-        level.Align = TextAlign.Left;
+        var levelPill = group.Add(Pill("LevelPill").Place(Anchor.TopLeft, 20, 16, 170, 44));
+        level = levelPill.Add(new Label("Level", "Level 1", 26) { Bold = true }.Stretch(12, 2, 12, 2));
         level.OutlineWidth = 2f;
+        level.ShrinkToFit = true;
         progress = group.Add(new FillBar("Progress").Place(Anchor.Top, 0, 20, 420, 34));
         progress.FillTop = UiTheme.Default.Accent;
         progress.FillBottom = new ColorRgba(0xf0, 0x98, 0x1a);
         // what the bar counts: the match's points towards its target
-        points = progress.Add(new Label("Points", "0 / 150", 21) { Bold = true, OutlineWidth = 2f }.Stretch());
+        points = progress.Add(new FractionLabel("Points", 21).Stretch());
         countdown = group.Add(new Label("Countdown", "", 150).Place(Anchor.Centre, 0, -60, 900, 200));
         countdown.OutlineWidth = 5f;
         countdown.Color = UiTheme.Default.Accent;
         countdown.Active = false;
-        settings = group.Add(new Widget("Settings").Place(Anchor.TopRight, -20, 14, 60, 60));
+        // the settings (and pause) over the match
+        settings = AddButton(group, "ClickSetting", "II", ClickSetting, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.TopRight, -20, 14, 64, 60);
+        // for the pointer only: the fight's Space and Enter must not press it (Escape pauses from the keys)
+        settings.Focusable = false;
         settings.Active = false;
+        BuildHud(group);
     }
 
     protected override void BuildTweens(UiRoot ui)
@@ -92,12 +104,22 @@ public sealed class InGameUI : GameUI<InGameUI>
     /// <summary>The points label as it reads now ("points / target").</summary>
     public string PointsText => points.Text;
 
+    /// <summary>The bar's target fill (0–1): it moves 5 % of the remaining way a frame, or there at once when <paramref name="isInstant"/>.</summary>
     public void UpdateProgressBar(float progressValue, bool isInstant)
     {
-        progress.Value = progressValue;
-        if (GameController.gInstance is { } gc)
-            points.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{gc.currentMatchPoint:0} / {gc.TargetPoint:0}");
+        progressTarget = Math.Clamp(float.IsFinite(progressValue) ? progressValue : 0f, 0f, 1f);
+        if (isInstant) progress.Value = progressTarget;
+        ReadPoints();
     }
 
+    /// <summary>Where the points bar is heading, 0–1.</summary>
+    public float ProgressTarget => progressTarget;
+
     public void ShowButtonSetting(bool show) => settings.Active = show;
+
+    /// <summary>Opens the settings over the match, which pauses it.</summary>
+    public void ClickSetting()
+    {
+        if (DesktopShortcuts.CanPause) SettingUI.gInstance?.SShow(true);
+    }
 }

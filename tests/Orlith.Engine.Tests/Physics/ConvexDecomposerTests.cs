@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Physics;
 
 namespace Orlith.Engine.Tests.Physics;
@@ -42,7 +43,7 @@ public class ConvexDecomposerTests
         foreach (var piece in pieces)
         {
             Assert.InRange(piece.Count, 3, ConvexDecomposer.MaxPieceVertices);
-            float a = ConvexDecomposer.SignedArea(piece);
+            float a = PlaneGeometry.SignedArea(piece);
             Assert.True(a > 0, $"{name}: a piece is not counter-clockwise");
             for (int i = 0; i < piece.Count; i++)
             {
@@ -51,6 +52,6 @@ public class ConvexDecomposerTests
             }
             area += a;
         }
-        Assert.Equal(MathF.Abs(ConvexDecomposer.SignedArea(outline)), area, 2);
+        Assert.Equal(MathF.Abs(PlaneGeometry.SignedArea(outline)), area, 2);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Geometry;
 using Orlith.Engine.Rendering;
 
 namespace Orlith.Engine.Tests.Rendering;
@@ -8,7 +9,7 @@ public class GeometryHelperTests
     static float Area(ReadOnlySpan<Vector2> tris)
     {
         float a = 0;
-        for (int i = 0; i + 2 < tris.Length; i += 3) a += MathF.Abs(Triangulator.SignedArea(tris.Slice(i, 3)));
+        for (int i = 0; i + 2 < tris.Length; i += 3) a += MathF.Abs(PlaneGeometry.SignedArea(tris.Slice(i, 3)));
         return a;
     }
 
@@ -35,7 +36,7 @@ public class GeometryHelperTests
     static float QuadArea(ReadOnlySpan<Vector2> q)
     {
         float a = 0;
-        for (int i = 0; i + 3 < q.Length; i += 4) a += MathF.Abs(Triangulator.SignedArea(q.Slice(i, 4)));
+        for (int i = 0; i + 3 < q.Length; i += 4) a += MathF.Abs(PlaneGeometry.SignedArea(q.Slice(i, 4)));
         return a;
     }
 

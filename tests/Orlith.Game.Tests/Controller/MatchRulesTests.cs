@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orlith.Controller;
 using Orlith.Save_System;
-using Orlith.Controller.StandIn;
+using Orlith.Mission;
 using Orlith.Data;
 using Orlith.Engine.Scene;
 using Orlith.Game.Tests.Save_System;
@@ -31,7 +31,7 @@ public class MatchRulesTests
         Kill(victim, attacker);
         Assert.Equal(points, m.Game.currentMatchPoint);
         Assert.Equal(MatchState.Fighting, m.State);
-        Assert.Equal(points / m.Game.TargetPoint, InGameUI.gInstance!.Progress, 4);
+        Assert.Equal(points / m.Game.TargetPoint, InGameUI.gInstance!.ProgressTarget, 4);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class MatchRulesTests
         Assert.True(m.Run.Until(() => EndgameUI.gInstance!.IsShow, 200));
         Assert.False(EndgameUI.gInstance!.IsWin);
         Assert.Equal(1, UserData.CurrentLevel);
-        Assert.DoesNotContain(m.Game.Missions.Reports, r => r.Type == MissionType.Victory);
+        Assert.Equal(0, MissionManager.inGameMissions.Single(g => g.type == MissionType.Victory).Progress);
         Assert.DoesNotContain("revival", VelmoraBridge.gInstance!.LoggedEvents);
     }
 
@@ -93,7 +93,7 @@ public class MatchRulesTests
         Assert.True(EndgameUI.gInstance.IsWin);
         Assert.False(m.Game.IsShowRevival);  // no offer was made
         Assert.Equal(2, UserData.CurrentLevel);
-        Assert.Single(m.Game.Missions.Reports, r => r.Type == MissionType.Victory);
+        Assert.Equal(1, MissionManager.inGameMissions.Single(g => g.type == MissionType.Victory).Progress);
         Assert.Equal(1f, m.Run.Scene.Clock.TimeScale);
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Orlith.Controller;
 using Orlith.Camera;
-using Orlith.Controller.StandIn;
+using Orlith.Mission;
 using Orlith.Engine.Scene;
 using Orlith.Game.Tests.Save_System;
 using Orlith.Services;
@@ -100,9 +100,8 @@ public class MatchSequenceTests
         Assert.Equal(1f, m.Run.Scene.Clock.TimeScale);
         Assert.True(EndgameUI.gInstance!.IsWin);
         Assert.Equal(2, UserData.CurrentLevel);
-        Assert.Single(m.Game.Missions.Reports, r => r.Type == MissionType.Victory);
-        Assert.Equal([MissionType.Headshot, MissionType.Kill, MissionType.Move, MissionType.Shooting, MissionType.DealDamage, MissionType.PickupWeapon, MissionType.WebMaker, MissionType.Victory],
-            m.Game.Missions.Reports.Select(r => r.Type));
+        var first = MissionManager.inGameMissions[0];
+        Assert.Equal((MissionType.Victory, 1L), (first.type, first.Progress));
         Assert.False(InGameUI.gInstance!.IsShow);
 
         var oldArena = m.Game.currentPlayingMap!;

@@ -36,7 +36,7 @@ public class ShippedMapsTests
         run.Frames(2);
 
         var grounds = new List<WorldGround>();
-        map.Owner.GetComponentsInChildren(grounds);
+        map.Owner.FindChild("Grounds")!.GetComponentsInChildren(grounds); // loose obstacles are walkable too, but not grounds of the file
         Assert.Equal(def.Grounds.Count, grounds.Count);
         int world = Layers.NameToLayer("World"), dynamicWorld = Layers.NameToLayer("DynamicWorld");
         foreach (var g in grounds)

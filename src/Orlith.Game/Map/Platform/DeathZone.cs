@@ -27,8 +27,8 @@ public sealed class DeathZone : Component
     public float delay;
     float risenFor;
 
-    readonly HashSet<object> inside = new();
-    readonly List<object> left = new();
+    readonly HashSet<object> inside = new(32);
+    readonly List<object> left = new(32);
     Action<SpiderHealthSystem>? visitSpider;
     Action<Orlith.Weapon.Weapon>? visitWeapon;
     Action<PhysicsObstacle>? visitObstacle;
@@ -63,6 +63,32 @@ public sealed class DeathZone : Component
         for (int i = 0; i < zones.Count; i++)
             if (zones[i].IsActiveAndEnabled && zones[i].HeightAbove(point) < margin) return true;
         return false;
+    }
+
+    /// <summary>How far above a zone's top a spawn point must lie to be used, units.</summary>
+    public const float SpawnMargin = 20f;
+
+    /// <summary>
+    /// Index of a spawn point among <paramref name="points"/> clear of every death zone: <paramref name="drawn"/>
+    /// when it is clear, else one drawn among the clear ones other than <paramref name="avoid"/> when there are
+    /// such, else the highest point. No one enters where the zone would take them at once.
+    /// </summary>
+    public static int ClearSpawn(Scene scene, IReadOnlyList<SceneObject> points, int drawn, int avoid = -1)
+    {
+        if (HazardRegistry.Of(scene).Zones.Count == 0 || !Covers(scene, points[drawn].Position, SpawnMargin)) return drawn;
+        int clear = 0;
+        for (int i = 0; i < points.Count; i++)
+            if (i != avoid && !Covers(scene, points[i].Position, SpawnMargin)) clear++;
+        if (clear > 0)
+        {
+            int pick = scene.Random.Next(0, clear);
+            for (int i = 0; i < points.Count; i++)
+                if (i != avoid && !Covers(scene, points[i].Position, SpawnMargin) && pick-- == 0) return i;
+        }
+        int highest = 0;
+        for (int i = 1; i < points.Count; i++)
+            if (points[i].Position.Y > points[highest].Position.Y) highest = i;
+        return highest;
     }
 
     protected override void OnStart() => HazardRegistry.Of(Scene).Add(this);

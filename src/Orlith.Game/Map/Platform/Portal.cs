@@ -15,8 +15,8 @@ public sealed class Portal : Component
 {
     public PortalType type;
     PortalController? controller;
-    readonly HashSet<ITeleportable> inside = new();
-    readonly List<ITeleportable> left = new();
+    readonly HashSet<ITeleportable> inside = new(16);
+    readonly List<ITeleportable> left = new(16);
     Action<SpiderHealthSystem>? visitSpider;
     Action<Orlith.Weapon.Weapon>? visitWeapon;
     readonly List<ShapeSprite> rings = new();

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Orlith.Engine.Rendering;
+using Orlith.Engine.Geometry;
 
-namespace Orlith.Engine.Tests.Rendering;
+namespace Orlith.Engine.Tests.Geometry;
 
-public class TriangulatorTests
+public class TriangulationTests
 {
     public static TheoryData<string, Vector2[]> Polygons => new()
     {
@@ -29,26 +29,26 @@ public class TriangulatorTests
     [MemberData(nameof(Polygons))]
     public void ConcavePolygonIsCoveredExactlyByCounterClockwiseTrianglesInsideIt(string name, Vector2[] polygon)
     {
-        Vector2[] tris = Triangulator.Triangulate(polygon);
+        Vector2[] tris = Triangulation.Triangulate(polygon);
 
         Assert.True(tris.Length > 0 && tris.Length % 3 == 0, name);
         float sum = 0;
         for (int i = 0; i < tris.Length; i += 3)
         {
-            float area = Triangulator.SignedArea(tris.AsSpan(i, 3));
+            float area = PlaneGeometry.SignedArea(tris.AsSpan(i, 3));
             Assert.True(area > 0, $"{name}: triangle {i / 3} is not counter-clockwise");
             sum += area;
             // every triangle lies inside: its centroid is inside the polygon
             Assert.True(Inside((tris[i] + tris[i + 1] + tris[i + 2]) / 3, polygon), $"{name}: triangle {i / 3} sticks out");
         }
         // all positive and inside, summing to the polygon's area: no overlap and no gap
-        Assert.Equal(MathF.Abs(Triangulator.SignedArea(polygon)), sum, 3);
+        Assert.Equal(MathF.Abs(PlaneGeometry.SignedArea(polygon)), sum, 3);
     }
 
     [Fact]
     public void TooFewDistinctPointsGiveNoTriangles()
     {
-        Assert.Empty(Triangulator.Triangulate(new Vector2[] { new(0, 0), new(1, 1), new(1, 1) }));
+        Assert.Empty(Triangulation.Triangulate(new Vector2[] { new(0, 0), new(1, 1), new(1, 1) }));
     }
 
     static bool Inside(Vector2 p, Vector2[] poly)

@@ -1,25 +1,17 @@
 using System.Numerics;
 
-namespace Orlith.Engine.Rendering;
+namespace Orlith.Engine.Geometry;
 
 /// <summary>
-/// Ear-clipping triangulation of a simple polygon, convex or concave, either winding. Used when a shape changes,
-/// never per frame, so it may allocate. The cost grows about linearly with the corners for the outlines arenas are
-/// made of: the clipping walks round the ring (never restarting from the first corner), and a corner's ear test
-/// looks only at the concave corners filed in the grid cells its triangle covers.
+/// Ear-clipping triangulation of simple polygons, convex or concave, for drawing and for cutting colliders into
+/// convex pieces. Used when a shape changes, never per frame, so it may allocate. Two clipping orders: the walk
+/// round the ring, whose cost grows about linearly with the corners for the outlines arenas are made of (it never
+/// restarts from the first corner, and a corner's ear test looks only at the concave corners filed in the grid
+/// cells its triangle covers), and lowest corner first, for pieces tuned on that order.
 /// </summary>
-public static class Triangulator
+public static class Triangulation
 {
     const float Epsilon = 1e-12f;
-
-    /// <summary>Signed area, positive for counter-clockwise (y up), square units.</summary>
-    public static float SignedArea(ReadOnlySpan<Vector2> polygon)
-    {
-        float a = 0;
-        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-            a += polygon[j].X * polygon[i].Y - polygon[i].X * polygon[j].Y;
-        return a * 0.5f;
-    }
 
     /// <summary>
     /// Triangles covering the polygon, three vertices each, all counter-clockwise. Repeated points are dropped;
@@ -32,7 +24,7 @@ public static class Triangulator
             if (pts.Count == 0 || Vector2.DistanceSquared(pts[^1], p) > 1e-12f) pts.Add(p);
         if (pts.Count > 1 && Vector2.DistanceSquared(pts[0], pts[^1]) <= 1e-12f) pts.RemoveAt(pts.Count - 1);
         if (pts.Count < 3) return Array.Empty<Vector2>();
-        if (SignedArea(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts)) < 0) pts.Reverse();
+        if (PlaneGeometry.SignedArea(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts)) < 0) pts.Reverse();
 
         var corners = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts);
         var idx = ClipEars(corners);
@@ -43,9 +35,10 @@ public static class Triangulator
 
     /// <summary>
     /// Triangles of a counter-clockwise outline without repeated neighbours, as corner indices (three each, every
-    /// triangle counter-clockwise and of positive area). Collinear corners are clipped away without a triangle.
+    /// triangle counter-clockwise and of positive area), clipped walking round the ring. Collinear corners are
+    /// clipped away without a triangle.
     /// </summary>
-    internal static List<int> ClipEars(ReadOnlySpan<Vector2> pts)
+    public static List<int> ClipEars(ReadOnlySpan<Vector2> pts)
     {
         int n = pts.Length;
         var tris = new List<int>(Math.Max(0, n - 2) * 3);
@@ -59,7 +52,7 @@ public static class Triangulator
         while (remaining > 3)
         {
             int a = prev[ear], c = next[ear];
-            float cr = Cross(pts[a], pts[ear], pts[c]);
+            float cr = Turn(pts[a], pts[ear], pts[c]);
             bool flat = MathF.Abs(cr) <= Epsilon;
             if (flat || (cr > 0 && grid.IsEmpty(a, ear, c)))
             {
@@ -81,18 +74,56 @@ public static class Triangulator
         for (int b = next[first]; next[b] != first; b = next[b])
         {
             int c = next[b];
-            float cr = Cross(pts[first], pts[b], pts[c]);
+            float cr = Turn(pts[first], pts[b], pts[c]);
             if (cr > Epsilon) { tris.Add(first); tris.Add(b); tris.Add(c); }
             else if (cr < -Epsilon) { tris.Add(first); tris.Add(c); tris.Add(b); }
         }
         return tris;
     }
 
-    static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+    // twice the signed area of the triangle a-b-c: positive when it turns counter-clockwise
+    static float Turn(Vector2 a, Vector2 b, Vector2 c) => PlaneGeometry.Cross(b - a, c - a);
 
-    // inclusive of the edges, so a reflex vertex touching the ear's edge also blocks it
-    static bool InTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-        => Cross(a, b, p) >= 0 && Cross(b, c, p) >= 0 && Cross(c, a, p) >= 0;
+    /// <summary>
+    /// Triangles of a counter-clockwise outline as corner index triples, the lowest-numbered ear clipped first each
+    /// time. Its cost grows with the square of the corners (each ever larger ear of the fan is tested against the
+    /// rest of the outline); it is kept for outlines whose pieces were tuned on this order.
+    /// </summary>
+    public static List<List<int>> ClipEarsLowestFirst(List<Vector2> pts)
+    {
+        var idx = new List<int>(pts.Count);
+        for (int i = 0; i < pts.Count; i++) idx.Add(i);
+        var tris = new List<List<int>>();
+        int guard = pts.Count * pts.Count + 10;
+        while (idx.Count > 3 && guard-- > 0)
+        {
+            bool clipped = false;
+            for (int i = 0; i < idx.Count; i++)
+            {
+                int ia = idx[(i + idx.Count - 1) % idx.Count], ib = idx[i], ic = idx[(i + 1) % idx.Count];
+                if (!IsEar(pts, idx, ia, ib, ic)) continue;
+                tris.Add(new List<int> { ia, ib, ic });
+                idx.RemoveAt(i);
+                clipped = true;
+                break;
+            }
+            if (!clipped) break; // self-intersecting input: keep what was clipped and close the rest as a fan
+        }
+        for (int i = 1; i + 1 < idx.Count; i++) tris.Add(new List<int> { idx[0], idx[i], idx[i + 1] });
+        return tris;
+    }
+
+    static bool IsEar(List<Vector2> pts, List<int> idx, int ia, int ib, int ic)
+    {
+        Vector2 a = pts[ia], b = pts[ib], c = pts[ic];
+        if (PlaneGeometry.Cross(b - a, c - b) <= 0) return false; // reflex corner
+        foreach (int j in idx)
+        {
+            if (j == ia || j == ib || j == ic) continue;
+            if (PlaneGeometry.InTriangle(pts[j], a, b, c)) return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// The corners filed by grid cell, so an ear's test visits only the corners near it. Only a corner that is not
@@ -154,8 +185,8 @@ public static class Triangulator
                         Vector2 p = pts[j];
                         if (p == a || p == b || p == c) continue;
                         if (p.X < lo.X || p.X > hi.X || p.Y < lo.Y || p.Y > hi.Y) continue;
-                        if (Cross(pts[prev[j]], p, pts[next[j]]) > Epsilon) continue; // convex: cannot be inside an ear
-                        if (InTriangle(p, a, b, c)) return false;
+                        if (Turn(pts[prev[j]], p, pts[next[j]]) > Epsilon) continue; // convex: cannot be inside an ear
+                        if (PlaneGeometry.InTriangle(p, a, b, c)) return false;
                     }
                 }
             return true;
