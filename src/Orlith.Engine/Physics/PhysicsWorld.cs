@@ -143,6 +143,9 @@ public sealed partial class PhysicsWorld
         Refilter(a); Refilter(b);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> ignored pairs, so a crowded fight's grabs and throws grow nothing.</summary>
+    public void ReserveIgnoredPairs(int count) => ignoredPairs.EnsureCapacity(count);
+
     public bool IsCollisionIgnored(Collider a, Collider b) => a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a, b));
 
     internal void ApplyFilter(Fixture f, int layer)

@@ -48,6 +48,8 @@ public static class MatchScene
         Orlith.Item.ItemSpawnController.AddToMaps(scene);
         // a fight with blades, beams and blasts stuns and times more at once than any warm-up shows
         scene.ReserveScheduledCalls(128);
+        scene.ReserveFrameLists(8192);
+        scene.Physics.ReserveIgnoredPairs(8192);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();

@@ -49,9 +49,25 @@ public sealed class InGameItem : Component, ITriggerListener
         Owner.GetComponentsInChildren(parts);
     }
 
+    bool resting;
+
+    /// <summary>In its spawner's store: hidden and inert. It stays in the scene, so handing it out again changes no list.</summary>
+    public bool IsResting => resting;
+
+    internal void Rest()
+    {
+        resting = true;
+        _canTake = false;
+        dissolveStart = -1f;
+        foreach (var r in parts) r.Visible = false;
+    }
+
     /// <summary>Fresh in the arena: fading in, takeable after a second.</summary>
     internal void Begin()
     {
+        resting = false;
+        foreach (var r in parts) r.Visible = true;
+        SetType(type);
         fadeInStart = Clock.Time;
         takeableAt = Clock.Time + 1f;
         dissolveStart = -1f;
@@ -65,7 +81,7 @@ public sealed class InGameItem : Component, ITriggerListener
         foreach (var t in typeWithSpritesData)
         {
             bool mine = t.type == kind;
-            if (t.sprite.ActiveSelf != mine) t.sprite.SetActive(mine);
+            ShowIcon(t.sprite, mine && !resting);
             if (!mine) continue;
             if (token != null) { token.FillColor = ColorRgba.Lerp(t.colour, ColorRgba.White, 0.35f); token.FillBottomColor = t.colour; }
             if (halo != null) { halo.FillColor = t.colour.Fade(0f); halo.FillCenterColor = t.colour.Fade(0.55f); }
@@ -75,6 +91,7 @@ public sealed class InGameItem : Component, ITriggerListener
 
     protected override void OnUpdate()
     {
+        if (resting) return;
         float now = Clock.Time;
         if (!_canTake && dissolveStart < 0 && now >= takeableAt) _canTake = true;
         // the dissolve's end is a time, not a scheduled call: tokens come and go all match long
@@ -91,6 +108,16 @@ public sealed class InGameItem : Component, ITriggerListener
         if (halo != null) halo.Owner.LocalScale = new Vector2(1f + 0.12f * MathF.Sin((now - fadeInStart) * 5f));
     }
 
+    readonly List<Renderer> iconParts = new(8);
+
+    void ShowIcon(SceneObject icon, bool show)
+    {
+        iconParts.Clear();
+        icon.GetComponentsInChildren(iconParts);
+        foreach (var r in iconParts) r.Visible = show;
+        iconParts.Clear();
+    }
+
     void SetAlpha(float a)
     {
         foreach (var r in parts) if (r is not ParticleSystem) r.Alpha = a;
@@ -98,7 +125,7 @@ public sealed class InGameItem : Component, ITriggerListener
 
     public void OnTriggerEnter(Collider other)
     {
-        if (!_canTake) return;
+        if (!_canTake || resting) return;
         var taker = other.Owner.GetComponent<ITakeableItem>();
         if (taker == null || !taker.CanTakeItem()) return;
         _canTake = false;

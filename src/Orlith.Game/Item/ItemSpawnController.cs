@@ -56,9 +56,7 @@ public sealed class ItemSpawnController : Component, IItemSpawner
         for (int i = 0; i < 2; i++) restingAnnouncements.Push(MakeAnnouncement());
         // shown together once, so the scene's lists of what is drawn and stepped have room for all of them from
         // the start, and the first arrivals deep in the fight grow nothing
-        foreach (var item in resting) item.Owner.SetActive(true);
         foreach (var fx in restingAnnouncements) fx.Owner.SetActive(true);
-        foreach (var item in resting) item.Owner.SetActive(false);
         foreach (var fx in restingAnnouncements) fx.Owner.SetActive(false);
     }
 
@@ -97,7 +95,9 @@ public sealed class ItemSpawnController : Component, IItemSpawner
         var o = Scene.Instantiate(itemTemplate ??= ItemLook.CreateItemTemplate(), Owner, Owner.Position);
         var item = o.GetComponent<InGameItem>()!;
         item.spawner = this;
-        o.SetActive(false);
+        // a resting token stays in the scene, hidden and inert, far from where anything plays
+        o.Position = Owner.Position + new Vector2(0, -10000f);
+        item.Rest();
         Made++;
         return item;
     }
@@ -122,9 +122,8 @@ public sealed class ItemSpawnController : Component, IItemSpawner
         }
         var item = resting.Count > 0 ? resting.Pop() : Make();
         item.Owner.Position = at;
-        item.Owner.SetActive(true);
+        item.type = type;
         item.Begin();
-        item.SetType(type);
         lying.Add(item);
         return item;
     }
@@ -135,7 +134,8 @@ public sealed class ItemSpawnController : Component, IItemSpawner
     {
         lying.Remove(item);
         item.CancelAllCalls();
-        item.Owner.SetActive(false);
+        item.Owner.Position = Owner.Position + new Vector2(0, -10000f);
+        item.Rest();
         resting.Push(item);
     }
 

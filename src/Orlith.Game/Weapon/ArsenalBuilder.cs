@@ -35,7 +35,6 @@ static class ArsenalBuilder
         var c = o.AddComponent<CircleCollider>();
         c.Radius = radius;
         c.IsTrigger = true;
-        c.Enabled = false;
         var relay = o.AddComponent<MineSensor>();
         relay.mine = mine;
         relay.isTrigger = trigger;

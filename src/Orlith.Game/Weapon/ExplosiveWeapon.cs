@@ -71,7 +71,8 @@ public abstract class ExplosiveWeapon : Weapon
         Remove();
     }
 
-    internal override void ReadyProjectiles(ProjectilePool pool) => pool.PrewarmBlasts(2);
+    // a blast sets off the explosives near it, so a fight's chain of them needs a few at once
+    internal override void ReadyProjectiles(ProjectilePool pool) => pool.PrewarmBlasts(4);
 
     protected internal override void ResetForReuse()
     {

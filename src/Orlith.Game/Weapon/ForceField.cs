@@ -28,6 +28,8 @@ public sealed class ForceField : Component
     public float pitchModifier;
     public Orlith.Engine.Audio.AudioSource? audio;
     public LayerMask layers = WeaponLayers.Creatures;
+    /// <summary>The blade is lit: it cuts (kept as a flag, so lighting a blade changes no list of the scene).</summary>
+    public bool cutting = true;
 
     readonly List<RayHit> hits = new(64);
     // what the blade touched on the last step and on this one: a damageable is struck only when it joins
@@ -39,7 +41,7 @@ public sealed class ForceField : Component
 
     protected override void OnPhysicsStep()
     {
-        if (size.Y < 0.5f)
+        if (!cutting || size.Y < 0.5f)
         {
             Forget();
             return;

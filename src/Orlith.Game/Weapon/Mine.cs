@@ -14,9 +14,9 @@ namespace Orlith.Weapon;
 /// </summary>
 public sealed class Mine : ExplosiveWeapon, IContactListener
 {
-    /// <summary>The trigger circle, switched on when the mine goes live.</summary>
+    /// <summary>The trigger circle: a creature in it sets off a live mine.</summary>
     public CircleCollider? triggerCollider;
-    /// <summary>The small sensor that feels a spider it flies into, on while armed and flying.</summary>
+    /// <summary>The small sensor that feels a spider an armed, flying mine meets.</summary>
     public CircleCollider? touchSensor;
     /// <summary>Holds the mine to a body it stuck to.</summary>
     public FixedJoint? stickJoint;
@@ -49,8 +49,6 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     {
         base.OnPhysicsStep();
         if (activateAt >= 0 && Clock.Time >= activateAt) Activate();
-        bool feel = _armed && !equipped && !stuck && !InPool;
-        if (touchSensor != null && touchSensor.Enabled != feel) touchSensor.Enabled = feel;
     }
 
     void IContactListener.OnContactEnter(in Contact contact)
@@ -59,17 +57,22 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
         StickTo(contact.OtherCollider, contact.Point);
     }
 
-    /// <summary>The touch sensor met a spider's part (called by the sensor's relay).</summary>
+    /// <summary>
+    /// The touch sensor met a spider's part (called by the sensor's relay). Both circles are always there and the
+    /// mine's state decides what a touch does, so arming or going live changes nothing in the physics.
+    /// </summary>
     internal void OnTouch(Collider other)
     {
-        if (other.IsTrigger) return;
+        if (other.IsTrigger || !_armed || equipped || stuck) return;
         StickTo(other, other.ClosestPoint(Owner.Position));
     }
 
     /// <summary>A creature stepped into the live trigger (called by the trigger's relay).</summary>
-    internal void OnTriggerCircle(Collider other)
+    internal void OnTriggerCircle(Collider other, bool entered)
     {
         if (other.IsTrigger || !_active || !triggerOnLayers.Contains(other.Layer)) return;
+        // one already inside when the mine went live sets it off too; after that only a new entry restarts it
+        if (!entered && _triggered) return;
         if (!_triggered) CountUse();
         _triggered = true;
         _timeToBlink = Clock.Time;
@@ -114,7 +117,6 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
         if (_active || InPool) return;
         _active = true;
         WeaponSounds.Play(audio, WeaponSounds.MineLive);
-        if (triggerCollider != null) triggerCollider.Enabled = true;
     }
 
     protected override void OnUpdate()
@@ -149,8 +151,6 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
             stickJoint.Enabled = false;
             stickJoint.ConnectedBody = null;
         }
-        if (triggerCollider != null) triggerCollider.Enabled = false;
-        if (touchSensor != null) touchSensor.Enabled = false;
     }
 }
 
@@ -161,10 +161,14 @@ public sealed class MineSensor : Component, ITriggerListener
     /// <summary>The live trigger circle (true) or the touch sensor of a flying mine (false).</summary>
     public bool isTrigger;
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => Felt(other, true);
+
+    public void OnTriggerStay(Collider other) => Felt(other, false);
+
+    void Felt(Collider other, bool entered)
     {
-        if (mine == null) return;
-        if (isTrigger) mine.OnTriggerCircle(other);
+        if (mine == null || mine.InPool) return;
+        if (isTrigger) mine.OnTriggerCircle(other, entered);
         else mine.OnTouch(other);
     }
 }

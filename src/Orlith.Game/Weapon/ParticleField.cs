@@ -44,7 +44,7 @@ public sealed class ParticleField : Component
             if (forceField != null)
             {
                 if (!value) forceField.Forget();
-                forceField.Enabled = value;
+                forceField.cutting = value;
             }
         }
     }

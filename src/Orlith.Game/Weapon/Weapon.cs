@@ -299,8 +299,12 @@ public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWe
         Owner.GetComponentsInChildren(ownColliders);
         bodyObject.GetComponentsInChildren(holderColliders);
         foreach (var a in ownColliders)
+        {
+            // a trigger never pushes the holder: its own code decides what a touch means
+            if (a.IsTrigger) continue;
             foreach (var b in holderColliders)
                 Scene.Physics.IgnoreCollision(a, b, ignore);
+        }
         // a pooled weapon outlives its holders: it keeps no hold on their parts
         ownColliders.Clear();
         holderColliders.Clear();
