@@ -154,6 +154,9 @@ public sealed partial class GameController
 
     Action? deFreezeAllEnemy;
 
+    /// <summary>The freeze item's timed end, made with the controller rather than at the first freeze mid-fight.</summary>
+    void ReadyFreeze() => deFreezeAllEnemy ??= DeFreezeAllEnemy;
+
     public void DeFreezeAllEnemy()
     {
         var spawner = EnemySpawnManager.gInstance;
@@ -214,8 +217,10 @@ public sealed partial class GameController
         var entry = GameplayData.GetWeapon(UserData.EquippingWeaponID);
         if (entry == null || holder == null) return;
         var at = holder.targetHold.IsAlive() ? holder.targetHold!.Position : player.GetPosition();
-        var made = Orlith.Weapon.WeaponFactory.Create(Scene, entry, UserData.GetWeaponParameterDatas(entry), at);
+        // from the scene's weapon store, like the arena's: when it dissolves it goes back there, not out of the scene
+        var made = entry.Template is { } template ? Orlith.Weapon.WeaponPool.Of(Scene).Take(template, at, 0f) : null;
         if (made == null) return;
+        made.SetParameter(UserData.GetWeaponParameterDatas(entry));
         equippingWeapon = made;
         holder.EquipWeapon(made);
     }

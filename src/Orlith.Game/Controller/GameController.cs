@@ -85,6 +85,7 @@ public sealed partial class GameController : Singleton<GameController>
 
     protected override void OnStart()
     {
+        ReadyFreeze();
         UserData.OnEquipWeapon += EquipWeaponForPlayer;
         UserData.onEquipEquipment += EquipEquipmentForPlayer;
         // the first-run tutorial and the daily screens join this chain later; each calls on at once when absent

@@ -292,19 +292,14 @@ public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWe
     {
         var bodyObject = wm.healthSystem != null ? wm.healthSystem.Owner : wm.spiderController?.health?.Owner;
         if (bodyObject == null || bodyObject.IsDestroyed) return;
-        var ownColliders = ownCollidersOfThread ??= new List<Collider>(8);
-        var holderColliders = holderCollidersOfThread ??= new List<Collider>(32);
+        var ownColliders = ownCollidersOfThread ??= new List<Collider>(16);
+        var holderColliders = holderCollidersOfThread ??= new List<Collider>(128);
         ownColliders.Clear();
         holderColliders.Clear();
         Owner.GetComponentsInChildren(ownColliders);
         bodyObject.GetComponentsInChildren(holderColliders);
-        foreach (var a in ownColliders)
-        {
-            // a trigger never pushes the holder: its own code decides what a touch means
-            if (a.IsTrigger) continue;
-            foreach (var b in holderColliders)
-                Scene.Physics.IgnoreCollision(a, b, ignore);
-        }
+        // a trigger never pushes the holder (its own code decides what a touch means), so it is left out
+        Scene.Physics.IgnoreCollisions(ownColliders, holderColliders, ignore);
         // a pooled weapon outlives its holders: it keeps no hold on their parts
         ownColliders.Clear();
         holderColliders.Clear();
