@@ -23,12 +23,8 @@ public sealed class DesktopShortcuts : Component
     {
         var host = Scene.GetService<GameHost>();
         if (host != null) WindowFocus = () => host.Platform.HasFocus;
-        Scene.GetService<ScriptCommands>()?.Register("focus", a => scriptedFocus = a.Length > 0 && a[0] switch
-        {
-            "lost" => false,
-            "gained" => true,
-            _ => throw new FormatException($"expected 'focus lost' or 'focus gained', got '{a[0]}'"),
-        });
+        Scene.GetService<ScriptCommands>()?.Register("focus", "focus lost|gained", a => scriptedFocus = a[0] == "gained",
+            ScriptValue.Word("CHANGE", "lost", "gained"));
     }
 
     /// <summary>A match is under way that a pause may hold (not in its slow-motion end or the revival's offer).</summary>
@@ -75,6 +71,7 @@ public sealed class DesktopShortcuts : Component
         if (quit is { IsShow: true }) quit.ClickStay();
         else if (settings is { IsShow: true }) settings.ClickClose();
         else if (pause is { IsShow: true }) pause.ClickResume();
+        else if (Scene.GetService<ScreenBack>()?.CloseTop() == true) return;
         else if (!escape) return;
         else if (CanPause) pause?.Open();
         else if (MenuUI.gInstance is { IsShowButton: true } && quit != null) quit.Open();

@@ -61,9 +61,20 @@ public sealed partial class InGameUI : GameUI<InGameUI>
             .Add(Tween.Move(countdown, new Vector2(0, -90), new Vector2(0, -60), 0.25f));
     }
 
+    /// <summary>
+    /// The points bar and the enemies-left line show (a match); training and the tutorial have no target and turn
+    /// them off. Every show of the screen turns them back on.
+    /// </summary>
+    public bool ShowsMatchGoal
+    {
+        get => progress.Active;
+        set => progress.Active = value;
+    }
+
     public override void SShow()
     {
         if (IsShow) return;
+        ShowsMatchGoal = true;
         base.SShow();
         ShowButtonSetting(false);
         ShowTime("", 0);

@@ -75,6 +75,7 @@ public sealed class PauseUI : GameUI<PauseUI>
         yield return Wait.RealSeconds(0.2f);
         yield return Wait.RealSeconds(0.2f);
         GameController.gInstance?.DestroyOld();
+        TrainingModeController.gInstance?.DestroyAll();
         InGameUI.gInstance?.HHide();
         MenuUI.gInstance?.ShowButton();
         ScreenFade.gInstance?.FadeIn(0.35f);

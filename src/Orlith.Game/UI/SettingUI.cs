@@ -217,6 +217,7 @@ public sealed partial class SettingUI : GameUI<SettingUI>
         ScreenFade.gInstance?.FadeOut(0.2f);
         yield return Wait.RealSeconds(0.2f);
         GameController.gInstance?.DestroyOld();
+        TrainingModeController.gInstance?.DestroyAll();
         InGameUI.gInstance?.HHide();
         MenuUI.gInstance?.ShowButton();
         ScreenFade.gInstance?.FadeIn(0.35f);

@@ -34,7 +34,19 @@ public static class WeaponProbe
             }
             return list;
         });
-        host.Commands.Register("weapon", 1, "weapon ID", a => GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)));
+        host.Commands.Register("weapon", "weapon ID", a =>
+        {
+            if (!GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)))
+                Engine.Log.Warning($"weapon {a[0]}: no player to hold it");
+        }, ScriptValue.Checked("ID", CatalogueId));
+    }
+
+    // an id the catalogue has: the check runs once the game is built, with the catalogue loaded
+    static string? CatalogueId(string word)
+    {
+        if (!long.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id)) return $"'{word}' is not a weapon id";
+        return id is >= int.MinValue and <= int.MaxValue && GameplayData.GetWeapon((int)id) != null ? null
+            : $"the catalogue has no weapon {word} (see docs/content.md)";
     }
 
     /// <summary>One item lying in the arena in the dump: its kind's name and where it lies.</summary>
@@ -49,7 +61,9 @@ public static class WeaponProbe
         if (holder == null || entry == null) return false;
         var old = holder.equippedWeapon;
         holder.UnEquipWeapon();
-        if (old.IsAlive()) old!.Disintegrate(false);
+        // put away at once, not dissolved: weapons asked for in quick succession would pile up dissolving in the
+        // hand, each new one meeting every one of them in the physics
+        if (old.IsAlive()) old!.Remove();
         var made = WeaponFactory.Create(scene, entry, null, holder.targetHold.IsAlive() ? holder.targetHold!.Position : player!.GetPosition());
         if (made == null) return false;
         holder.EquipWeapon(made);
