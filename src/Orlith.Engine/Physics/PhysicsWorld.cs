@@ -148,35 +148,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// <see cref="IgnoreCollision"/> for every pair of one of <paramref name="group"/> and one of
-    /// <paramref name="others"/>, each collider refiltered once however many of its pairs changed (a weapon taken
-    /// into a hand against the holder's every part), so the broad phase is offered each piece once.
+    /// <see cref="IgnoreCollision"/> for every pair of one of <paramref name="own"/> (triggers skipped) and one of
+    /// <paramref name="others"/>, each collider's contacts flagged once rather than once per pair: a weapon taken in
+    /// hand meets every part of its holder in one step, and the broad phase is then asked once per part.
     /// </summary>
-    public void IgnoreCollisions(IReadOnlyList<Collider> group, IReadOnlyList<Collider> others, bool ignore = true)
+    public void IgnoreCollisions(List<Collider> own, List<Collider> others, bool ignore)
     {
-        const int Most = 256;
-        if (group.Count > Most || others.Count > Most)
+        bool changed = false;
+        foreach (var a in own)
         {
-            foreach (var a in group) foreach (var b in others) IgnoreCollision(a, b, ignore);
-            return;
-        }
-        Span<bool> groupChanged = stackalloc bool[group.Count], othersChanged = stackalloc bool[others.Count];
-        for (int i = 0; i < group.Count; i++)
-        {
-            var a = group[i];
+            if (a.IsTrigger) continue;
             EnsureId(a);
-            for (int j = 0; j < others.Count; j++)
+            foreach (var b in others)
             {
-                var b = others[j];
                 EnsureId(b);
                 long key = PairKey(a, b);
-                if (ignore ? !ignoredPairs.Add(key) : !ignoredPairs.Remove(key)) continue;
-                groupChanged[i] = othersChanged[j] = true;
+                changed |= ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key);
             }
         }
-        for (int i = 0; i < group.Count; i++) if (groupChanged[i]) Refilter(group[i]);
-        for (int j = 0; j < others.Count; j++) if (othersChanged[j]) Refilter(others[j]);
+        if (!changed) return;
+        foreach (var a in own) if (!a.IsTrigger) Refilter(a);
+        foreach (var b in others) Refilter(b);
     }
+
+    /// <summary>Makes room for <paramref name="count"/> ignored pairs, so a crowded fight's grabs and throws grow nothing.</summary>
+    public void ReserveIgnoredPairs(int count) => ignoredPairs.EnsureCapacity(count);
 
     public bool IsCollisionIgnored(Collider a, Collider b) => a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a, b));
 
