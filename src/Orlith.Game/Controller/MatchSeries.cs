@@ -63,7 +63,7 @@ public sealed class MatchSeries
             if (state == MatchState.Ending) fightEnd = gc.Clock.Time;
             lastState = state;
         }
-        if (fightStart >= 0 && targetAt == null && state != MatchState.Ending && gc.currentMatchPoint >= gc.TargetPoint)
+        if (fightStart >= 0 && targetAt == null && gc.currentMatchPoint >= gc.TargetPoint)
             targetAt = gc.Clock.Time - fightStart;
         // the player's spider is replaced on a revival: keep the best count seen (its kills go with the old one)
         if (gc.player.IsAlive()) kills = Math.Max(kills, gc.player!.stat.kill);

@@ -33,6 +33,8 @@ public sealed partial class SpiderMoveHelper
     SpiderController? stackCheckSelf;
     Action<SpiderController>? visitForStack;
 
+    /// <summary>The goal the planner steered for in its last step, after mending (tests and the dump read it).</summary>
+    public Vector2 SteeredGoal { get; private set; }
     /// <summary>Goals given up because the spider got no closer to them (tests read it).</summary>
     public int GoalsGivenUp { get; private set; }
     /// <summary>Times the spider stepped off another spider it stood on (tests read it).</summary>
@@ -56,16 +58,45 @@ public sealed partial class SpiderMoveHelper
         if (abandonedUntil > Clock.Time && Vector2.Distance(goal, abandonedGoal) < 25f) goal = replacementGoal;
         goal = Shortcut(p, goal);
         goal = ClearOfZones(spider, goal);
-        goal = OutOfRock(goal);
+        goal = OutOfRock(goal, p);
+        SteeredGoal = goal;
         return goal;
     }
 
     /// <summary>A goal inside solid ground moves to the nearest point of that ground's outline inside the arena, lifted off the face.</summary>
-    Vector2 OutOfRock(Vector2 goal)
+    Vector2 OutOfRock(Vector2 goal, Vector2 spiderAt)
     {
-        var inside = Scene.Physics.OverlapPoint(goal, SpiderLayers.WorldMask);
-        if (inside == null || inside.Owner.GetComponent<WorldGround>() is not { } ground || ground.paths.Count == 0) return goal;
-        return NearestWaypointInside(ground, goal, float.NegativeInfinity);
+        // moved out of one piece, a goal may land in another (a loose block against a wall): a few rounds settle it
+        for (int round = 0; round < 3; round++)
+        {
+            var inside = Scene.Physics.OverlapPoint(goal, SpiderLayers.WorldMask);
+            if (inside == null) return goal;
+            if (inside.AttachedBody is { } body)
+            {
+                // a moving piece has no fixed outline: the goal goes out from its middle past its far corner
+                Vector2 centre = body.WorldCenterOfMass;
+                Vector2 away = VectorUtils.SafeNormalize(goal - centre);
+                if (away == Vector2.Zero) away = Vector2.UnitY;
+                goal = centre + away * (inside.DistanceTo(centre + away * 500f) > 0f ? ReachOf(inside, centre) + SurfaceLift : SurfaceLift);
+                continue;
+            }
+            if (inside.Owner.GetComponent<WorldGround>() is not { } ground || ground.paths.Count == 0) return spiderAt;
+            goal = NearestWaypointInside(ground, goal, float.NegativeInfinity);
+        }
+        // still in the rock: where the spider stands is open ground
+        return Scene.Physics.OverlapPoint(goal, SpiderLayers.WorldMask) == null ? goal : spiderAt;
+    }
+
+    // how far the piece reaches from its middle: its box's half diagonal
+    static float ReachOf(Orlith.Engine.Physics.Collider c, Vector2 centre)
+    {
+        float far = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            Vector2 probe = centre + VectorUtils.Rotate(Vector2.UnitX, i * 90f + 45f) * 400f;
+            far = MathF.Max(far, Vector2.Distance(c.ClosestPoint(probe), centre));
+        }
+        return far;
     }
 
     /// <summary>
@@ -76,18 +107,28 @@ public sealed partial class SpiderMoveHelper
     {
         var paths = ground.paths;
         var bounds = LevelBox();
-        int best = -1;
-        float bestD = float.MaxValue;
-        for (int i = 0; i < paths.Count; i++)
+        // a waypoint in a corner where two grounds meet lifts into the other one: the next nearest is tried
+        float floor = -1f;
+        for (int attempt = 0; attempt < 4; attempt++)
         {
-            Vector2 w = paths[i];
-            if (bounds is { } b && (w.X < b.Min.X || w.X > b.Max.X || w.Y < b.Min.Y || w.Y > b.Max.Y)) continue;
-            if (minAboveZones > float.NegativeInfinity && DeathZone.Covers(Scene, w, minAboveZones)) continue;
-            float d = Vector2.DistanceSquared(w, to);
-            if (d < bestD) { bestD = d; best = i; }
+            int best = -1;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < paths.Count; i++)
+            {
+                Vector2 w = paths[i];
+                float d = Vector2.DistanceSquared(w, to);
+                if (d <= floor || d >= bestD) continue;
+                if (bounds is { } b && (w.X < b.Min.X || w.X > b.Max.X || w.Y < b.Min.Y || w.Y > b.Max.Y)) continue;
+                if (minAboveZones > float.NegativeInfinity && DeathZone.Covers(Scene, w, minAboveZones)) continue;
+                bestD = d;
+                best = i;
+            }
+            if (best < 0) return to;
+            Vector2 lifted = paths[best] + ground.OutwardNormal(best) * SurfaceLift;
+            if (Scene.Physics.OverlapPoint(lifted, SpiderLayers.WorldMask) == null) return lifted;
+            floor = bestD;
         }
-        if (best < 0) return to;
-        return paths[best] + ground.OutwardNormal(best) * SurfaceLift;
+        return to;
     }
 
     static Bounds2D? LevelBox()
