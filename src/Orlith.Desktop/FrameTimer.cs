@@ -21,7 +21,7 @@ public sealed class FrameTimer
     public FrameTimer(GameHost host)
     {
         this.host = host;
-        host.Commands.Register("fps", Command);
+        host.Commands.Register("fps", "fps start|report [LABEL]", Command, ScriptValue.Word("WHAT", "start", "report"), ScriptValue.Text("LABEL").Optional());
         host.FrameEnded += () =>
         {
             if (!running) return;

@@ -80,6 +80,12 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>True while the window covers the whole monitor.</summary>
     public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    public bool Fullscreen
+    {
+        get => IsFullscreen;
+        set { if (value != IsFullscreen) ToggleFullscreen(); }
+    }
+
     /// <summary>Switches between the window and borderless fullscreen on its monitor.</summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 

@@ -37,6 +37,7 @@ public static class OrlithGame
         Orlith.Spider.SpiderFeet.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
+        EconomyProbe.Register(host.Probe);
         Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
         RegisterVerbs(host.Commands, scene);
     }
@@ -44,6 +45,7 @@ public static class OrlithGame
     static void RegisterProbe(Probe probe, GameController gc)
     {
         probe.Set("screen", () => CurrentScreen());
+        probe.Set("mode", () => GameModes.Current.ToString());
         probe.Set("state", () => gc.State.ToString());
         probe.Set("level", () => UserData.CurrentLevel);
         probe.Set("points", () => gc.currentMatchPoint);
@@ -68,7 +70,17 @@ public static class OrlithGame
     {
         if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
+        if (SettingUI.gInstance is { IsShow: true }) return "Settings";
+        if (DailyMissionUI.gInstance is { IsShow: true }) return "DailyMissions";
+        if (AchievementUI.gInstance is { IsShow: true }) return "Achievements";
+        if (BattlePassUI.gInstance is { IsShow: true }) return "BattlePass";
         if (PauseUI.gInstance is { IsShow: true }) return "Pause";
+        if (PanelWeaponUI.gInstance is { IsShow: true }) return "WeaponPanel";
+        if (ShopUI.gInstance is { IsShow: true }) return "Shop";
+        if (DailyRewardUI.gInstance is { IsShow: true }) return "DailyReward";
+        if (DailyRewardVIPUI.gInstance is { IsShow: true }) return "DailyBonus";
+        if (OnlineBonusUI.gInstance is { IsShow: true }) return "OnlineBonus";
+        if (RevivalUI_Rewarded.gInstance is { IsShow: true } || RevivalUI_RewardedInterstitial.gInstance is { IsShow: true }) return "Revival";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
         if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";
         if (ChooseWeaponPregameUI.gInstance is { IsShow: true }) return "Loadout";
@@ -80,11 +92,14 @@ public static class OrlithGame
     /// <summary>The script verbs drive the same operations as the controls.</summary>
     static void RegisterVerbs(ScriptCommands commands, Engine.Scene.Scene scene)
     {
-        commands.Register("move", 2, "move X Y", a => scene.FindActiveComponent<DesktopControls>()?.ScriptMove(new Vector2(F(a[0]), F(a[1]))));
-        commands.Register("aim", 2, "aim X Y", a => InputController.gInstance?.OnJoystickAim(new Vector2(F(a[0]), F(a[1]))));
-        commands.Register("jump", 1, "jump press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressJump(), () => InputController.gInstance?.ReleaseJump()));
-        commands.Register("fire", 1, "fire press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressFire(), () => InputController.gInstance?.ReleaseFire()));
-        commands.Register("pickup", 1, "pickup press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp()));
+        // a stick's direction: each part from -1 to 1, as the on-screen joystick sends it
+        ScriptValue Stick(string name) => ScriptValue.Number(name, -1, 1);
+        var pressOrRelease = ScriptValue.Word("ACTION", "press", "release");
+        commands.Register("move", "move X Y", a => scene.FindActiveComponent<DesktopControls>()?.ScriptMove(new Vector2(F(a[0]), F(a[1]))), Stick("X"), Stick("Y"));
+        commands.Register("aim", "aim X Y", a => InputController.gInstance?.OnJoystickAim(new Vector2(F(a[0]), F(a[1]))), Stick("X"), Stick("Y"));
+        commands.Register("jump", "jump press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressJump(), () => InputController.gInstance?.ReleaseJump()), pressOrRelease);
+        commands.Register("fire", "fire press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressFire(), () => InputController.gInstance?.ReleaseFire()), pressOrRelease);
+        commands.Register("pickup", "pickup press|release", a => PressOrRelease(a, () => InputController.gInstance?.PressPickUp(), () => InputController.gInstance?.ReleasePickUp()), pressOrRelease);
     }
 
     static void PressOrRelease(string[] a, Action press, Action release)

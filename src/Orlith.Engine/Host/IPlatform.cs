@@ -27,6 +27,8 @@ public interface IPlatform : IDisposable
     /// (smooth edges, four times the fill cost); 1 draws at the window's own resolution. Headless ignores it.
     /// </summary>
     int RenderScale { get => 1; set { } }
+    /// <summary>The window covers its monitor (borderless); headless it is always a window.</summary>
+    bool Fullscreen { get => false; set { } }
     /// <summary>The window has the keyboard focus (always true headless).</summary>
     bool HasFocus => true;
 }

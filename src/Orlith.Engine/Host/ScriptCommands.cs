@@ -9,6 +9,7 @@ public sealed class ScriptCommands
 {
     readonly Dictionary<string, Action<string[]>> handlers = new(StringComparer.Ordinal);
     readonly Dictionary<string, (int Args, string Usage)> shapes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, ScriptValue[]> values = new(StringComparer.Ordinal);
 
     /// <summary>Registers (or replaces) the handler of <paramref name="verb"/>; it receives the words after the verb.</summary>
     public void Register(string verb, Action<string[]> handler) => Register(verb, 0, verb, handler);
@@ -21,6 +22,29 @@ public sealed class ScriptCommands
     {
         handlers[verb] = handler;
         shapes[verb] = (args, usage);
+        values.Remove(verb);
+    }
+
+    /// <summary>
+    /// Registers a verb that takes <paramref name="takes"/> in order (the optional ones last), written as
+    /// <paramref name="usage"/>: a script line whose values are missing or out of range is refused before the run
+    /// starts, so the handler sees only values the game handles.
+    /// </summary>
+    public void Register(string verb, string usage, Action<string[]> handler, params ScriptValue[] takes)
+    {
+        int needed = 0;
+        while (needed < takes.Length && !takes[needed].IsOptional) needed++;
+        Register(verb, needed, usage, handler);
+        values[verb] = takes;
+    }
+
+    /// <summary>What is wrong with <paramref name="args"/> as the values of <paramref name="verb"/>; null when nothing is (or the verb checks none).</summary>
+    public string? Check(string verb, string[] args)
+    {
+        if (!values.TryGetValue(verb, out var takes)) return null;
+        for (int i = 0; i < Math.Min(args.Length, takes.Length); i++)
+            if (takes[i].Problem(args[i]) is string problem) return $"'{verb}' {takes[i].Name}: {problem}";
+        return null;
     }
 
     /// <summary>How many words <paramref name="verb"/> needs and how it is written; false for an unknown verb.</summary>

@@ -22,6 +22,8 @@ public abstract class Collider : Component
     /// <summary>The layer list of the world's index this collider is on (-1: not in the world), and which of the two.</summary>
     internal int indexLayer = -1;
     internal bool indexedRider;
+    // true while the world's collider list holds this one
+    internal bool listedInWorld;
     /// <summary>The box round all its pieces as scenery, metres, and the scenery version it was made at.</summary>
     /// <summary>The world index's grid over this collider's pieces as scenery.</summary>
     internal SceneryGrid? grid;

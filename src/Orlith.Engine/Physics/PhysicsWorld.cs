@@ -181,19 +181,19 @@ public sealed partial class PhysicsWorld
     internal void Register(Body body)
     {
         if (!bodies.Contains(body)) { bodies.Add(body); bodyOrderVersion = -1; }
-        RebindColliders();
+        RebindColliders(body.Owner);
     }
 
     internal void Unregister(Body body)
     {
         bodies.Remove(body);
-        RebindColliders();
+        RebindColliders(body.Owner);
     }
 
     internal void Register(Collider c)
     {
         EnsureId(c);
-        if (!colliders.Contains(c)) colliders.Add(c);
+        if (!c.listedInWorld) { colliders.Add(c); c.listedInWorld = true; }
         // a collider switched on before its own body in the same switch-on waits for it: the body's coming
         // attaches it, with the shapes it had
         if (c.host == null && !c.WaitsForItsBody()) c.Attach(this);
@@ -201,7 +201,7 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider c)
     {
-        colliders.Remove(c);
+        if (c.listedInWorld) { colliders.Remove(c); c.listedInWorld = false; }
         c.DetachCore(this);
         if (c.IsDestroyed) ForgetIgnores(c);
     }
@@ -216,12 +216,15 @@ public sealed partial class PhysicsWorld
     internal void Register(PhysicsJoint j) { if (!joints.Contains(j)) joints.Add(j); }
     internal void Unregister(PhysicsJoint j) => joints.Remove(j);
 
-    /// <summary>Moves every collider to the body it now belongs to (after a body appeared or went).</summary>
-    void RebindColliders()
+    // A body coming or going changes which body the colliders at and below its object attach to, and no others:
+    // a collider takes the nearest body up its own branch. Only that branch is walked, so making one more weapon
+    // costs the same however many are already in the arena.
+    void RebindColliders(Scene.SceneObject branch)
     {
-        for (int i = 0; i < colliders.Count; i++)
+        var components = branch.componentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            var c = colliders[i];
+            if (components[i] is not Collider c || !c.listedInWorld) continue;
             if (!c.IsActiveAndEnabled) { c.DetachCore(this); continue; } // its own disable follows in this cascade
             if (c.NeedsRebind())
             {
@@ -229,6 +232,8 @@ public sealed partial class PhysicsWorld
                 c.Attach(this);
             }
         }
+        var children = branch.childList;
+        for (int i = 0; i < children.Count; i++) RebindColliders(children[i]);
     }
 
     // ---- the step ----

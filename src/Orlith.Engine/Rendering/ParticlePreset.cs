@@ -128,8 +128,10 @@ public sealed class ParticlePresetFile : IContentChecked
         var names = new HashSet<string>(StringComparer.Ordinal);
         presets = check.Entries("$.presets", presets, (p, at) =>
         {
+            int before = check.Errors.Count;
             p.Check(check, at);
-            if (!check.HasErrors && !names.Add(p.name)) check.Error($"{at}.name", $"\"{p.name}\" is used by an earlier preset");
+            // a broken preset does not take its name from a good one later in the file
+            if (check.Errors.Count == before && !names.Add(p.name)) check.Error($"{at}.name", $"\"{p.name}\" is used by an earlier preset");
         });
     }
 }

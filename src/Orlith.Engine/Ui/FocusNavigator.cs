@@ -15,6 +15,7 @@ internal sealed class FocusNavigator
 
     readonly List<Widget> candidates = new();
     Widget? hoveredBefore;
+    Vector2 pointerBefore;
     Vector2 heldDirection;
     float nextRepeatAt;
 
@@ -34,11 +35,14 @@ internal sealed class FocusNavigator
         if (Focused != null && !candidates.Contains(Focused)) Focused = null;
         if (Focused == null && candidates.Count > 0) Focused = Preferred();
 
-        // the pointer entering a focusable widget moves the focus there
+        // the pointer moving onto a focusable widget moves the focus there; a panel that opens under a still
+        // pointer keeps its own default focus (the keys that opened it are about to press it)
+        bool pointerMoved = input.PointerPosition != pointerBefore;
+        pointerBefore = input.PointerPosition;
         if (hovered != hoveredBefore)
         {
             hoveredBefore = hovered;
-            if (hovered != null && candidates.Contains(hovered)) Focused = hovered;
+            if (pointerMoved && hovered != null && candidates.Contains(hovered)) Focused = hovered;
         }
         if (candidates.Count == 0) { heldDirection = Vector2.Zero; return; }
 

@@ -6,15 +6,15 @@ using Orlith.Other;
 namespace Orlith.Controller;
 
 /// <summary>
-/// Keyboard, mouse and gamepad bindings, read from the frame's input snapshot, and the script verbs, all calling
-/// the same <see cref="InputController"/> operations as the on-screen controls. Movement is a unit direction,
-/// like the joystick: WASD or the arrows, the left stick, or a scripted direction; it is sent every frame while
-/// held and once as (0, 0) when let go. Space or the south button jumps, E or the west button picks up, the left
-/// mouse button (off the on-screen controls), J or the right trigger fires.
+/// Keyboard, mouse and gamepad controls, read from the frame's input snapshot through the player's
+/// <see cref="InputMap"/>, and the script verbs, all calling the same <see cref="InputController"/> operations as
+/// the on-screen controls. Movement is a unit direction, like the joystick: the move keys (WASD by default) or the
+/// arrows, the moving stick or the d-pad, or a scripted direction; it is sent every frame while held and once as
+/// (0, 0) when let go. The left mouse button (off the on-screen controls) fires as well as the fire binding.
 /// </summary>
 public sealed class DesktopControls : Component
 {
-    const float StickDeadZone = 0.3f, TriggerPoint = 0.5f;
+    const float StickDeadZone = 0.3f;
 
     Vector2 scriptMove;
     Orlith.Joystick.ControlsOverlay? overlay;
@@ -23,18 +23,37 @@ public sealed class DesktopControls : Component
     /// <summary>A scripted stick direction; (0, 0) lets go.</summary>
     public void ScriptMove(Vector2 direction) => scriptMove = VectorUtils.SafeNormalize(direction);
 
+    InputMap map = null!;
+    // whether each action's pad binding was held last frame: triggers have no press edge of their own
+    readonly bool[] padHeld = new bool[InputMap.Actions.Length], padHeldBefore = new bool[InputMap.Actions.Length];
+
+    protected override void OnCreate() => map = InputMap.Of(Scene);
+
     protected override void OnStart() => overlay = GetComponent<Orlith.Joystick.ControlsOverlay>();
+
+    bool Held(InputSnapshot input, ControlAction a) => input.IsKeyDown(map.KeyFor(a)) || padHeld[(int)a];
+    bool Pressed(InputSnapshot input, ControlAction a) => input.WasKeyPressed(map.KeyFor(a)) || (padHeld[(int)a] && !padHeldBefore[(int)a]);
+    bool Released(InputSnapshot input, ControlAction a) => input.WasKeyReleased(map.KeyFor(a)) || (!padHeld[(int)a] && padHeldBefore[(int)a]);
+
+    /// <summary>The stick that moves the spider (the other aims).</summary>
+    Vector2 MoveStick(InputSnapshot input) => map.RightStickMoves ? input.RightStick : input.LeftStick;
+    Vector2 AimStick(InputSnapshot input) => map.RightStickMoves ? input.LeftStick : input.RightStick;
 
     protected override void OnUpdate()
     {
         var ic = InputController.gInstance;
         if (ic == null) return;
         var input = Scene.Input;
+        for (int i = 0; i < padHeld.Length; i++)
+        {
+            padHeldBefore[i] = padHeld[i];
+            padHeld[i] = PadControls.IsHeld(input, map.PadFor((ControlAction)i));
+        }
         // a paused game takes no new presses, and keys the menus used this frame are theirs; releases still go through
         bool live = !GameSettings._gamePaused && !Scene.Ui.KeysTakenThisFrame;
 
         Vector2 dir = live ? KeyDirection(input) : Vector2.Zero;
-        if (live && dir == Vector2.Zero && input.GamepadConnected && input.LeftStick.Length() > StickDeadZone) dir = input.LeftStick;
+        if (live && dir == Vector2.Zero && input.GamepadConnected && MoveStick(input).Length() > StickDeadZone) dir = MoveStick(input);
         bool byDevice = dir != Vector2.Zero;
         if (dir == Vector2.Zero) dir = scriptMove;
         if (dir != Vector2.Zero)
@@ -49,16 +68,16 @@ public sealed class DesktopControls : Component
             if (!ic.joystickMove.isJoystickMove) ic.OnJoystickMove(Vector2.Zero);
         }
 
-        bool jump = live && (input.WasKeyPressed(Key.Space) || input.WasPadPressed(PadButton.South));
-        bool pick = live && (input.WasKeyPressed(Key.E) || input.WasPadPressed(PadButton.West));
+        bool jump = live && Pressed(input, ControlAction.Jump);
+        bool pick = live && Pressed(input, ControlAction.PickUp);
         if (jump) ic.PressJump();
-        if (input.WasKeyReleased(Key.Space) || input.WasPadReleased(PadButton.South)) ic.ReleaseJump();
+        if (Released(input, ControlAction.Jump)) ic.ReleaseJump();
         if (pick) ic.PressPickUp();
-        if (input.WasKeyReleased(Key.E) || input.WasPadReleased(PadButton.West)) ic.ReleasePickUp();
+        if (Released(input, ControlAction.PickUp)) ic.ReleasePickUp();
 
         UpdateMouseFire(input);
         UpdateHandAim(input, ic);
-        bool deviceFire = input.IsKeyDown(Key.J) || (input.GamepadConnected && input.RightTrigger > TriggerPoint);
+        bool deviceFire = Held(input, ControlAction.Fire);
         bool fire = (deviceFire && (live || firing)) || mouseFiring;
         // playing from the keys or a pad puts the on-screen controls away until the next touch; so does pressing
         // through the menus with them, so a keyboard player's fight does not open under a joystick it never uses
@@ -81,9 +100,9 @@ public sealed class DesktopControls : Component
     {
         var wm = ic.Spider.IsAlive() ? ic.Spider!.weaponManager : null;
         if (wm == null || !wm.IsArmed || wm.IsAutoAim) return;
-        if (input.GamepadConnected && input.RightStick.Length() > StickDeadZone)
+        if (input.GamepadConnected && AimStick(input).Length() > StickDeadZone)
         {
-            ic.OnJoystickAim(VectorUtils.SafeNormalize(input.RightStick));
+            ic.OnJoystickAim(VectorUtils.SafeNormalize(AimStick(input)));
             return;
         }
         Vector2 pointer = input.PointerPosition;
@@ -112,13 +131,14 @@ public sealed class DesktopControls : Component
         if (!down) mouseFiring = false;
     }
 
-    static Vector2 KeyDirection(InputSnapshot input)
+    // the move bindings (keys and pad), and the arrows, which always move
+    Vector2 KeyDirection(InputSnapshot input)
     {
         float x = 0, y = 0;
-        if (input.IsKeyDown(Key.D) || input.IsKeyDown(Key.Right)) x += 1;
-        if (input.IsKeyDown(Key.A) || input.IsKeyDown(Key.Left)) x -= 1;
-        if (input.IsKeyDown(Key.W) || input.IsKeyDown(Key.Up)) y += 1;
-        if (input.IsKeyDown(Key.S) || input.IsKeyDown(Key.Down)) y -= 1;
+        if (Held(input, ControlAction.MoveRight) || input.IsKeyDown(Key.Right)) x += 1;
+        if (Held(input, ControlAction.MoveLeft) || input.IsKeyDown(Key.Left)) x -= 1;
+        if (Held(input, ControlAction.MoveUp) || input.IsKeyDown(Key.Up)) y += 1;
+        if (Held(input, ControlAction.MoveDown) || input.IsKeyDown(Key.Down)) y -= 1;
         return new Vector2(x, y);
     }
 }

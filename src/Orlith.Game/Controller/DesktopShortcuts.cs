@@ -23,12 +23,8 @@ public sealed class DesktopShortcuts : Component
     {
         var host = Scene.GetService<GameHost>();
         if (host != null) WindowFocus = () => host.Platform.HasFocus;
-        Scene.GetService<ScriptCommands>()?.Register("focus", a => scriptedFocus = a.Length > 0 && a[0] switch
-        {
-            "lost" => false,
-            "gained" => true,
-            _ => throw new FormatException($"expected 'focus lost' or 'focus gained', got '{a[0]}'"),
-        });
+        Scene.GetService<ScriptCommands>()?.Register("focus", "focus lost|gained", a => scriptedFocus = a[0] == "gained",
+            ScriptValue.Word("CHANGE", "lost", "gained"));
     }
 
     /// <summary>A match is under way that a pause may hold (not in its slow-motion end or the revival's offer).</summary>
@@ -43,6 +39,15 @@ public sealed class DesktopShortcuts : Component
         }
     }
 
+    bool pausePadBefore;
+
+    bool WasPadPressed(InputSnapshot input, PadControl pad)
+    {
+        bool held = PadControls.IsHeld(input, pad), pressed = held && !pausePadBefore;
+        pausePadBefore = held;
+        return pressed;
+    }
+
     protected override void OnUpdate()
     {
         var input = Scene.Input;
@@ -50,14 +55,23 @@ public sealed class DesktopShortcuts : Component
         if (hadFocus && !focused && CanPause) PauseUI.gInstance?.Open();
         hadFocus = focused;
 
-        bool escape = input.WasKeyPressed(Key.Escape) || input.WasPadPressed(PadButton.Start);
+        // Escape always backs out; the pause bindings (Escape and the start button by default) pause as well
+        var map = Scene.GetService<InputMap>();
+        bool padPause = map != null ? WasPadPressed(input, map.PadFor(ControlAction.Pause)) : input.WasPadPressed(PadButton.Start);
+        bool escape = input.WasKeyPressed(Key.Escape) || padPause
+            || (map != null && input.WasKeyPressed(map.KeyFor(ControlAction.Pause)));
         bool back = input.WasPadPressed(PadButton.East);
         if (!escape && !back) return;
 
         var quit = QuitUI.gInstance;
         var pause = PauseUI.gInstance;
+        var settings = SettingUI.gInstance;
+        // a key being bound is the binding's, even Escape
+        if (settings is { TakesKeys: true }) return;
         if (quit is { IsShow: true }) quit.ClickStay();
+        else if (settings is { IsShow: true }) settings.ClickClose();
         else if (pause is { IsShow: true }) pause.ClickResume();
+        else if (Scene.GetService<ScreenBack>()?.CloseTop() == true) return;
         else if (!escape) return;
         else if (CanPause) pause?.Open();
         else if (MenuUI.gInstance is { IsShowButton: true } && quit != null) quit.Open();

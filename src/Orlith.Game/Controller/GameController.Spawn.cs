@@ -166,6 +166,9 @@ public sealed partial class GameController
     public void DestroyOld()
     {
         matchToken++;
+        // an offer still open belongs to the match going away: it closes without an answer
+        RevivalUI_Rewarded.gInstance?.Cancel();
+        RevivalUI_RewardedInterstitial.gInstance?.Cancel();
         if (currentPlayingMap.IsAlive()) Scene.Destroy(currentPlayingMap!.Owner);
         if (player.IsAlive()) Scene.Destroy(player!.Owner);
         EnemySpawnManager.gInstance?.DestroyAll();

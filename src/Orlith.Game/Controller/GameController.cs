@@ -87,9 +87,15 @@ public sealed partial class GameController : Singleton<GameController>
     {
         UserData.OnEquipWeapon += EquipWeaponForPlayer;
         UserData.onEquipEquipment += EquipEquipmentForPlayer;
-        // the first-run tutorial and the daily screens join this chain later; each calls on at once when absent
-        CheckDailyReward();
+        StartUpChain();
     }
+
+    /// <summary>
+    /// What the scene shows before the menu, each step calling the next when it closes (or at once when it has
+    /// nothing to show): the daily reward, the daily coin bonus, then the menu's buttons. A first-run tutorial
+    /// goes in front of the daily reward here.
+    /// </summary>
+    void StartUpChain() => CheckDailyReward();
 
     protected override void OnDestroy()
     {
@@ -98,8 +104,17 @@ public sealed partial class GameController : Singleton<GameController>
         base.OnDestroy();
     }
 
-    void CheckDailyReward() => CheckDailyRewardVIP();
-    void CheckDailyRewardVIP() => ShowMenu();
+    void CheckDailyReward()
+    {
+        if (DailyRewardUI.gInstance is { } daily) daily.CheckDaily(CheckDailyRewardVIP);
+        else CheckDailyRewardVIP();
+    }
+
+    void CheckDailyRewardVIP()
+    {
+        if (DailyRewardVIPUI.gInstance is { } bonus) bonus.CheckReward(ShowMenu);
+        else ShowMenu();
+    }
 
     void ShowMenu()
     {

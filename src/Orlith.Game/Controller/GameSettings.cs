@@ -70,6 +70,7 @@ public sealed class GameSettings : Singleton<GameSettings>
         // a scripted run keeps its level: its pictures must not depend on how fast the machine is
         if (host != null) FrameClock = () => host.FixedFrameSeconds == null ? host.MeasuredFrameSeconds : 0f;
         SetGraphics();
+        if (host != null && UserData.IsReady && UserData.Store.GetInt(KeyFullscreen, 0) == 1) host.Platform.Fullscreen = true;
         if (Scene.GetService<Probe>() is { } probe)
         {
             probe.Set("paused", () => gamePaused);
@@ -147,6 +148,37 @@ public sealed class GameSettings : Singleton<GameSettings>
     }
 
     public bool IsZeroGravity() => zeroGravity;
+
+    // the preference toggles of the settings screen, bound once it is built
+    public Orlith.UI.ButtonOnOff? buttonShowDamage, buttonVibration;
+
+    /// <summary>Binds the settings screen's two toggles: each shows the stored preference and writes it back when flipped.</summary>
+    public void BindToggles(Orlith.UI.ButtonOnOff showDamage, Orlith.UI.ButtonOnOff vibration)
+    {
+        buttonVibration = vibration;
+        vibration.OnStateChange += OnVibrationChange;
+        vibration.SetState(UserData.Vibration ? Orlith.UI.OnOffState.On : Orlith.UI.OnOffState.Off);
+        buttonShowDamage = showDamage;
+        showDamage.OnStateChange += OnShowDamageChange;
+        showDamage.SetState(UserData.ShowDamage ? Orlith.UI.OnOffState.On : Orlith.UI.OnOffState.Off);
+    }
+
+    public static void OnShowDamageChange(Orlith.UI.OnOffState state) => UserData.ShowDamage = state == Orlith.UI.OnOffState.On;
+
+    public static void OnVibrationChange(Orlith.UI.OnOffState state) => UserData.Vibration = state == Orlith.UI.OnOffState.On;
+
+    public const string KeyFullscreen = "Fullscreen";
+
+    /// <summary>The window covers the monitor; stored under "Fullscreen" (F11 flips it too, for the run).</summary>
+    public bool Fullscreen
+    {
+        get => Scene.GetService<GameHost>()?.Platform.Fullscreen ?? false;
+        set
+        {
+            UserData.Store.SetInt(KeyFullscreen, value ? 1 : 0);
+            if (Scene.GetService<GameHost>() is { } host) host.Platform.Fullscreen = value;
+        }
+    }
 
     /// <summary>This run draws at <paramref name="level"/> without changing the stored preference (--graphics).</summary>
     public void SetRunGraphic(int level)

@@ -60,8 +60,23 @@ public static class MatchScene
         screens.AddComponent<EndgameUI>();
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
+        screens.AddComponent<ShopUI>();
+        screens.AddComponent<PanelWeaponUI>();
+        screens.AddComponent<DailyRewardUI>();
+        screens.AddComponent<DailyRewardVIPUI>();
+        screens.AddComponent<OnlineBonusUI>();
+        screens.AddComponent<ButtonOnlineRewardUI>();
+        screens.AddComponent<ButtonCoinUI>();
         screens.AddComponent<PauseUI>();
+        screens.AddComponent<SettingUI>();
+        scene.CreateObject("TrainingModeController").AddComponent<TrainingModeController>().trainingMapTemplate =
+            TrainingModeController.LoadArena(content, TrainingModeController.ArenaFile);
         screens.AddComponent<QuitUI>();
+        // the goals reached from the menu, and the menu's buttons and badges for them
+        screens.AddComponent<DailyMissionUI>();
+        screens.AddComponent<AchievementUI>();
+        screens.AddComponent<BattlePassUI>();
+        screens.AddComponent<MenuGoalButtons>();
         screens.AddComponent<BonusCardUI>();
         // over every screen
         screens.AddComponent<ScreenFade>();

@@ -18,6 +18,13 @@ public static class EssentialContent
     public static string? FindProblem(string contentRoot)
     {
         if (!Directory.Exists(contentRoot)) return $"the content folder {contentRoot} is missing";
+        // a folder the game may not list is as broken an install as a missing one
+        try { return Check(contentRoot); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"the content folder {contentRoot} cannot be read: {e.Message}"; }
+    }
+
+    static string? Check(string contentRoot)
+    {
         // warnings are reported once, by the game's own loading; here only the outcome counts
         var warnings = new List<string>();
         var content = new ContentLoader(contentRoot, warnings.Add);

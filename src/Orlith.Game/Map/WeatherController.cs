@@ -15,12 +15,9 @@ public sealed class WeatherController : Singleton<WeatherController>
     {
         DisableWeather();
         // "weather leaves" in a script shows one weather (pictures, looks), "weather off" none
-        Scene.GetService<Orlith.Engine.Host.ScriptCommands>()?.Register("weather", a =>
-        {
-            int i = a.Length > 0 ? WeatherKinds.IndexOf(a[0]) : -1;
-            if (i < 0 && (a.Length == 0 || a[0] != "off")) throw new FormatException($"expected a weather ({string.Join(", ", WeatherKinds.Names)}) or off");
-            Show(i);
-        });
+        Scene.GetService<Orlith.Engine.Host.ScriptCommands>()?.Register("weather", "weather KIND|off", a => Show(WeatherKinds.IndexOf(a[0])),
+            Orlith.Engine.Host.ScriptValue.Checked("KIND", w => w == "off" || WeatherKinds.IndexOf(w) >= 0 ? null
+                : $"expected a weather ({string.Join(", ", WeatherKinds.Names)}) or off, got '{w}'"));
     }
 
     object? requester;

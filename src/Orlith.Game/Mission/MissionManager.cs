@@ -123,12 +123,14 @@ public static class MissionManager
         var pool = missionData.dailyMissionPool;
         var bag = Enumerable.Range(0, pool.Length).ToList();
         int level = UserData.CurrentLevel;
+        // the day is part of the draw: a seeded run (a replay, a demo) still meets new missions on a new day
+        var draw = new Random(random.Next() ^ (CalendarClock.Current.Today.DayNumber * 7919));
         int slots = Math.Min(MissionData.Slots, bag.Count);
         var drawn = new DailyMission[slots];
         var ids = new int[slots];
         for (int s = 0; s < slots; s++)
         {
-            int at = random.Next(0, bag.Count);
+            int at = draw.Next(0, bag.Count);
             ids[s] = bag[at];
             bag.RemoveAt(at);
             drawn[s] = new DailyMission(pool[ids[s]], level);

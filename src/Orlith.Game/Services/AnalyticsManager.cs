@@ -32,6 +32,7 @@ public sealed class AnalyticsManager : Component
     /// <summary>Sets where events go, whether they are kept at all (read at each event), and the settings.</summary>
     public void Use(IEventSink? eventSink, Func<bool> isEnabled, RemoteConfig config)
     {
+        (sink as IDisposable)?.Dispose();
         sink = eventSink;
         enabled = isEnabled;
         Config = config;
@@ -67,6 +68,12 @@ public sealed class AnalyticsManager : Component
             w.WriteEndObject();
         }
         sink.AppendLine(Encoding.UTF8.GetString(buffer.WrittenSpan));
+    }
+
+    protected override void OnDestroy()
+    {
+        (sink as IDisposable)?.Dispose();
+        sink = null;
     }
 
     /// <summary>The remote setting <paramref name="cfgName"/> as text; "" when the game has no such setting.</summary>

@@ -23,38 +23,49 @@ public static class SpiderProbe
     /// had picked one up.
     /// "enemy" is the enemy nearest the player.
     /// </summary>
+    /// <summary>The largest hit a script may deal, points.</summary>
+    public const float MaxHurt = 1_000_000;
+    /// <summary>The largest push a script may give, each way: far more than any blast, and still a finite flight.</summary>
+    public const float MaxKnock = 10_000;
+    /// <summary>The longest stun a script may give, seconds.</summary>
+    public const float MaxStun = 60;
+    /// <summary>How far from the arena's centre a script may send the player, units each way.</summary>
+    public const float MaxTeleport = 10_000;
+
     public static void RegisterVerbs(ScriptCommands commands, Scene scene)
     {
-        commands.Register("hurt", 1, "hurt N [player|enemy]", a =>
+        var who = ScriptValue.Word("WHO", "player", "enemy").Optional();
+        commands.Register("hurt", "hurt N [player|enemy]", a =>
         {
             float damage = Number(a[0]);
             if (damage < 0) throw new FormatException($"'{a[0]}' is not a damage");
             var victim = Victim(a.Length > 1 ? a[1] : "player");
             var part = victim?.health?.GetComponent<SpiderPart>();
             part?.Damage(damage, new Vector3(victim!.IsPlayer ? -30 : 30, 40, 0), new Vector3(victim.GetPosition(), 0), false, null, true);
-        });
-        commands.Register("knock", 2, "knock FX FY [player|enemy]", a =>
+        }, ScriptValue.Number("N", 0, MaxHurt), who);
+        commands.Register("knock", "knock FX FY [player|enemy]", a =>
         {
             var force = new Vector3(Number(a[0]), Number(a[1]), 0);
             var victim = Victim(a.Length > 2 ? a[2] : "player");
             victim?.health?.Impact(force, new Vector3(victim.GetPosition(), 0), true, null);
-        });
-        commands.Register("stun", 1, "stun SECONDS [player|enemy]", a =>
-            Victim(a.Length > 1 ? a[1] : "player")?.health?.StunSpider(MathF.Max(0f, Number(a[0]))));
-        commands.Register("item", 1, "item Heal|Freeze|AmmoRestore|Immortal|MoveSpeed", a =>
+        }, ScriptValue.Number("FX", -MaxKnock, MaxKnock), ScriptValue.Number("FY", -MaxKnock, MaxKnock), who);
+        commands.Register("stun", "stun SECONDS [player|enemy]", a =>
+            Victim(a.Length > 1 ? a[1] : "player")?.health?.StunSpider(MathF.Max(0f, Number(a[0]))),
+            ScriptValue.Number("SECONDS", 0, MaxStun), who);
+        commands.Register("item", "item Heal|Freeze|AmmoRestore|Immortal|MoveSpeed", a =>
         {
             if (!Enum.TryParse<Item.InGameItem.ItemType>(a[0], ignoreCase: false, out var type) || !Enum.IsDefined(type))
                 throw new FormatException($"'{a[0]}' is not an item");
             Victim("player")?.TakeItem(type);
-        });
-        commands.Register("teleport", 2, "teleport X Y", a =>
+        }, ScriptValue.Word("KIND", Enum.GetNames<Item.InGameItem.ItemType>()));
+        commands.Register("teleport", "teleport X Y", a =>
         {
             var player = Victim("player");
             var exit = new Vector2(Number(a[0]), Number(a[1]));
             ((Interfaces.ITeleportable?)player?.health)?.Teleport(exit, Vector2.UnitY, player!.GetPosition() + new Vector2(0, 12));
-        });
-        commands.Register("dissolve", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.Disintegrate(false));
-        commands.Register("die", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.TestDie());
+        }, ScriptValue.Number("X", -MaxTeleport, MaxTeleport), ScriptValue.Number("Y", -MaxTeleport, MaxTeleport));
+        commands.Register("dissolve", "dissolve [player|enemy]", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.Disintegrate(false), who);
+        commands.Register("die", "die [player|enemy]", a => Victim(a.Length > 0 ? a[0] : "player")?.health?.TestDie(), who);
     }
 
     static float Number(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v)

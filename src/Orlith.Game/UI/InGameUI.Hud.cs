@@ -93,7 +93,7 @@ public sealed partial class InGameUI
     // past the target the fight is not over until the last one falls: the line turns gold and says so
     void UpdateEnemiesLook()
     {
-        enemiesPill.Active = shownEnemies > 0;
+        enemiesPill.Active = shownEnemies > 0 && ShowsMatchGoal;
         bool finishing = shownTarget > 0 && shownPoints >= shownTarget;
         enemies.Color = finishing ? UiTheme.Default.Accent : UiTheme.Default.Text;
     }

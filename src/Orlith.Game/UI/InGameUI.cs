@@ -44,7 +44,10 @@ public sealed partial class InGameUI : GameUI<InGameUI>
         countdown.OutlineWidth = 5f;
         countdown.Color = UiTheme.Default.Accent;
         countdown.Active = false;
-        settings = group.Add(new Widget("Settings").Place(Anchor.TopRight, -20, 14, 60, 60));
+        // the settings (and pause) over the match
+        settings = AddButton(group, "ClickSetting", "II", ClickSetting, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.TopRight, -20, 14, 64, 60);
+        // for the pointer only: the fight's Space and Enter must not press it (Escape pauses from the keys)
+        settings.Focusable = false;
         settings.Active = false;
         BuildHud(group);
     }
@@ -58,9 +61,20 @@ public sealed partial class InGameUI : GameUI<InGameUI>
             .Add(Tween.Move(countdown, new Vector2(0, -90), new Vector2(0, -60), 0.25f));
     }
 
+    /// <summary>
+    /// The points bar and the enemies-left line show (a match); training and the tutorial have no target and turn
+    /// them off. Every show of the screen turns them back on.
+    /// </summary>
+    public bool ShowsMatchGoal
+    {
+        get => progress.Active;
+        set => progress.Active = value;
+    }
+
     public override void SShow()
     {
         if (IsShow) return;
+        ShowsMatchGoal = true;
         base.SShow();
         ShowButtonSetting(false);
         ShowTime("", 0);
@@ -113,4 +127,10 @@ public sealed partial class InGameUI : GameUI<InGameUI>
     public float ProgressTarget => progressTarget;
 
     public void ShowButtonSetting(bool show) => settings.Active = show;
+
+    /// <summary>Opens the settings over the match, which pauses it.</summary>
+    public void ClickSetting()
+    {
+        if (DesktopShortcuts.CanPause) SettingUI.gInstance?.SShow(true);
+    }
 }

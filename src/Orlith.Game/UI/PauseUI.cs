@@ -19,18 +19,20 @@ public sealed class PauseUI : GameUI<PauseUI>
     {
         group.FocusScope = true;
         group.Add(Panel.Backdrop());
-        panel = group.Add(new Panel("Pause").Place(Anchor.Centre, 0, 0, 460, 470));
+        panel = group.Add(new Panel("Pause").Place(Anchor.Centre, 0, 0, 460, 560));
         AddTitle(panel, "PAUSED", 30, 58);
-        AddButton(panel, "ClickResume", "RESUME", ClickResume, () => CanClick).Place(Anchor.Top, 0, 140, 340, 86).DefaultFocus = true;
-        AddButton(panel, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Top, 0, 244, 340, 80);
-        AddButton(panel, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Danger).Place(Anchor.Top, 0, 342, 340, 80);
+        AddButton(panel, "ClickResume", "RESUME", ClickResume, () => CanClick).Place(Anchor.Top, 0, 130, 340, 86).DefaultFocus = true;
+        AddButton(panel, "ClickSetting", "SETTINGS", ClickSetting, () => CanClick, UiTheme.Default.Secondary).Place(Anchor.Top, 0, 232, 340, 76);
+        AddButton(panel, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Top, 0, 324, 340, 76);
+        AddButton(panel, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Danger).Place(Anchor.Top, 0, 416, 340, 76);
         panel.Add(new Label("Hint", "Esc to resume", 20) { Color = UiTheme.Default.TextDim }.Place(Anchor.Bottom, 0, -8, 400, 30));
     }
 
     /// <summary>Pauses the match and shows the panel (again: nothing).</summary>
     public void Open()
     {
-        if (IsShow || leaving) return;
+        // the settings over a match hold the pause already, and carry the panel's buttons
+        if (IsShow || leaving || SettingUI.gInstance is { IsShow: true }) return;
         GameSettings.gInstance?.PauseGame();
         SShow();
         Scene.Ui.SetFocus(null);
@@ -41,6 +43,17 @@ public sealed class PauseUI : GameUI<PauseUI>
         if (!IsShow || leaving) return;
         HHide();
         GameSettings.gInstance?.UnpauseGame();
+    }
+
+    /// <summary>
+    /// The settings take the panel's place, still paused: they carry RESUME, MENU and QUIT themselves, and closing
+    /// them resumes the match.
+    /// </summary>
+    public void ClickSetting()
+    {
+        if (!IsShow || leaving || SettingUI.gInstance is not { } settings) return;
+        HHide();
+        settings.SShow(true);
     }
 
     /// <summary>Home without the end sequence: the panel goes, time runs again, the match is cleared under a fade.</summary>
@@ -62,6 +75,7 @@ public sealed class PauseUI : GameUI<PauseUI>
         yield return Wait.RealSeconds(0.2f);
         yield return Wait.RealSeconds(0.2f);
         GameController.gInstance?.DestroyOld();
+        TrainingModeController.gInstance?.DestroyAll();
         InGameUI.gInstance?.HHide();
         MenuUI.gInstance?.ShowButton();
         ScreenFade.gInstance?.FadeIn(0.35f);

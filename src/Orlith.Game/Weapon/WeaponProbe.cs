@@ -20,7 +20,19 @@ public static class WeaponProbe
             ? new Dictionary<string, object> { ["id"] = w.WeaponIdentifier.weaponId, ["type"] = w.Type.ToString(), ["ammo"] = Math.Round(w.CurrentAmmo, 2) }
             : null);
         host.Probe.Set("projectiles", () => scene.GetService<ProjectilePool>() is { } pool && pool.IsAlive() ? pool.InFlight : 0);
-        host.Commands.Register("weapon", 1, "weapon ID", a => GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)));
+        host.Commands.Register("weapon", "weapon ID", a =>
+        {
+            if (!GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)))
+                Engine.Log.Warning($"weapon {a[0]}: no player to hold it");
+        }, ScriptValue.Checked("ID", CatalogueId));
+    }
+
+    // an id the catalogue has: the check runs once the game is built, with the catalogue loaded
+    static string? CatalogueId(string word)
+    {
+        if (!long.TryParse(word, NumberStyles.Integer, CultureInfo.InvariantCulture, out long id)) return $"'{word}' is not a weapon id";
+        return id is >= int.MinValue and <= int.MaxValue && GameplayData.GetWeapon((int)id) != null ? null
+            : $"the catalogue has no weapon {word} (see docs/content.md)";
     }
 
     /// <summary>Makes catalogue weapon <paramref name="id"/> in the player's hand, replacing what it held; false when there is no player or no such weapon.</summary>
@@ -32,7 +44,9 @@ public static class WeaponProbe
         if (holder == null || entry == null) return false;
         var old = holder.equippedWeapon;
         holder.UnEquipWeapon();
-        if (old.IsAlive()) old!.Disintegrate(false);
+        // put away at once, not dissolved: weapons asked for in quick succession would pile up dissolving in the
+        // hand, each new one meeting every one of them in the physics
+        if (old.IsAlive()) old!.Remove();
         var made = WeaponFactory.Create(scene, entry, null, holder.targetHold.IsAlive() ? holder.targetHold!.Position : player!.GetPosition());
         if (made == null) return false;
         holder.EquipWeapon(made);

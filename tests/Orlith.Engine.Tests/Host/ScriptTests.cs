@@ -35,6 +35,7 @@ public class ScriptTests
     [InlineData("at 1 click", "'click' needs 1 value")]
     [InlineData("at 1 tap 3", "'tap' needs 2 values")]
     [InlineData("at 1 tap 3 NaN", "'tap' needs two numbers")]
+    [InlineData("at 1 tap 3 -1e9", "'tap' needs a point within 100000 pixels")]
     [InlineData("at 1 shot", "'shot' needs 1 value")]
     public void RejectsMalformedLinesNamingTheLine(string line, string problem = "")
     {
@@ -52,6 +53,34 @@ public class ScriptTests
         commands.Register("move", 2, "move X Y", _ => { });
         var script = Script.Parse("at 0 dump\nat 0.5 move 1 0\n" + line, "demo.txt");
         Assert.Equal(expected, Assert.Throws<FormatException>(() => script.CheckVerbs(commands)).Message);
+    }
+
+    [Theory]
+    [InlineData("at 1 push 1", "demo.txt:2: 'push' needs 2 values (push FORCE TIMES [slow]), got 1")]
+    [InlineData("at 1 push 5e9 2", "demo.txt:2: 'push' FORCE: 5e9 is outside -100 to 100")]
+    [InlineData("at 1 push 1 2.5", "demo.txt:2: 'push' TIMES: '2.5' is not a whole number")]
+    [InlineData("at 1 push 1 99999999999", "demo.txt:2: 'push' TIMES: 99999999999 is outside 1 to 10")]
+    [InlineData("at 1 push 1 2 fast", "demo.txt:2: 'push' HOW: expected slow, got 'fast'")]
+    public void A_verbs_values_are_held_to_their_ranges_before_the_run(string line, string expected)
+    {
+        var commands = new ScriptCommands();
+        commands.Register("push", "push FORCE TIMES [slow]", _ => { },
+            ScriptValue.Number("FORCE", -100, 100), ScriptValue.Whole("TIMES", 1, 10), ScriptValue.Word("HOW", "slow").Optional());
+        Script.Parse("at 0 push -100 10 slow\nat 0.5 push 1 1", "demo.txt").CheckVerbs(commands);
+        var script = Script.Parse("at 0 dump\n" + line, "demo.txt");
+        Assert.Equal(expected, Assert.Throws<FormatException>(() => script.CheckVerbs(commands)).Message);
+    }
+
+    [Fact]
+    public void A_script_that_is_not_a_regular_file_is_refused_at_once()
+    {
+        if (OperatingSystem.IsWindows()) return; // named pipes of this kind are a Unix thing
+        using var dir = new Orlith.Engine.Tests.Storage.TempFolder();
+        string fifo = dir.File("script.fifo");
+        using (var p = System.Diagnostics.Process.Start("mkfifo", fifo)) p.WaitForExit();
+        // a blocking open would wait for a writer that never comes: the test would hang here, not fail
+        var e = Assert.Throws<FormatException>(() => Script.Load(fifo));
+        Assert.Equal("script.fifo: not a regular file (a pipe or a device)", e.Message);
     }
 
     sealed class KeyWatcher : Component
@@ -113,5 +142,29 @@ public class ProbeTests
         Assert.Equal(System.Text.Json.JsonValueKind.Null, root.GetProperty("body").GetProperty("x").ValueKind);
         Assert.Equal(2.5, root.GetProperty("body").GetProperty("y").GetDouble());
         Assert.Equal(1.5, root.GetProperty("ok").GetDouble());
+    }
+}
+
+/// <summary>Reads the engine log, so it runs alone (no other test swaps the sink under it).</summary>
+[Collection(Orlith.Engine.Tests.Storage.LogCaptureCollection.Name)]
+public class ScriptFailureTests
+{
+    [Fact]
+    public void A_verb_that_fails_is_reported_with_its_line_and_the_script_runs_on()
+    {
+        using var run = new SteppedRunner();
+        var lines = new List<(LogLevel Level, string Line)>();
+        Log.Sink = (level, line) => { lock (lines) lines.Add((level, line)); };
+        try
+        {
+            var ran = new List<string>();
+            run.Host.Commands.Register("boom", _ => throw new InvalidOperationException("the weapon probe broke"));
+            run.Host.Commands.Register("mark", a => ran.Add(a[0]));
+            var runner = new ScriptRunner(run.Host, Script.Parse("at 0.1 boom\nat 0.2 mark after", "demo.txt"), TextWriter.Null);
+            run.Frames(20);
+            Assert.Equal(["after"], ran);
+            Assert.Contains(lines, l => l.Level == LogLevel.Error && l.Line.StartsWith("demo.txt:1: boom failed: System.InvalidOperationException: the weapon probe broke", StringComparison.Ordinal));
+        }
+        finally { Log.ResetSink(); }
     }
 }

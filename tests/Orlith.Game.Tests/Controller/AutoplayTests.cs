@@ -25,7 +25,7 @@ public class AutoplayTests
         public readonly MatchDriver Driver;
 
         public Game(bool autoplay, int? mapId = null, int? level = null)
-            => Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
+            => Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = Orlith.Game.Tests.Save_System.SeenToday.Plant(data), ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
 
         public void Dispose()
         {

@@ -140,8 +140,10 @@ public class DesktopPlayTests
         m.Run.Frames(2);
         Assert.False(m.Run.Scene.FindActiveComponent<ControlsOverlay>()!.IsShown);
 
+        // the pause panel: RESUME, SETTINGS, MENU
         Tap(m, k, Key.Escape);
         m.Run.Frames(15);
+        Tap(m, k, Key.Down);
         Tap(m, k, Key.Down);
         Tap(m, k, Key.Enter);
         Assert.True(m.Run.Until(() => MenuUI.gInstance!.IsShowButton, 120));

@@ -61,6 +61,8 @@ public class DamagedContentTests
         ["no spider at all"] = (root => File.Delete(Path.Combine(root, Spider)), true, "spider/spider.json: file not found"),
         ["a target curve below zero"] = (Set(Match, "curveIncreasePoint.keys[1].value", -1), true, "match/match.json: $.curveIncreasePoint.keys[1].value:"),
         ["a target curve with no points"] = (Set(Match, "curveIncreasePoint.keys", new JsonArray()), true, "match/match.json: $.curveIncreasePoint.keys: needs at least one"),
+        ["the spider is a named pipe"] = (root => { File.Delete(Path.Combine(root, Spider)); NamedPipes.MakeFifo(Path.Combine(root, Spider)); }, true, "spider/spider.json: "),
+        ["the match file is endless"] = (root => { File.Delete(Path.Combine(root, Match)); File.CreateSymbolicLink(Path.Combine(root, Match), "/dev/zero"); }, true, "match/match.json: "),
         ["no content folder"] = (root => Directory.Delete(root, true), true, "content folder"),
         ["every map broken"] = (Each("maps", f => Set(f, "id", -1)), true, "content/maps: no playable map (the first left out: content/maps/"),
         ["every weapon broken"] = (Each("catalogue/weapons", f => Set(f, "mass", 0)), true, "content/catalogue/weapons: no usable weapon (the first left out: content/catalogue/weapons/"),
@@ -88,6 +90,7 @@ public class DamagedContentTests
     public void Broken_content_stops_the_game_in_one_line_or_is_left_out_by_name(string name)
     {
         var (damage, fatal, names) = Cases[name];
+        if (OperatingSystem.IsWindows() && (name.Contains("pipe") || name.Contains("endless"))) return;
         string dir = Directory.CreateTempSubdirectory("orlith-damaged-").FullName;
         string root = Path.Combine(dir, "content");
         var lines = new List<(LogLevel Level, string Line)>();

@@ -37,6 +37,23 @@ public class MissionRulesTests
     }
 
     [Theory]
+    [InlineData(int.MaxValue, "5", Achievement.MaxStep, 5L)]
+    [InlineData(-4, "-5", 0, 0L)]
+    [InlineData(3, "99999999999999999999", 3, 0L)]            // beyond a 64-bit number: not a number, read as 0
+    [InlineData(3, "999999999999999999", 3, Orlith.Mission.Mission.MaxProgress)]
+    public void PlantedStepsAndProgressAreHeldToWhatTheGameCanCount(int storedStep, string storedProgress, int step, long progress)
+    {
+        using var g = new GoalsStage(SmallPools);
+        g.Record.Store.SetInt("Achievement_Kill_Step", storedStep);
+        g.Record.Store.SetString("Achievement_Kill_Progress", storedProgress);
+        var a = MissionManager.achievements[0];
+        Assert.Equal((step, progress), (a.CurrentStep, a.Progress));
+        Assert.InRange(a.GetAmount(), 1, Orlith.Mission.Mission.MaxProgress);
+        a.UpdateMissionProgress(long.MaxValue);
+        Assert.Equal(Orlith.Mission.Mission.MaxProgress, a.Progress);
+    }
+
+    [Theory]
     [InlineData(MissionType.Kill, 20, 1, 20, 20)]
     [InlineData(MissionType.Kill, 20, 100, 88, 88)]
     [InlineData(MissionType.Login, 1, 100, 1, 4)]      // a login or a win counts once a day: 1 at any level

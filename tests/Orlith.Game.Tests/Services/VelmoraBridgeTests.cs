@@ -98,7 +98,7 @@ public class VelmoraBridgeTests
         string dir = Directory.CreateTempSubdirectory("orlith-events-").FullName;
         try
         {
-            var file = new EventsFile(dir, maxBytes: 100);
+            using var file = new EventsFile(dir, maxBytes: 100);
             for (int i = 0; i < 25; i++) file.AppendLine($"{{\"name\":\"e{i:00}\"}}");    // 15 bytes a line
             var current = File.ReadAllLines(file.FilePath);
             var older = File.ReadAllLines(Path.Combine(dir, "events.1.jsonl"));

@@ -42,22 +42,17 @@ public sealed class Script
     public const int MaxFileBytes = 4 << 20;
 
     /// <summary>
-    /// Reads a script file; a pipe is fine (a shell's process substitution), and the read stops at
-    /// <see cref="MaxFileBytes"/> bytes actually read.
+    /// Reads a script file through the same reader as the game's own files: a regular file of at most
+    /// <see cref="MaxFileBytes"/> bytes (a named pipe or a device is refused at once, never waited on).
     /// </summary>
-    /// <exception cref="FormatException">The file is too large or a line is malformed.</exception>
+    /// <exception cref="FormatException">The file cannot be read, is too large, or a line is malformed.</exception>
     public static Script Load(string path)
     {
         string name = Path.GetFileName(path);
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var bytes = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        for (int n; (n = stream.Read(chunk)) > 0;)
-        {
-            bytes.Write(chunk, 0, n);
-            if (bytes.Length > MaxFileBytes) throw new FormatException($"{name}: larger than {MaxFileBytes} bytes");
-        }
-        var text = Storage.Utf8Text.WithoutByteOrderMark(bytes.GetBuffer().AsSpan(0, (int)bytes.Length));
+        var read = Storage.BoundedFile.Read(path, MaxFileBytes);
+        if (!read.IsRead)
+            throw new FormatException(read.Status == Storage.FileReadStatus.TooLarge ? $"{name}: larger than {MaxFileBytes} bytes" : $"{name}: {read.Problem}");
+        var text = Storage.Utf8Text.WithoutByteOrderMark(read.Bytes.AsSpan());
         return Parse(System.Text.Encoding.UTF8.GetString(text), name);
     }
 
@@ -102,6 +97,7 @@ public sealed class Script
                 throw new FormatException($"{where}: unknown command '{step.Verb}'");
             if (step.Args.Length < needed)
                 throw new FormatException($"{where}: '{step.Verb}' needs {needed} value{(needed == 1 ? "" : "s")} ({usage}), got {step.Args.Length}");
+            if (commands.Check(step.Verb, step.Args) is string problem) throw new FormatException($"{where}: {problem}");
         }
     }
 
@@ -119,8 +115,15 @@ public sealed class Script
                 throw new FormatException($"{where}: '{a[1]}' is not a key name");
             case "tap" when !IsNumber(a[0]) || !IsNumber(a[1]):
                 throw new FormatException($"{where}: 'tap' needs two numbers, got '{a[0]} {a[1]}'");
+            case "tap" when !OnScreen(a[0]) || !OnScreen(a[1]):
+                throw new FormatException($"{where}: 'tap' needs a point within {MaxScreenPixels} pixels of the screen, got '{a[0]} {a[1]}'");
         }
     }
+
+    /// <summary>How far a tapped point may lie from the virtual screen's origin, pixels either way.</summary>
+    public const float MaxScreenPixels = 100_000;
+
+    static bool OnScreen(string s) => MathF.Abs(float.Parse(s, CultureInfo.InvariantCulture)) <= MaxScreenPixels;
 
     static bool IsNumber(string s) => float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v);
 }

@@ -42,6 +42,12 @@ public sealed class ScriptRunner : IInputSource
             {
                 Log.Warning($"{script.SourceName}:{step.Line}: {step.Verb}: {e.Message}");
             }
+            // a verb that fails for any other reason is reported with its trace and the run goes on: a script
+            // never takes the game down
+            catch (Exception e)
+            {
+                Log.Error($"{script.SourceName}:{step.Line}: {step.Verb} failed: {e}");
+            }
         }
         foreach (var k in heldKeys) frame.SetKey(k, true);
         clicker.Write(frame);
