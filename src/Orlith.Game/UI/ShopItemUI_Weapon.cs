@@ -15,7 +15,8 @@ public sealed class ShopItemUI_Weapon : Panel
 {
     readonly Button buy, upgrade;
     readonly Label price;
-    readonly Widget priceRow, ownedMark, vipBorder;
+    readonly Widget priceRow, vipBorder;
+    readonly Label ownedMark;
     readonly Action<ICatalogueWeapon> openPanel;
 
     public ShopItemUI_Weapon(ICatalogueWeapon weapon, ShapePicture picture, Action<ICatalogueWeapon> openPanel)
@@ -52,6 +53,8 @@ public sealed class ShopItemUI_Weapon : Panel
         upgrade.Active = !vip && owned;
         priceRow.Active = !owned && !vip;
         ownedMark.Active = owned || vip;
+        ownedMark.Text = vip ? "VIP" : "OWNED";
+        ownedMark.Color = vip ? UiTheme.Default.Accent : UiTheme.Default.Good;
         ShopText.ShowAffordable(buy, UserData.Coin >= Weapon.Price);
     }
 
