@@ -85,6 +85,7 @@ public sealed partial class GameController : Singleton<GameController>
 
     protected override void OnStart()
     {
+        ReadyFreeze();
         UserData.OnEquipWeapon += EquipWeaponForPlayer;
         UserData.onEquipEquipment += EquipEquipmentForPlayer;
         StartUpChain();

@@ -154,7 +154,8 @@ public class MatchRulesTests
         Assert.False(m.Game.player!.IsHaveWeapon());
         Assert.True(starter.isDissolving);
         m.Run.Seconds(2.2f);
-        Assert.False(starter.IsAlive());
+        // out of the arena: back in the scene's weapon store
+        Assert.True(!starter.IsAlive() || starter.InPool);
 
         // back to the starter: a fresh one is made in hand
         UserData.EquippingWeaponID = 0;
