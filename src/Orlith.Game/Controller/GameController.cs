@@ -87,8 +87,9 @@ public sealed partial class GameController : Singleton<GameController>
     {
         UserData.OnEquipWeapon += EquipWeaponForPlayer;
         UserData.onEquipEquipment += EquipEquipmentForPlayer;
-        // the first-run tutorial and the daily screens join this chain later; each calls on at once when absent
-        CheckDailyReward();
+        // a very first start teaches the controls first; the daily screens follow it (each calls on at once when absent)
+        if (TutorialController.gInstance is { } tutorial && !TutorialController.IsPlayTutorial) tutorial.StartTutorial(CheckDailyReward);
+        else CheckDailyReward();
     }
 
     protected override void OnDestroy()

@@ -23,10 +23,12 @@ sealed class MatchStage : IDisposable
     /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
     /// <param name="register">Adds weapons or maps to the catalogue before it loads.</param>
     /// <param name="ads">How bonus offers answer: never ready unless a test asks for the card.</param>
+    /// <param name="tutorial">Whether this is a very first start, which opens in the tutorial; most tests start past it.</param>
     public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null,
-        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready)
+        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready, bool tutorial = false)
     {
         Record = new PlayerRecordFixture(register: register);
+        if (!tutorial) Record.Store.SetInt(TutorialController.KeyIsPlayTutorial, 1);
         UserData.CurrentLevel = level;
         Game = MatchScene.Build(Run.Scene, new ContentLoader(), new Orlith.Services.ServicesOptions { DataFolder = Record.DataFolder, Ads = ads });
         if (!enemiesEnter)
