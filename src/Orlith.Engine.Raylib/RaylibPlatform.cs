@@ -42,6 +42,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.InitWindow(this.options.WindowWidth, this.options.WindowHeight, this.options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         RL.SetExitKey(KeyboardKey.Null);
+        if (this.options.Icon is { } icon) SetIcon(icon);
         RL.SetWindowMinSize(320, 180);
 
         RenderScale = this.options.Supersample;
@@ -52,6 +53,20 @@ public sealed class RaylibPlatform : IPlatform
         audio = new RaylibAudioDevice(this.options.Audio);
         input = new RaylibInput(CurrentLetterbox);
         lastFrameAt = nextFrameAt = clock.Elapsed.TotalSeconds;
+    }
+
+    static unsafe void SetIcon(Orlith.Engine.Rendering.RuntimeTexture icon)
+    {
+        // the library copies the pixels into the window system's icon at once
+        fixed (ColorRgba* p = icon.Pixels)
+            RL.SetWindowIcon(new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+    }
+
+    /// <summary>Saves <paramref name="texture"/> as a PNG (any size, no window needed).</summary>
+    public static unsafe bool SavePng(Orlith.Engine.Rendering.RuntimeTexture texture, string path)
+    {
+        fixed (ColorRgba* p = texture.Pixels)
+            return RL.ExportImage(new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, path);
     }
 
     public bool ShouldClose => RL.WindowShouldClose();

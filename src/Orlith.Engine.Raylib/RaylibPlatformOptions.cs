@@ -4,6 +4,8 @@ namespace Orlith.Engine.Raylib;
 public sealed class RaylibPlatformOptions
 {
     public string Title { get; init; } = "Orlith";
+    /// <summary>The window's icon (the title bar, the task bar); null keeps the system's.</summary>
+    public Orlith.Engine.Rendering.RuntimeTexture? Icon { get; init; }
     /// <summary>Initial window size, window pixels.</summary>
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;

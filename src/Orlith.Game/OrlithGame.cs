@@ -37,6 +37,7 @@ public static class OrlithGame
         Orlith.Spider.SpiderFeet.Register(host.Probe);
         Orlith.Weapon.WeaponProbe.Register(host);
         Spider.SpiderProbe.Register(host);
+        EconomyProbe.Register(host.Probe);
         Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
         RegisterVerbs(host.Commands, scene);
     }
@@ -76,6 +77,12 @@ public static class OrlithGame
         if (AchievementUI.gInstance is { IsShow: true }) return "Achievements";
         if (BattlePassUI.gInstance is { IsShow: true }) return "BattlePass";
         if (PauseUI.gInstance is { IsShow: true }) return "Pause";
+        if (PanelWeaponUI.gInstance is { IsShow: true }) return "WeaponPanel";
+        if (ShopUI.gInstance is { IsShow: true }) return "Shop";
+        if (DailyRewardUI.gInstance is { IsShow: true }) return "DailyReward";
+        if (DailyRewardVIPUI.gInstance is { IsShow: true }) return "DailyBonus";
+        if (OnlineBonusUI.gInstance is { IsShow: true }) return "OnlineBonus";
+        if (RevivalUI_Rewarded.gInstance is { IsShow: true } || RevivalUI_RewardedInterstitial.gInstance is { IsShow: true }) return "Revival";
         if (EndgameUI.gInstance is { IsShow: true }) return "Endgame";
         if (IngameChallengerUI.gInstance is { IsShow: true }) return "Missions";
         if (ChooseWeaponPregameUI.gInstance is { IsShow: true }) return "Loadout";

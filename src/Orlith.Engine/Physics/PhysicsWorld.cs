@@ -143,6 +143,33 @@ public sealed partial class PhysicsWorld
         Refilter(a); Refilter(b);
     }
 
+    /// <summary>
+    /// <see cref="IgnoreCollision"/> for every pair of one of <paramref name="own"/> (triggers skipped) and one of
+    /// <paramref name="others"/>, each collider's contacts flagged once rather than once per pair: a weapon taken in
+    /// hand meets every part of its holder in one step, and the broad phase is then asked once per part.
+    /// </summary>
+    public void IgnoreCollisions(List<Collider> own, List<Collider> others, bool ignore)
+    {
+        bool changed = false;
+        foreach (var a in own)
+        {
+            if (a.IsTrigger) continue;
+            EnsureId(a);
+            foreach (var b in others)
+            {
+                EnsureId(b);
+                long key = PairKey(a, b);
+                changed |= ignore ? ignoredPairs.Add(key) : ignoredPairs.Remove(key);
+            }
+        }
+        if (!changed) return;
+        foreach (var a in own) if (!a.IsTrigger) Refilter(a);
+        foreach (var b in others) Refilter(b);
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> ignored pairs, so a crowded fight's grabs and throws grow nothing.</summary>
+    public void ReserveIgnoredPairs(int count) => ignoredPairs.EnsureCapacity(count);
+
     public bool IsCollisionIgnored(Collider a, Collider b) => a.id != 0 && b.id != 0 && ignoredPairs.Contains(PairKey(a, b));
 
     internal void ApplyFilter(Fixture f, int layer)

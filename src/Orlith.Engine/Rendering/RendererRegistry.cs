@@ -15,6 +15,12 @@ public sealed class RendererRegistry
     public IReadOnlyList<Camera> Cameras => cameras;
     internal List<Renderer> Walk => renderers;
 
+    /// <summary>Makes room for <paramref name="count"/> renderers drawn at once.</summary>
+    public void Reserve(int count)
+    {
+        if (renderers.Capacity < count) renderers.Capacity = count;
+    }
+
     internal void Add(Renderer r) { if (!renderers.Contains(r)) renderers.Add(r); }
     // ordered removal keeps the tie-break order of the others stable
     internal void Remove(Renderer r) => renderers.Remove(r);

@@ -28,6 +28,12 @@ internal sealed class CalleeList
 
     public int Count => items.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> components, so the busiest moment of a scene grows nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (items.Capacity < count) items.Capacity = count;
+    }
+
     /// <summary>A component just attached: the newest in creation order, so it goes last.</summary>
     public void Add(Component c)
     {

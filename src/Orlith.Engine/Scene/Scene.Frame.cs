@@ -253,6 +253,28 @@ public sealed partial class Scene
 
     // ---- scheduled calls ----
 
+    /// <summary>
+    /// Makes spare scheduled calls until <paramref name="count"/> wait to be reused, so a scene whose busiest moment
+    /// has many calls pending at once (every spider stunned, timed effects running) makes none then.
+    /// </summary>
+    public void ReserveScheduledCalls(int count)
+    {
+        while (spareCalls.Count < count) spareCalls.Push(new ScheduledCall());
+    }
+
+    /// <summary>
+    /// Makes room in the frame's loops (per step, per frame, after the update) and in what is drawn for
+    /// <paramref name="count"/> components each: a pooled fight's kit comes and goes (blades lit, beams burning,
+    /// items and effects shown), and its busiest moment, however late it comes, then grows no list.
+    /// </summary>
+    public void ReserveFrameLists(int count)
+    {
+        stepCallees.Reserve(count);
+        updateCallees.Reserve(count);
+        lateCallees.Reserve(count);
+        Rendering.RendererRegistry.Of(this).Reserve(count);
+    }
+
     static Stack<ScheduledCall> SpareCalls(int count)
     {
         var s = new Stack<ScheduledCall>(count);

@@ -135,7 +135,12 @@ public sealed partial class GameController
     /// <summary>Freezes every living enemy, with the effect and no time limit.</summary>
     public void FreezeAllEnemy()
     {
-        foreach (var e in LivingEnemies()) e.Freeze(true);
+        // a loop over the list itself: an item freezes them mid-fight, and an iterator would be made each time
+        var spawner = EnemySpawnManager.gInstance;
+        if (spawner == null) return;
+        var list = spawner.EnemyListView;
+        for (int i = 0; i < list.Count; i++)
+            if (IsLiving(list[i])) list[i].Freeze(true);
     }
 
     /// <summary>Freezes every living enemy for <paramref name="time"/> seconds of game time; a new freeze restarts the countdown.</summary>
@@ -149,10 +154,19 @@ public sealed partial class GameController
 
     Action? deFreezeAllEnemy;
 
+    /// <summary>The freeze item's timed end, made with the controller rather than at the first freeze mid-fight.</summary>
+    void ReadyFreeze() => deFreezeAllEnemy ??= DeFreezeAllEnemy;
+
     public void DeFreezeAllEnemy()
     {
-        foreach (var e in LivingEnemies()) e.DeFreeze();
+        var spawner = EnemySpawnManager.gInstance;
+        if (spawner == null) return;
+        var list = spawner.EnemyListView;
+        for (int i = 0; i < list.Count; i++)
+            if (IsLiving(list[i])) list[i].DeFreeze();
     }
+
+    static bool IsLiving(SpiderController e) => e.IsAlive() && e.Owner.ActiveInHierarchy && !e.IsDead();
 
     static IEnumerable<SpiderController> LivingEnemies()
     {
@@ -166,6 +180,9 @@ public sealed partial class GameController
     public void DestroyOld()
     {
         matchToken++;
+        // an offer still open belongs to the match going away: it closes without an answer
+        RevivalUI_Rewarded.gInstance?.Cancel();
+        RevivalUI_RewardedInterstitial.gInstance?.Cancel();
         if (currentPlayingMap.IsAlive()) Scene.Destroy(currentPlayingMap!.Owner);
         if (player.IsAlive()) Scene.Destroy(player!.Owner);
         EnemySpawnManager.gInstance?.DestroyAll();
@@ -203,8 +220,10 @@ public sealed partial class GameController
         var entry = GameplayData.GetWeapon(UserData.EquippingWeaponID);
         if (entry == null || holder == null) return;
         var at = holder.targetHold.IsAlive() ? holder.targetHold!.Position : player.GetPosition();
-        var made = Orlith.Weapon.WeaponFactory.Create(Scene, entry, UserData.GetWeaponParameterDatas(entry), at);
+        // from the scene's weapon store, like the arena's: when it dissolves it goes back there, not out of the scene
+        var made = entry.Template is { } template ? Orlith.Weapon.WeaponPool.Of(Scene).Take(template, at, 0f) : null;
         if (made == null) return;
+        made.SetParameter(UserData.GetWeaponParameterDatas(entry));
         equippingWeapon = made;
         holder.EquipWeapon(made);
     }

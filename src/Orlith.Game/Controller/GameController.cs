@@ -85,9 +85,19 @@ public sealed partial class GameController : Singleton<GameController>
 
     protected override void OnStart()
     {
+        ReadyFreeze();
         UserData.OnEquipWeapon += EquipWeaponForPlayer;
         UserData.onEquipEquipment += EquipEquipmentForPlayer;
-        // a very first start teaches the controls first; the daily screens follow it (each calls on at once when absent)
+        StartUpChain();
+    }
+
+    /// <summary>
+    /// What the scene shows before the menu, each step calling the next when it closes (or at once when it has
+    /// nothing to show): on a very first start the tutorial, then the daily reward, the daily coin bonus, then the
+    /// menu's buttons.
+    /// </summary>
+    void StartUpChain()
+    {
         if (TutorialController.gInstance is { } tutorial && !TutorialController.IsPlayTutorial) tutorial.StartTutorial(CheckDailyReward);
         else CheckDailyReward();
     }
@@ -99,8 +109,17 @@ public sealed partial class GameController : Singleton<GameController>
         base.OnDestroy();
     }
 
-    void CheckDailyReward() => CheckDailyRewardVIP();
-    void CheckDailyRewardVIP() => ShowMenu();
+    void CheckDailyReward()
+    {
+        if (DailyRewardUI.gInstance is { } daily) daily.CheckDaily(CheckDailyRewardVIP);
+        else CheckDailyRewardVIP();
+    }
+
+    void CheckDailyRewardVIP()
+    {
+        if (DailyRewardVIPUI.gInstance is { } bonus) bonus.CheckReward(ShowMenu);
+        else ShowMenu();
+    }
 
     void ShowMenu()
     {

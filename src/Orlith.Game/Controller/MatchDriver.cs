@@ -88,6 +88,22 @@ public sealed class MatchDriver : IInputSource
     public bool Click(string name, int maxFrames = 1200)
         => Until(() => Scene.Ui.FindClickableCentre(name) != null, maxFrames) && Press(name);
 
+    /// <summary>
+    /// Takes the day's first-start screens (the daily reward, then the coin bonus) through their claim buttons as
+    /// a player would, until the menu's buttons are out; false if they were not within <paramref name="maxFrames"/>.
+    /// </summary>
+    public bool PassDailyScreens(int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (DailyRewardUI.gInstance is { IsShow: true }) Press("ClickClaimDaily");
+            else if (DailyRewardVIPUI.gInstance is { IsShow: true }) Press("ClickClaimBonus");
+            else if (MenuUI.gInstance is not { IsShowButton: false }) return true;
+            Frames();
+        }
+        return false;
+    }
+
     /// <summary>From wherever the match flow stands (menu, a match being built) into the fight, through the buttons.</summary>
     public bool PlayToFighting(int maxFrames = 3000)
     {
@@ -101,6 +117,9 @@ public sealed class MatchDriver : IInputSource
     /// <summary>The button that carries the match on from where it stands, or null.</summary>
     string? NextButton() => State switch
     {
+        // the day's first start offers the daily reward and the coin bonus before the menu: take them as a player would
+        MatchState.Menu when DailyRewardUI.gInstance is { IsShow: true } => "ClickClaimDaily",
+        MatchState.Menu when DailyRewardVIPUI.gInstance is { IsShow: true } => "ClickClaimBonus",
         MatchState.Menu => "ClickPlay",
         MatchState.Loadout => "ClickFight",
         MatchState.Missions => "ClickGo",

@@ -45,6 +45,11 @@ public static class MatchScene
         EnemySpawnController.AddToMaps(scene);
         scene.CreateObject("WeaponSpawnedManager").AddComponent<Orlith.Weapon.WeaponSpawnedManager>();
         Orlith.Weapon.WeaponSpawnerController.AddToMaps(scene);
+        Orlith.Item.ItemSpawnController.AddToMaps(scene);
+        // a fight with blades, beams and blasts stuns and times more at once than any warm-up shows
+        scene.ReserveScheduledCalls(128);
+        scene.ReserveFrameLists(8192);
+        scene.Physics.ReserveIgnoredPairs(8192);
         var controls = scene.CreateObject("Controls");
         controls.AddComponent<InputController>();
         controls.AddComponent<DesktopControls>();
@@ -60,6 +65,13 @@ public static class MatchScene
         screens.AddComponent<EndgameUI>();
         screens.AddComponent<RevivalUI_Rewarded>();
         screens.AddComponent<RevivalUI_RewardedInterstitial>();
+        screens.AddComponent<ShopUI>();
+        screens.AddComponent<PanelWeaponUI>();
+        screens.AddComponent<DailyRewardUI>();
+        screens.AddComponent<DailyRewardVIPUI>();
+        screens.AddComponent<OnlineBonusUI>();
+        screens.AddComponent<ButtonOnlineRewardUI>();
+        screens.AddComponent<ButtonCoinUI>();
         screens.AddComponent<PauseUI>();
         screens.AddComponent<SettingUI>();
         screens.AddComponent<TutorialHintUI>();

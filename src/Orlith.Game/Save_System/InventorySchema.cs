@@ -29,4 +29,10 @@ static class InventorySchema
     public const int MaxWeapons = 4096;
     /// <summary>More stats than a weapon could ever list.</summary>
     public const int MaxParameters = 64;
+    /// <summary>
+    /// The most room a list's backing array may claim. A list keeps spare room beyond its items (it grows by
+    /// doubling and never shrinks), so the items are held to the limits above and the room only to this bound on
+    /// memory.
+    /// </summary>
+    public const int MaxListCapacity = 1 << 16;
 }

@@ -73,7 +73,8 @@ static class NrbfInventoryReader
         var items = listRecord.GetArrayRecord("_items") ?? throw Bad($"{member} has no items array");
         if (items.Rank != 1 || items.Lengths.Length != 1) throw Bad($"{member} items are not a one-dimensional array");
         int length = items.Lengths[0];
-        if (size < 0 || size > cap || length > cap || size > length) throw Bad($"{member} claims {size} items in an array of {length}; the limit is {cap}");
+        if (size < 0 || size > cap || size > length) throw Bad($"{member} claims {size} items in an array of {length}; the limit is {cap}");
+        if (length > InventorySchema.MaxListCapacity) throw Bad($"{member} has room for {length} items; the most a list may keep is {InventorySchema.MaxListCapacity}");
         if (items is not SZArrayRecord<SerializationRecord> records || items.TypeName.FullName != element + "[]")
             throw Bad($"{member} items are a {items.TypeName.FullName}, not {element}[]");
         var array = records.GetArray();

@@ -24,10 +24,15 @@ public sealed partial class SpiderController
     /// <summary>Held-weapon damage factor from the worn equipment.</summary>
     public float GetTotalDamageMultiplyPercent => 1f + Sum(DamageOf) / 100f;
 
-    /// <summary>Puts a piece on in its slot and heals to full; none does nothing.</summary>
+    /// <summary>Played when a real piece (not the "nothing" entry) is put on.</summary>
+    public Orlith.Engine.Audio.AudioSource? equipEquipmentSound;
+    float lastEquipSoundAt = float.NegativeInfinity;
+
+    /// <summary>Puts a piece on in its slot, shows it, heals to full and, for a real piece, plays the sound; none does nothing.</summary>
     public void EquipEquipment(EquipmentProperty? equipmentProperty)
     {
         if (equipmentProperty == null) return;
+        spiderSkinController?.EquipEquipment(equipmentProperty);
         switch (equipmentProperty.type)
         {
             case EquipmentType.Hat: equipingHat = equipmentProperty; break;
@@ -36,8 +41,18 @@ public sealed partial class SpiderController
             default: equipingShoes = equipmentProperty; break;
         }
         RestoreHealth(100);
+        // a whole loadout put on at once sounds as one piece
+        if (equipmentProperty.id != -1 && Clock.Time - lastEquipSoundAt > 0.15f)
+        {
+            lastEquipSoundAt = Clock.Time;
+            SpiderSounds.Play(equipEquipmentSound, 1f);
+        }
     }
 
-    /// <summary>Takes every piece off; health is not touched.</summary>
-    public void UnEquipEquipmentAll() => equipingHat = equipingCoat = equipingGloves = equipingShoes = null;
+    /// <summary>Takes every piece off and hides it; health is not touched.</summary>
+    public void UnEquipEquipmentAll()
+    {
+        equipingHat = equipingCoat = equipingGloves = equipingShoes = null;
+        spiderSkinController?.UnEquipEquipmentAll();
+    }
 }

@@ -82,6 +82,12 @@ public sealed partial class SpiderController
 
     Action? stopImmortal, normalSpeed;
 
+    void ReadyItemEffects()
+    {
+        stopImmortal ??= StopImmortal;
+        normalSpeed ??= NormalSpeed;
+    }
+
     public void StopImmortal()
     {
         spiderParticle?.PlayShield(false);

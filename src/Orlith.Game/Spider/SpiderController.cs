@@ -64,6 +64,8 @@ public sealed partial class SpiderController : Component
 
     protected override void OnCreate()
     {
+        // the items' timed effects are made with the spider, not at the first pick-up mid-fight
+        ReadyItemEffects();
         bodyStabilizer = GetComponent<Stabilizer>();
         health = GetComponentInChildren<SpiderHealthSystem>();
         weaponManager = GetComponentInChildren<WeaponManager>();

@@ -34,6 +34,7 @@ public static class SpiderFeedback
 
         web.webAudio = SpiderSounds.Source(web.Owner, SpiderSounds.Web, 0.55f);
         controller.jumpSound = SpiderSounds.Source(root, SpiderSounds.Jump, 0.35f);
+        controller.equipEquipmentSound = SpiderSounds.Source(root, SpiderSounds.Equip, 0.5f);
         health.deathSound = SpiderSounds.Source(body, SpiderSounds.Death, 0.8f);
         health.disintegrateSound = SpiderSounds.Source(body, SpiderSounds.Dissolve, 0.6f);
         health.spawnSound = SpiderSounds.Source(body, SpiderSounds.Spawn, 0.35f);

@@ -76,6 +76,7 @@ public sealed class SpiderParticle : Component
     {
         var ps = o.AddComponent<ParticleSystem>();
         ps.Capacity = 48;
+        ps.Reserve(); // its store is made with the spider, not at the first heal mid-fight
         ps.Looping = false;
         ps.SortingLayer = SortingLayers.Effects;
         ps.OrderInLayer = 2;

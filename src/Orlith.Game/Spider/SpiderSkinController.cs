@@ -1,5 +1,6 @@
 using Orlith.Engine.Scene;
 using Orlith.Engine.Rendering;
+using Orlith.Equipment;
 
 namespace Orlith.Spider;
 
@@ -11,6 +12,33 @@ public sealed class SpiderSkinController : Component
     /// <summary>The current skin's second colour (joints, eye rims).</summary>
     public ColorRgba accentColor = SkinColors.Robot.Accent;
     public string SkinName { get; private set; } = "robot";
+
+    /// <summary>The hat and coat slots.</summary>
+    public SpiderEquipmentRenderer? renderSpiderEquipmentHead, renderSpiderEquipmentBody;
+    /// <summary>One glove slot per hand and one shoe slot per foot.</summary>
+    public SpiderEquipmentRenderer[] renderEquipmentGloves = [], renderEquipmentShoes = [];
+
+    /// <summary>Shows <paramref name="equipmentProperty"/> in its slot (every glove or shoe slot for those).</summary>
+    public void EquipEquipment(EquipmentProperty equipmentProperty)
+    {
+        int id = equipmentProperty.id;
+        switch (equipmentProperty.type)
+        {
+            case EquipmentType.Hat: renderSpiderEquipmentHead?.SetEquipment(id); break;
+            case EquipmentType.Coat: renderSpiderEquipmentBody?.SetEquipment(id); break;
+            case EquipmentType.Gloves: foreach (var g in renderEquipmentGloves) g.SetEquipment(id); break;
+            case EquipmentType.Shoes: foreach (var s in renderEquipmentShoes) s.SetEquipment(id); break;
+        }
+    }
+
+    /// <summary>Every slot shows nothing.</summary>
+    public void UnEquipEquipmentAll()
+    {
+        renderSpiderEquipmentHead?.SetEquipment(-1);
+        renderSpiderEquipmentBody?.SetEquipment(-1);
+        foreach (var g in renderEquipmentGloves) g.SetEquipment(-1);
+        foreach (var s in renderEquipmentShoes) s.SetEquipment(-1);
+    }
 
     /// <summary>Applies the named skin; an unknown name keeps the previous one.</summary>
     public void SetSkin(string skinName)

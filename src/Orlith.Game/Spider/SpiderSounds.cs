@@ -10,7 +10,7 @@ namespace Orlith.Spider;
 /// </summary>
 public static class SpiderSounds
 {
-    static AudioClip? web, death, dissolve, spawn, jump;
+    static AudioClip? web, death, dissolve, spawn, jump, equip;
 
     public static AudioClip Web => web ??= Mix("spider-web", SoundSynth.Tone(SynthWave.Triangle, 1500f, 380f, 0.13f, 0.45f, 14f),
         Noise(0.09f, 0.55f, 0.25f, 3));
@@ -21,10 +21,14 @@ public static class SpiderSounds
     public static AudioClip Spawn => spawn ??= AudioClip.FromSamples("spider-spawn", SoundSynth.Tone(SynthWave.Triangle, 320f, 880f, 0.16f, 0.3f, 10f), SoundSynth.SampleRate);
     public static AudioClip Jump => jump ??= AudioClip.FromSamples("spider-jump", SoundSynth.Tone(SynthWave.Square, 260f, 520f, 0.09f, 0.16f, 22f), SoundSynth.SampleRate);
 
+    /// <summary>A piece of equipment put on: a cloth swish and a small clasp.</summary>
+    public static AudioClip Equip => equip ??= Mix("spider-equip", Noise(0.16f, 0.45f, 0.3f, 13),
+        SoundSynth.Tone(SynthWave.Triangle, 1200f, 1650f, 0.07f, 0.28f, 26f));
+
     /// <summary>Makes every spider sound and loads it on <paramref name="device"/>, so the first death of a fight makes none.</summary>
     public static void Ready(IAudioDevice device)
     {
-        Span<AudioClip> all = [Web, Death, Dissolve, Spawn, Jump];
+        Span<AudioClip> all = [Web, Death, Dissolve, Spawn, Jump, Equip];
         foreach (var clip in all) clip.HandleOn(device);
     }
 

@@ -147,6 +147,7 @@ public static class SpiderTemplate
         stabilizer.legDamping = b.legDamping;
 
         SpiderVisual.Attach(root, t);
+        SpiderEquipmentRenderer.Attach(root, t, skin);
         SpiderFeedback.Attach(root, t);
     }
 

@@ -67,9 +67,18 @@ public sealed class BonusCardUI : GameUI<BonusCardUI>
         Finish(true);
     }
 
+    // the count is redrawn every frame the card is up: its few texts are made once
+    static readonly string[] Counts = Enumerable.Range(0, (int)Seconds + 1).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
+    protected override void OnStart()
+    {
+        // Escape or the pad's back button declines, like Close
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickCloseBonus);
+    }
+
     void Draw()
     {
-        count.Text = ((int)MathF.Ceiling(Remaining)).ToString(CultureInfo.InvariantCulture);
+        count.Text = Counts[Math.Clamp((int)MathF.Ceiling(Remaining), 0, Counts.Length - 1)];
         bar.Value = 1f - Remaining / Seconds;
     }
 

@@ -26,6 +26,9 @@ public sealed class MenuUI : GameUI<MenuUI>
     /// <summary>The button bar is out.</summary>
     public bool IsShowButton { get; private set; }
 
+    /// <summary>How opaque the button bar draws now (it fades in and out with its slide).</summary>
+    public float ButtonAlpha => buttons.AlphaInTree;
+
     /// <summary>The row of small buttons under PLAY: other screens add their entry buttons here with <see cref="AddMenuButton"/>.</summary>
     public Widget ButtonRow => row;
 

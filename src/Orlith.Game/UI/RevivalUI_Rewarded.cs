@@ -1,17 +1,30 @@
-using Orlith.Engine.Scene;
+using Orlith.Engine.Ui;
 using Orlith.Services;
 
 namespace Orlith.UI;
 
 /// <summary>
-/// Stand-in revival offer (rewarded ad): with no ad to show, the offer closes at once with false, so the match
-/// takes its refused path. The countdown screen joins with the services bridge.
+/// The revival offer paid with a rewarded video: watching it to the end revives; the countdown keeps running
+/// under the video, and with no video ready the button does nothing and the countdown runs on.
 /// </summary>
-public sealed class RevivalUI_Rewarded : Singleton<RevivalUI_Rewarded>
+public sealed class RevivalUI_Rewarded : RevivalUI<RevivalUI_Rewarded>
 {
-    /// <summary>Offers the revival; <paramref name="onHide"/> receives whether it was earned.</summary>
-    public void Show(Action<bool> onHide)
+    protected override void BuildButtons(Widget panel)
     {
-        if (!VelmoraBridge.ShowRewarded(() => onHide(true), () => onHide(false))) onHide(false);
+        AddButton(panel, "ClickWatchRevival", "REVIVE  \u25B6 VIDEO", ClickWatch, () => CanClick, UiTheme.Default.Primary).Place(Anchor.Bottom, 0, -88, 360, 76).DefaultFocus = true;
+        AddButton(panel, "ClickNoThanks", "No thanks", ClickNoThanks, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Bottom, 0, -20, 220, 54);
     }
+
+    public void ClickWatch()
+    {
+        if (!IsOpen) return;
+        int forOffer = CurrentOffer;
+        VelmoraBridge.ShowRewarded(() =>
+        {
+            StopCountdown(forOffer);
+            Close(forOffer, true);
+        }, null);
+    }
+
+    protected override void OnTimeUp(int forOffer) => Close(forOffer, false);
 }

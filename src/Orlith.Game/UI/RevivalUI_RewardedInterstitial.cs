@@ -1,14 +1,25 @@
-using Orlith.Engine.Scene;
+using Orlith.Engine;
+using Orlith.Engine.Ui;
 using Orlith.Services;
 
 namespace Orlith.UI;
 
-/// <summary>Stand-in revival offer (rewarded interstitial): with no ad to show it closes at once with false.</summary>
-public sealed class RevivalUI_RewardedInterstitial : Singleton<RevivalUI_RewardedInterstitial>
+/// <summary>
+/// The revival offer paid with a rewarded interstitial: no watch button; when the countdown runs out the video
+/// is shown, and its end revives. A video that cannot be shown, or is not watched, ends the offer refused.
+/// </summary>
+public sealed class RevivalUI_RewardedInterstitial : RevivalUI<RevivalUI_RewardedInterstitial>
 {
-    /// <summary>Offers the revival; <paramref name="onHide"/> receives whether it was earned.</summary>
-    public void Show(Action<bool> onHide)
+    protected override void BuildButtons(Widget panel)
     {
-        if (!VelmoraBridge.ShowRewardedInterstitial(() => onHide(true), () => onHide(false))) onHide(false);
+        panel.Add(new Label("Info", "A short video revives you when the time is up.", 20) { Color = UiTheme.Default.TextDim }.Place(Anchor.Bottom, 0, -96, 500, 30));
+        AddButton(panel, "ClickNoThanks", "No thanks", ClickNoThanks, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Bottom, 0, -24, 240, 58).DefaultFocus = true;
+    }
+
+    protected override void OnTimeUp(int forOffer)
+    {
+        Log.Info("1");
+        if (!VelmoraBridge.ShowRewardedInterstitial(() => Close(forOffer, true), () => Close(forOffer, false)))
+            Close(forOffer, false);
     }
 }

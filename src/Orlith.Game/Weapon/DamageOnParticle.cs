@@ -19,6 +19,8 @@ public sealed class DamageOnParticle : Component
     /// <summary>Push per colliding particle.</summary>
     public float force = 6f;
     public LayerMask layers = WeaponLayers.ProjectileStops;
+    /// <summary>What a particle leaves where it strikes: "sparks" (pellets) or "flame".</summary>
+    public string impactKind = "sparks";
     public Weapon? firedBy;
     ParticleSystem? _part;
     Collider? probeHit;
@@ -61,7 +63,7 @@ public sealed class DamageOnParticle : Component
         var c = probeHit;
         probeHit = null;
         if (c == null) return;
-        WeaponEffects.Of(Scene).Impact(at, firedBy != null ? -firedBy.FireDirection : Vector2.UnitY, "sparks", 3);
+        WeaponEffects.Of(Scene).Impact(at, firedBy != null ? -firedBy.FireDirection : Vector2.UnitY, impactKind, 3);
         var target = c.Owner.GetComponentInParent<IDamageable>();
         if (target == null) return;
         for (int i = 0; i < pendingCount; i++)

@@ -35,18 +35,29 @@ public sealed class Explosion : Component
 
     /// <summary>A blast at <paramref name="at"/>, taken from the scene's pool.</summary>
     public static Explosion Create(Scene scene, Vector2 at, SpiderController? firedBy, float damage, ProjectileDefinition tuning)
+        => Create(scene, at, firedBy, damage, tuning.blastDamageRadius, tuning.blastKnockBackRadius, tuning.blastKnockBackStrength, tuning.blastKnockBackTime, 0.6f);
+
+    /// <summary>The blast of a grenade or a mine: its damage is the explosive's own.</summary>
+    public static Explosion Create(Scene scene, Vector2 at, SpiderController? firedBy, ExplosiveTuning t)
+        => Create(scene, at, firedBy, t.blastDamage, t.damageRadius, t.knockBackRadius, t.knockBackStrength, t.knockBackTime, t.destroyAfter);
+
+    static Explosion Create(Scene scene, Vector2 at, SpiderController? firedBy, float damage, float damageRadius, float knockBackRadius, float strength, float knockBackTime, float destroyAfter)
     {
         var e = ProjectilePool.Of(scene).TakeExplosion();
         e.Owner.Position = at;
         e.firedBy = firedBy;
         e.damage = damage;
-        e.damageRadius = tuning.blastDamageRadius;
-        e.knockBackRadius = tuning.blastKnockBackRadius;
-        e.knockBackStrength = tuning.blastKnockBackStrength;
-        e.knockBackTime = tuning.blastKnockBackTime;
+        e.damageRadius = damageRadius;
+        e.knockBackRadius = knockBackRadius;
+        e.knockBackStrength = strength;
+        e.knockBackTime = knockBackTime;
+        e.destroyAfter = destroyAfter;
         e.Begin();
         return e;
     }
+
+    /// <summary>Still in the arena: not yet past its lifetime.</summary>
+    public bool Alive => Owner.ActiveSelf && Clock.Time <= _destroyAt;
 
     // the sound and this thread's overlap buffer are made with the blast, which waits in the pool for the fight's
     // rockets: the fight's first blast must not be the one that makes them

@@ -148,7 +148,7 @@ public abstract class Gun : Weapon
     protected virtual int ProjectilesAtOnce => 16;
 
     /// <summary>Has the projectiles its fire will need made in advance, resting in the scene's pool.</summary>
-    internal virtual void ReadyProjectiles(ProjectilePool pool)
+    internal override void ReadyProjectiles(ProjectilePool pool)
     {
         if (ProjectilesAtOnce > 0) pool.Prewarm(projectile, explosive: false, ProjectilesAtOnce);
     }

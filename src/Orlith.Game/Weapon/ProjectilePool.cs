@@ -170,12 +170,30 @@ public sealed class ProjectilePool : Component
     {
         var e = restingBlasts.Count > 0 ? restingBlasts.Pop() : MakeBlast(active: true);
         e.Owner.SetActive(true);
+        BlastsSetOff++;
         return e;
     }
+
+    readonly List<Explosion> blasts = new();
+
+    /// <summary>Blasts in the arena now.</summary>
+    public int BlastsAlive
+    {
+        get
+        {
+            int n = 0;
+            foreach (var e in blasts) if (e.IsAlive() && e.Alive) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Blasts set off since the pool was made.</summary>
+    public long BlastsSetOff { get; private set; }
 
     Explosion MakeBlast(bool active)
     {
         var e = Scene.CreateObject("Explosion", Owner).AddComponent<Explosion>();
+        blasts.Add(e);
         e.pool = this;
         blastsMade++;
         if (!active) e.Owner.SetActive(false);

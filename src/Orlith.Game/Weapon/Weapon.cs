@@ -71,6 +71,13 @@ public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWe
         }
     }
 
+    /// <summary>Sets the ammunition and tells the listeners, without counting it as shots (a blade worn by a hit).</summary>
+    protected void SetAmmoQuietly(float value)
+    {
+        currentAmmo = value;
+        OnAmmoChange?.Invoke(currentAmmoPercent);
+    }
+
     public virtual float currentAmmoPercent => MAXAmmo == 0 ? 0f : currentAmmo / MAXAmmo;
 
     /// <summary>The holding spider's equipment damage factor; 1 without a holder.</summary>
@@ -271,6 +278,12 @@ public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWe
 
     public virtual float GetAttackRange() => AttackRange;
 
+    /// <summary>Has what this weapon's use makes (projectiles, blasts) made in advance in the scene's pool.</summary>
+    internal virtual void ReadyProjectiles(ProjectilePool pool) { }
+
+    /// <summary>Counts one use of this weapon's kind for the scene's tally (the autoplay's uses per kind).</summary>
+    protected internal void CountUse() => WeaponUseTally.Of(Scene).Count(Type, HolderSpider);
+
     // one pair of lists per thread, shared by every weapon (a pooled one taken for the first time then grows none);
     // arenas stepped side by side on other threads fill their own
     [ThreadStatic] static List<Collider>? ownCollidersOfThread, holderCollidersOfThread;
@@ -279,15 +292,14 @@ public partial class Weapon : Component, IDamageable, IDisintegrateable, IHeldWe
     {
         var bodyObject = wm.healthSystem != null ? wm.healthSystem.Owner : wm.spiderController?.health?.Owner;
         if (bodyObject == null || bodyObject.IsDestroyed) return;
-        var ownColliders = ownCollidersOfThread ??= new List<Collider>(8);
-        var holderColliders = holderCollidersOfThread ??= new List<Collider>(32);
+        var ownColliders = ownCollidersOfThread ??= new List<Collider>(16);
+        var holderColliders = holderCollidersOfThread ??= new List<Collider>(128);
         ownColliders.Clear();
         holderColliders.Clear();
         Owner.GetComponentsInChildren(ownColliders);
         bodyObject.GetComponentsInChildren(holderColliders);
-        foreach (var a in ownColliders)
-            foreach (var b in holderColliders)
-                Scene.Physics.IgnoreCollision(a, b, ignore);
+        // a trigger never pushes the holder (its own code decides what a touch means), so it is left out
+        Scene.Physics.IgnoreCollisions(ownColliders, holderColliders, ignore);
         // a pooled weapon outlives its holders: it keeps no hold on their parts
         ownColliders.Clear();
         holderColliders.Clear();

@@ -50,6 +50,21 @@ public static class WeaponBuilder
         weapon.grip = Point(root, "Grip", anchors.Grip);
         PickupEffects.AddTo(root, ColorRgba.Lerp(ColorRgba.FromHex(def.look.glow), PickupEffects.DefaultColor, 0.5f), box.Offset);
 
+        if (weapon is ExplosiveWeapon or ParticleBlade or LaserCannon or FlameGun)
+        {
+            // their sounds and the scene's tally of their uses are made with the first of them, not in the fight
+            WeaponSounds.ReadyArsenal(null);
+            WeaponUseTally.Of(scene);
+        }
+        switch (weapon)
+        {
+            case ExplosiveWeapon explosive:
+                ArsenalBuilder.Explosive(root, explosive, def, anchors);
+                return;
+            case ParticleBlade blade:
+                ArsenalBuilder.Blade(root, blade, def, anchors);
+                return;
+        }
         if (weapon is not Gun gun) return;
         gun.projectile = def.projectile;
         gun.bulletSpeed = def.bulletSpeed;
@@ -96,6 +111,12 @@ public static class WeaponBuilder
             case Rocket rocket:
                 rocket.fakeBullet = LoadedRocket(root, anchors.Loaded, def.projectile);
                 break;
+            case LaserCannon cannon:
+                ArsenalBuilder.Laser(root, cannon, def, anchors);
+                break;
+            case FlameGun flame:
+                ArsenalBuilder.Flame(root, flame, def, anchors);
+                break;
             case XGun xgun:
                 xgun.force = def.gun.force;
                 xgun.distanceRange = def.gun.distanceRange;
@@ -118,6 +139,12 @@ public static class WeaponBuilder
             case WeaponClass.Shotgun: return root.AddComponent<Shotgun>();
             case WeaponClass.Rocket: return root.AddComponent<Rocket>();
             case WeaponClass.XGun: return root.AddComponent<XGun>();
+            case WeaponClass.LaserCannon: return root.AddComponent<LaserCannon>();
+            case WeaponClass.FlameGun: return root.AddComponent<FlameGun>();
+            case WeaponClass.Grenade: return root.AddComponent<Grenade>();
+            case WeaponClass.Mine: return root.AddComponent<Mine>();
+            case WeaponClass.ParticleBlade: return root.AddComponent<ParticleBlade>();
+            case WeaponClass.ParticleBlade2Direction: return root.AddComponent<ParticleBlade2Direction>();
             default:
                 Log.Warning($"weapon class {c} is not in the game yet; the weapon is made as a plain one");
                 return root.AddComponent<Weapon>();

@@ -34,6 +34,11 @@ public sealed class WeaponDefinition : ICatalogueWeapon, IContentChecked
     public WeaponLookDefinition look = new();
     public ProjectileDefinition projectile = new();
     public GunTuning gun = new();
+    /// <summary>Grenades and mines: the fuse, the trigger and the blast.</summary>
+    public ExplosiveTuning explosive = new();
+    public BladeTuning blade = new();
+    public BeamTuning beam = new();
+    public FlameTuning flame = new();
 
     int ICatalogueWeapon.WeaponId => weaponId;
     string ICatalogueWeapon.WeaponName => weaponName;
@@ -109,7 +114,47 @@ public sealed class WeaponDefinition : ICatalogueWeapon, IContentChecked
         check.Positive("$.gun.distanceRange", gun.distanceRange, 2000f);
         check.Number("$.gun.muzzleGap", gun.muzzleGap, 0f, 20f);
         check.Number("$.gun.sightLength", gun.sightLength, 0f, 1000f);
+        CheckArsenal(check);
     }
+
+    void CheckArsenal(ContentChecker check)
+    {
+        var e = explosive;
+        check.Positive("$.explosive.armTime", e.armTime, 30f);
+        check.Positive("$.explosive.blinkInterval", e.blinkInterval, 5f);
+        check.Positive("$.explosive.triggeredBlinkInterval", e.triggeredBlinkInterval, 5f);
+        check.Number("$.explosive.explodeDelay", e.explodeDelay, 0f, 10f);
+        check.Positive("$.explosive.triggerRadius", e.triggerRadius, 100f);
+        check.Number("$.explosive.blastDamage", e.blastDamage, 0f, 10000f);
+        check.Positive("$.explosive.damageRadius", e.damageRadius, 200f);
+        check.Positive("$.explosive.knockBackRadius", e.knockBackRadius, 300f);
+        check.Number("$.explosive.knockBackStrength", e.knockBackStrength, 0f, MaxPush);
+        check.Number("$.explosive.knockBackTime", e.knockBackTime, 0f, 5f);
+        check.Positive("$.explosive.destroyAfter", e.destroyAfter, 10f);
+        if (e.damageRadius > e.knockBackRadius) check.Error("$.explosive.damageRadius", "must not exceed knockBackRadius: the blast finds what it damages within its push");
+        check.Number("$.blade.force", blade.force, 0f, MaxPush);
+        check.Number("$.blade.chargeRatePerSec", blade.chargeRatePerSec, 0f, MaxPush);
+        check.Positive("$.blade.maxChargeTime", blade.maxChargeTime, 10f);
+        check.Positive("$.blade.width", blade.width, 10f);
+        check.Number("$.beam.beamPower", beam.beamPower, 0f, MaxPush);
+        check.Positive("$.beam.beamWidth", beam.beamWidth, 20f);
+        check.Positive("$.flame.speed", flame.speed, MaxSpeed);
+        check.Number("$.flame.spread", flame.spread, 0f, 180f);
+        check.Number("$.flame.force", flame.force, 0f, MaxPush);
+        // a kind offers for upgrade only what it reads: the shop must never sell a stat that does nothing
+        for (int i = 0; i < WeaponParameters.Count; i++)
+            if (!Reads(weaponClass, WeaponParameters[i].type)) check.Error($"$.WeaponParameters[{i}].type", $"{WeaponParameters[i].type} is not read by a {weaponClass}");
+    }
+
+    /// <summary>Whether a weapon of class <paramref name="c"/> reads stat <paramref name="t"/>; the firearms read every stat they list.</summary>
+    public static bool Reads(WeaponClass c, WeaponParameterType t) => c switch
+    {
+        WeaponClass.Grenade or WeaponClass.Mine => false,
+        WeaponClass.ParticleBlade or WeaponClass.ParticleBlade2Direction => t is WeaponParameterType.Damage or WeaponParameterType.BladeLength or WeaponParameterType.BladeReliability,
+        WeaponClass.LaserCannon => t is WeaponParameterType.Damage or WeaponParameterType.Ammo or WeaponParameterType.LaserTime or WeaponParameterType.Recoil or WeaponParameterType.Accurate,
+        WeaponClass.FlameGun => t is WeaponParameterType.Damage or WeaponParameterType.Ammo or WeaponParameterType.FlameRange or WeaponParameterType.Accurate,
+        _ => true,
+    };
 
     /// <summary>The values a stat may take at any level; a stat the game has no use for yet gets a generous range.</summary>
     public static (float Min, float Max) StatRange(WeaponParameterType type) => type switch
@@ -136,7 +181,6 @@ public enum WeaponClass
     Shotgun,
     Rocket,
     XGun,
-    // the classes below are listed by the catalogue format; their weapons arrive later and are skipped until then
     LaserCannon,
     ParticleBlade,
     ParticleBlade2Direction,
@@ -148,7 +192,7 @@ public enum WeaponClass
 /// <summary>How a weapon is drawn: one of the drawn shapes, its size and colours.</summary>
 public sealed class WeaponLookDefinition
 {
-    /// <summary>Which drawing: revolver, smg, shotgun, rifle, carbine, sniper, zapper, twin, gatling, launcher, railgun, bubble, sprayer.</summary>
+    /// <summary>Which drawing: revolver, smg, shotgun, rifle, carbine, sniper, zapper, twin, gatling, launcher, railgun, bubble, sprayer, grenade, mine, hilt, staff, cannon, flamer.</summary>
     public string shape = "revolver";
     /// <summary>Length from the stock to the muzzle, units.</summary>
     public float length = 12f;

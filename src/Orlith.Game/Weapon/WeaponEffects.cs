@@ -98,6 +98,10 @@ public sealed class WeaponEffects : Component
             case "blast":
                 Blast(at, 12f);
                 break;
+            case "flame":
+                Emit(fire, at, normal, 160f, 1, 0.6f);
+                if (count > 2) Emit(smoke, at, Vector2.UnitY, 60f, 1, 0.5f);
+                break;
             default:
                 Emit(sparks, at, normal, 120f, count, 0.2f);
                 Emit(smoke, at, normal, 90f, 1, 0.3f);

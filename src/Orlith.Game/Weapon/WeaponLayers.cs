@@ -10,6 +10,9 @@ public static class WeaponLayers
     /// <summary>A free weapon that a spider may pick up.</summary>
     public static int Pickup => Layers.NameToLayer("Pickup");
 
+    /// <summary>The trigger circles of mines: they feel spiders only.</summary>
+    public static int Sensor => Layers.NameToLayer("EnergyField");
+
     /// <summary>What a bullet stops at: the solid world, spiders, and weapons held or free.</summary>
     // the masks are worked out once: the layer names are fixed, and the name lookup makes an array every call
     public static readonly LayerMask ProjectileStops = LayerMask.GetMask("World", "DynamicWorld", "Player", "SpiderLegs", "Weapon", "Pickup");
@@ -28,6 +31,9 @@ public static class WeaponLayers
     {
         int weapon = Weapon, pickup = Pickup;
         int world = Layers.NameToLayer("World"), dynamicWorld = Layers.NameToLayer("DynamicWorld");
+        int sensor = Sensor, player = Layers.NameToLayer("Player"), legs = Layers.NameToLayer("SpiderLegs");
+        if (physics.GetLayerCollisionMask(sensor).Value != ((1 << player) | (1 << legs)))
+            for (int layer = 0; layer < Layers.Count; layer++) physics.SetLayerCollision(sensor, layer, layer == player || layer == legs);
         if (physics.GetLayerCollisionMask(pickup).Value == ((1 << world) | (1 << dynamicWorld) | (1 << weapon) | (1 << pickup))) return;
         for (int layer = 0; layer < Layers.Count; layer++)
         {

@@ -199,6 +199,47 @@ public sealed class WeaponLook : Component
                     Box(2.3f, -0.15f * L, 1.7f, 0.16f * L, body, 0.6f);
                     Box(1.3f, 0.1f * L, 0.6f, 0.12f * L, dark, 0.2f, 0.3f);          // trigger
                     return new(V(0.3f, f - 0.02f * L), V(2.2f, -0.15f * L), V(3.2f, L), null, default);
+                case "grenade":
+                    Disc(0f, -0.05f * L, 0.42f * L / k, body, 0.5f);                // the round body
+                    for (int i = -1; i <= 1; i++) Box(i * 0.22f * L / k, -0.05f * L, 0.06f * L / k, 0.7f * L, dark, 0.1f, 0.25f); // grooves
+                    Box(0f, 0.38f * L, 0.36f * L / k, 0.16f * L, dark, 0.2f);       // the cap
+                    Poly(accent, V(0.1f * L / k, 0.42f * L), V(0.5f * L / k, 0.4f * L), V(0.55f * L / k, 0.05f * L), V(0.42f * L / k, 0.05f * L)); // lever
+                    Disc(-0.2f * L / k, 0.5f * L, 0.1f * L / k, accent, 0.3f);      // pin ring
+                    return new(V(0, 0.5f * L), V(0.3f * L / k, -0.1f * L), V(0.84f * L / k, L), null, V(0f, 0.38f * L));
+                case "mine":
+                    Box(0f, -0.12f * L, 1.0f * L / k, 0.3f * L, dark, 0.3f * L, 0.5f);   // the flat case
+                    Box(0f, 0.05f * L, 0.62f * L / k, 0.22f * L, body, 0.12f * L);       // the dome
+                    for (int i = -2; i <= 2; i++) Box(i * 0.18f * L / k, -0.16f * L, 0.05f * L / k, 0.12f * L, accent, 0.05f, 0.2f); // teeth of the rim
+                    return new(V(0, 0.3f * L), V(0f, -0.15f * L), V(1.0f * L / k, 0.6f * L), null, V(0f, 0.16f * L));
+                case "hilt":
+                    Box(0f, -0.1f * L, 1.5f, 0.8f * L, dark, 0.5f);                      // the grip
+                    for (int i = 0; i < 3; i++) Box(0f, (-0.35f + 0.2f * i) * L, 1.8f, 0.06f * L, accent, 0.2f, 0.3f);
+                    Box(0f, 0.34f * L, 2.2f, 0.14f * L, body, 0.4f);                     // the emitter
+                    Box(0.9f, 0.1f * L, 0.6f, 0.12f * L, glow, 0.2f, 0.25f);             // the switch
+                    return new(V(0, 0.42f * L), V(0f, -0.05f * L), V(2.2f, L), null, default);
+                case "staff":
+                    Box(0f, 0f, 1.4f, 0.8f * L, dark, 0.5f);                             // the long grip
+                    for (int i = -1; i <= 1; i++) Box(0f, 0.16f * i * L, 1.7f, 0.05f * L, accent, 0.2f, 0.3f);
+                    Box(0f, 0.44f * L, 2.1f, 0.12f * L, body, 0.4f);                     // the two emitters
+                    Box(0f, -0.44f * L, 2.1f, 0.12f * L, body, 0.4f);
+                    Disc(0f, 0f, 0.9f, glow, 0.3f);
+                    return new(V(0, 0.5f * L), V(0f, 0f), V(2.1f, L), V(0, -0.5f * L), default);
+                case "cannon":
+                    Box(0f, 0.2f * L, 3.0f, 0.75f * L, body, 0.9f);                      // the heavy barrel
+                    for (int i = 0; i < 4; i++) Box(0f, (0.05f + 0.12f * i) * L, 3.5f, 0.04f * L, dark, 0.2f, 0.3f); // cooling fins
+                    Box(0f, 0.6f * L, 2.2f, 0.08f * L, glow, 0.4f, 0.3f);                // the lens
+                    Box(-0.3f, -0.3f * L, 3.6f, 0.3f * L, dark, 0.8f);                   // the cell
+                    Box(2.4f, -0.12f * L, 1.6f, 0.14f * L, dark, 0.4f);
+                    Box(-2.0f, -0.3f * L, 0.7f, 0.2f * L, glow, 0.3f, 0.3f);             // the charge lamp
+                    return new(V(0, 0.64f * L), V(2.3f, -0.12f * L), V(3.6f, L), null, V(-2.0f, -0.3f * L));
+                case "flamer":
+                    Box(0f, 0.3f * L, 1.2f, 0.55f * L, dark, 0.3f);                      // the nozzle pipe
+                    Box(0f, 0.58f * L, 1.9f, 0.08f * L, accent, 0.3f);                   // the nozzle
+                    Box(0.2f, -0.05f * L, 2.4f, 0.3f * L, body, 0.6f);
+                    Box(-2.0f, -0.12f * L, 1.9f, 0.45f * L, glow, 0.9f);                 // the fuel tank
+                    Box(-2.0f, -0.12f * L, 1.0f, 0.3f * L, accent, 0.5f, 0.25f);
+                    Box(2.2f, -0.2f * L, 1.5f, 0.14f * L, dark, 0.4f);
+                    return new(V(0, 0.62f * L), V(2.1f, -0.2f * L), V(3.4f, L), null, V(-2.0f, 0.12f * L));
                 default: // revolver
                     Box(-0.4f, 0.3f * L, 1.1f, 0.56f * L, body, 0.3f);
                     Box(-0.5f, 0.33f * L, 0.4f, 0.5f * L, accent, 0.15f, 0.25f);     // rail along the barrel

@@ -119,7 +119,7 @@ public sealed class WeaponPool : Component
     {
         var w = Make(template, Owner.Position, 0f, activate: false);
         if (w == null) return false;
-        if (w is Gun gun) gun.ReadyProjectiles(ProjectilePool.Of(Scene));
+        w.ReadyProjectiles(ProjectilePool.Of(Scene));
         Return(w);
         return true;
     }

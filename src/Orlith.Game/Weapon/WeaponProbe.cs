@@ -20,6 +20,20 @@ public static class WeaponProbe
             ? new Dictionary<string, object> { ["id"] = w.WeaponIdentifier.weaponId, ["type"] = w.Type.ToString(), ["ammo"] = Math.Round(w.CurrentAmmo, 2) }
             : null);
         host.Probe.Set("projectiles", () => scene.GetService<ProjectilePool>() is { } pool && pool.IsAlive() ? pool.InFlight : 0);
+        // blasts alive, and the items lying in the arena of the match being played
+        host.Probe.Set("explosions", () => scene.GetService<ProjectilePool>() is { } pool && pool.IsAlive() ? pool.BlastsAlive : 0);
+        host.Probe.Set("items", () =>
+        {
+            var list = new List<ItemReading>();
+            var spawner = GameController.gInstance?.currentPlayingMap?.Owner.GetComponentInChildren<Orlith.Item.ItemSpawnController>();
+            if (spawner == null) return list;
+            foreach (var item in spawner.Lying)
+            {
+                var p = item.Owner.Position;
+                list.Add(new ItemReading(item.type.ToString(), Math.Round(p.X, 2), Math.Round(p.Y, 2)));
+            }
+            return list;
+        });
         host.Commands.Register("weapon", "weapon ID", a =>
         {
             if (!GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)))
@@ -34,6 +48,9 @@ public static class WeaponProbe
         return id is >= int.MinValue and <= int.MaxValue && GameplayData.GetWeapon((int)id) != null ? null
             : $"the catalogue has no weapon {word} (see docs/content.md)";
     }
+
+    /// <summary>One item lying in the arena in the dump: its kind's name and where it lies.</summary>
+    public sealed record ItemReading(string Type, double X, double Y);
 
     /// <summary>Makes catalogue weapon <paramref name="id"/> in the player's hand, replacing what it held; false when there is no player or no such weapon.</summary>
     public static bool GiveToPlayer(Scene scene, int id)

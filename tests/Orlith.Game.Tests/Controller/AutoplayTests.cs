@@ -28,7 +28,7 @@ public class AutoplayTests
         {
             // a returning player: these scenes are placed by hand from the first fight, not after the first start's tutorial
             Orlith.Engine.Storage.KeyValueStore.OpenInFolder(data).SetInt(TutorialController.KeyIsPlayTutorial, 1);
-            Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
+            Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = Orlith.Game.Tests.Save_System.SeenToday.Plant(data), ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
         }
 
         public void Dispose()

@@ -20,14 +20,14 @@ public class FightAllocationTests
     static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
     [Fact]
-    // on Twin Decks, with its loose blocks: a rising zone would end the kept-alive fight (it dissolves the immortal too)
+    // on Gateway, through its portals and among its loose blocks: a rising zone would end the kept-alive fight (it dissolves the immortal too)
     public void AFightUnderWayMakesNoObjectsOfOurs()
     {
         using var run = new SteppedRunner(seed: 4);
         string data = Directory.CreateTempSubdirectory("orlith-fight-bytes-").FullName;
         try
         {
-            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = true, Level = 20, MapId = 3 });
+            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = true, Level = 20, MapId = 6 });
             Assert.True(driver.PlayToFighting(), "the fight never started; stuck in " + driver.State);
             // the first minute of the fight: every spider has come in, fetched, fired and lost weapons
             for (int i = 0; i < 60 * 60; i++) KeepFightGoing(driver);
@@ -38,16 +38,19 @@ public class FightAllocationTests
             // three windows of 30 s each; the sites that allocated in any of them are named
             var meter = new AllocationMeter();
             var sites = new List<string>();
-            long shots = projectiles.Launched;
+            // a fight is shots, and the uses of the weapons that shoot none (a blade's thrust, a beam, a thrown grenade)
+            var uses = WeaponUseTally.Of(run.Scene);
+            long Activity() => projectiles.Launched + uses.Total;
+            long shots = Activity();
             int quietWindows = 0;
             var verdict = AllocationWindows.Measure(() =>
             {
                 meter.Clear();
-                long windowShots = projectiles.Launched;
+                long windowShots = Activity();
                 run.Scene.AllocationMeter = meter;
                 for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
                 run.Scene.AllocationMeter = null;
-                if (projectiles.Launched - windowShots <= 20) quietWindows++;
+                if (Activity() - windowShots <= 20) quietWindows++;
                 long bytes = 0;
                 foreach (var site in meter.Largest())
                 {
@@ -58,7 +61,7 @@ public class FightAllocationTests
                 return bytes;
             });
 
-            Assert.True(quietWindows == 0, $"{quietWindows} windows of 30 s with 20 shots or fewer ({projectiles.Launched - shots} in all): not a fight");
+            Assert.True(quietWindows == 0, $"{quietWindows} windows of 30 s with 20 shots and uses or fewer ({Activity() - shots} in all): not a fight");
             Assert.True(verdict.Clean, verdict.Describe("the fight") + ": " + string.Join("; ", sites));
             Assert.Equal((before.Weapons, before.Projectiles), (weapons.Made, projectiles.Made));
         }

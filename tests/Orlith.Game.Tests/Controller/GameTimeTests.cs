@@ -66,10 +66,11 @@ public class GameTimeTests
 
         GameSettings.gInstance.UnpauseGame();
         Assert.Equal(0.4f, clock.TimeScale);
-        // the other half second of slow motion, then the offer (never ready here, so the end)
+        // the other half second of slow motion, then the revival offer
         m.Run.Seconds(0.4f);
+        Assert.False(RevivalUI_Rewarded.gInstance!.IsShow);
+        Assert.True(m.Run.Until(() => RevivalUI_Rewarded.gInstance.IsShow, 15));
         Assert.Equal(MatchState.PlayerDown, m.State);
-        Assert.True(m.Run.Until(() => m.State != MatchState.PlayerDown, 15));
     }
 
     [Fact]

@@ -64,7 +64,13 @@ public class MatchRulesTests
         Assert.Equal(0.4f, m.Run.Scene.Clock.TimeScale);
         Assert.False(InputController.gInstance!.CanControl);
 
-        m.WaitFor(MatchState.Ending, 120);
+        // the offer stands its 5 s of real time; with no video ready, watching does nothing and the countdown runs on
+        Assert.True(m.Run.Until(() => RevivalUI_Rewarded.gInstance!.IsShow, 120));
+        float offered = m.RealTime;
+        Assert.True(m.Click("ClickWatchRevival"));
+        Assert.Equal(MatchState.PlayerDown, m.State);
+        m.WaitFor(MatchState.Ending, 400);
+        Assert.InRange(m.RealTime - offered, 4.9f, 5.2f);
         Assert.True(m.Game.IsShowRevival);
         Assert.False(enemy.IsFreeze());
         Assert.True(m.Run.Until(() => EndgameUI.gInstance!.IsShow, 200));
@@ -148,7 +154,8 @@ public class MatchRulesTests
         Assert.False(m.Game.player!.IsHaveWeapon());
         Assert.True(starter.isDissolving);
         m.Run.Seconds(2.2f);
-        Assert.False(starter.IsAlive());
+        // out of the arena: back in the scene's weapon store
+        Assert.True(!starter.IsAlive() || starter.InPool);
 
         // back to the starter: a fresh one is made in hand
         UserData.EquippingWeaponID = 0;

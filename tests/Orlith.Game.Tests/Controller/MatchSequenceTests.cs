@@ -105,7 +105,8 @@ public class MatchSequenceTests
         Assert.False(InGameUI.gInstance!.IsShow);
 
         var oldArena = m.Game.currentPlayingMap!;
-        Assert.True(m.Click("ClickContinue"));
+        // the buttons come up once the payout has counted out
+        Assert.True(m.Driver.Click("ClickContinue", 400));
         m.WaitFor(MatchState.Creating, 120);
         Assert.True(m.Run.Until(() => m.Game.currentPlayingMap != oldArena && m.Game.currentPlayingMap != null, 120));
         Assert.True(oldArena.IsDestroyed);
@@ -114,7 +115,7 @@ public class MatchSequenceTests
 
         m.Game.TestEndGame();
         Assert.True(m.Run.Until(() => EndgameUI.gInstance.IsShow, 200));
-        Assert.True(m.Click("ClickMenu"));
+        Assert.True(m.Driver.Click("ClickMenu", 400));
         m.Run.Seconds(0.7f);
         Assert.Equal(MatchState.Menu, m.State);
         Assert.True(MenuUI.gInstance!.IsShow);

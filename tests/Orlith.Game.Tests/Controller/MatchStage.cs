@@ -23,13 +23,16 @@ sealed class MatchStage : IDisposable
     /// <param name="enemiesEnter">Whether the map's spawner brings enemies in at "Fight!"; off, a test places its own.</param>
     /// <param name="register">Adds weapons or maps to the catalogue before it loads.</param>
     /// <param name="ads">How bonus offers answer: never ready unless a test asks for the card.</param>
+    /// <param name="seenToday">The record has seen today's daily reward and coin bonus, so the scene opens on the menu.</param>
     /// <param name="tutorial">Whether this is a very first start, which opens in the tutorial; most tests start past it.</param>
     public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null,
-        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready, bool tutorial = false)
+        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready, bool seenToday = true, bool tutorial = false)
     {
         Record = new PlayerRecordFixture(register: register);
         if (!tutorial) Record.Store.SetInt(TutorialController.KeyIsPlayTutorial, 1);
         UserData.CurrentLevel = level;
+        // a record that has seen today's reward and coin bonus: the scene starts at the menu (their own tests start without)
+        if (seenToday) SeeTodaysScreens();
         Game = MatchScene.Build(Run.Scene, new ContentLoader(), new Orlith.Services.ServicesOptions { DataFolder = Record.DataFolder, Ads = ads });
         if (!enemiesEnter)
             Orlith.Map.MapBuildHooks.Of(Run.Scene).OnMapBuilt(map =>
@@ -38,6 +41,13 @@ sealed class MatchStage : IDisposable
             });
         Driver = new MatchDriver(Run.Host);
         Run.Frames(2);
+    }
+
+    /// <summary>Marks today's daily reward and coin bonus as offered in the record.</summary>
+    public static void SeeTodaysScreens()
+    {
+        RewardClock.WriteDate(DailyRewardUI.KeyDailyRewardDay, RewardClock.Today);
+        RewardClock.WriteDate(DailyRewardVIPUI.KeyDailyRewardVIPDay, RewardClock.Today);
     }
 
     public float GameTime => Run.Scene.Clock.Time;

@@ -20,7 +20,7 @@ public class ArenaMatchTests
 
         public Game(int? mapId = null, string? mapFile = null)
         {
-            driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = data, ContentDir = Content, MapId = mapId, MapFile = mapFile, Headless = true });
+            driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = Orlith.Game.Tests.Save_System.SeenToday.Plant(data), ContentDir = Content, MapId = mapId, MapFile = mapFile, Headless = true });
             Run.Frames(2);
         }
 

@@ -43,8 +43,8 @@ public class MatchGoalsTests
         Assert.Equal(4, EndgameUI.gInstance!.MissionMarks.Count);
         Assert.All(EndgameUI.gInstance.MissionMarks, met => Assert.True(met));
 
-        // the next match draws afresh from nothing
-        Assert.True(m.Click("ClickContinue"));
+        // the next match draws afresh from nothing (continue comes up once the payout has counted out)
+        Assert.True(m.Driver.Click("ClickContinue", 400));
         m.WaitFor(MatchState.Loadout);
         m.PlayToFighting();
         Assert.All(MissionManager.inGameMissions, g => Assert.Equal(0, g.Progress));

@@ -24,14 +24,17 @@ public class HostileStoreTests
     /// <summary>What each case puts in the data folder, and what the record must read afterwards.</summary>
     sealed record Case(Action<string> Plant, bool PrefsKeptAside, bool InventoryKeptAside, Action Check, bool UnixOnly = false);
 
+    /// <summary>What the day's first start pays before the fight: a damaged coin count reads as 0 and then only this is added.</summary>
+    static readonly long StartGifts = Orlith.UI.DailyRewardUI.DayAmounts[0] + Orlith.UI.DailyRewardVIPUI.Bonus;
+
     static readonly Dictionary<string, Case> Cases = new()
     {
         ["prefs: a value that is not UTF-8"] = new(d => Write(d, Prefs, Join(Utf8("{\"Coin\": {\"string\": \""), [0xFF, 0xFE], Utf8("\"}}"))),
-            true, false, () => Assert.Equal(0, UserData.Coin)),
+            true, false, () => Assert.Equal(StartGifts, UserData.Coin)),
         ["prefs: a key that is not UTF-8"] = new(d => Write(d, Prefs, Join(Utf8("{\""), [0xC3, 0x28], Utf8("\": {\"int\": 4}}"))),
             true, false, () => Assert.Equal(1, UserData.CurrentLevel)),
         ["prefs: a lone surrogate escape"] = new(d => Write(d, Prefs, Utf8(Text("Coin", "\\ud800"))),
-            true, false, () => Assert.Equal(0, UserData.Coin)),
+            true, false, () => Assert.Equal(StartGifts, UserData.Coin)),
         ["prefs: not UTF-8, with a good backup"] = new(d =>
             {
                 Write(d, Prefs, [0x7B, 0x22, 0xFF, 0x22]);
@@ -50,7 +53,7 @@ public class HostileStoreTests
         ["prefs: coins at the top of the number range"] = new(d => Write(d, Prefs, Utf8(Text("Coin", long.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture)))),
             false, false, () => Assert.Equal(UserData.MaxCoin, UserData.Coin)),
         ["prefs: negative coins and gems"] = new(d => Write(d, Prefs, Utf8("{" + Text("Coin", "-500")[1..^1] + "," + Int("Gem", -3)[1..^1] + "}")),
-            false, false, () => Assert.Equal((0L, 0), (UserData.Coin, UserData.Gem))),
+            false, false, () => Assert.Equal((StartGifts, 0), (UserData.Coin, UserData.Gem))),
         ["prefs: a named pipe"] = new(d => NamedPipes.MakeFifo(Path.Combine(d, Prefs)), true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),
         ["prefs: a link to an endless device"] = new(d => File.CreateSymbolicLink(Path.Combine(d, Prefs), "/dev/zero"),
             true, false, () => Assert.Equal(1, UserData.CurrentLevel), UnixOnly: true),

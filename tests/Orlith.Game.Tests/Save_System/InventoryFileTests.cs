@@ -88,6 +88,17 @@ public class InventoryFileTests
     public void The_hand_built_file_is_a_valid_inventory() =>
         Assert.Equal("0:0=0", Describe(InventoryFile.TryDecode(Built(), out _)!));
 
+    /// <summary>
+    /// A list keeps spare room beyond its items, as the platform's serializer writes it: one weapon in room for
+    /// more than the weapon limit (a list that once held many, or was made with room to spare) is a valid file.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(InventorySchema.MaxWeapons + 1)]
+    [InlineData(InventorySchema.MaxListCapacity)]
+    public void A_list_with_spare_room_is_read_by_its_items(int room) =>
+        Assert.Equal("0:0=0", Describe(InventoryFile.TryDecode(Built(size: 1, length: room), out _)!));
+
     public static TheoryData<string, byte[]> DamagedFiles()
     {
         byte[] good = InventoryFile.Encode(Sample());
@@ -110,7 +121,8 @@ public class InventoryFileTests
             { "huge size", Built(size: int.MaxValue) },
             { "negative size", Built(size: -1) },
             { "huge array", Built(length: int.MaxValue) },
-            { "array over the cap", Built(length: 100_000) },
+            { "array over the memory bound", Built(length: InventorySchema.MaxListCapacity + 1) },
+            { "items over the cap", Built(size: InventorySchema.MaxWeapons + 1, length: InventorySchema.MaxWeapons + 1) },
             { "size beyond array", Built(size: 2, length: 1) },
             { "item points at the root", Built(elementRef: 1) },
             { "item points nowhere", Built(elementRef: 77) },

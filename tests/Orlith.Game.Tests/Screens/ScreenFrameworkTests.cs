@@ -129,8 +129,9 @@ public class ScreenFrameworkTests
         Assert.True(EndgameUI.gInstance!.IsShow);
         Assert.Equal(MatchState.Ending, m.State);
         keys.Down.Clear();
-        m.Run.Frames(2);
-        // a fresh press once the screen has settled is the screen's
+        Assert.True(m.Run.Until(() => EndgameUI.gInstance.IsCounted, 400));
+        m.Run.Seconds(GameUI<EndgameUI>.InputGuardSeconds);
+        // a fresh press once the screen has settled (its payout counted out, its buttons up) is the screen's
         keys.Down.Add(Key.Space);
         m.Run.Frames(2);
         keys.Down.Clear();

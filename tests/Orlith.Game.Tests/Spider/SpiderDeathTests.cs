@@ -77,13 +77,18 @@ public class SpiderDeathTests
             m.Run.Frames(1);
             Assert.Null(physics.OverlapPoint(head.Position, SpiderLayers.WorldMask));
         }
-        bool landed = physics.RayCast(head.Position, -Vector2.UnitY, 8f, SpiderLayers.WorldMask, out _);
-        Assert.True(!landed || head.Velocity.Length() < 40f, $"head still moving at {head.Velocity} on the ground");
-
         var legSprite = victim.Owner.FindChild("Leg0Lower")!.GetComponentInChildren<Engine.Rendering.ShapeSprite>()!;
         Assert.Equal(1f, legSprite.Alpha);
-        m.Run.Seconds(0.45f);
+        for (int f = 0; f < 27; f++)
+        {
+            m.Run.Frames(1);
+            Assert.Null(physics.OverlapPoint(head.Position, SpiderLayers.WorldMask));
+        }
         Assert.Equal(0f, legSprite.Alpha);
+        // by now even a head the burst threw high has come down: one on the ground lies still there
+        Assert.True(head.IsAlive(), "the head went with the limbs");
+        bool landed = physics.RayCast(head.Position, -Vector2.UnitY, 8f, SpiderLayers.WorldMask, out _);
+        Assert.True(!landed || head.Velocity.Length() < 40f, $"head still moving at {head.Velocity} on the ground");
         Assert.False(other.IsDead());
     }
 

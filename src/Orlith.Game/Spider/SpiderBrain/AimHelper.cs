@@ -49,23 +49,28 @@ public sealed class AimHelper : Component
         AIaccurate = Math.Clamp(20f + 80f * level / 100f, 20f, 100f);
     }
 
-    Action? enableAim; // made once: a method group would make a new delegate every time
+    // a weapon that steers itself pauses the aim every step: a time to resume, not a call scheduled each time
+    float resumeAimAt = -1f;
 
     /// <summary>Pauses aiming for half a second of game time after the last call.</summary>
     public void DisableAim()
     {
         aiming = false;
-        CancelCall(nameof(EnableAim));
-        ScheduleCall(enableAim ??= EnableAim, 0.5f, nameof(EnableAim));
+        resumeAimAt = Clock.Time + 0.5f;
     }
 
-    public void EnableAim() => aiming = true;
+    public void EnableAim()
+    {
+        aiming = true;
+        resumeAimAt = -1f;
+    }
 
     protected override void OnPhysicsStep()
     {
         var spider = _spiderController;
         if (spider == null || spider.IsDead()) return;
         if (spider.freeze && !(ChooseWeaponPregameUI.gInstance?.IsShow ?? false)) return;
+        if (!aiming && resumeAimAt >= 0 && Clock.Time >= resumeAimAt) EnableAim();
         var wm = weaponManager;
         if (!aiming || wm == null || !wm.IsArmed) return;
         var weapon = wm.equippedWeapon!;

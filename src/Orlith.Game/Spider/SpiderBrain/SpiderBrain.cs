@@ -46,6 +46,10 @@ public sealed class SpiderBrain : Component
 
     protected override void OnCreate()
     {
+        vacuumSteps ??= new VacuumSteps(this);
+        secondVacuumSteps ??= new VacuumSteps(this);
+        vacuumRoutine ??= ReserveRoutine();
+        secondVacuumRoutine ??= ReserveRoutine();
         _spiderController = GetComponentInParent<SpiderController>();
         _weaponMan = _spiderController?.GetComponentInChildren<WeaponManager>();
         _vaccum = _spiderController?.GetComponentInChildren<PickUpVacuum>();
@@ -206,12 +210,16 @@ public sealed class SpiderBrain : Component
         if (changeVaccumWhenLoseWeapon <= Scene.Random.Next(0, 100)) return;
         // a loss comes every few hits all fight long: the steps and their handle are kept and armed again (one
         // started while the last still runs gets its own)
-        var steps = vacuumRoutine is { IsRunning: true } ? new VacuumSteps(this) : vacuumSteps ??= new VacuumSteps(this);
-        vacuumRoutine = StartRoutine(steps.Begin(), vacuumRoutine);
+        // a blade's cuts knock a gun away again while the last recall runs: a second pair is kept for that
+        if (vacuumRoutine is not { IsRunning: true })
+            vacuumRoutine = StartRoutine((vacuumSteps ??= new VacuumSteps(this)).Begin(), vacuumRoutine);
+        else if (secondVacuumRoutine is not { IsRunning: true })
+            secondVacuumRoutine = StartRoutine((secondVacuumSteps ??= new VacuumSteps(this)).Begin(), secondVacuumRoutine);
+        else StartRoutine(new VacuumSteps(this).Begin());
     }
 
-    VacuumSteps? vacuumSteps;
-    Routine? vacuumRoutine;
+    VacuumSteps? vacuumSteps, secondVacuumSteps;
+    Routine? vacuumRoutine, secondVacuumRoutine;
 
     // the first loss may come deep in a fight: what its try runs on is made with the brain
     void ReserveVacuum()
@@ -288,8 +296,7 @@ public sealed class SpiderBrain : Component
         {
             var t = tactics.helpers[i];
             var ho = scene.CreateObject("Fighting" + t.type, o);
-            var h = ho.AddComponent<SpiderFightingHelper>();
-            t.ApplyTo(h);
+            var h = t.AddTo(ho);
             ho.SetActive(false);
             helpers[i] = h;
         }

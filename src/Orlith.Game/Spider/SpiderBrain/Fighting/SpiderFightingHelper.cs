@@ -276,6 +276,9 @@ public class SpiderFightingHelper : Component
         }
     }
 
+    /// <summary>Counts an attack begun by a helper with an attack of its own.</summary>
+    protected void CountAttack() => AttacksStarted++;
+
     public virtual void DoAttack()
     {
         AttacksStarted++;
