@@ -27,7 +27,7 @@ public class FightAllocationTests
         string data = Directory.CreateTempSubdirectory("orlith-fight-bytes-").FullName;
         try
         {
-            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = true, Level = 20, MapId = 6 });
+            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = SeenToday.Plant(data), ContentDir = Content, Headless = true, Autoplay = true, Level = 20, MapId = 6 });
             Assert.True(driver.PlayToFighting(), "the fight never started; stuck in " + driver.State);
             // the first minute of the fight: every spider has come in, fetched, fired and lost weapons
             for (int i = 0; i < 60 * 60; i++) KeepFightGoing(driver);
