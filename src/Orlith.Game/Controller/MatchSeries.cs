@@ -8,7 +8,8 @@ namespace Orlith.Controller;
 /// <summary>
 /// Matches played back to back without a person: the driver carries each match on through the end screen's
 /// continue, and this writes one JSON line per finished match, then asks the host to quit after the last.
-/// A line: {"match":i,"map":id,"level":L,"won":bool,"seconds":fight length in game seconds,"kills":n,"deaths":n,"points":p}.
+/// A line: {"match":i,"map":id,"level":L,"won":bool,"seconds":fight length in game seconds,"kills":n,"deaths":n,"points":p,
+/// "targetAt":game seconds from "Fight!" to the points reaching the target (null if never),"hazardDeaths":spiders killed by hazards}.
 /// </summary>
 public sealed class MatchSeries
 {
@@ -18,6 +19,8 @@ public sealed class MatchSeries
     MatchState lastState = MatchState.Menu;
     int level, deaths, kills;
     float fightStart = -1, fightEnd;
+    float? targetAt;
+    int hazardDeathsAtStart;
     bool reported;
 
     /// <summary>Starts a series of <paramref name="matches"/> on a booted game; the driver is set to carry matches on.</summary>
@@ -46,6 +49,8 @@ public sealed class MatchSeries
             {
                 deaths = kills = 0;
                 fightStart = -1;
+                targetAt = null;
+                hazardDeathsAtStart = Orlith.Map.Platform.HazardRegistry.Of(gc.Scene).HazardDeaths;
                 reported = false;
             }
             if (state == MatchState.Fighting && fightStart < 0)
@@ -58,6 +63,8 @@ public sealed class MatchSeries
             if (state == MatchState.Ending) fightEnd = gc.Clock.Time;
             lastState = state;
         }
+        if (fightStart >= 0 && targetAt == null && gc.currentMatchPoint >= gc.TargetPoint)
+            targetAt = gc.Clock.Time - fightStart;
         // the player's spider is replaced on a revival: keep the best count seen (its kills go with the old one)
         if (gc.player.IsAlive()) kills = Math.Max(kills, gc.player!.stat.kill);
         if (state == MatchState.Ending && !reported && EndgameUI.gInstance is { IsShow: true } end)
@@ -90,6 +97,8 @@ public sealed class MatchSeries
             kills,
             deaths,
             points = gc.currentMatchPoint,
+            targetAt = targetAt is float t ? Math.Round(t, 2) : (double?)null,
+            hazardDeaths = Orlith.Map.Platform.HazardRegistry.Of(gc.Scene).HazardDeaths - hazardDeathsAtStart,
         };
         output.WriteLine(JsonSerializer.Serialize(line));
         output.Flush();

@@ -17,8 +17,8 @@ public sealed class SpiderTeleportLook : Component
     /// <summary>Seconds of game time to slide into the gate, and to fade back in.</summary>
     public const float EnterSeconds = 0.3f, AppearSeconds = 0.25f;
 
-    readonly List<(Renderer Sprite, float Alpha)> sprites = new();
-    readonly List<Renderer> scratch = new();
+    readonly List<(Renderer Sprite, float Alpha)> sprites = new(64); // room for every sprite of a spider: the first trip grows nothing
+    readonly List<Renderer> scratch = new(96);
     SceneObject? body;
     ShapeSprite? ring;
     Phase phase;

@@ -28,7 +28,7 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
 
     protected override void Build(Widget group)
     {
-        var panel = group.Add(new Panel("Loadout").Place(Anchor.Right, -24, 26, 500, 610));
+        var panel = group.Add(new Panel("Loadout").Place(Anchor.Right, -24, 50, 500, 590));
         AddTitle(panel, "LOADOUT", 14, 44);
         var tabRow = panel.Add(new Widget("Tabs").StretchWidth(true, 74, 48, 14, 14));
         var pages = new Tab[5];

@@ -15,7 +15,7 @@ public sealed class DailyRewardUI : GameUI<DailyRewardUI>
 {
     public const string KeyDailyRewardDay = "DailyRewardDay", KeyLoginCount = "DailyReward_LoginCount";
     /// <summary>The slots' coins, day 1 to day 5.</summary>
-    public static readonly long[] DayAmounts = [300, 500, 800, 1200, 2000];
+    public static readonly long[] DayAmounts = [500, 800, 1200, 1800, 3000];
 
     readonly List<DailyRewardItemUI> dailyRewardItemUis = new();
     /// <summary>Coins today's slot pays.</summary>

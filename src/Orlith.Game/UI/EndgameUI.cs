@@ -120,7 +120,9 @@ public sealed class EndgameUI : GameUI<EndgameUI>
         banner.Color = isWin ? UiTheme.Default.Accent : UiTheme.Default.Bad;
         var gc = GameController.gInstance;
         int kills = gc?.player?.stat?.kill ?? 0;
-        stats.Text = string.Format(CultureInfo.InvariantCulture, "Kills {0}   ·   Points {1:0} / {2:0}", kills, gc?.currentMatchPoint ?? 0, gc?.TargetPoint ?? 0);
+        // the target the match was played for: a win has raised the level already
+        float target = gc == null ? 0 : MatchPoints.TargetFor(gc.curveIncreasePoint, isWin ? UserData.CurrentLevel - 1 : UserData.CurrentLevel);
+        stats.Text = string.Format(CultureInfo.InvariantCulture, "Kills {0}   ·   Points {1:0} / {2:0}", kills, gc?.currentMatchPoint ?? 0, target);
         levelLabel.Text = (isWin ? "LEVEL UP!  Level " : "Level ") + UserData.CurrentLevel.ToString(CultureInfo.InvariantCulture);
         levelLabel.Color = isWin ? UiTheme.Default.Good : UiTheme.Default.TextDim;
         buttons.Active = false;

@@ -17,8 +17,8 @@ public sealed class ShopItemUI_Coin : Panel
     /// <summary>One pack: its name, its coins and its price (0: free for a video).</summary>
     public readonly record struct Pack(string _packName, long coin, float price);
 
-    /// <summary>The packs the coin tab offers, smallest first.</summary>
-    public static readonly Pack[] FreePacks = [new("Handful of Coins", 400, 0), new("Pouch of Coins", 900, 0), new("Chest of Coins", 1600, 0)];
+    /// <summary>The packs the coin tab offers. Every free pack shares one wait, so there is one: a second would only ever be the smaller choice.</summary>
+    public static readonly Pack[] FreePacks = [new("Chest of Coins", 1500, 0)];
 
     /// <summary>The wait between two free packs.</summary>
     public static readonly TimeSpan Wait = TimeSpan.FromMinutes(30);

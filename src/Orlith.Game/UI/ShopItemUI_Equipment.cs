@@ -57,8 +57,10 @@ public sealed class ShopItemUI_Equipment : Panel
         vipBorder.Active = vip;
         buy.Active = !vip && !owned;
         priceRow.Active = !vip && !owned;
-        ownedMark.Active = !vip && owned;
-        ownedMark.Text = owned && EquippedId(Entry.type) == Entry.id ? "EQUIPPED" : "OWNED";
+        // a VIP piece shows its border and this word instead of a price
+        ownedMark.Active = vip || owned;
+        ownedMark.Text = vip ? "VIP" : EquippedId(Entry.type) == Entry.id ? "EQUIPPED" : "OWNED";
+        ownedMark.Color = vip ? UiTheme.Default.Accent : UiTheme.Default.Good;
         ShopText.ShowAffordable(buy, UserData.Coin >= Entry.price);
     }
 

@@ -15,7 +15,8 @@ public sealed class ShopItemUI_Weapon : Panel
 {
     readonly Button buy, upgrade;
     readonly Label price;
-    readonly Widget priceRow, ownedMark, vipBorder;
+    readonly Widget priceRow, vipBorder;
+    readonly Label ownedMark;
     readonly Action<ICatalogueWeapon> openPanel;
 
     public ShopItemUI_Weapon(ICatalogueWeapon weapon, ShapePicture picture, Action<ICatalogueWeapon> openPanel)
@@ -43,15 +44,20 @@ public sealed class ShopItemUI_Weapon : Panel
 
     public ICatalogueWeapon Weapon { get; }
 
+    bool HasStats => Weapon.Property?.WeaponParameters.Any(p => p.maxLevel > 1) ?? false;
+
     /// <summary>Shows the buttons, marks and affordability as the record stands now (on every coin change and unlock).</summary>
     public void Refresh()
     {
         bool vip = Weapon.IsVipItem, owned = UserData.IsHasWeapon(Weapon.WeaponId);
         vipBorder.Active = vip;
         buy.Active = !vip && !owned;
-        upgrade.Active = !vip && owned;
+        // a throwable has no stats to raise: owning it is all there is
+        upgrade.Active = !vip && owned && HasStats;
         priceRow.Active = !owned && !vip;
         ownedMark.Active = owned || vip;
+        ownedMark.Text = vip ? "VIP" : "OWNED";
+        ownedMark.Color = vip ? UiTheme.Default.Accent : UiTheme.Default.Good;
         ShopText.ShowAffordable(buy, UserData.Coin >= Weapon.Price);
     }
 

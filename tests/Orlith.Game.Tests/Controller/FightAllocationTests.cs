@@ -20,14 +20,14 @@ public class FightAllocationTests
     static readonly string Content = Path.Combine(AppContext.BaseDirectory, "content");
 
     [Fact]
-    // on Twin Decks, with its loose blocks: a rising zone would end the kept-alive fight (it dissolves the immortal too)
+    // on Gateway, through its portals and among its loose blocks: a rising zone would end the kept-alive fight (it dissolves the immortal too)
     public void AFightUnderWayMakesNoObjectsOfOurs()
     {
         using var run = new SteppedRunner(seed: 4);
         string data = Directory.CreateTempSubdirectory("orlith-fight-bytes-").FullName;
         try
         {
-            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = data, ContentDir = Content, Headless = true, Autoplay = true, Level = 20, MapId = 3 });
+            var driver = MatchDriver.Boot(run.Host, new GameOptions { DataDir = SeenToday.Plant(data), ContentDir = Content, Headless = true, Autoplay = true, Level = 20, MapId = 6 });
             Assert.True(driver.PlayToFighting(), "the fight never started; stuck in " + driver.State);
             // the first minute of the fight: every spider has come in, fetched, fired and lost weapons
             for (int i = 0; i < 60 * 60; i++) KeepFightGoing(driver);

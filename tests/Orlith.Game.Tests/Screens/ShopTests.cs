@@ -12,9 +12,9 @@ namespace Orlith.Game.Tests.Screens;
 [Collection(PlayerRecordCollection.Name)]
 public class ShopTests
 {
-    static MatchStage OpenShop(long coins)
+    static MatchStage OpenShop(long coins, Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready)
     {
-        var m = new MatchStage();
+        var m = new MatchStage(ads: ads);
         UserData.Coin = coins;
         Assert.True(m.Click("ClickShop"));
         Assert.True(ShopUI.gInstance!.IsShow);
@@ -103,5 +103,32 @@ public class ShopTests
         Assert.Equal(0.5f, row.UpgradeButton.Alpha);
         Assert.True(m.Click(row.UpgradeButton.Name));
         Assert.Equal((0L, 0), (UserData.Coin, UserData.GetLevelOfParameter(0, row.linkParameter!.type)));
+    }
+
+    [Theory]
+    [InlineData(Orlith.Services.AdsMode.Watch, true)]
+    [InlineData(Orlith.Services.AdsMode.Decline, false)]
+    [InlineData(Orlith.Services.AdsMode.Unready, false)]
+    public void AFreePackPaysForAWatchedVideoThenWaitsHalfAnHour(Orlith.Services.AdsMode ads, bool paid)
+    {
+        using var m = OpenShop(0, ads);
+        var pack = ShopItemUI_Coin.FreePacks[0];
+        string button = "ClickFreeCoins" + pack.coin;
+        Assert.True(m.Click("ClickTabCoins"));
+        m.Run.Seconds(0.6f);
+        Assert.True(m.Click(button));
+        m.Run.Seconds(0.3f);
+        Assert.Equal(paid ? pack.coin : 0, UserData.Coin);
+        Assert.Equal(!paid, ShopItemUI_Coin.IsFree);
+        if (!paid) return;
+        // a second press during the wait pays nothing
+        m.Run.Seconds(0.6f);
+        Assert.True(m.Click(button));
+        m.Run.Seconds(0.3f);
+        Assert.Equal(pack.coin, UserData.Coin);
+        m.Record.Calendar.Set(m.Record.Calendar.Time.AddMinutes(29));
+        Assert.False(ShopItemUI_Coin.IsFree);
+        m.Record.Calendar.Set(m.Record.Calendar.Time.AddMinutes(2));
+        Assert.True(ShopItemUI_Coin.IsFree);
     }
 }

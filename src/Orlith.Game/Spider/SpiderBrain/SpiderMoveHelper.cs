@@ -15,7 +15,7 @@ namespace Orlith.Spider.SpiderBrain;
 /// goal with no ground near it (webbing now and then), web towards the goal's ground from the air, walk the
 /// outline of its own ground, or jump for another ground. Units, degrees, game time in seconds.
 /// </summary>
-public sealed class SpiderMoveHelper : Component
+public sealed partial class SpiderMoveHelper : Component
 {
     /// <summary>Which move the last planning step chose (read by tests).</summary>
     public enum Choice
@@ -109,20 +109,21 @@ public sealed class SpiderMoveHelper : Component
             LastChoice = Choice.None;
             return;
         }
-        if (!moveQueue)
-        {
-            LastChoice = Choice.None;
-            Move(Vector2.Zero);
-            return;
-        }
         // a running jump or web drives the spider; the choice that started it stands
         if (webMakerQueue || jumpQueue)
         {
             stuckSince = -1f;
             return;
         }
-
         Vector2 p = spider.GetPosition();
+        if (!Hunting(spider, p) && !moveQueue)
+        {
+            LastChoice = Choice.None;
+            Move(Vector2.Zero);
+            return;
+        }
+        if (StepOffOthers(spider, p)) return;
+        TargetMovePosition = PlanGoal(spider, p, TargetMovePosition);
         movedThisStep = false;
         StandingGround = spider.GetStandingGround();
         TargetMoveGround = spider.GetNearestGround(new Vector3(TargetMovePosition, 0), 20f, null);
@@ -178,8 +179,10 @@ public sealed class SpiderMoveHelper : Component
             return;
         }
         float now = Clock.Time;
-        if (!GettingNowhere(p, now) && !GettingNoCloser(now)) return;
+        bool noCloser = false;
+        if (!GettingNowhere(p, now) && !(noCloser = GettingNoCloser(now))) return;
         stuckSince = progressSince = -1f;
+        if (noCloser) GiveUpGoal(spider, p);
         StuckEscapes++;
         float side = MathF.Abs(VectorMove.X) > 1f ? MathF.Sign(VectorMove.X) : (Scene.Random.Next(0, 2) == 0 ? -1f : 1f);
         if (spider.IsGrounded()) Jump(new Vector2(side, 0.3f));
@@ -239,7 +242,8 @@ public sealed class SpiderMoveHelper : Component
         v = heading != Vector2.Zero
             ? VectorUtils.SafeNormalize(v) + VectorUtils.SafeNormalize(heading)
             : v + VectorUtils.SafeNormalize(VectorMove);
-        if (v.Length() < 0.1f || DistanceToMove < 2f) Move(Vector2.Zero);
+        // a live beam across the way is waited out rather than walked into
+        if (v.Length() < 0.1f || DistanceToMove < 2f || BeamAhead(p, v)) Move(Vector2.Zero);
         else Move(v);
     }
 
@@ -417,7 +421,7 @@ public sealed class SpiderMoveHelper : Component
         var spider = _spiderController;
         if (spider == null || !other.IsAlive()) return;
         Vector2 p = spider.GetPosition(), q = other.GetPosition();
-        if (Vector2.Distance(p, q) >= distance) return;
+        if (Vector2.Distance(p, q) >= distance || Hunting(spider, p)) return;
         var mine = spider.GetStandingGround();
         var theirs = other.GetStandingGround();
         if (mine == theirs)
@@ -426,21 +430,8 @@ public sealed class SpiderMoveHelper : Component
             if (elsewhere?.col == null) return;
             TargetMovePosition = elsewhere.col.ClosestPoint(p);
         }
-        else TargetMovePosition = InsideTheArena(p + VectorUtils.SafeNormalize(p - q) * 100f);
+        else TargetMovePosition = OnWalkableSurface(spider, p + VectorUtils.SafeNormalize(p - q) * 100f);
         moveQueue = true;
-    }
-
-    /// <summary>
-    /// Backing off 100 units straight away from an enemy near a wall aims into the rock or out past the roof, where
-    /// no ground is: the spider would run for it across the walls into a top corner and spend its whole cooldown
-    /// climbing back. The point is kept inside the arena's bounds, so it backs off along what it can walk.
-    /// </summary>
-    static Vector2 InsideTheArena(Vector2 point)
-    {
-        var map = Orlith.Controller.GameController.gInstance?.currentPlayingMap;
-        if (map == null) return point;
-        var b = map.GetLevelBound();
-        return Vector2.Clamp(point, b.Min, b.Max);
     }
 
     /// <summary>Goal: wander to the next outline point of the current ground.</summary>
