@@ -46,6 +46,7 @@ public static class WeaponBuilder
         weapon.holdOffset = def.HoldOffset;
         weapon.rb2D = rb;
         weapon.audio = WeaponSounds.Source(root);
+        Orlith.Sound.WorldCollisionSound.Attach(root, Orlith.Sound.ContactSounds.Clanks, volume: 0.45f, coolDown: 0.15f, maxVelocity: 50f);
         weapon.point = Point(root, "Muzzle", anchors.Muzzle);
         weapon.grip = Point(root, "Grip", anchors.Grip);
         look.SetAnchors(anchors.Grip);
