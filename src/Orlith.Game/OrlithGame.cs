@@ -39,6 +39,7 @@ public static class OrlithGame
         Spider.SpiderProbe.Register(host);
         EconomyProbe.Register(host.Probe);
         Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
+        Orlith.Sound.SoundAndMusicController.RegisterProbe(host.Probe);
         RegisterVerbs(host.Commands, scene);
     }
 
