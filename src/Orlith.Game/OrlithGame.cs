@@ -39,7 +39,6 @@ public static class OrlithGame
         Spider.SpiderProbe.Register(host);
         EconomyProbe.Register(host.Probe);
         Orlith.Map.Platform.HazardProbe.Register(host.Probe, scene);
-        Orlith.Sound.SoundAndMusicController.RegisterProbe(host.Probe);
         RegisterVerbs(host.Commands, scene);
     }
 
@@ -47,6 +46,7 @@ public static class OrlithGame
     {
         probe.Set("screen", () => CurrentScreen());
         probe.Set("mode", () => GameModes.Current.ToString());
+        probe.Set("lesson", () => TutorialController.gInstance?.CurrentLesson?.ToString());
         probe.Set("state", () => gc.State.ToString());
         probe.Set("level", () => UserData.CurrentLevel);
         probe.Set("points", () => gc.currentMatchPoint);
@@ -72,6 +72,7 @@ public static class OrlithGame
         if (BonusCardUI.gInstance is { IsShow: true }) return "BonusCard";
         if (QuitUI.gInstance is { IsShow: true }) return "Quit";
         if (SettingUI.gInstance is { IsShow: true }) return "Settings";
+        if (TutorialCompleteUI.gInstance is { IsShow: true }) return "TutorialComplete";
         if (DailyMissionUI.gInstance is { IsShow: true }) return "DailyMissions";
         if (AchievementUI.gInstance is { IsShow: true }) return "Achievements";
         if (BattlePassUI.gInstance is { IsShow: true }) return "BattlePass";

@@ -23,6 +23,9 @@ public sealed class AudioMixer
 
     public IAudioDevice Device { get; }
 
+    /// <summary>The group of sources that name none (the game's sound effects), the master group until set.</summary>
+    public string DefaultGroup { get; set; } = MasterGroup;
+
     /// <summary>Bumped whenever a group volume changes, so playing sources know to re-apply their volume.</summary>
     public int Version { get; private set; }
 

@@ -21,8 +21,10 @@ public sealed class AudioSource : Component
     /// <summary>Playback speed factor (1 = as recorded; 2 = an octave up).</summary>
     public float Pitch { get => pitch; set { pitch = Math.Max(0.01f, value); if (voice != 0) Mixer.Device.SetPitch(voice, pitch); } }
     public bool Loop { get; set; }
-    /// <summary>Mixer group whose volume applies (see <see cref="AudioMixer"/>).</summary>
-    public string Group { get; set; } = AudioMixer.MasterGroup;
+    string? group;
+
+    /// <summary>Mixer group whose volume applies (see <see cref="AudioMixer"/>); unset, the mixer's <see cref="AudioMixer.DefaultGroup"/>.</summary>
+    public string Group { get => group ?? Mixer.DefaultGroup; set => group = value; }
     /// <summary>Starts the clip when the source starts.</summary>
     public bool PlayOnStart { get; set; }
 

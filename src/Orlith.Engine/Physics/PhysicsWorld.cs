@@ -27,7 +27,8 @@ public sealed partial class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<PhysicsJoint> joints = new();
     readonly int[] collisionMatrix = new int[Layers.Count];
-    readonly HashSet<long> ignoredPairs = new();
+    // room for every weapon held at once and every web and hazard that ignores a spider: a crowded fight must not grow it
+    readonly HashSet<long> ignoredPairs = new(2048);
     Vector2 gravity = DefaultGravity;
     SolverIterations iterations;
     int nextColliderId;
@@ -49,6 +50,9 @@ public sealed partial class PhysicsWorld
         aether.ContactManager.EndContact = OnEndContact;
         VelocityIterations = 8;
         PositionIterations = 3;
+        // the tree walks' callbacks are made with the world: the first ray of a fight must not be the one that makes them
+        queryCallback = OnQueryProxy;
+        rayCallback = OnRayProxy;
     }
 
     /// <summary>World gravity, units/s²; (0, 0) is zero gravity.</summary>

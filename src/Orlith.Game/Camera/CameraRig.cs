@@ -39,12 +39,26 @@ public sealed class CameraRig : Component
     /// <summary>The next framing is taken at once, without easing (a new arena).</summary>
     public void Snap() => snapNext = true;
 
+    /// <summary>Height of the bars and the pointer over a spider, units: how far the view may rise over the arena's top during play.</summary>
+    public const float OverheadRoom = 30f;
+
+    /// <summary>Share of the view's height along the top kept clear of the framed group (the HUD's row), 0–0.4.</summary>
+    public float TopBand { get; set; }
+    /// <summary>Share of the view's height along the bottom kept clear of the framed group (the on-screen controls), 0–0.4.</summary>
+    public float BottomBand { get; set; }
+
     /// <summary>Frames the group now and eases one step of <paramref name="realDelta"/> seconds towards it.</summary>
     public void Step(float realDelta)
     {
         if (Framing.Frame(Group, Aspect, out Vector2 center, out float halfHeight))
         {
-            if (Confine is Bounds2D area) center = KeepInside(center, halfHeight, area);
+            float top = Math.Clamp(TopBand, 0f, 0.4f), bottom = Math.Clamp(BottomBand, 0f, 0.4f);
+            // the group is centred in what the bands leave free, and the view may reach past the arena's edge by a
+            // band, so a spider on the ceiling is not drawn under the HUD nor one on the floor under the buttons
+            center.Y += (top - bottom) * halfHeight;
+            // with the HUD up the view may also rise over the arena's top by the bars over a spider on its ceiling
+            float overhead = top > 0f ? OverheadRoom : 0f;
+            if (Confine is Bounds2D area) center = KeepInside(center, halfHeight, area, 2f * halfHeight * top + overhead, 2f * halfHeight * bottom);
             if (snapNext)
             {
                 ViewCenter = center;
@@ -63,15 +77,20 @@ public sealed class CameraRig : Component
         OnViewChanged?.Invoke(this);
     }
 
-    Vector2 KeepInside(Vector2 center, float halfHeight, Bounds2D area)
+    Vector2 KeepInside(Vector2 center, float halfHeight, Bounds2D area, float topReach, float bottomReach)
     {
         Vector2 half = new(halfHeight * Aspect, halfHeight);
-        Vector2 lo = area.Min - ConfineMargin + half, hi = area.Max + ConfineMargin - half;
+        Vector2 lo = area.Min - ConfineMargin - new Vector2(0, bottomReach) + half, hi = area.Max + ConfineMargin + new Vector2(0, topReach) - half;
         return new Vector2(lo.X > hi.X ? area.Center.X : Math.Clamp(center.X, lo.X, hi.X), lo.Y > hi.Y ? area.Center.Y : Math.Clamp(center.Y, lo.Y, hi.Y));
     }
 
     /// <summary>Raised after every step with the new view (the drawing camera copies it).</summary>
     public event Action<CameraRig>? OnViewChanged;
 
-    protected override void OnLateUpdate() => Step(Clock.RealDeltaTime);
+    // a paused game holds its picture still behind the pause panel: no easing, no shake
+    protected override void OnLateUpdate()
+    {
+        if (Clock.TimeScale <= 0f) return;
+        Step(Clock.RealDeltaTime);
+    }
 }

@@ -30,9 +30,10 @@ public sealed class EnemyEntranceEffect : Component
 
     protected override void OnCreate()
     {
-        ring = EffectParts.Ring(Owner, "Ring", 26f, 1.6f);
-        glow = EffectParts.Glow(Owner, "Glow", 14f, -1);
+        ring = EffectParts.Ring(Owner, "Ring", 20f, 1.4f);
+        glow = EffectParts.Glow(Owner, "Glow", 11f, -1);
         sparks = EffectParts.Particles(Owner, "Sparks", SparksPreset);
+        EffectParts.SendBehindFight(ring, glow, sparks);
         baseRate = sparks.RatePerSecond;
         sparks.Play();
         SetColor(color);
@@ -57,9 +58,9 @@ public sealed class EnemyEntranceEffect : Component
             // tightening over the point, pulsing faster as the moment nears
             float k = age / appearAfter;
             float pulse = MathF.Sin(age * (6f + 10f * k)) * 0.5f + 0.5f;
-            ring.Radius = 26f - 12f * k + 2f * pulse;
+            ring.Radius = 20f - 9f * k + 1.5f * pulse;
             ring.Alpha = MathF.Min(1f, age * 2f) * (0.6f + 0.4f * pulse);
-            glow.Radius = 8f + 6f * k;
+            glow.Radius = 6f + 5f * k;
             glow.Alpha = (0.3f + 0.5f * k) * (0.7f + 0.3f * pulse);
             sparks.RatePerSecond = baseRate + 40 * k;
             return;
@@ -75,7 +76,7 @@ public sealed class EnemyEntranceEffect : Component
         float fade = Math.Clamp(1f - (age - appearAfter) / (lifetime - appearAfter), 0f, 1f);
         ring.Radius += Clock.DeltaTime * 60f;
         ring.Alpha = fade;
-        glow.Radius = 14f + (1f - fade) * 10f;
+        glow.Radius = 11f + (1f - fade) * 7f;
         glow.Alpha = fade * 0.8f;
         if (age >= lifetime) Scene.Destroy(Owner);
     }

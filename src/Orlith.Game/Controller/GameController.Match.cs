@@ -209,6 +209,8 @@ public sealed partial class GameController
         currentPlayingMap?.StartSpawnItem(false);
         currentPlayingMap?.StartSpawnWeapon(null, false);
         InGameUI.gInstance?.HHide();
+        // the end screen's title sits where the bars over the spider would
+        ShowOverheadBars(player, false);
         EndgameUI.SShow(isWin);
     }
 

@@ -93,10 +93,14 @@ public sealed partial class GameController : Singleton<GameController>
 
     /// <summary>
     /// What the scene shows before the menu, each step calling the next when it closes (or at once when it has
-    /// nothing to show): the daily reward, the daily coin bonus, then the menu's buttons. A first-run tutorial
-    /// goes in front of the daily reward here.
+    /// nothing to show): on a very first start the tutorial, then the daily reward, the daily coin bonus, then the
+    /// menu's buttons.
     /// </summary>
-    void StartUpChain() => CheckDailyReward();
+    void StartUpChain()
+    {
+        if (TutorialController.gInstance is { } tutorial && !TutorialController.IsPlayTutorial) tutorial.StartTutorial(CheckDailyReward);
+        else CheckDailyReward();
+    }
 
     protected override void OnDestroy()
     {

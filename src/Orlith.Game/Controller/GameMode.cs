@@ -10,6 +10,7 @@ public static class GameModes
     {
         get
         {
+            if (TutorialController.IsRunning) return GameMode.Tutorial;
             if (TrainingModeController.gInstance is { IsRunning: true }) return GameMode.Training;
             return GameController.gInstance is { State: not MatchState.Menu } ? GameMode.Match : GameMode.Menu;
         }

@@ -7,7 +7,7 @@ namespace Orlith.Controller;
 /// <summary>
 /// Plays the real game without a person: the one kit the tests, the benchmark, autoplayed series and anything
 /// else that drives a match go through. It clicks named buttons through the pointer path (as a finger would),
-/// can carry a match on by itself (play on the menu, fight on the loadout, go on the missions, and, when asked,
+/// can carry a match on by itself (past a first start's tutorial by its pause panel's skip, play on the menu, fight on the loadout, go on the missions, and, when asked,
 /// continue on the end screen), and waits for conditions within a bounded number of frames. The stepping
 /// helpers run frames of 1/60 s on the host; in the window the host runs its own loop and the carrying-on
 /// happens in each frame's input read all the same.
@@ -109,7 +109,7 @@ public sealed class MatchDriver : IInputSource
     {
         var before = Carry;
         if (Carry == Advance.Off) Carry = Advance.ToFight;
-        bool ok = Until(() => State == MatchState.Fighting, maxFrames);
+        bool ok = Until(() => State == MatchState.Fighting && GameModes.Current == GameMode.Match, maxFrames);
         Carry = before;
         return ok;
     }
@@ -130,9 +130,29 @@ public sealed class MatchDriver : IInputSource
     public void Read(InputFrameBuilder frame)
     {
         endScreenFrames = EndgameUI.gInstance is { IsShow: true } ? endScreenFrames + 1 : 0;
-        if (Carry != Advance.Off && !clicker.Busy && GameController.gInstance != null && ++framesSincePress >= RetryFrames
-            && NextButton() is { } name && Scene.Ui.FindClickableCentre(name) != null && clicker.Click(name))
-            framesSincePress = 0;
+        bool escape = false;
+        if (Carry != Advance.Off && !clicker.Busy && GameController.gInstance != null && ++framesSincePress >= RetryFrames)
+        {
+            // a first start opens in the tutorial: past it as a player would, Escape and the pause panel's skip
+            if (TutorialCompleteUI.gInstance is { IsShow: true })
+            {
+                if (Scene.Ui.FindClickableCentre("ClickMenu") != null && clicker.Click("ClickMenu")) framesSincePress = 0;
+            }
+            else if (TutorialController.InLessons)
+            {
+                if (PauseUI.gInstance is { IsShow: true })
+                {
+                    if (Scene.Ui.FindClickableCentre("ClickSkipTutorial") != null && clicker.Click("ClickSkipTutorial")) framesSincePress = 0;
+                }
+                else if (DesktopShortcuts.CanPause)
+                {
+                    escape = true;
+                    framesSincePress = 0;
+                }
+            }
+            else if (NextButton() is { } name && Scene.Ui.FindClickableCentre(name) != null && clicker.Click(name)) framesSincePress = 0;
+        }
         clicker.Write(frame);
+        if (escape) frame.SetKey(Key.Escape, true);
     }
 }

@@ -74,6 +74,11 @@ public static class MatchScene
         screens.AddComponent<ButtonCoinUI>();
         screens.AddComponent<PauseUI>();
         screens.AddComponent<SettingUI>();
+        screens.AddComponent<TutorialHintUI>();
+        screens.AddComponent<TutorialCompleteUI>();
+        // a finished tutorial removes itself at creation, and the scene start goes straight on
+        scene.CreateObject("TutorialController").AddComponent<TutorialController>().mapTutorial =
+            TrainingModeController.LoadArena(content, TutorialController.ArenaFile);
         scene.CreateObject("TrainingModeController").AddComponent<TrainingModeController>().trainingMapTemplate =
             TrainingModeController.LoadArena(content, TrainingModeController.ArenaFile);
         screens.AddComponent<QuitUI>();

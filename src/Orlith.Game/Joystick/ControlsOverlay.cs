@@ -10,8 +10,9 @@ namespace Orlith.Joystick;
 /// The on-screen controls shown while the player has control: the floating movement joystick on the left half
 /// of the screen (it jumps to where the finger lands) and hold buttons for jump, fire and pick up on the right.
 /// Mouse and touch both drive it through the UI's press and drag events. The controls show only while they are in
-/// use: playing from the keys or a pad puts them away (releasing whatever they held), and the next touch or mouse
-/// press on the play area brings them back.
+/// use: each fight opens without them, playing from the keys or a pad puts them away (releasing whatever they
+/// held), and a touch or mouse press on the play area (not on a screen's button, such as the GO that started the
+/// fight) brings them. While they show, the camera keeps the spiders above them.
 /// </summary>
 public sealed class ControlsOverlay : Component
 {
@@ -20,6 +21,9 @@ public sealed class ControlsOverlay : Component
     TweenGroup? show;
     readonly List<(Button Button, Action Release)> holds = new();
     bool wanted, steppedAside;
+
+    /// <summary>Share of the screen's height at the bottom the controls take, kept clear by the camera.</summary>
+    public const float ControlsBand = 0.24f;
 
     /// <summary>The overlay is showing.</summary>
     public bool IsShown => root.Active;
@@ -56,6 +60,8 @@ public sealed class ControlsOverlay : Component
 
     void SetShown(bool shown)
     {
+        // a fight opens with the controls put away until a touch on the play area asks for them
+        if (shown && !wanted) steppedAside = true;
         wanted = shown;
         Apply();
     }
@@ -88,6 +94,7 @@ public sealed class ControlsOverlay : Component
     void Apply()
     {
         bool shown = wanted && !steppedAside;
+        if (Orlith.Camera.CameraController.gInstance?.Rig is { } rig) rig.BottomBand = shown ? ControlsBand : 0f;
         if (shown == root.Active) return;
         root.Active = shown;
         if (shown) { root.BringToFront(); show?.Play(); }

@@ -9,6 +9,18 @@ namespace Orlith.Other;
 /// </summary>
 public static class EffectParts
 {
+    /// <summary>
+    /// The layer of the arena's announcements (an enemy's or a weapon's arrival, a free weapon's glow): over the
+    /// ground and under the spiders, the weapons and the shots, so they never cover the fight.
+    /// </summary>
+    public const int BehindFightLayer = SortingLayers.Default - 10;
+
+    /// <summary>Moves <paramref name="parts"/> to <see cref="BehindFightLayer"/>, keeping their order among themselves.</summary>
+    public static void SendBehindFight(params Renderer?[] parts)
+    {
+        foreach (var p in parts) if (p != null) p.SortingLayer = BehindFightLayer;
+    }
+
     /// <summary>An unfilled circle of <paramref name="radius"/> outlined <paramref name="width"/> wide, on a child of <paramref name="parent"/>.</summary>
     public static ShapeSprite Ring(SceneObject parent, string name, float radius, float width)
     {

@@ -1,6 +1,5 @@
 using Orlith.Engine.Audio;
 using Orlith.Engine.Content;
-using Orlith.Map;
 
 namespace Orlith.Sound;
 
@@ -19,6 +18,9 @@ public sealed partial class SoundAndMusicController
 
     /// <summary>The loop chosen now, by name ("menu", or the arena style's loop; "" before any): set headless too.</summary>
     public string CurrentMusic { get; private set; } = "";
+
+    /// <summary>Which arena style the match music follows now (the backdrop's style unless set).</summary>
+    public Func<int>? CurrentStyle { get; set; }
 
     /// <summary>The tracks of content/music this controller plays.</summary>
     public MusicLibrary Music => library;
@@ -62,7 +64,7 @@ public sealed partial class SoundAndMusicController
 
     void FollowStyle()
     {
-        int style = BackgroundManager.gInstance?.Current ?? -1;
+        int style = CurrentStyle?.Invoke() ?? 0;
         if (style == matchStyle) return;
         matchStyle = style;
         Choose(library.ForStyle(Math.Max(0, style)));
@@ -115,9 +117,6 @@ public sealed partial class SoundAndMusicController
         free.Track = CurrentMusic;
         free.Source.Play();
     }
-
-    /// <summary>The music's fields in the harness dump: <c>music</c>, the loop chosen (see the README).</summary>
-    public static void RegisterProbe(Orlith.Engine.Host.Probe probe) => probe.Set("music", () => gInstance?.CurrentMusic);
 
     MusicVoice? Voice(string track)
     {

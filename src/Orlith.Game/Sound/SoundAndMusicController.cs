@@ -34,12 +34,18 @@ public sealed partial class SoundAndMusicController : Singleton<SoundAndMusicCon
     protected override void LoadOnceTime()
     {
         mixer = AudioMixer.Of(Scene);
+        // every effect the game plays without naming a group answers to the "Sound" volume
+        mixer.DefaultGroup = SoundGroup;
         click = Owner.AddComponent<AudioSource>();
         click.Clip = UiSounds.Click;
         click.Group = SoundGroup;
         click.Volume = 0.55f;
+        ContactSounds.Ready(mixer.Device);
+        click.Clip.HandleOn(mixer.Device);
         LoadMusic();
+        CurrentStyle ??= () => Orlith.Map.BackgroundManager.gInstance?.Current ?? 0;
         InitAudioSetting();
+        Scene.GetService<Orlith.Engine.Host.Probe>()?.Set("music", () => CurrentMusic);
         if (App.gInstance is { } app) app.OnAcceptedClick += PlayClick;
     }
 

@@ -37,6 +37,8 @@ public sealed class PlayerMarker : Renderer
     protected override void Record(DrawList list)
     {
         if (spider == null || !spider.IsAlive() || spider.IsDead() || spider.bodyRigidbody2D is not { } body) return;
+        // it shows with the bars over the spider: not in the loadout's close-up nor under the end screen's title
+        if (spider.healthBar is { } bar && !bar.Owner.ActiveSelf) return;
         Vector2 c = body.Position;
         // a halo in three soft steps, then the ring
         list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer, c, radius * 1.35f, Shade(Gold.Fade(0.10f)));

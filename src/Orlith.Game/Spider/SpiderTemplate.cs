@@ -42,6 +42,7 @@ public static class SpiderTemplate
         bodyShape.Radius = t.body.colliderRadius;
         bodyShape.Friction = t.body.friction;
         var health = body.AddComponent<SpiderHealthSystem>();
+        Orlith.Sound.WorldCollisionSound.Attach(body, Orlith.Sound.ContactSounds.Thumps, volume: 0.55f, coolDown: 0.3f, maxVelocity: 70f);
         health.rootObject = root;
         health.worldLayers = world;
         body.AddComponent<SpiderPart>();

@@ -102,10 +102,7 @@ public sealed class AchievementItemUI
         GoalWidgets.SetIcon(icon, a.type);
         text.Text = a.Description;
         step.Text = a.CurrentStep == 0 ? "First step" : $"Step {a.CurrentStep + 1}";
-        float width = bar.Size.X;
-        float fill = target <= 0 ? width : MathF.Round(width * (float)((double)progress / target), MidpointRounding.ToEven);
-        bar.Value = width <= 0 ? 0 : Math.Clamp(fill, 0, width) / width;
-        count.Text = GoalWidgets.Number(progress) + "/" + GoalWidgets.Number(target);
+        GoalWidgets.SetProgress(bar, count, progress, target);
         reward.Text = GoalWidgets.Number(a.GetReward());
         reward.Color = can ? GoalWidgets.Coin : UiTheme.Default.TextDim;
         coin.Alpha = can ? 1f : 0.5f;

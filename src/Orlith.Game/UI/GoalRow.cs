@@ -49,11 +49,7 @@ public sealed class GoalRow
     {
         GoalWidgets.SetIcon(icon, type);
         text.Text = sentence;
-        // the bar's fill is round-half-even(width × progress / target), held to the bar
-        float width = bar.Size.X;
-        float fill = target <= 0 ? width : MathF.Round(width * (float)((double)progress / target), MidpointRounding.ToEven);
-        bar.Value = width <= 0 ? 0 : Math.Clamp(fill, 0, width) / width;
-        count.Text = GoalWidgets.Number(progress) + "/" + GoalWidgets.Number(target);
+        GoalWidgets.SetProgress(bar, count, progress, target);
         reward.Text = GoalWidgets.Number(pay) + (coin.Active ? "" : " pts");
         reward.Color = canCollect ? GoalWidgets.Coin : UiTheme.Default.TextDim;
         coin.Alpha = canCollect ? 1f : 0.5f;

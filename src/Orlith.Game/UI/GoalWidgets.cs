@@ -60,6 +60,18 @@ public static class GoalWidgets
         return coin;
     }
 
+    /// <summary>
+    /// Fills <paramref name="bar"/> to round-half-even(width × progress / target), held to the bar, and writes
+    /// "progress/target" in <paramref name="count"/>.
+    /// </summary>
+    public static void SetProgress(FillBar bar, Label count, long progress, long target)
+    {
+        float width = bar.Size.X;
+        float fill = target <= 0 ? width : MathF.Round(width * (float)((double)progress / target), MidpointRounding.ToEven);
+        bar.Value = width <= 0 ? 0 : Math.Clamp(fill, 0, width) / width;
+        count.Text = Number(progress) + "/" + Number(target);
+    }
+
     /// <summary>Whole numbers as the screens print them.</summary>
     public static string Number(long n) => n.ToString("#,0", CultureInfo.InvariantCulture);
 }

@@ -79,6 +79,22 @@ public sealed partial class InGameUI : GameUI<InGameUI>
         ShowButtonSetting(false);
         ShowTime("", 0);
         SoundAndMusicController.gInstance?.PlayInGameMusic();
+        SetCameraBand(HudBand);
+    }
+
+    public override void HHide()
+    {
+        if (!IsShow) return;
+        base.HHide();
+        SetCameraBand(0f);
+    }
+
+    /// <summary>Share of the screen's height the HUD's top row takes, kept clear by the camera.</summary>
+    public const float HudBand = 0.13f;
+
+    static void SetCameraBand(float band)
+    {
+        if (Orlith.Camera.CameraController.gInstance?.Rig is { } rig) rig.TopBand = band;
     }
 
     protected override void OnStart()

@@ -12,7 +12,7 @@ namespace Orlith.UI;
 /// </summary>
 public sealed class PauseUI : GameUI<PauseUI>
 {
-    Widget panel = null!;
+    Widget panel = null!, menu = null!, skip = null!;
     bool leaving;
 
     protected override void Build(Widget group)
@@ -23,7 +23,10 @@ public sealed class PauseUI : GameUI<PauseUI>
         AddTitle(panel, "PAUSED", 30, 58);
         AddButton(panel, "ClickResume", "RESUME", ClickResume, () => CanClick).Place(Anchor.Top, 0, 130, 340, 86).DefaultFocus = true;
         AddButton(panel, "ClickSetting", "SETTINGS", ClickSetting, () => CanClick, UiTheme.Default.Secondary).Place(Anchor.Top, 0, 232, 340, 76);
-        AddButton(panel, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Top, 0, 324, 340, 76);
+        menu = AddButton(panel, "ClickMenu", "MENU", ClickMenu, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Top, 0, 324, 340, 76);
+        // the tutorial has no menu behind it yet: in its place, the way past it
+        skip = AddButton(panel, "ClickSkipTutorial", "SKIP TUTORIAL", ClickSkipTutorial, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.Top, 0, 324, 340, 76);
+        skip.Active = false;
         AddButton(panel, "ClickQuit", "QUIT", ClickQuit, () => CanClick, UiTheme.Default.Danger).Place(Anchor.Top, 0, 416, 340, 76);
         panel.Add(new Label("Hint", "Esc to resume", 20) { Color = UiTheme.Default.TextDim }.Place(Anchor.Bottom, 0, -8, 400, 30));
     }
@@ -34,6 +37,9 @@ public sealed class PauseUI : GameUI<PauseUI>
         // the settings over a match hold the pause already, and carry the panel's buttons
         if (IsShow || leaving || SettingUI.gInstance is { IsShow: true }) return;
         GameSettings.gInstance?.PauseGame();
+        bool tutorial = TutorialController.InLessons;
+        menu.Active = !tutorial;
+        skip.Active = tutorial;
         SShow();
         Scene.Ui.SetFocus(null);
     }
@@ -61,6 +67,15 @@ public sealed class PauseUI : GameUI<PauseUI>
     {
         if (!IsShow || leaving) return;
         StartRoutine(GoHome());
+    }
+
+    /// <summary>The tutorial is stored as done, without its reward, and the menu comes.</summary>
+    public void ClickSkipTutorial()
+    {
+        if (!IsShow || leaving || !TutorialController.InLessons) return;
+        HHide();
+        GameSettings.gInstance?.UnpauseGame();
+        TutorialController.gInstance?.SkipTutorial();
     }
 
     public void ClickQuit() => Scene.GetService<GameHost>()?.RequestQuit();

@@ -166,6 +166,8 @@ public sealed partial class SettingUI : GameUI<SettingUI>
         if (IsShow || leaving) return;
         showFromIngame = fromInGame;
         matchButtons.Active = fromInGame;
+        // the tutorial has no menu behind it yet: its way out is the pause panel's skip
+        matchButtons.Find("ClickHome")!.Active = !TutorialController.IsRunning;
         close.Text = fromInGame ? "RESUME" : "BACK";
         if (fromInGame) GameSettings.gInstance?.PauseGame();
         else MenuUI.gInstance?.HideButton();

@@ -194,6 +194,7 @@ public class Bullet : Component
         Owner.Position = hit.Point;
         Velocity = Vector2.Zero;
         WeaponEffects.Of(Scene).Impact(hit.Point, -Owner.Up, impactEffect);
+        if (impactEffect is "sparks" or "blast") BulletMarks.Of(Scene).Add(hit);
         check = false;
         if (effectHolder != null) effectHolder.Visible = false;
     }

@@ -21,6 +21,8 @@ public abstract class Gun : Weapon
     public LaserPointer? laserPointer;
     /// <summary>The flash drawn at the muzzle for a moment after a shot (the guns that keep it on the gun).</summary>
     public ShapeSprite? muzzleFire;
+    /// <summary>The gun's picture, which kicks back on each shot.</summary>
+    public WeaponLook? look;
     public GunTuning tuning = new();
     /// <summary>The family's shot.</summary>
     public Orlith.Engine.Audio.AudioClip? shotSound;
@@ -99,7 +101,8 @@ public abstract class Gun : Weapon
         Vector2 k = side ? VectorUtils.Rotate(u, 135f) * r * factor : -u * r * factor;
         Impact(new Vector3(k, 0), Vector3.Zero, false, null);
         if (equipped && ownerWeaponManager.IsAlive()) ownerWeaponManager!.AbsorbImpact(-u * r, false);
-        Shake(0.6f + r * 0.08f);
+        // each family shakes the view its own way: a shotgun thumps, a gatling trembles
+        Shake((look?.feel.Shake ?? 1f) * (0.7f + r * 0.4f));
     }
 
     /// <summary>A camera shake; the player's own shots shake more than the others'.</summary>
@@ -123,13 +126,14 @@ public abstract class Gun : Weapon
     /// <summary>Shows the flash on the gun for a moment (or, for guns that leave it free, a burst at the muzzle).</summary>
     protected void Flash(Vector2 at, bool attached)
     {
+        look?.Kick();
         if (attached && muzzleFire != null)
         {
             muzzleFire.Visible = true;
             muzzleFire.Owner.LocalRotation = (float)Scene.Random.NextDouble() * 40f - 20f;
             flashUntil = Clock.Time + 0.05f;
         }
-        WeaponEffects.Of(Scene).MuzzleFlash(at, FireDirection, projectile.colour, !attached);
+        WeaponEffects.Of(Scene).MuzzleFlash(look?.DrawnMuzzle(at) ?? at, FireDirection, projectile.colour, !attached, look?.feel.FlashScale ?? 1f);
     }
 
     /// <summary>The plain bullet shot: kick, projectile, flash, one round.</summary>

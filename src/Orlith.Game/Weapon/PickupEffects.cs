@@ -78,6 +78,8 @@ public sealed class PickupEffects : Component
         particleIndicator = EffectParts.Particles(indicator, "Sparkles", SparklesPreset);
         particleFloat = EffectParts.Particles(Owner, "FloatMotes", FloatPreset);
         particleFloat.OrderInLayer = -1;
+        // the glow and its sparkles lie behind the fight; the marker over a free weapon stays on top, where it is read
+        EffectParts.SendBehindFight(halo, particleIndicator, particleFloat);
         SetColor(particleColor);
     }
 

@@ -58,6 +58,7 @@ public sealed class WeaponArrivalEffect : Component
         ring.OutlineColor = Pale;
 
         motes = EffectParts.Particles(Owner, "Motes", MotesPreset);
+        EffectParts.SendBehindFight(shaft, glow, ring, motes);
         baseRate = motes.RatePerSecond;
         sound = Owner.AddComponent<AudioSource>();
         sound.Clip = chime ??= MakeChime();
@@ -97,9 +98,9 @@ public sealed class WeaponArrivalEffect : Component
             float k = t / appearAfter;
             float pulse = MathF.Sin(t * (5f + 9f * k)) * 0.5f + 0.5f;
             float fadeIn = MathF.Min(1f, t * 2.5f);
-            shaft.Size = new Vector2(10f - 6f * k + pulse, 80f);
-            shaft.Alpha = fadeIn * (0.35f + 0.35f * k);
-            ring.Radius = 18f - 11f * k + 1.5f * pulse;
+            shaft.Size = new Vector2(7f - 4f * k + pulse * 0.6f, 80f);
+            shaft.Alpha = fadeIn * (0.2f + 0.25f * k);
+            ring.Radius = 13f - 7f * k + 1.2f * pulse;
             ring.Owner.LocalRotation = t * 90f;
             ring.Alpha = fadeIn * (0.5f + 0.5f * pulse);
             glow.Radius = 5f + 5f * k;
@@ -117,8 +118,8 @@ public sealed class WeaponArrivalEffect : Component
             if (sound != null && sound.IsActiveAndEnabled) sound.PlayOneShot(sound.Clip);
         }
         float fade = Math.Clamp(1f - (t - appearAfter) / (lifetime - appearAfter), 0f, 1f);
-        shaft.Size = new Vector2(4f + (1f - fade) * 14f, 80f);
-        shaft.Alpha = fade * 0.7f;
+        shaft.Size = new Vector2(4f + (1f - fade) * 9f, 80f);
+        shaft.Alpha = fade * 0.45f;
         ring.Radius += Clock.DeltaTime * 50f;
         ring.Alpha = fade;
         glow.Radius = 10f + (1f - fade) * 8f;

@@ -23,7 +23,7 @@ public static class WeaponBuilder
         rb.LinearDrag = 0.4f;
         rb.AngularDrag = 1.5f;
 
-        var anchors = WeaponLook.Build(root, def.look, out _);
+        var anchors = WeaponLook.Build(root, def.look, out var look);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector2(anchors.Width.X, anchors.Width.Y);
         box.Offset = new Vector2(0, 0.1f * def.look.length);
@@ -46,8 +46,10 @@ public static class WeaponBuilder
         weapon.holdOffset = def.HoldOffset;
         weapon.rb2D = rb;
         weapon.audio = WeaponSounds.Source(root);
+        Orlith.Sound.WorldCollisionSound.Attach(root, Orlith.Sound.ContactSounds.Clanks, volume: 0.45f, coolDown: 0.15f, maxVelocity: 50f);
         weapon.point = Point(root, "Muzzle", anchors.Muzzle);
         weapon.grip = Point(root, "Grip", anchors.Grip);
+        look.SetAnchors(anchors.Grip);
         PickupEffects.AddTo(root, ColorRgba.Lerp(ColorRgba.FromHex(def.look.glow), PickupEffects.DefaultColor, 0.5f), box.Offset);
 
         if (weapon is ExplosiveWeapon or ParticleBlade or LaserCannon or FlameGun)
@@ -72,6 +74,9 @@ public static class WeaponBuilder
         gun.shotSound = WeaponSounds.Shot(def.look.shape);
         gun.laserPointer = Sight(root, gun.point!, def);
         gun.muzzleFire = MuzzleFlash(gun.point!);
+        gun.muzzleFire.Owner.LocalScale = new Vector2(look.feel.FlashScale);
+        gun.muzzleFire.Owner.LocalPosition = new Vector3(0, 1.6f * look.feel.FlashScale, 0);
+        gun.look = look;
         switch (gun)
         {
             case TwoMuzzleGun two:

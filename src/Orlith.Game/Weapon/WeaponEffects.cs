@@ -11,7 +11,7 @@ namespace Orlith.Weapon;
 /// </summary>
 public sealed class WeaponEffects : Component
 {
-    ParticleSystem flash = null!, smoke = null!, sparks = null!, splash = null!, zap = null!, fire = null!;
+    ParticleSystem flash = null!, glow = null!, smoke = null!, sparks = null!, splash = null!, zap = null!, fire = null!;
 
     /// <summary>The scene's effects, made on first use.</summary>
     public static WeaponEffects Of(Scene scene)
@@ -31,6 +31,11 @@ public sealed class WeaponEffects : Component
     {
         flash = System("Flash", ParticleShape.Circle, 128, "#fff3b0", "#ff8a1e", 0.04f, 0.09f, 10f, 60f, 1.6f, 3.2f, 0.2f);
         flash.Additive = true;
+        // one soft bloom of light a shot, lighting the barrel's end for two frames
+        glow = System("MuzzleGlow", ParticleShape.Circle, 64, "#ffe6a0", "#ff9a3c", 0.05f, 0.07f, 0f, 2f, 5f, 7f, 1.4f);
+        glow.StartColor = glow.StartColor.Fade(0.55f);
+        glow.Additive = true;
+        glow.Gravity = Vector2.Zero;
         smoke = System("Smoke", ParticleShape.Circle, 256, "#c8ccd4", "#8a909c", 0.35f, 0.7f, 4f, 14f, 1.5f, 2.6f, 2.4f);
         smoke.StartColor = smoke.StartColor.Fade(0.55f);
         smoke.EndColor = smoke.EndColor.Fade(0f);
@@ -45,6 +50,7 @@ public sealed class WeaponEffects : Component
         fire = System("Fire", ParticleShape.Circle, 256, "#fff0a0", "#ff3d1a", 0.2f, 0.5f, 20f, 110f, 3f, 6f, 1.8f);
         fire.Additive = true;
         fire.Drag = 3f;
+        BulletMarks.Of(Scene);
     }
 
     ParticleSystem System(string name, ParticleShape shape, int capacity, string start, string end,
@@ -78,9 +84,11 @@ public sealed class WeaponEffects : Component
     }
 
     /// <summary>The flash and smoke of a shot at the muzzle, towards <paramref name="direction"/>.</summary>
-    public void MuzzleFlash(Vector2 at, Vector2 direction, string colour, bool big)
+    public void MuzzleFlash(Vector2 at, Vector2 direction, string colour, bool big, float scale = 1f)
     {
-        Emit(flash, at + direction * 1.2f, direction, 35f, big ? 7 : 4, 0.4f);
+        int n = (int)MathF.Round((big ? 7 : 4) * scale);
+        Emit(flash, at + direction * 1.2f * scale, direction, 35f, n, 0.4f * scale);
+        Emit(glow, at + direction * 1.5f * scale, direction, 0f, 1, 0f);
         Emit(smoke, at, direction, 50f, big ? 4 : 2, 0.5f);
     }
 
@@ -103,7 +111,8 @@ public sealed class WeaponEffects : Component
                 if (count > 2) Emit(smoke, at, Vector2.UnitY, 60f, 1, 0.5f);
                 break;
             default:
-                Emit(sparks, at, normal, 120f, count, 0.2f);
+                Emit(sparks, at, normal, 120f, count + count / 2, 0.2f);
+                Emit(glow, at + normal * 0.5f, normal, 0f, 1, 0f);
                 Emit(smoke, at, normal, 90f, 1, 0.3f);
                 break;
         }

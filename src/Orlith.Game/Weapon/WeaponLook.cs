@@ -18,19 +18,60 @@ public sealed class WeaponLook : Component
     readonly List<Renderer> parts = new();
     float appliedAlpha = 1f;
     static readonly ColorRgba Ink = ColorRgba.FromHex("#141824");
+    /// <summary>The family's feel: the held size and the kick of a shot.</summary>
+    public GunFeel feel = GunFeel.Default;
+    Vector2 gripRest;
+    float scale = 1f, side = 1f, kick, appliedScale = -1f, appliedSide, appliedKick = -1f;
+
+    /// <summary>The picture's scale now: 1 lying free, up to the family's held scale in a hand.</summary>
+    public float DrawnScale => scale;
 
     protected override void OnCreate() => weapon = GetComponent<Weapon>();
+
+    /// <summary>The picture jumps back along the aim by the family's kick and springs forward again.</summary>
+    public void Kick() => kick = 1f;
 
     protected override void OnUpdate()
     {
         if (art == null) return;
         // mirror so the grip hangs down whichever way the gun points
-        float side = Owner.Up.X < -0.05f ? -1f : Owner.Up.X > 0.05f ? 1f : art.LocalScale.X;
-        if (art.LocalScale.X != side) art.LocalScale = new Vector2(side, 1f);
+        side = Owner.Up.X < -0.05f ? -1f : Owner.Up.X > 0.05f ? 1f : side;
+        // held, the gun is drawn bigger round its grip (its collider keeps its size, so a free one lies true, and its
+        // muzzle stays where the game fires from; the flash is drawn at the picture's barrel end)
+        float dt = Clock.DeltaTime;
+        float want = weapon is { equipped: true } ? feel.HeldScale : 1f;
+        scale += (want - scale) * Math.Clamp(dt * 14f, 0f, 1f);
+        if (MathF.Abs(want - scale) < 1e-3f) scale = want;
+        kick = MathF.Max(0f, kick - dt / 0.09f);
+        if (scale != appliedScale || side != appliedSide || kick != appliedKick) Place();
         float alpha = weapon == null ? 1f : 1f - weapon.DissolveProgress;
         if (alpha == appliedAlpha) return;
         appliedAlpha = alpha;
         foreach (var r in parts) r.Alpha = alpha;
+    }
+
+    void Place()
+    {
+        appliedScale = scale; appliedSide = side; appliedKick = kick;
+        float back = feel.KickBack * kick * kick;
+        float gy = gripRest.Y;
+        art!.LocalScale = new Vector2(side * scale, scale);
+        art.LocalPosition = new Vector3(0, gy * (1f - scale) - back, 0);
+    }
+
+    /// <summary>Where the picture's barrel ends for a shot leaving <paramref name="muzzle"/> (world units): further out by the held scale.</summary>
+    public Vector2 DrawnMuzzle(Vector2 muzzle)
+    {
+        if (scale == 1f) return muzzle;
+        Vector2 grip = Owner.TransformPoint(new Vector2(0, gripRest.Y));
+        return grip + (muzzle - grip) * scale;
+    }
+
+    /// <summary>Records where the grip sits at the picture's own size: the held scale grows the picture round it.</summary>
+    public void SetAnchors(Vector2 grip)
+    {
+        gripRest = grip;
+        appliedScale = -1f;
     }
 
     /// <summary>Where a look puts its muzzle, grip and extras, in the weapon's frame (x across, y along the aim).</summary>
@@ -40,6 +81,7 @@ public sealed class WeaponLook : Component
     public static Anchors Build(SceneObject root, WeaponLookDefinition def, out WeaponLook look)
     {
         look = root.AddComponent<WeaponLook>();
+        look.feel = GunFeel.For(def.shape);
         var art = root.Scene.CreateObject("Art", root);
         look.art = art;
         var painter = new Painter(look, art, def);

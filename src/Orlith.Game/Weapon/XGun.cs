@@ -124,7 +124,7 @@ public sealed class XGun : SingleShotGunReload
         {
             var hit = hits[i];
             var target = hit.SceneObject.GetComponentInParent<IDamageable>();
-            if (target != null && target != (IDamageable)this && !struck.Contains(target) && (shooter == null || target.Spider() != shooter))
+            if (target != null && target != (IDamageable)this && !Struck(target) && (shooter == null || target.Spider() != shooter))
             {
                 target.Damage(damage, new Vector3(u * force, 0), new Vector3(hit.Point, 0), false, shooter, true);
                 struck.Add(target);
@@ -132,6 +132,13 @@ public sealed class XGun : SingleShotGunReload
             effects.Impact(hit.Point, -u, "zap");
             LastImpacts++;
         }
+    }
+
+    // by reference, by hand: the list's own search makes the runtime's comparer for the interface on its first use, mid-fight
+    bool Struck(IDamageable target)
+    {
+        for (int i = 0; i < struck.Count; i++) if (ReferenceEquals(struck[i], target)) return true;
+        return false;
     }
 
     public override void Equip(WeaponManager wm)

@@ -195,4 +195,44 @@ public class CameraFramingTests
         slots.RemoveSubTarget(rocket);
         Assert.Equal(-1, rig.View.Group.IndexOf(rocket));
     }
+
+    // a spider on the arena's ceiling, on its floor, on a ledge: its body and the bars and pointer 30 units over it
+    // stay out of the HUD's top row and, while the phone controls show, out of their bottom row
+    [Theory]
+    [InlineData(0f, 120f, 0f)]
+    [InlineData(-90f, -2f, 0.24f)]
+    [InlineData(60f, 40f, 0.24f)]
+    public void The_player_and_its_bars_keep_clear_of_the_hud_and_the_controls(float x, float y, float bottomBand)
+    {
+        using var rig = new Rig();
+        var arena = new Bounds2D(new Vector2(-110, -6), new Vector2(110, 126));
+        rig.Controller.EnableOverviewCamera(arena);
+        rig.Controller.DisableOverviewCamera();
+        rig.View.TopBand = 0.13f;
+        rig.View.BottomBand = bottomBand;
+        rig.Player.Position = new Vector2(x, y);
+        rig.View.Snap();
+        rig.Run.Frames(1);
+        float h = rig.View.HalfHeight, top = rig.View.ViewCenter.Y + h, bottom = rig.View.ViewCenter.Y - h;
+        Assert.True(y + 30f < top - 2f * h * 0.13f, $"bars at {y + 30f} reach the HUD row below {top}");
+        Assert.True(y - 6f > bottom + 2f * h * bottomBand, $"body at {y} sinks under the controls' row above {bottom}");
+    }
+
+    [Fact]
+    public void A_paused_game_holds_the_picture_still()
+    {
+        using var rig = new Rig();
+        rig.Player.Position = new Vector2(0, 0);
+        rig.Run.Frames(30);
+        rig.Player.Position = new Vector2(40, 10);
+        rig.Run.Frames(2);
+        rig.Controller.Rig!.Shake.Add(rig.Run.Scene.Clock.RealTime, 5f, 4f);
+        rig.Run.Scene.Clock.TimeScale = 0f;
+        var (center, half, shake) = (rig.View.ViewCenter, rig.View.HalfHeight, rig.View.ShakeOffset);
+        rig.Run.Frames(60);
+        Assert.Equal((center, half, shake), (rig.View.ViewCenter, rig.View.HalfHeight, rig.View.ShakeOffset));
+        rig.Run.Scene.Clock.TimeScale = 1f;
+        rig.Run.Frames(5);
+        Assert.NotEqual(center, rig.View.ViewCenter);
+    }
 }

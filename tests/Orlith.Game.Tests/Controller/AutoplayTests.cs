@@ -25,7 +25,11 @@ public class AutoplayTests
         public readonly MatchDriver Driver;
 
         public Game(bool autoplay, int? mapId = null, int? level = null)
-            => Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = Orlith.Game.Tests.Save_System.SeenToday.Plant(data), ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
+        {
+            // a returning player: these scenes are placed by hand from the first fight, not after the first start's tutorial
+            Orlith.Engine.Storage.KeyValueStore.OpenInFolder(data).SetInt(TutorialController.KeyIsPlayTutorial, 1);
+            Driver = MatchDriver.Boot(Run.Host, new GameOptions { DataDir = Orlith.Game.Tests.Save_System.SeenToday.Plant(data), ContentDir = Content, Headless = true, Autoplay = autoplay, MapId = mapId, Level = level });
+        }
 
         public void Dispose()
         {

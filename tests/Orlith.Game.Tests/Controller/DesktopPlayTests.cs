@@ -165,14 +165,25 @@ public class DesktopPlayTests
     }
 
     [Fact]
-    public void KeyboardPlayPutsTheControlsAwayReleasingWhatTheyHeldAndATouchBringsThemBack()
+    public void TheControlsComeWithATouchOnThePlayAreaAndKeyboardPlayPutsThemAwayReleasingWhatTheyHeld()
     {
         var (m, k) = Stage();
         using var _ = m;
+        // GO was clicked with the pointer: a click on a screen's button does not ask for the phone controls
         m.PlayToFighting();
         var overlay = m.Run.Scene.FindActiveComponent<ControlsOverlay>()!;
         var stick = InputController.gInstance!.joystickMove;
+        var rig = Orlith.Camera.CameraController.gInstance!.Rig!;
+        m.Run.Frames(2);
+        Assert.False(overlay.IsShown);
+        Assert.Equal(0f, rig.BottomBand);
+        k.Touch = new Vector2(700, 300);
+        m.Run.Frames(2);
+        k.Touch = null;
+        m.Run.Frames(2);
         Assert.True(overlay.IsShown);
+        // and while they show the camera keeps the spiders above them
+        Assert.Equal(ControlsOverlay.ControlsBand, rig.BottomBand);
 
         // a finger on the joystick, then a key moves the spider: the stick lets go
         k.Touch = new Vector2(200, 560);

@@ -24,10 +24,12 @@ sealed class MatchStage : IDisposable
     /// <param name="register">Adds weapons or maps to the catalogue before it loads.</param>
     /// <param name="ads">How bonus offers answer: never ready unless a test asks for the card.</param>
     /// <param name="seenToday">The record has seen today's daily reward and coin bonus, so the scene opens on the menu.</param>
+    /// <param name="tutorial">Whether this is a very first start, which opens in the tutorial; most tests start past it.</param>
     public MatchStage(int level = 1, bool enemiesEnter = false, Action<Orlith.Data.CatalogueRegistry>? register = null,
-        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready, bool seenToday = true)
+        Orlith.Services.AdsMode ads = Orlith.Services.AdsMode.Unready, bool seenToday = true, bool tutorial = false)
     {
         Record = new PlayerRecordFixture(register: register);
+        if (!tutorial) Record.Store.SetInt(TutorialController.KeyIsPlayTutorial, 1);
         UserData.CurrentLevel = level;
         // a record that has seen today's reward and coin bonus: the scene starts at the menu (their own tests start without)
         if (seenToday) SeeTodaysScreens();

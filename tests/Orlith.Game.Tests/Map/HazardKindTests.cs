@@ -162,3 +162,40 @@ public class HazardKindTests
         public int GetHashCode(Vector2 v) => 0;
     }
 }
+
+/// <summary>The rising zone in a real match: an enemy it takes is a death the match scores.</summary>
+[Collection(Orlith.Game.Tests.Save_System.PlayerRecordCollection.Name)]
+public class DeathZoneMatchTests
+{
+    [Fact]
+    public void An_enemy_the_zone_takes_scores_as_a_death_and_the_player_is_not_revived_inside_it()
+    {
+        using var m = new Orlith.Game.Tests.Controller.MatchStage(level: 1);
+        var tide = Orlith.Game.Tests.Spider.SpiderStage.Catalog.GetMap(5)!;
+        // a copy (read back from its text), so the catalogue's own stays as shipped
+        var fast = Orlith.Map.MapFileReader.Parse(Orlith.Map.MapFileReader.Write(tide), "tide.json");
+        // the same arena with a zone that rises fast from just under the floor
+        fast.Hazards[0] = new Orlith.Map.MapFeatureDefinition
+        {
+            Kind = "DeathZone",
+            Position = new Vector2(0, -4),
+            Settings = System.Text.Json.JsonDocument.Parse("""{ "upSpeed": 0.1, "width": 260 }""").RootElement,
+        };
+        Orlith.Map.ArenaStage.Of(m.Run.Scene)!.ForcedMap = fast;
+        m.PlayToFighting();
+        var enemy = m.Enemy(-80f);
+        float points = m.Game.currentMatchPoint;
+        Assert.True(m.Run.Until(() => enemy.IsDead(), 60 * 10), $"the zone never took the enemy at {enemy.GetPosition()}");
+        Assert.Equal(Orlith.Spider.DeathKind.Dissolved, enemy.health!.Death);
+        m.Run.Frames(2);
+        Assert.Equal(points + Orlith.Controller.MatchPoints.ForEnemyDeath(false), m.Game.currentMatchPoint);
+
+        // a spawn point the zone has covered is never used: the player comes back above it
+        var spawner = m.Game.currentPlayingMap!.PlayerSpawns!.GetComponent<Orlith.Controller.PlayerSpawnController>()!;
+        for (int i = 0; i < 20; i++)
+        {
+            var at = spawner.GetRandomSpawnPosition();
+            Assert.False(DeathZone.Covers(m.Run.Scene, new Vector2(at.X, at.Y), DeathZone.SpawnMargin), $"spawned at {at} by the zone");
+        }
+    }
+}

@@ -1,3 +1,4 @@
+using Orlith.Controller;
 using Orlith.Engine.Audio;
 using Orlith.Engine.Audio.Music;
 using Orlith.Engine.Content;
@@ -12,7 +13,7 @@ namespace Orlith.Game.Tests.Sound;
 /// <summary>
 /// The game's music: every shipped loop is audible, in range and joins its end to its start without a click; every
 /// arena style has a mood of its own; the controller crossfades on the real clock, follows the music slider live,
-/// goes on silent for a broken track, and names its choice in the dump headless.
+/// goes on silent for a broken track, and names its choice in the dump headless; the stored volumes apply in decibels.
 /// </summary>
 [Collection(PlayerRecordCollection.Name)]
 public class MusicTests
@@ -26,11 +27,14 @@ public class MusicTests
         Assert.Contains(tracks, t => t.Name == MusicLibrary.MenuTrack);
         var stats = new LoopStats[tracks.Count];
         var seconds = new float[tracks.Count];
+        var edges = new float[tracks.Count];
         Parallel.For(0, tracks.Count, i =>
         {
             float[] s = MusicSequencer.Render(tracks[i]);
             stats[i] = LoopStats.Of(s);
             seconds[i] = s.Length / (float)SoundSynth.SampleRate;
+            int w = SoundSynth.SampleRate / 4;
+            edges[i] = LoopStats.Of([.. s.AsSpan(s.Length - w), .. s.AsSpan(0, w)]).RmsDb;
         });
         for (int i = 0; i < tracks.Count; i++)
         {
@@ -41,6 +45,8 @@ public class MusicTests
             Assert.True(st.PeakDb < -1f && st.Clipped == 0, $"{name} peaks at {st.PeakDb:0.0} dB with {st.Clipped} clipped samples");
             Assert.True(MathF.Abs(st.Dc) < 1e-3f, $"{name} has a DC offset of {st.Dc}");
             Assert.True(st.SeamStep <= st.TypicalStep, $"{name} clicks at the seam: a step of {st.SeamStep} against {st.TypicalStep} around it");
+            // and the half-second round the seam is as lively as the loop: nothing fades out to hide the join
+            Assert.True(edges[i] > st.RmsDb - 10f, $"{name} goes quiet at its ends: {edges[i]:0.0} dB against {st.RmsDb:0.0} dB");
         }
     }
 
@@ -84,31 +90,46 @@ public class MusicTests
     const string MenuJson = """{ "name": "menu", "tempo": 120, "bars": 1, "parts": [ { "instrument": "Pad", "patterns": { "a": "C4+E4*16" }, "order": ["a"] } ] }""";
     const string MeadowJson = """{ "name": "meadow", "styles": [0], "tempo": 120, "bars": 1, "parts": [ { "instrument": "Bass", "patterns": { "a": "C2*8 G2*8" }, "order": ["a"] } ] }""";
 
-    // the controller alone on a stepped run, with a sound card and two one-bar tracks rendered in place
-    static (SteppedRunner Run, RecordingDevice Device, SoundAndMusicController Music, List<string> Warnings) Lean(string menuJson = MenuJson)
+    /// <summary>The controller alone on a stepped run over a fresh player record, with a sound card and two one-bar tracks rendered in place.</summary>
+    sealed class Lean : IDisposable
+    {
+        public readonly PlayerRecordFixture Record = new();
+        public readonly SteppedRunner Run = new();
+        public readonly RecordingDevice Device = new();
+        public readonly List<string> Warnings = new();
+        public readonly SoundAndMusicController Music;
+
+        public Lean(string menuJson = MenuJson)
+        {
+            Run.Scene.AddService<IAudioDevice>(Device);
+            Run.Scene.AddService(Library(menuJson, Warnings));
+            Music = Run.Scene.CreateObject("SoundAndMusic").AddComponent<SoundAndMusicController>();
+            Run.Frames(1);
+        }
+
+        public void Dispose()
+        {
+            Run.Dispose();
+            Record.Dispose();
+        }
+    }
+
+    static MusicLibrary Library(string menuJson, List<string> warnings)
     {
         string root = Directory.CreateTempSubdirectory("orlith-music-").FullName;
         Directory.CreateDirectory(Path.Combine(root, MusicLibrary.Folder));
         File.WriteAllText(Path.Combine(root, MusicLibrary.Folder, "menu.json"), menuJson);
         File.WriteAllText(Path.Combine(root, MusicLibrary.Folder, "meadow.json"), MeadowJson);
-        var warnings = new List<string>();
         var library = MusicLibrary.Load(new ContentLoader(root, warnings.Add), t => Task.FromResult(MusicSequencer.RenderClip(t)));
         Directory.Delete(root, recursive: true);
-
-        var run = new SteppedRunner();
-        var device = new RecordingDevice();
-        run.Scene.AddService<IAudioDevice>(device);
-        run.Scene.AddService(library);
-        var music = run.Scene.CreateObject("SoundAndMusic").AddComponent<SoundAndMusicController>();
-        run.Frames(1);
-        return (run, device, music, warnings);
+        return library;
     }
 
     [Fact]
     public void TheMusicCrossfadesOnTheRealClockThroughAPauseAndFollowsTheSliderLive()
     {
-        var (run, device, music, _) = Lean();
-        using var _ = run;
+        using var lean = new Lean();
+        var (run, device, music) = (lean.Run, lean.Device, lean.Music);
         const float Full = 0.8f * 0.5f;   // the music's level under the "Music" group at its default 0.5 (−6 dB)
 
         music.PlayMenuMusic();
@@ -148,8 +169,8 @@ public class MusicTests
     [Fact]
     public void ABrokenTrackIsLeftOutAndItsPlaceStaysSilent()
     {
-        var (run, device, music, warnings) = Lean(MenuJson.Replace("\"tempo\": 120", "\"tempo\": 1200"));
-        using var _ = run;
+        using var lean = new Lean(MenuJson.Replace("\"tempo\": 120", "\"tempo\": 1200"));
+        var (run, device, music, warnings) = (lean.Run, lean.Device, lean.Music, lean.Warnings);
         Assert.StartsWith("content/music/menu.json: $.tempo", Assert.Single(warnings));
 
         music.PlayMenuMusic();
@@ -174,5 +195,25 @@ public class MusicTests
         Assert.True(style >= 0);
         Assert.Equal(music.Music.ForStyle(style), music.CurrentMusic);
         Assert.Contains(style, music.Music.Get(music.CurrentMusic)!.Styles);
+        Assert.Contains($"\"music\":\"{music.CurrentMusic}\"", m.Run.Host.Probe.Dump(m.Run.Scene));
+    }
+
+    [Theory]
+    [InlineData(null, -6.0206f)]
+    [InlineData(0f, -60f)]
+    [InlineData(1f, 0f)]
+    [InlineData(0.25f, -12.0412f)]
+    public void StoredVolumesApplyInDecibelsAndASliderAtZeroStoresTheQuietest(float? slider, float db)
+    {
+        using var m = new MatchStage();
+        var c = SoundAndMusicController.gInstance!;
+        var mixer = Orlith.Engine.Audio.AudioMixer.Of(m.Run.Scene);
+        if (slider is { } v) { c.SetSoundVolume(v); c.SetMusicVolume(v); }
+        Assert.Equal(db, mixer.GetVolume(SoundAndMusicController.SoundGroup), 3);
+        Assert.Equal(db, mixer.GetVolume(SoundAndMusicController.MusicGroup), 3);
+        if (slider == 0f) Assert.Equal(0.001f, UserData.Store.GetFloat(SoundAndMusicController.KeySound, -1f), 5);
+        // read back on the next start
+        c.InitAudioSetting();
+        Assert.Equal(db, mixer.GetVolume(SoundAndMusicController.MusicGroup), 3);
     }
 }
