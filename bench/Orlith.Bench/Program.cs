@@ -14,7 +14,10 @@ if (save >= 0) { SaveKillLoop.Child(args[save + 1]); return; }
 int kill = Array.IndexOf(args, "--kill-loop");
 if (kill >= 0) { SaveKillLoop.Print(kill + 1 < args.Length ? int.Parse(args[kill + 1], System.Globalization.CultureInfo.InvariantCulture) : 200); return; }
 bool bodiesOnly = args.Contains("--bodies"), matchOnly = args.Contains("--match"), mapsOnly = args.Contains("--maps");
-var counts = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+// --map ID plays the full match on that arena (a hazard arena's cost against the library's step)
+int mapArg = Array.IndexOf(args, "--map");
+if (mapArg >= 0) MatchBench.MapId = int.Parse(args[mapArg + 1], System.Globalization.CultureInfo.InvariantCulture);
+var counts = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (mapArg < 0 || i != mapArg + 1)).ToArray();
 int[] sizes = counts.Length > 0 ? counts.Select(int.Parse).ToArray() : new[] { 50, 200, 800 };
 const int Warmup = 150, Measured = 600, Rounds = 3;
 
