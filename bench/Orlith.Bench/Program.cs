@@ -24,7 +24,7 @@ var counts = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) 
 int[] sizes = counts.Length > 0 ? counts.Select(int.Parse).ToArray() : new[] { 50, 200, 800 };
 const int Warmup = 150, Measured = 600, Rounds = 3;
 
-if (args.Contains("--weapons")) { WeaponBench.Print(); return; }
+if (args.Contains("--weapons")) { WeaponBench.Print(); ArsenalBench.Print(); return; }
 if (args.Contains("--spiders")) { SpiderBench.Print(); return; }
 if (args.Contains("--draw")) { DrawBench.Print(); return; }
 if (args.Contains("--queries")) { QueryBench.Print(); return; }
