@@ -41,10 +41,20 @@ public sealed partial class SoundAndMusicController
     }
 
     /// <summary>Stops the match music and plays the menu's (crossfading).</summary>
-    public void PlayMenuMusic() => Switch("menu", menuMusic, inGameMusic);
+    public void PlayMenuMusic()
+    {
+        inMatch = false;
+        Switch("menu", menuMusic, inGameMusic);
+    }
 
-    /// <summary>Plays the match music of the arena's style and stops the menu's (crossfading).</summary>
-    public void PlayInGameMusic() => Switch(MusicLoops.ForStyle(CurrentStyle?.Invoke() ?? 0), inGameMusic, menuMusic);
+    /// <summary>Plays the match music of the arena's style and stops the menu's (crossfading); a new arena's style is followed as it is built.</summary>
+    public void PlayInGameMusic()
+    {
+        inMatch = true;
+        Switch(MusicLoops.ForStyle(CurrentStyle?.Invoke() ?? 0), inGameMusic, menuMusic);
+    }
+
+    bool inMatch;
 
     void Switch(string name, AudioSource into, AudioSource from)
     {
@@ -79,6 +89,12 @@ public sealed partial class SoundAndMusicController
                     loops[name] = AudioClip.FromSamples("music-" + name, samples, MusicLoops.SampleRate);
                 if (fadingIn != null) StartLoop(fadingIn, playing);
             }
+        }
+        // the match screen shows before its arena is built: the loop follows the style once the arena stands
+        if (inMatch && CurrentStyle != null)
+        {
+            string want = MusicLoops.ForStyle(CurrentStyle());
+            if (!ReferenceEquals(want, CurrentMusic)) Switch(want, inGameMusic, menuMusic);
         }
         if (fadingIn == null) return;
         float k = Math.Clamp((Clock.RealTime - fadeStartedAt) / CrossfadeSeconds, 0f, 1f);

@@ -44,7 +44,7 @@ public class MusicTests
         var music = SoundAndMusicController.gInstance!;
         Assert.Equal("menu", music.CurrentMusic);
         m.PlayToFighting();
-        int style = Orlith.Map.BackgroundManager.gInstance!.Current;
+        int style = m.Game.currentPlayingMap!.Style!.Id;
         Assert.Equal(MusicLoops.ForStyle(style), music.CurrentMusic);
         Assert.Contains($"\"music\":\"{music.CurrentMusic}\"", m.Run.Host.Probe.Dump(m.Run.Scene));
         Assert.Equal(5, MusicLoops.Names.Skip(1).Distinct().Count());
