@@ -18,6 +18,8 @@ public static class MatchBench
 {
     internal const int Seed = 1;
     const int Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
+    /// <summary>The arena every measured match plays on (--map ID), or null for the normal draw.</summary>
+    internal static int? MapId;
 
     /// <summary>What one measured window of frames came to.</summary>
     public readonly record struct Result(
@@ -32,7 +34,7 @@ public static class MatchBench
     public static void Print()
     {
         Console.WriteLine();
-        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons at level {Level},");
+        Console.WriteLine($"Full match: the game booted headless (seed {Seed}), played to the fight through its buttons at level {Level}{(MapId is int id ? $" on map {id}" : "")},");
         Console.WriteLine("the player's spider autoplayed against the enemies the map brings in, weapons spawning; every spider immortal so the fight goes on;");
         Console.WriteLine($"{Measured} frames of 1/60 s measured after {Warmup} of warm-up; times are the best of {Rounds} fresh, identical runs.");
         Console.WriteLine();
@@ -207,6 +209,7 @@ public static class MatchBench
             Headless = true,
             Autoplay = true,
             Level = Level,
+            MapId = MapId,
         });
         PlayToFighting(driver);
         enemies = 0;

@@ -6,6 +6,7 @@ using Orlith.Bench;
 // Figures are ratios within this run; absolute times vary by machine.
 // Arguments: body counts for the first table (default 50 200 800); --bodies, --match, --weapons, --spiders, --draw, --queries or --maps runs that section only;
 // --alloc-by-type adds to the full match where its bytes go, by phase and type, --time-by-type where its time goes (see MatchBench);
+// --music [DIR] renders every music loop, times it and prints its levels (writing WAVs into DIR when given);
 // --kill-loop N kills a process that is saving N times and counts the backups each kill left (see SaveKillLoop).
 Orlith.GameSetup.Install();
 
@@ -13,12 +14,17 @@ int save = Array.IndexOf(args, "--save-loop");
 if (save >= 0) { SaveKillLoop.Child(args[save + 1]); return; }
 int kill = Array.IndexOf(args, "--kill-loop");
 if (kill >= 0) { SaveKillLoop.Print(kill + 1 < args.Length ? int.Parse(args[kill + 1], System.Globalization.CultureInfo.InvariantCulture) : 200); return; }
+int music = Array.IndexOf(args, "--music");
+if (music >= 0) { MusicBench.Print(music + 1 < args.Length && !args[music + 1].StartsWith("--", StringComparison.Ordinal) ? args[music + 1] : null); return; }
 bool bodiesOnly = args.Contains("--bodies"), matchOnly = args.Contains("--match"), mapsOnly = args.Contains("--maps");
-var counts = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+// --map ID plays the full match on that arena (a hazard arena's cost against the library's step)
+int mapArg = Array.IndexOf(args, "--map");
+if (mapArg >= 0) MatchBench.MapId = int.Parse(args[mapArg + 1], System.Globalization.CultureInfo.InvariantCulture);
+var counts = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (mapArg < 0 || i != mapArg + 1)).ToArray();
 int[] sizes = counts.Length > 0 ? counts.Select(int.Parse).ToArray() : new[] { 50, 200, 800 };
 const int Warmup = 150, Measured = 600, Rounds = 3;
 
-if (args.Contains("--weapons")) { WeaponBench.Print(); return; }
+if (args.Contains("--weapons")) { WeaponBench.Print(); ArsenalBench.Print(); return; }
 if (args.Contains("--spiders")) { SpiderBench.Print(); return; }
 if (args.Contains("--draw")) { DrawBench.Print(); return; }
 if (args.Contains("--queries")) { QueryBench.Print(); return; }

@@ -7,18 +7,25 @@ namespace Orlith.Engine.Raylib;
 /// <summary>
 /// Sound through raylib. Every clip keeps a few aliases of its sound (shared sample data, own playback state) so
 /// the same clip can overlap itself; a voice is one alias playing. Opening fails quietly without a sound card,
-/// and then every call is a no-op: raylib does not fall back by itself.
+/// and then every call is a no-op: raylib does not fall back by itself. A looping voice of a synthesised clip
+/// (music) plays as a stream fed from the clip's samples round and round, so its end runs into its start with no gap;
+/// raylib's sounds only restart the frame after they end.
 /// </summary>
 internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     const int MaxVoices = 48;
     const int MaxAliasesPerClip = 6;
+    /// <summary>Frames of one of a stream's two buffers: 8192 is 0.19 s at 44.1 kHz, enough to ride out a slow frame.</summary>
+    const int StreamFrames = 8192;
 
     sealed class Clip
     {
         public Sound Sound;
         public readonly List<Sound> Aliases = new();
         public bool Loaded;
+        /// <summary>The samples of a synthesised clip, kept for streaming it in a loop; null for a file.</summary>
+        public short[]? Pcm;
+        public int SampleRate;
     }
 
     struct Voice
@@ -26,11 +33,16 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Active, Loop, Paused;
         public int Clip, Alias, Generation;
         public long StartedAt;
+        public bool Streamed;
+        public AudioStream Stream;
+        /// <summary>Next sample of the clip a streamed voice feeds.</summary>
+        public int Cursor;
     }
 
     readonly List<Clip?> clips = new() { null };   // index 0 means no clip
     readonly Voice[] voices = new Voice[MaxVoices];
     long playCounter;
+    readonly short[] streamChunk = new short[StreamFrames];
 
     public RaylibAudioDevice(bool open)
     {
@@ -64,17 +76,17 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = p };
             s = RL.LoadSoundFromWave(wave);
         }
-        return Register(s, "synthesised clip");
+        return Register(s, "synthesised clip", pcm, sampleRate);
     }
 
-    int Register(Sound s, string what)
+    int Register(Sound s, string what, short[]? pcm = null, int sampleRate = 0)
     {
         if (!RL.IsSoundValid(s))
         {
             Log.Warning($"sound '{what}' could not be loaded");
             return 0;
         }
-        var clip = new Clip { Sound = s, Loaded = true };
+        var clip = new Clip { Sound = s, Loaded = true, Pcm = pcm, SampleRate = sampleRate };
         clip.Aliases.Add(s);
         clips.Add(clip);
         return clips.Count - 1;
@@ -84,7 +96,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!IsReady || (uint)clip >= (uint)clips.Count || clips[clip] is not { Loaded: true } c) return;
         for (int i = 0; i < voices.Length; i++)
-            if (voices[i].Active && voices[i].Clip == clip) voices[i].Active = false;
+            if (voices[i].Active && voices[i].Clip == clip) Release(i);
         for (int i = 1; i < c.Aliases.Count; i++) RL.UnloadSoundAlias(c.Aliases[i]);
         RL.UnloadSound(c.Sound);
         c.Aliases.Clear();
@@ -95,16 +107,68 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     public int Play(int clip, float volume, float pitch, bool loop)
     {
         if (!IsReady || (uint)clip >= (uint)clips.Count || clips[clip] is not { Loaded: true } c) return 0;
+        if (loop && c.Pcm is { Length: > 0 }) return PlayStream(clip, c, volume, pitch);
         int alias = FreeAlias(clip, c);
         int slot = FreeVoice();
         ref Voice v = ref voices[slot];
-        if (v.Active) RL.StopSound(clips[v.Clip]!.Aliases[v.Alias]);
+        if (v.Active) Release(slot);
         v = new Voice { Active = true, Loop = loop, Clip = clip, Alias = alias, Generation = v.Generation + 1, StartedAt = ++playCounter };
         Sound s = c.Aliases[alias];
         RL.SetSoundVolume(s, Math.Clamp(volume, 0f, 1f));
         RL.SetSoundPitch(s, Math.Max(0.01f, pitch));
         RL.PlaySound(s);
         return Handle(slot, v.Generation);
+    }
+
+    int PlayStream(int clip, Clip c, float volume, float pitch)
+    {
+        int slot = FreeVoice();
+        if (voices[slot].Active) Release(slot);
+        RL.SetAudioStreamBufferSizeDefault(StreamFrames);
+        AudioStream stream = RL.LoadAudioStream((uint)c.SampleRate, 16, 1);
+        RL.SetAudioStreamBufferSizeDefault(0);
+        if (!RL.IsAudioStreamValid(stream))
+        {
+            Log.Warning("a music stream could not be opened");
+            return 0;
+        }
+        ref Voice v = ref voices[slot];
+        v = new Voice { Active = true, Loop = true, Clip = clip, Generation = v.Generation + 1, StartedAt = ++playCounter, Streamed = true, Stream = stream };
+        RL.SetAudioStreamVolume(stream, Math.Clamp(volume, 0f, 1f));
+        RL.SetAudioStreamPitch(stream, Math.Max(0.01f, pitch));
+        Feed(ref v, c.Pcm!);
+        RL.PlayAudioStream(stream);
+        return Handle(slot, v.Generation);
+    }
+
+    // refills whichever of the stream's two buffers have been played, carrying on round the clip's samples
+    void Feed(ref Voice v, short[] pcm)
+    {
+        // at most both buffers per call: a device that plays faster than real time must not hold the frame here
+        for (int b = 0; b < 2 && RL.IsAudioStreamProcessed(v.Stream); b++)
+        {
+            for (int i = 0; i < StreamFrames; i++)
+            {
+                streamChunk[i] = pcm[v.Cursor];
+                if (++v.Cursor == pcm.Length) v.Cursor = 0;
+            }
+            fixed (short* p = streamChunk) RL.UpdateAudioStream(v.Stream, p, StreamFrames);
+        }
+    }
+
+    // stops a voice and frees what it holds
+    void Release(int slot)
+    {
+        ref Voice v = ref voices[slot];
+        if (!v.Active) return;
+        if (v.Streamed)
+        {
+            RL.StopAudioStream(v.Stream);
+            RL.UnloadAudioStream(v.Stream);
+            v.Streamed = false;
+        }
+        else RL.StopSound(clips[v.Clip]!.Aliases[v.Alias]);
+        v.Active = false;
     }
 
     // an alias of this clip no voice is using; a new one while under the cap, else the oldest voice's
@@ -114,7 +178,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         int oldest = -1;
         for (int i = 0; i < voices.Length; i++)
         {
-            if (!voices[i].Active || voices[i].Clip != clip) continue;
+            if (!voices[i].Active || voices[i].Clip != clip || voices[i].Streamed) continue;
             used[voices[i].Alias] = true;
             if (oldest < 0 || voices[i].StartedAt < voices[oldest].StartedAt) oldest = i;
         }
@@ -125,8 +189,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
             return c.Aliases.Count - 1;
         }
         int alias = voices[oldest].Alias;
-        RL.StopSound(c.Aliases[alias]);
-        voices[oldest].Active = false;
+        Release(oldest);
         return alias;
     }
 
@@ -153,33 +216,37 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Stop(int voice)
     {
-        if (!TryGet(voice, out int slot)) return;
-        RL.StopSound(SoundOf(slot));
-        voices[slot].Active = false;
+        if (TryGet(voice, out int slot)) Release(slot);
     }
 
     public void Pause(int voice)
     {
         if (!TryGet(voice, out int slot) || voices[slot].Paused) return;
-        RL.PauseSound(SoundOf(slot));
+        if (voices[slot].Streamed) RL.PauseAudioStream(voices[slot].Stream);
+        else RL.PauseSound(SoundOf(slot));
         voices[slot].Paused = true;
     }
 
     public void Resume(int voice)
     {
         if (!TryGet(voice, out int slot) || !voices[slot].Paused) return;
-        RL.ResumeSound(SoundOf(slot));
+        if (voices[slot].Streamed) RL.ResumeAudioStream(voices[slot].Stream);
+        else RL.ResumeSound(SoundOf(slot));
         voices[slot].Paused = false;
     }
 
     public void SetVolume(int voice, float volume)
     {
-        if (TryGet(voice, out int slot)) RL.SetSoundVolume(SoundOf(slot), Math.Clamp(volume, 0f, 1f));
+        if (!TryGet(voice, out int slot)) return;
+        if (voices[slot].Streamed) RL.SetAudioStreamVolume(voices[slot].Stream, Math.Clamp(volume, 0f, 1f));
+        else RL.SetSoundVolume(SoundOf(slot), Math.Clamp(volume, 0f, 1f));
     }
 
     public void SetPitch(int voice, float pitch)
     {
-        if (TryGet(voice, out int slot)) RL.SetSoundPitch(SoundOf(slot), Math.Max(0.01f, pitch));
+        if (!TryGet(voice, out int slot)) return;
+        if (voices[slot].Streamed) RL.SetAudioStreamPitch(voices[slot].Stream, Math.Max(0.01f, pitch));
+        else RL.SetSoundPitch(SoundOf(slot), Math.Max(0.01f, pitch));
     }
 
     public bool IsPlaying(int voice) => TryGet(voice, out _);
@@ -191,6 +258,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         {
             ref Voice v = ref voices[i];
             if (!v.Active || v.Paused) continue;
+            if (v.Streamed) { Feed(ref v, clips[v.Clip]!.Pcm!); continue; }
             Sound s = SoundOf(i);
             if (RL.IsSoundPlaying(s)) continue;
             // raylib sounds do not loop by themselves; restart them the frame after they end

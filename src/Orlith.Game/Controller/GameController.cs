@@ -146,7 +146,9 @@ public sealed partial class GameController : Singleton<GameController>
         yield return Wait.Seconds(0.4f);
         if (Stale(token)) yield break;
         // a short dip to dark hides the change from the menu to the arena
-        ScreenFade.gInstance?.FadeThrough(0.2f, 0.15f, 0.35f);
+        // the loading card hides the change from the menu to the arena (a dip to dark without it)
+        if (LoadUIAsync.gInstance is { } loading) loading.FakeLoading(0.4f);
+        else ScreenFade.gInstance?.FadeThrough(0.2f, 0.15f, 0.35f);
         yield return Wait.Seconds(0.2f);
         if (Stale(token)) yield break;
         MenuUI.gInstance?.HHide();

@@ -23,6 +23,7 @@ public static class MatchScene
         // the controllers that load content at creation (the goals, the pass) read it from here
         scene.AddService(content);
         var services = scene.CreateObject("Services");
+        services.AddComponent<PersistentData>();
         var bridge = services.AddComponent<VelmoraBridge>();
         bridge.DontDestroyOnLoad = true;
         if (servicesOptions != null) bridge.Configure(servicesOptions);
@@ -88,6 +89,7 @@ public static class MatchScene
         screens.AddComponent<BattlePassUI>();
         screens.AddComponent<MenuGoalButtons>();
         screens.AddComponent<BonusCardUI>();
+        screens.AddComponent<LoadUIAsync>();
         // over every screen
         screens.AddComponent<ScreenFade>();
         return gc;

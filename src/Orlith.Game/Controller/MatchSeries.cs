@@ -9,7 +9,8 @@ namespace Orlith.Controller;
 /// Matches played back to back without a person: the driver carries each match on through the end screen's
 /// continue, and this writes one JSON line per finished match, then asks the host to quit after the last.
 /// A line: {"match":i,"map":id,"level":L,"won":bool,"seconds":fight length in game seconds,"kills":n,"deaths":n,"points":p,
-/// "targetAt":game seconds from "Fight!" to the points reaching the target (null if never),"hazardDeaths":spiders killed by hazards}.
+/// "targetAt":game seconds from "Fight!" to the points reaching the target (null if never),"hazardDeaths":spiders killed by hazards,
+/// "enemyUses":{kind:n} and "playerUses":{kind:n}, how often the explosives, blades, beam and flame were used in the match}.
 /// </summary>
 public sealed class MatchSeries
 {
@@ -51,6 +52,7 @@ public sealed class MatchSeries
                 fightStart = -1;
                 targetAt = null;
                 hazardDeathsAtStart = Orlith.Map.Platform.HazardRegistry.Of(gc.Scene).HazardDeaths;
+                CountUses(gc.Scene, usesAtStart);
                 reported = false;
             }
             if (state == MatchState.Fighting && fightStart < 0)
@@ -72,6 +74,30 @@ public sealed class MatchSeries
             reported = true;
             Report(gc, end.IsWin);
         }
+    }
+
+    // ---- uses of the weapons that fire no projectiles, per kind ----
+
+    static readonly Orlith.Weapon.WeaponType[] UsedKinds =
+    [
+        Orlith.Weapon.WeaponType.ParticleBlade, Orlith.Weapon.WeaponType.ParticleBlade2Dir, Orlith.Weapon.WeaponType.FlameGun,
+        Orlith.Weapon.WeaponType.LaserCannon, Orlith.Weapon.WeaponType.Grenade, Orlith.Weapon.WeaponType.Mine,
+    ];
+    readonly (int Enemies, int Player)[] usesAtStart = new (int, int)[UsedKinds.Length];
+
+    static void CountUses(Scene scene, (int Enemies, int Player)[] into)
+    {
+        var tally = Orlith.Weapon.WeaponUseTally.Of(scene);
+        for (int i = 0; i < UsedKinds.Length; i++) into[i] = (tally.ByEnemies(UsedKinds[i]), tally.ByPlayer(UsedKinds[i]));
+    }
+
+    Dictionary<string, int> UsesSinceStart(Scene scene, bool enemies)
+    {
+        var tally = Orlith.Weapon.WeaponUseTally.Of(scene);
+        var uses = new Dictionary<string, int>();
+        for (int i = 0; i < UsedKinds.Length; i++)
+            uses[UsedKinds[i].ToString()] = enemies ? tally.ByEnemies(UsedKinds[i]) - usesAtStart[i].Enemies : tally.ByPlayer(UsedKinds[i]) - usesAtStart[i].Player;
+        return uses;
     }
 
     // soak runs watch these two after every match: the live managed heap after a full collection, and the whole process
@@ -99,6 +125,8 @@ public sealed class MatchSeries
             points = gc.currentMatchPoint,
             targetAt = targetAt is float t ? Math.Round(t, 2) : (double?)null,
             hazardDeaths = Orlith.Map.Platform.HazardRegistry.Of(gc.Scene).HazardDeaths - hazardDeathsAtStart,
+            enemyUses = UsesSinceStart(gc.Scene, enemies: true),
+            playerUses = UsesSinceStart(gc.Scene, enemies: false),
         };
         output.WriteLine(JsonSerializer.Serialize(line));
         output.Flush();

@@ -74,7 +74,8 @@ public sealed class TrainingModeController : Singleton<TrainingModeController>
         MenuUI.gInstance?.HideButton();
         yield return Wait.Seconds(0.4f);
         if (t != token) yield break;
-        ScreenFade.gInstance?.FadeThrough(0.2f, 0.15f, 0.35f);
+        if (LoadUIAsync.gInstance is { } loading) loading.FakeLoading(0.4f);
+        else ScreenFade.gInstance?.FadeThrough(0.2f, 0.15f, 0.35f);
         yield return Wait.Seconds(0.2f);
         if (t != token) yield break;
         MenuUI.gInstance?.HHide();

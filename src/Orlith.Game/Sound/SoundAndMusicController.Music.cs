@@ -1,109 +1,126 @@
 using Orlith.Engine.Audio;
+using Orlith.Engine.Content;
 
 namespace Orlith.Sound;
 
 public sealed partial class SoundAndMusicController
 {
-    /// <summary>Real time a change of loop takes to cross over, seconds.</summary>
-    public const float CrossfadeSeconds = 1.2f;
-    const float MusicLevel = 0.7f;
+    /// <summary>Seconds of real time a change of music takes: the old loop fades out as the new one fades in.</summary>
+    public const float CrossfadeSeconds = 1.5f;
+    /// <summary>The music's level under its group's volume, so it sits below the sound effects.</summary>
+    const float MusicLevel = 0.8f;
 
-    // two voices: the loop coming in and the one going out, swapped at each change
-    AudioSource menuMusic = null!, inGameMusic = null!;
-    AudioSource? fadingIn, fadingOut;
-    float fadeStartedAt;
-    readonly Dictionary<string, AudioClip> loops = new();
-    Task<(string Name, float[] Samples)[]>? rendering;
-    string playing = "";
+    // two voices, so one loop can fade out while the next fades in
+    readonly MusicVoice[] voices = [new(), new()];
+    MusicLibrary library = null!;
+    bool inMatch;
+    int matchStyle = int.MinValue;
 
-    /// <summary>The loop chosen now, by name ("menu", or the arena style's: see <see cref="MusicLoops.Names"/>; "" before any). Set headless too.</summary>
+    /// <summary>The loop chosen now, by name ("menu", or the arena style's loop; "" before any): set headless too.</summary>
     public string CurrentMusic { get; private set; } = "";
 
-    /// <summary>Which arena style the match music follows now (the controller reads it when the match screen shows).</summary>
+    /// <summary>Which arena style the match music follows now (the backdrop's style unless set).</summary>
     public Func<int>? CurrentStyle { get; set; }
+
+    /// <summary>The tracks of content/music this controller plays.</summary>
+    public MusicLibrary Music => library;
+
+    sealed class MusicVoice
+    {
+        public AudioSource Source = null!;
+        public string Track = "";
+        /// <summary>0 silent to 1 full, moved along the crossfade.</summary>
+        public float Level;
+    }
 
     void LoadMusic()
     {
-        menuMusic = MusicSource();
-        inGameMusic = MusicSource();
-        // the loops are written once per run off the main thread, where a device will play them; headless runs
-        // only name them
-        if (mixer.Device.IsReady) rendering = Task.Run(() => Array.ConvertAll(MusicLoops.Names, n => (n, MusicLoops.Render(n))));
+        // a library the scene was given (a test's, rendering in place) before the content folder's
+        library = Scene.GetService<MusicLibrary>()
+            ?? (Scene.GetService<ContentLoader>() is { } content ? MusicLibrary.Load(content) : new MusicLibrary([]));
+        foreach (var v in voices)
+        {
+            v.Source = Owner.AddComponent<AudioSource>();
+            v.Source.Group = MusicGroup;
+            v.Source.Loop = true;
+            v.Source.Volume = 0f;
+        }
     }
 
-    AudioSource MusicSource()
-    {
-        var s = Owner.AddComponent<AudioSource>();
-        s.Group = MusicGroup;
-        s.Loop = true;
-        s.Volume = 0f;
-        return s;
-    }
-
-    /// <summary>Stops the match music and plays the menu's (crossfading).</summary>
+    /// <summary>Fades to the menu's loop.</summary>
     public void PlayMenuMusic()
     {
         inMatch = false;
-        Switch("menu", menuMusic, inGameMusic);
+        Choose(MusicLibrary.MenuTrack);
     }
 
-    /// <summary>Plays the match music of the arena's style and stops the menu's (crossfading); a new arena's style is followed as it is built.</summary>
+    /// <summary>Fades to the loop of the arena style on show, and follows the style while the match lasts.</summary>
     public void PlayInGameMusic()
     {
         inMatch = true;
-        Switch(MusicLoops.ForStyle(CurrentStyle?.Invoke() ?? 0), inGameMusic, menuMusic);
+        matchStyle = int.MinValue;
+        FollowStyle();
     }
 
-    bool inMatch;
-
-    void Switch(string name, AudioSource into, AudioSource from)
+    void FollowStyle()
     {
-        CurrentMusic = name;
-        if (playing == name && fadingIn == into) return;
-        // a match loop changing to another style's on the same voice goes out on the other voice first
-        if (into.IsPlaying && playing != name) (into, from) = (from, into);
-        fadingOut = from.IsPlaying ? from : null;
-        fadingIn = into;
-        fadeStartedAt = Clock.RealTime;
-        playing = name;
-        StartLoop(into, name);
+        int style = CurrentStyle?.Invoke() ?? 0;
+        if (style == matchStyle) return;
+        matchStyle = style;
+        Choose(library.ForStyle(Math.Max(0, style)));
     }
 
-    void StartLoop(AudioSource source, string name)
+    void Choose(string track)
     {
-        if (!loops.TryGetValue(name, out var clip)) return;   // not written yet: the update starts it once it is
-        if (source.Clip == clip && source.IsPlaying) return;
-        source.Clip = clip;
-        source.Volume = 0f;
-        source.Play();
+        if (track == CurrentMusic) return;
+        CurrentMusic = track;
+        // with no sound device there is nothing to render or fade: the choice alone is kept, for the dump
+        if (mixer.Device.IsReady) library.Prepare(track);
+        ResumeUpdates();
     }
 
     protected override void OnUpdate()
     {
-        if (rendering is { IsCompleted: true } done)
+        if (inMatch) FollowStyle();
+        if (!mixer.Device.IsReady)
         {
-            rendering = null;
-            if (done.IsCompletedSuccessfully)
-            {
-                foreach (var (name, samples) in done.Result)
-                    loops[name] = AudioClip.FromSamples("music-" + name, samples, MusicLoops.SampleRate);
-                if (fadingIn != null) StartLoop(fadingIn, playing);
-            }
+            if (!inMatch) SuspendUpdates();
+            return;
         }
-        // the match screen shows before its arena is built: the loop follows the style once the arena stands
-        if (inMatch && CurrentStyle != null)
+        StartChosen();
+        // real time, so the fade carries on while the game is paused
+        float step = Clock.RealDeltaTime / CrossfadeSeconds;
+        bool settled = true;
+        foreach (var v in voices)
         {
-            string want = MusicLoops.ForStyle(CurrentStyle());
-            if (!ReferenceEquals(want, CurrentMusic)) Switch(want, inGameMusic, menuMusic);
+            float target = v.Track.Length > 0 && v.Track == CurrentMusic ? 1f : 0f;
+            if (v.Level == target) continue;
+            v.Level = target > v.Level ? Math.Min(target, v.Level + step) : Math.Max(target, v.Level - step);
+            // equal power: the sum sounds as loud all through the fade
+            v.Source.Volume = MusicLevel * MathF.Sin(v.Level * MathF.PI / 2f);
+            if (v.Level <= 0f) { v.Source.Stop(); v.Track = ""; }
+            if (v.Level != target) settled = false;
         }
-        if (fadingIn == null) return;
-        float k = Math.Clamp((Clock.RealTime - fadeStartedAt) / CrossfadeSeconds, 0f, 1f);
-        // equal-power: the sum stays as loud through the change
-        fadingIn.Volume = MusicLevel * MathF.Sin(k * MathF.PI / 2f);
-        if (fadingOut != null)
-        {
-            fadingOut.Volume = MusicLevel * MathF.Cos(k * MathF.PI / 2f);
-            if (k >= 1f) { fadingOut.Stop(); fadingOut = null; }
-        }
+        if (settled && !inMatch && (Voice(CurrentMusic) != null || !library.CanPlay(CurrentMusic))) SuspendUpdates();
+    }
+
+    // the chosen loop starts on the free voice once it is rendered (a voice fading it out takes it back instead)
+    void StartChosen()
+    {
+        if (CurrentMusic.Length == 0 || Voice(CurrentMusic) != null) return;
+        if (library.Ready(CurrentMusic) is not { } clip) return;
+        var free = voices[0].Level <= voices[1].Level ? voices[0] : voices[1];
+        free.Source.Stop();
+        free.Source.Clip = clip;
+        free.Source.Volume = 0f;
+        free.Level = 0f;
+        free.Track = CurrentMusic;
+        free.Source.Play();
+    }
+
+    MusicVoice? Voice(string track)
+    {
+        foreach (var v in voices) if (v.Track == track) return v;
+        return null;
     }
 }

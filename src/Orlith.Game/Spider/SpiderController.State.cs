@@ -170,6 +170,9 @@ public sealed partial class SpiderController
 
     public void SetSkin(string skinColor) => spiderSkinController?.SetSkin(skinColor);
 
+    /// <summary>The brain drives this spider (an enemy, or the player's spider in autoplay).</summary>
+    public bool IsBrainOn => (spiderBrain ??= GetComponentInChildren<Brain>()) != null && spiderBrain!.Owner.ActiveSelf;
+
     /// <summary>Switches the AI's object on or off.</summary>
     public void SetBrain(bool isEnable)
     {

@@ -76,6 +76,8 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
                 items.Add(item);
             }
         }
+        App.DelayRepositionGrid(weaponGrid, 0.03f);
+        foreach (var grid in equipmentGrids) App.DelayRepositionGrid(grid, 0.03f);
         // the current loadout, written back so the frozen spider shows it
         ChooseWeapon(UserData.EquippingWeaponID);
         ChooseEquipment(EquipmentType.Hat, UserData.EquippingHatID);

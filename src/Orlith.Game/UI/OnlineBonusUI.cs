@@ -28,6 +28,7 @@ public sealed class OnlineBonusUI : GameUI<OnlineBonusUI>
     {
         base.LoadOnceTime();
         MenuUI.gInstance?.RegisterOverlay(() => IsShow);
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickBack);
         // every start of the game waits afresh
         if (UserData.IsReady) RewardClock.WriteStamp(KeyLastTimeOnlineReward, RewardClock.Now);
     }

@@ -39,6 +39,12 @@ public sealed class PanelWeaponUI : GameUI<PanelWeaponUI>
         AddButton(panel, "ClickClose", "BACK", ClickClose, () => CanClick, UiTheme.Default.Neutral).Place(Anchor.TopLeft, 24, 20, 150, 60).DefaultFocus = true;
     }
 
+    protected override void LoadOnceTime()
+    {
+        base.LoadOnceTime();
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickClose);
+    }
+
     protected override void OnStart()
     {
         onCoinChange = () => { foreach (var r in rows) if (r.Active) r.Draw(); };

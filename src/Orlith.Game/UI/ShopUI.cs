@@ -106,6 +106,8 @@ public sealed class ShopUI : GameUI<ShopUI>
             menu.AddMenuButton("ClickShop", "SHOP", Open, UiTheme.Default.Gold);
             menu.RegisterOverlay(() => IsShow);
         }
+        // Escape and the pad's back button close it, as they close the other screens over the menu
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickClose);
     }
 
     protected override void OnStart()

@@ -19,13 +19,13 @@ static class ArsenalBuilder
         w.lights = LampSprite(root, a.Loaded, def.look.glow, 0.7f);
         w.lights.Visible = false;
         if (w is not Mine mine) return;
-        mine.stickJoint = root.AddComponent<FixedJoint>();
-        mine.stickJoint.Enabled = false;
         mine.triggerCollider = Sensor(root, "Trigger", def.explosive.triggerRadius, mine, true);
         mine.touchSensor = Sensor(root, "Touch", MathF.Max(a.Width.X, a.Width.Y) * 0.5f + 0.6f, mine, false);
         // the live mine's reach, drawn faintly so a careful player can see where not to step
         var ring = EffectParts.Ring(mine.triggerCollider.Owner, "Reach", def.explosive.triggerRadius, 0.35f);
-        ring.OutlineColor = ColorRgba.FromHex(def.look.glow).Fade(0.25f);
+        ring.OutlineColor = ColorRgba.FromHex(def.look.glow).Fade(0.3f);
+        ring.Visible = false;
+        mine.reachRing = ring;
     }
 
     static CircleCollider Sensor(SceneObject root, string name, float radius, Mine mine, bool trigger)

@@ -9,7 +9,8 @@ namespace Orlith.Weapon;
 /// <summary>
 /// What a blade cuts: each physics step it sweeps the blade (its base along its up axis, its length, half its
 /// width either side) through the creatures and weapons, and strikes each damageable once when the blade first
-/// touches it (a cut, not a grind: touching on, it takes nothing more until the blade leaves it and comes back).
+/// touches it (a cut, not a grind: touching on, it takes nothing more until the blade has left it for a few steps
+/// and comes back).
 /// The push is away from the blade's touching point. The weapon itself and the spider it ignores (its last holder)
 /// are never cut. Nothing is allocated per step.
 /// </summary>
@@ -32,9 +33,18 @@ public sealed class ForceField : Component
     public bool cutting = true;
 
     readonly List<RayHit> hits = new(64);
-    // what the blade touched on the last step and on this one: a damageable is struck only when it joins
-    IDamageable?[] touched = new IDamageable?[32], touching = new IDamageable?[32];
-    int touchedCount, touchingCount;
+    /// <summary>
+    /// Physics steps a damageable must be out of the blade before the blade can cut it again: a held blade trembles
+    /// by a hair each step, and an edge it rests on must not read as a new cut every other step.
+    /// </summary>
+    public const int LeaveSteps = 6;
+    struct Touch { public IDamageable? Target; public long LastStep; }
+    // what the blade touches and when it last did, in a fixed store: nothing is made per step
+    readonly Touch[] touches = new Touch[32];
+    int touchedCount;
+
+    /// <summary>Damageables the blade touched on its last step.</summary>
+    public int Touching { get; private set; }
 
     /// <summary>Cuts dealt since it was made.</summary>
     public int Cuts { get; private set; }
@@ -46,9 +56,10 @@ public sealed class ForceField : Component
             Forget();
             return;
         }
+        long step = Scene.Physics.StepCount;
         Vector2 from = Owner.Position, u = Owner.Up;
         int n = Scene.Physics.CircleCastAll(from, size.X / 2f, u, size.Y, layers, hits);
-        touchingCount = 0;
+        int touching = 0;
         for (int i = 0; i < n; i++)
         {
             var hit = hits[i];
@@ -58,20 +69,34 @@ public sealed class ForceField : Component
             var target = c.Owner.GetComponentInParent<IDamageable>();
             if (target == null) continue;
             if (ignore.IsAlive() && c.Owner.GetComponentInParent<SpiderController>() == ignore) continue;
-            if (Contains(touching, touchingCount, target)) continue;
-            if (touchingCount < touching.Length) touching[touchingCount++] = target;
-            if (!Contains(touched, touchedCount, target)) Strike(target, c, hit.Point, u);
+            int at = Find(target);
+            if (at >= 0 && touches[at].LastStep == step) continue;
+            touching++;
+            bool fresh = at < 0 || step - touches[at].LastStep > LeaveSteps;
+            if (at < 0) at = Slot(step);
+            touches[at].Target = target;
+            touches[at].LastStep = step;
+            if (fresh) Strike(target, c, hit.Point, u);
         }
         hits.Clear();
-        (touched, touching) = (touching, touched);
-        Array.Clear(touching, 0, touchedCount);
-        touchedCount = touchingCount;
+        Touching = touching;
     }
 
-    static bool Contains(IDamageable?[] list, int count, IDamageable target)
+    int Find(IDamageable target)
     {
-        for (int i = 0; i < count; i++) if (ReferenceEquals(list[i], target)) return true;
-        return false;
+        for (int i = 0; i < touchedCount; i++) if (ReferenceEquals(touches[i].Target, target)) return i;
+        return -1;
+    }
+
+    /// <summary>A free place in the store: a new one, or the one touched longest ago once it is full.</summary>
+    int Slot(long step)
+    {
+        for (int i = 0; i < touchedCount; i++)
+            if (step - touches[i].LastStep > LeaveSteps) return i;
+        if (touchedCount < touches.Length) return touchedCount++;
+        int oldest = 0;
+        for (int i = 1; i < touches.Length; i++) if (touches[i].LastStep < touches[oldest].LastStep) oldest = i;
+        return oldest;
     }
 
     void Strike(IDamageable target, Collider c, Vector2 at, Vector2 u)
@@ -89,7 +114,8 @@ public sealed class ForceField : Component
     /// <summary>Lets go of what it touched (a blade switched off or shrunk to nothing).</summary>
     public void Forget()
     {
-        Array.Clear(touched, 0, touchedCount);
+        Array.Clear(touches, 0, touchedCount);
         touchedCount = 0;
+        Touching = 0;
     }
 }

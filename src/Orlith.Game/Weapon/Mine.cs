@@ -18,8 +18,13 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     public CircleCollider? triggerCollider;
     /// <summary>The small sensor that feels a spider an armed, flying mine meets.</summary>
     public CircleCollider? touchSensor;
-    /// <summary>Holds the mine to a body it stuck to.</summary>
-    public FixedJoint? stickJoint;
+    // the body it stuck to and where on it: a stuck mine rides along, carried each step (a joint would be made
+    // new at every stick)
+    Body? stuckBody;
+    Vector2 stuckAt;
+    float stuckAngle;
+    /// <summary>The faint circle showing a live mine's reach.</summary>
+    public Orlith.Engine.Rendering.ShapeSprite? reachRing;
     public LayerMask triggerOnLayers = LayerMask.GetMask("Player", "SpiderLegs");
     public bool _active, _triggered;
     bool stuck;
@@ -29,7 +34,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     /// <summary>Stuck to something (a body or the world).</summary>
     public bool IsStuck => stuck;
     /// <summary>Stuck to this body, or none when stuck to the world or not stuck.</summary>
-    public Body? StuckTo => stickJoint != null && stickJoint.Enabled ? stickJoint.ConnectedBody : null;
+    public Body? StuckTo => stuckBody.IsAlive() ? stuckBody : null;
 
     public override void Use(bool use)
     {
@@ -49,6 +54,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     {
         base.OnPhysicsStep();
         if (activateAt >= 0 && Clock.Time >= activateAt) Activate();
+        if (stuckBody != null) Ride();
     }
 
     void IContactListener.OnContactEnter(in Contact contact)
@@ -87,10 +93,14 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
         stuck = true;
         WeaponSounds.Play(audio, WeaponSounds.Stick);
         var body = other.AttachedBody;
-        if (body != null && body.Type == BodyType.Dynamic && stickJoint != null)
+        if (body != null && body.Type == BodyType.Dynamic && rb2D != null)
         {
-            stickJoint.ConnectedBody = body;
-            stickJoint.Enabled = true;
+            stuckBody = body;
+            stuckAt = body.Owner.InverseTransformPoint(Owner.Position);
+            stuckAngle = Owner.Rotation - body.Owner.Rotation;
+            rb2D.Type = BodyType.Kinematic;
+            rb2D.Velocity = Vector2.Zero;
+            rb2D.AngularVelocity = 0f;
         }
         else if (rb2D != null)
         {
@@ -111,6 +121,32 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
         return len > 1e-4f ? d / len * MathF.Min(len, 0.8f) : Vector2.Zero;
     }
 
+    /// <summary>Keeps a mine stuck to a body where it stuck; one whose body has gone falls free.</summary>
+    void Ride()
+    {
+        if (!stuckBody.IsAlive() || !stuckBody!.Owner.ActiveInHierarchy)
+        {
+            Unstick();
+            return;
+        }
+        var o = stuckBody.Owner;
+        Owner.SetPose(o.TransformPoint(stuckAt), o.Rotation + stuckAngle);
+        if (rb2D != null) rb2D.Velocity = stuckBody.Velocity;
+    }
+
+    void Unstick()
+    {
+        stuckBody = null;
+        if (rb2D != null && rb2D.Type == BodyType.Kinematic) rb2D.Type = BodyType.Dynamic;
+    }
+
+    /// <summary>Taken off the body it stuck to, it is an ordinary weapon in the hand.</summary>
+    public override void Equip(WeaponManager wm)
+    {
+        if (stuckBody != null) Unstick();
+        base.Equip(wm);
+    }
+
     public void Activate()
     {
         activateAt = -1f;
@@ -122,6 +158,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
     protected override void OnUpdate()
     {
         float now = Clock.Time;
+        if (reachRing != null && reachRing.Visible != _active) reachRing.Visible = _active;
         if (_triggered && now > _timeToExplode)
         {
             Explode();
@@ -146,11 +183,7 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
         base.ResetForReuse();
         _active = _triggered = stuck = false;
         activateAt = -1f;
-        if (stickJoint != null)
-        {
-            stickJoint.Enabled = false;
-            stickJoint.ConnectedBody = null;
-        }
+        stuckBody = null;
     }
 }
 

@@ -24,8 +24,9 @@ public static class WeaponLayers
     public static readonly LayerMask FixedRock = LayerMask.GetMask("World");
 
     /// <summary>
-    /// Weapons, held or free, rest on and bump into the world and each other but pass through spiders: a free gun
-    /// lying where a spider walks never trips it, and a held one is steered by the arm alone. Safe to call again.
+    /// Weapons, held or free, bump into moving scenery and each other, and free ones rest on the fixed rock too, but
+    /// they pass through spiders: a free gun lying where a spider walks never trips it, and a held one is steered by
+    /// the arm alone (through the rock as well: a gun pressed into a deck never anchors its spider). Safe to call again.
     /// </summary>
     public static void Configure(PhysicsWorld physics)
     {
@@ -34,12 +35,15 @@ public static class WeaponLayers
         int sensor = Sensor, player = Layers.NameToLayer("Player"), legs = Layers.NameToLayer("SpiderLegs");
         if (physics.GetLayerCollisionMask(sensor).Value != ((1 << player) | (1 << legs)))
             for (int layer = 0; layer < Layers.Count; layer++) physics.SetLayerCollision(sensor, layer, layer == player || layer == legs);
-        if (physics.GetLayerCollisionMask(pickup).Value == ((1 << world) | (1 << dynamicWorld) | (1 << weapon) | (1 << pickup))) return;
+        if (physics.GetLayerCollisionMask(pickup).Value == ((1 << dynamicWorld) | (1 << weapon) | (1 << pickup) | (1 << world))
+            && physics.GetLayerCollisionMask(weapon).Value == ((1 << dynamicWorld) | (1 << weapon) | (1 << pickup))) return;
         for (int layer = 0; layer < Layers.Count; layer++)
         {
             bool solid = layer == world || layer == dynamicWorld || layer == weapon || layer == pickup;
-            physics.SetLayerCollision(weapon, layer, solid);
             physics.SetLayerCollision(pickup, layer, solid);
+            // a held weapon passes through the fixed rock: the arm aims it true at a target below a deck without
+            // the gun digging in and holding its spider there; moving scenery still knocks it
+            physics.SetLayerCollision(weapon, layer, solid && layer != world);
         }
     }
 }

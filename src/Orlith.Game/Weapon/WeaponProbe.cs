@@ -39,6 +39,37 @@ public static class WeaponProbe
             if (!GiveToPlayer(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)))
                 Engine.Log.Warning($"weapon {a[0]}: no player to hold it");
         }, ScriptValue.Checked("ID", CatalogueId));
+        // for demos and pictures of the arsenal: an enemy armed with a given weapon, an item beside the player
+        host.Commands.Register("enemyweapon", "enemyweapon ID", a =>
+        {
+            if (!GiveToEnemy(scene, int.Parse(a[0], NumberStyles.Integer, CultureInfo.InvariantCulture)))
+                Engine.Log.Warning($"enemyweapon {a[0]}: no enemy to hold it");
+        }, ScriptValue.Checked("ID", CatalogueId));
+        host.Commands.Register("item", "item KIND", a =>
+        {
+            var kind = Enum.Parse<Orlith.Item.InGameItem.ItemType>(a[0]);
+            var player = GameController.gInstance?.player;
+            var spawner = GameController.gInstance?.currentPlayingMap?.Owner.GetComponentInChildren<Orlith.Item.ItemSpawnController>();
+            if (!player.IsAlive() || spawner == null) { Engine.Log.Warning($"item {a[0]}: no match to put it in"); return; }
+            spawner.Spawn(player!.GetPosition() + new System.Numerics.Vector2(14f, 2f), kind);
+        }, ScriptValue.Word("KIND", Enum.GetNames<Orlith.Item.InGameItem.ItemType>()));
+    }
+
+    /// <summary>Makes catalogue weapon <paramref name="id"/> in the hand of the enemy nearest the player; false when there is none.</summary>
+    public static bool GiveToEnemy(Scene scene, int id)
+    {
+        var player = GameController.gInstance?.player;
+        var enemy = player.IsAlive() ? player!.GetNearestEnemy() : null;
+        var holder = enemy.IsAlive() ? enemy!.weaponManager : null;
+        var entry = GameplayData.GetWeapon(id);
+        if (holder == null || entry?.Template == null) return false;
+        var old = holder.equippedWeapon;
+        holder.UnEquipWeapon();
+        if (old.IsAlive()) old!.Disintegrate(false);
+        var made = WeaponPool.Of(scene).Take(entry.Template, holder.targetHold.IsAlive() ? holder.targetHold!.Position : enemy!.GetPosition(), 0f);
+        if (made == null) return false;
+        holder.EquipWeapon(made);
+        return true;
     }
 
     // an id the catalogue has: the check runs once the game is built, with the catalogue loaded

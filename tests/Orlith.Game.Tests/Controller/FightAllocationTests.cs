@@ -38,11 +38,13 @@ public class FightAllocationTests
             // three windows of 30 s each; the sites that allocated in any of them are named
             var meter = new AllocationMeter();
             var sites = new List<string>();
-            // a fight is shots, and the uses of the weapons that shoot none (a blade's thrust, a beam, a thrown grenade)
+            // a fight is shots, the uses of the weapons that shoot none (a blade's cut, a beam, a thrown grenade) and
+            // the weapons spawning to be fetched (single-use explosives leave spiders hunting for the next one)
             var uses = WeaponUseTally.Of(run.Scene);
-            long Activity() => projectiles.Launched + uses.Total;
+            long Activity() => projectiles.Launched + uses.Total + weapons.Reused;
             long shots = Activity();
             int quietWindows = 0;
+            var perWindow = new List<long>();
             var verdict = AllocationWindows.Measure(() =>
             {
                 meter.Clear();
@@ -51,6 +53,7 @@ public class FightAllocationTests
                 for (int i = 0; i < 60 * 30; i++) KeepFightGoing(driver);
                 run.Scene.AllocationMeter = null;
                 if (Activity() - windowShots <= 20) quietWindows++;
+                perWindow.Add(Activity() - windowShots);
                 long bytes = 0;
                 foreach (var site in meter.Largest())
                 {
@@ -61,7 +64,7 @@ public class FightAllocationTests
                 return bytes;
             });
 
-            Assert.True(quietWindows == 0, $"{quietWindows} windows of 30 s with 20 shots and uses or fewer ({Activity() - shots} in all): not a fight");
+            Assert.True(quietWindows == 0, $"{quietWindows} windows of 30 s with 20 shots, uses and spawns or fewer ({Activity() - shots} in all: {string.Join(", ", perWindow)}): not a fight");
             Assert.True(verdict.Clean, verdict.Describe("the fight") + ": " + string.Join("; ", sites));
             Assert.Equal((before.Weapons, before.Projectiles), (weapons.Made, projectiles.Made));
         }

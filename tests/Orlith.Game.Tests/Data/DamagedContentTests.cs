@@ -77,6 +77,8 @@ public class DamagedContentTests
         ["a hat that takes all health"] = (Set("catalogue/equipment.json", "hats[1].healthIncreasePercent", -100), false, "catalogue/equipment.json: $.hats[1].healthIncreasePercent:"),
         ["an upgrade curve with no points"] = (Set("catalogue/curves.json", "weaponParameterCurve.keys", new JsonArray()), false, "catalogue/curves.json: $.weaponParameterCurve.keys:"),
         ["a weapon's tactics listed twice"] = (Set("ai/fighting.json", "helpers[1].type", "RailVolver"), false, "ai/fighting.json: $.helpers[1].type: RailVolver has a helper already; the entry is left out"),
+        ["a fighting helper the game does not have"] = (Set("ai/fighting.json", "helpers[10].helper", "Grenadier"), false, "ai/fighting.json: $.helpers[10].helper: \"Grenadier\" is not a fighting helper"),
+        ["a blade sold an upgrade it never reads"] = (Set("catalogue/weapons/weapon-002-energy-blade.json", "WeaponParameters[0].type", "Ammo"), false, "weapon-002-energy-blade.json: $.WeaponParameters[0].type: Ammo is not read by a ParticleBlade"),
         ["a style layer deeper than the sky"] = (Set("styles/style-0-meadow.json", "backdrop.layers[0].depth", 5), false, "styles/style-0-meadow.json: $.backdrop.layers[0].depth:"),
         ["a particle preset living backwards"] = (Set("effects/particles.json", "presets[6].lifetime", new JsonArray(0.8, 0.5)), false, "effects/particles.json: $.presets[6].lifetime: min is above max; the entry is left out"),
         ["no particle presets"] = (root => File.Delete(Path.Combine(root, "effects/particles.json")), false, "effects/particles.json: not found"),

@@ -27,6 +27,20 @@ public class DailyRewardTests
         Assert.True(m.Run.Until(() => MenuUI.gInstance.IsShowButton, 60));
     }
 
+    [Theory]
+    [InlineData(AdsMode.Watch, 2)]      // the video watched: twice the day's coins
+    [InlineData(AdsMode.Decline, 0)]    // declined: nothing, and the offer stays up
+    [InlineData(AdsMode.Unready, 0)]
+    public void ClaimingTwiceOverTakesAWatchedVideo(AdsMode ads, int times)
+    {
+        using var m = new MatchStage(seenToday: false, ads: ads);
+        m.Run.Seconds(0.4f);
+        Assert.True(m.Click("ClickClaimDailyX2"));
+        m.Run.Seconds(0.3f);
+        Assert.Equal(times * DailyRewardUI.DayAmounts[0], UserData.Coin);
+        Assert.Equal(times == 0, DailyRewardUI.gInstance!.IsShow);
+    }
+
     // days after the first start, in order; the slot offered (-1: none)
     public static TheoryData<int[], int[]> Calendars => new()
     {

@@ -131,4 +131,28 @@ public class ShopTests
         m.Record.Calendar.Set(m.Record.Calendar.Time.AddMinutes(2));
         Assert.True(ShopItemUI_Coin.IsFree);
     }
+
+    sealed class EscapeKey : Orlith.Engine.Input.IInputSource
+    {
+        public bool Down;
+        public void Read(Orlith.Engine.Input.InputFrameBuilder frame) { if (Down) frame.SetKey(Orlith.Engine.Input.Key.Escape, true); }
+    }
+
+    [Fact]
+    public void EscapeClosesTheWeaponPanelThenTheShopAndTheMenuBarComesBack()
+    {
+        using var m = OpenShop(0);
+        var key = new EscapeKey();
+        m.Run.Host.AddInputSource(key);
+        Assert.True(m.Click("ClickUpgradeWeapon0"));
+        Assert.True(PanelWeaponUI.gInstance!.IsShow);
+        void Tap() { key.Down = true; m.Run.Frames(1); key.Down = false; m.Run.Frames(1); }
+        Tap();
+        Assert.False(PanelWeaponUI.gInstance.IsShow);
+        Assert.True(ShopUI.gInstance!.IsShow);
+        m.Run.Seconds(0.3f);
+        Tap();
+        Assert.False(ShopUI.gInstance.IsShow);
+        Assert.True(m.Run.Until(() => MenuUI.gInstance!.IsShowButton, 60));
+    }
 }

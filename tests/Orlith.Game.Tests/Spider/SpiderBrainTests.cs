@@ -58,6 +58,8 @@ public class SpiderBrainTests
         m.PlayToFighting();
         var enemy = ArmedEnemy(m, 4);
         var player = m.Game.player!;
+        // it takes none of the items the arena offers either (a heal would keep it alive)
+        player.canTakeItem = false;
         // a spent gun is thrown away; a fresh one stands in for the arena's supply
         bool dead = m.Run.Until(() =>
         {

@@ -73,6 +73,8 @@ public sealed class AimHelper : Component
         if (!aiming && resumeAimAt >= 0 && Clock.Time >= resumeAimAt) EnableAim();
         var wm = weaponManager;
         if (!aiming || wm == null || !wm.IsArmed) return;
+        // the player's hand-aimed blades follow the mouse or the stick: hand aim wins over the auto-aim
+        if (!wm.IsAutoAim && spider.IsPlayer && !spider.IsBrainOn) return;
         var weapon = wm.equippedWeapon!;
         accurate = Math.Clamp(weapon.accurate, 10f, 100f);
         var enemy = spider.GetNearestEnemy();
@@ -82,29 +84,10 @@ public sealed class AimHelper : Component
             return;
         }
         Vector2 dir = VectorUtils.SafeNormalize(enemy.GetAimPosition() - weapon.Owner.Position);
-        dir = ClearOfTheGround(spider, dir);
         float s = mainRigid != null ? mainRigid.Velocity.Length() : 0f;
         float a = (float)Scene.Random.NextDouble() * 2f - 1f;
         angleError += a * (s * 0.2f * (100f - accurate) / 100f + s * 0.4f * (100f - AIaccurate) / 100f);
         angleError += (0f - angleError) * 0.1f;
         wm.AimDirection(VectorUtils.Rotate(dir, angleError));
-    }
-
-    /// <summary>How far from the body's centre a held gun reaches, units: scenery closer than this along the aim is dug into.</summary>
-    public const float GunReach = 26f;
-    /// <summary>Half the thickness swept by the gun as it turns to the aim, units: a corner it would clip counts too.</summary>
-    public const float GunThickness = 4f;
-
-    /// <summary>
-    /// Held guns rest against the scenery, so one aimed at an enemy behind the ground the spider stands on (a deck
-    /// between them) digs into it, and once through a thin deck it holds the spider there by the arm. While the
-    /// scenery is that close along the aim, the gun is held level (along the ground when standing) on the enemy's
-    /// side, until a clear line opens.
-    /// </summary>
-    Vector2 ClearOfTheGround(SpiderController spider, Vector2 dir)
-    {
-        if (!Scene.Physics.CircleCastAny(spider.GetPosition(), GunThickness, dir, GunReach, SpiderLayers.WorldMask)) return dir;
-        Vector2 level = spider.IsGrounded() ? spider.GroundTangent : Vector2.UnitX;
-        return Vector2.Dot(dir, level) >= 0 ? level : -level;
     }
 }

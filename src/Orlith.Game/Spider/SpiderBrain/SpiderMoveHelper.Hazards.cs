@@ -43,13 +43,20 @@ public sealed partial class SpiderMoveHelper
     /// <summary>Whether the match's points are in and this enemy should come to the player; sets the goal when so.</summary>
     bool Hunting(SpiderController spider, Vector2 p)
     {
-        if (spider.IsPlayer) return false;
-        var gc = GameController.gInstance;
-        if (gc == null || gc.State != MatchState.Fighting || gc.player is not { } player || !player.IsAlive() || player.IsDead()) return false;
-        if (gc.currentMatchPoint < gc.TargetPoint) return false;
-        if (Vector2.Distance(p, player.GetPosition()) <= HuntDistance) return false;
+        if (PlayerToHunt(spider) is not { } player) return false;
+        // an armed enemy fights from its weapon's range once near; an unarmed one has nothing to keep away for
+        if (spider.IsHaveWeapon() && Vector2.Distance(p, player.GetPosition()) <= HuntDistance) return false;
         SetMoveTarget(true, player.GetClosestPointGround());
         return true;
+    }
+
+    /// <summary>The player, when <paramref name="spider"/> is an enemy and the match's points are in; else null.</summary>
+    static SpiderController? PlayerToHunt(SpiderController spider)
+    {
+        if (spider.IsPlayer) return null;
+        var gc = GameController.gInstance;
+        if (gc == null || gc.State != MatchState.Fighting || gc.player is not { } player || !player.IsAlive() || player.IsDead()) return null;
+        return gc.currentMatchPoint >= gc.TargetPoint ? player : null;
     }
 
     /// <summary>The goal the planner steers for this step: the asked one, mended.</summary>
