@@ -17,6 +17,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     const int MaxAliasesPerClip = 6;
     /// <summary>Frames of one of a stream's two buffers: 8192 is 0.19 s at 44.1 kHz, enough to ride out a slow frame.</summary>
     const int StreamFrames = 8192;
+    const int LongClipSeconds = 10;
 
     sealed class Clip
     {
@@ -70,13 +71,34 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         // 16-bit PCM is what every raylib audio backend plays without conversion surprises
         short[] pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++) pcm[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * 32767f);
-        Sound s;
+        // a long clip is music, streamed in a loop: its sound (several times the samples' size in the device's
+        // format) is only made should it ever be played once through
+        if (pcm.Length > LongClipSeconds * sampleRate)
+        {
+            clips.Add(new Clip { Loaded = true, Pcm = pcm, SampleRate = sampleRate });
+            return clips.Count - 1;
+        }
+        return Register(SoundOf(pcm, sampleRate), "synthesised clip", pcm, sampleRate);
+    }
+
+    static Sound SoundOf(short[] pcm, int sampleRate)
+    {
         fixed (short* p = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = (uint)sampleRate, SampleSize = 16, Channels = 1, Data = p };
-            s = RL.LoadSoundFromWave(wave);
+            return RL.LoadSoundFromWave(wave);
         }
-        return Register(s, "synthesised clip", pcm, sampleRate);
+    }
+
+    // the sound of a long clip played once through, made on that first play
+    static bool EnsureSound(Clip c)
+    {
+        if (c.Aliases.Count > 0) return true;
+        Sound s = SoundOf(c.Pcm!, c.SampleRate);
+        if (!RL.IsSoundValid(s)) return false;
+        c.Sound = s;
+        c.Aliases.Add(s);
+        return true;
     }
 
     int Register(Sound s, string what, short[]? pcm = null, int sampleRate = 0)
@@ -98,7 +120,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         for (int i = 0; i < voices.Length; i++)
             if (voices[i].Active && voices[i].Clip == clip) Release(i);
         for (int i = 1; i < c.Aliases.Count; i++) RL.UnloadSoundAlias(c.Aliases[i]);
-        RL.UnloadSound(c.Sound);
+        if (c.Aliases.Count > 0) RL.UnloadSound(c.Sound);
         c.Aliases.Clear();
         c.Loaded = false;
         clips[clip] = null;
@@ -108,6 +130,7 @@ internal sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!IsReady || (uint)clip >= (uint)clips.Count || clips[clip] is not { Loaded: true } c) return 0;
         if (loop && c.Pcm is { Length: > 0 }) return PlayStream(clip, c, volume, pitch);
+        if (!EnsureSound(c)) return 0;
         int alias = FreeAlias(clip, c);
         int slot = FreeVoice();
         ref Voice v = ref voices[slot];
