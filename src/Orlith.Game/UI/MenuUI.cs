@@ -15,7 +15,7 @@ namespace Orlith.UI;
 /// </summary>
 public sealed class MenuUI : GameUI<MenuUI>
 {
-    const float BarY = -90, BarTravel = 320;
+    const float BarY = -36, BarTravel = 320, BarHeight = 270, PlayHeight = 100, PlayGap = 16;
 
     Widget buttons = null!, row = null!;
     TweenManager _tweenManagerShowButton = null!, _tweenManagerHideButton = null!;
@@ -45,9 +45,9 @@ public sealed class MenuUI : GameUI<MenuUI>
         var tagline = group.Add(new Label("Subtitle", "cling, climb, swing, fight", 32).Place(Anchor.Top, 0, 262, 900, 44));
         tagline.Color = ColorRgba.FromHex("#e8edf8");
         tagline.OutlineWidth = 2.5f;
-        buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, BarY, 900, 200));
-        AddButton(buttons, "ClickPlay", "PLAY", ClickPlay, () => CanClick).Place(Anchor.Top, 0, 0, 360, 110).DefaultFocus = true;
-        row = buttons.Add(new Grid("MenuRow") { Rows = 1, Spacing = new Vector2(14, 0), CellSize = new Vector2(170, 66) }.Place(Anchor.Bottom, 0, 0, 900, 66));
+        buttons = group.Add(new Widget("Buttons").Place(Anchor.Bottom, 0, BarY, 1100, BarHeight));
+        AddButton(buttons, "ClickPlay", "PLAY", ClickPlay, () => CanClick).Place(Anchor.Top, 0, 0, 360, PlayHeight).DefaultFocus = true;
+        row = buttons.Add(new ButtonLines("MenuRow").Place(Anchor.Top, 0, PlayHeight + PlayGap, 0, 0));
         AddMenuButton("ClickQuit", "QUIT", ClickQuit, UiTheme.Default.Neutral);
         buttons.Active = false;
     }
@@ -138,5 +138,44 @@ public sealed class MenuUI : GameUI<MenuUI>
     {
         if (QuitUI.gInstance is { } prompt) prompt.Open();
         else Scene.GetService<GameHost>()?.RequestQuit();
+    }
+
+    /// <summary>
+    /// The small buttons under PLAY, in child order, in as few centred lines as keep each line to
+    /// <see cref="MaxPerLine"/> buttons, the lines as even as they can be (seven go four over three). Every button
+    /// keeps a size its label reads at, the lines stay inside the screen however many screens add theirs, and the
+    /// arrows walk them as they look, since the focus moves by position.
+    /// </summary>
+    sealed class ButtonLines : Widget
+    {
+        const int MaxPerLine = 5;
+        static readonly Vector2 Cell = new(200, 60), Gap = new(14, 12);
+
+        public ButtonLines(string name) : base(name) { }
+
+        protected override void PrepareLayout(in UiRect parentLayout)
+        {
+            int count = 0;
+            for (int i = 0; i < Children.Count; i++) if (Children[i].Active) count++;
+            int lines = Math.Max(1, (count + MaxPerLine - 1) / MaxPerLine);
+            int perLine = Math.Max(1, (count + lines - 1) / lines);
+            float width = perLine * Cell.X + (perLine - 1) * Gap.X;
+            Size = new Vector2(width, lines * Cell.Y + (lines - 1) * Gap.Y);
+
+            int k = 0;
+            for (int i = 0; i < Children.Count; i++)
+            {
+                var c = Children[i];
+                if (!c.Active) continue;
+                int line = k / perLine, col = k % perLine;
+                int inLine = Math.Min(perLine, count - line * perLine);
+                float lineStart = (width - (inLine * Cell.X + (inLine - 1) * Gap.X)) * 0.5f;
+                c.AnchorMin = c.AnchorMax = Vector2.Zero;
+                c.Pivot = new Vector2(0.5f, 0.5f);
+                c.Size = Cell;
+                c.Position = new Vector2(lineStart + col * (Cell.X + Gap.X) + Cell.X * 0.5f, line * (Cell.Y + Gap.Y) + Cell.Y * 0.5f);
+                k++;
+            }
+        }
     }
 }
