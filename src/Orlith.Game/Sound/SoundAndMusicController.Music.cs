@@ -7,8 +7,12 @@ public sealed partial class SoundAndMusicController
 {
     /// <summary>Seconds of real time a change of music takes: the old loop fades out as the new one fades in.</summary>
     public const float CrossfadeSeconds = 1.5f;
-    /// <summary>The music's level under its group's volume, so it sits below the sound effects.</summary>
-    const float MusicLevel = 0.8f;
+    /// <summary>
+    /// The music's level under its group's volume: the loops are made at −21 dB RMS, and 0.4 (−8 dB) keeps them, on
+    /// average, about 8 dB under a pistol shot at the same group volume and their loudest beats just under it (the
+    /// music bench prints both).
+    /// </summary>
+    public const float MusicLevel = 0.4f;
 
     // two voices, so one loop can fade out while the next fades in
     readonly MusicVoice[] voices = [new(), new()];

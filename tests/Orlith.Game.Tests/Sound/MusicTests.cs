@@ -130,7 +130,7 @@ public class MusicTests
     {
         using var lean = new Lean();
         var (run, device, music) = (lean.Run, lean.Device, lean.Music);
-        const float Full = 0.8f * 0.5f;   // the music's level under the "Music" group at its default 0.5 (−6 dB)
+        const float Full = SoundAndMusicController.MusicLevel * 0.5f;   // under the "Music" group at its default 0.5 (−6 dB)
 
         music.PlayMenuMusic();
         run.Seconds(2f);
@@ -151,17 +151,17 @@ public class MusicTests
 
         music.SetMusicVolume(0f);   // the slider at its bottom stores 0.001: −60 dB
         run.Frames(1);
-        Assert.Equal(0.8f * 0.001f, device.Volume[match.voice], 6);
+        Assert.Equal(SoundAndMusicController.MusicLevel * 0.001f, device.Volume[match.voice], 6);
         music.SetMusicVolume(1f);
         run.Frames(1);
-        Assert.Equal(0.8f, device.Volume[match.voice], 3);
+        Assert.Equal(SoundAndMusicController.MusicLevel, device.Volume[match.voice], 3);
 
         // back to the menu half-way through a fade, and back again: the voice fading out takes its loop up again
         music.PlayMenuMusic();
         run.Seconds(0.5f);
         music.PlayInGameMusic();
         run.Seconds(2f);
-        Assert.Equal(0.8f, device.Volume[match.voice], 3);
+        Assert.Equal(SoundAndMusicController.MusicLevel, device.Volume[match.voice], 3);
         Assert.True(device.IsPlaying(match.voice));
         Assert.Equal(3, device.Plays.Count);
     }
