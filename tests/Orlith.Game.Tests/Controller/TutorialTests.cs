@@ -172,9 +172,9 @@ public class TutorialTests
     }
 
     [Fact]
-    public void AnyDeathOfThePracticeEnemyCompletesTheTutorial()
+    public void AnyDeathOfThePracticeEnemyCompletesTheTutorialAndEnterTakesItsScreenToTheMenu()
     {
-        var (m, _) = FirstStart();
+        var (m, k) = FirstStart();
         using var __ = m;
         var t = Tutorial;
         t.move = t.jumpAndWebmaker = t.pickup = t.attack = t.throwWeapon = true;
@@ -183,5 +183,10 @@ public class TutorialTests
         t.enemy!.health!.Die(Vector3.Zero, null);
         Assert.True(m.Run.Until(() => TutorialCompleteUI.gInstance!.IsShow, 30));
         Assert.Equal(0f, m.Game.currentMatchPoint);
+        m.Run.Seconds(0.4f);
+        k.Down.Add(Key.Enter);
+        m.Run.Frames(1);
+        k.Down.Clear();
+        Assert.True(m.Run.Until(() => MenuUI.gInstance!.IsShowButton, 120));
     }
 }
