@@ -32,6 +32,20 @@ public sealed class LevelBoundsGuard : Component
         if (!map.IsAlive()) return;
         Scene.ForEachActiveComponent(checkOne!);
         CheckWeapons();
+        CheckObstacles();
+    }
+
+    /// <summary>A loose block knocked out of the arena (a gravity-free hall lets one fly far) or into the rock dissolves.</summary>
+    void CheckObstacles()
+    {
+        var b = map!.GetLevelBound();
+        foreach (var o in Platform.HazardRegistry.Of(Scene).Obstacles)
+        {
+            if (o.IsDisintegrating) continue;
+            Vector2 p = o.Owner.Position;
+            bool outside = p.X < b.Min.X - Margin || p.X > b.Max.X + Margin || p.Y < b.Min.Y - Margin || p.Y > b.Max.Y + Margin;
+            if (outside || Scene.Physics.OverlapPoint(p, Orlith.Weapon.WeaponLayers.FixedRock) != null) o.Dissolve();
+        }
     }
 
     // room for more free weapons than a fight holds (the cap, and one dropped by every spider): it never grows mid-fight

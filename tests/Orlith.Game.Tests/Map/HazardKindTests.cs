@@ -199,3 +199,16 @@ public class DeathZoneMatchTests
         }
     }
 }
+
+/// <summary>The arena's guard and loose blocks.</summary>
+public class ObstacleGuardTests
+{
+    [Fact]
+    public void A_block_knocked_out_of_the_arena_dissolves_even_when_indestructible()
+    {
+        using var s = new HazardStage(platforms: """{ "kind": "PhysicsObstacle", "position": [0, 6], "settings": { "indestructible": true } }""");
+        var block = s.Hazards.Obstacles[0];
+        block.Owner.GetComponent<Orlith.Engine.Physics.Body>()!.Position = new Vector2(0, 400);
+        Assert.True(s.Run.Until(() => !block.IsAlive(), 120), "a block far above the arena stayed");
+    }
+}

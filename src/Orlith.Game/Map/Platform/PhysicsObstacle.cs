@@ -53,7 +53,14 @@ public sealed class PhysicsObstacle : Component, IDamageable, IDisintegrateable
 
     public void Disintegrate(bool isStatic)
     {
-        if (indestructible || disintegrating) return;
+        if (indestructible) return;
+        Dissolve();
+    }
+
+    /// <summary>Dissolves and goes even when indestructible: for a block knocked out of the arena or into the rock, where no one can reach it.</summary>
+    public void Dissolve()
+    {
+        if (disintegrating) return;
         disintegrating = true;
         if (_phaseInEffect != null && !_phaseInEffect.IsDissolving()) _phaseInEffect.StartDissolve(4f);
         if (_rigidbody2D != null) _rigidbody2D.Type = BodyType.Static;
