@@ -29,6 +29,8 @@ public sealed class InGameItem : Component, ITriggerListener
     public ItemType type;
     bool _canTake;
     public ParticleSystem? pickUpFX;
+    /// <summary>Particles of the pick-up burst.</summary>
+    public int pickUpBurst = 40;
     public Orlith.Engine.Audio.AudioSource? pickUpSound;
     /// <summary>The token's disc and halo, tinted by kind.</summary>
     public ShapeSprite? token, halo;
@@ -135,7 +137,7 @@ public sealed class InGameItem : Component, ITriggerListener
         if (pickUpFX != null)
         {
             pickUpFX.Owner.Position = Owner.Position;
-            pickUpFX.Emit(40);
+            pickUpFX.Emit(pickUpBurst);
         }
         spawner?.OnTaken(this);
     }

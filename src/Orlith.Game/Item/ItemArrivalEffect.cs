@@ -27,14 +27,7 @@ public sealed class ItemArrivalEffect : Component
         inner = EffectParts.Ring(Owner, "Inner", 9f, 0.5f);
         outer.OutlineColor = inner.OutlineColor = Light;
         motes = EffectParts.Particles(Owner, "Motes", 48);
-        motes.RatePerSecond = 12;
-        motes.LifetimeMin = 0.6f; motes.LifetimeMax = 1.1f;
-        motes.SpeedMin = 6; motes.SpeedMax = 16;
-        motes.Direction = 90f; motes.Spread = 40f;
-        motes.EmitRadius = 6f;
-        motes.Gravity = Vector2.Zero;
-        motes.StartColor = Light;
-        motes.EndColor = Light.Fade(0f);
+        EffectPresets.Of(Scene).Apply(ItemLook.ArrivalPreset, motes);
     }
 
     internal void Begin()

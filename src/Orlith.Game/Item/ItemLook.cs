@@ -16,6 +16,9 @@ public static class ItemLook
 {
     static readonly ColorRgba Ink = ColorRgba.FromHex("#141824");
 
+    /// <summary>The particle presets of an item taken and of the announcement before one.</summary>
+    public const string PickUpPreset = "item.pickUp", ArrivalPreset = "itemArrival.motes";
+
     public static readonly (InGameItem.ItemType Type, string Colour)[] Colours =
     [
         (InGameItem.ItemType.Heal, "#ff4d5e"), (InGameItem.ItemType.Freeze, "#6fd8ff"), (InGameItem.ItemType.AmmoRestore, "#ffc43d"),
@@ -53,13 +56,10 @@ public static class ItemLook
         }
         item.typeWithSpritesData = icons;
         var burst = EffectParts.Particles(root, "PickUpFX", 64, looping: false);
-        burst.Shape = ParticleShape.Soft;
-        burst.LifetimeMin = 0.3f; burst.LifetimeMax = 0.7f;
-        burst.SpeedMin = 20f; burst.SpeedMax = 60f;
-        burst.SizeMin = 0.8f; burst.SizeMax = 1.8f;
-        burst.Drag = 3f;
-        burst.Gravity = Vector2.Zero;
+        var presets = EffectPresets.Of(scene);
+        presets.Apply(PickUpPreset, burst);
         item.pickUpFX = burst;
+        item.pickUpBurst = presets.Burst(PickUpPreset, 40);
         item.pickUpSound = WeaponSounds.Source(root);
         _ = WeaponSounds.ItemTaken;
     });

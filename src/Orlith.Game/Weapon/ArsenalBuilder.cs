@@ -78,14 +78,7 @@ static class ArsenalBuilder
         core.SortingLayer = SortingLayers.Effects;
         core.OrderInLayer = 2;
         field.core = core;
-        var motes = EffectParts.Particles(o, "Motes", 96);
-        motes.Shape = ParticleShape.Soft;
-        motes.LifetimeMin = 0.15f; motes.LifetimeMax = 0.35f;
-        motes.SpeedMin = 2f; motes.SpeedMax = 8f;
-        motes.SizeMin = 0.5f; motes.SizeMax = 1.1f;
-        motes.EndSizeFactor = 0.2f;
-        motes.EmitRadius = 0.6f;
-        motes.Gravity = Vector2.Zero;
+        var motes = Preset(EffectParts.Particles(o, "Motes", 96), "blade.motes");
         field._particleSystem = motes;
         var cut = o.AddComponent<ForceField>();
         field.forceField = cut;
@@ -93,32 +86,20 @@ static class ArsenalBuilder
         return field;
     }
 
-    static ParticleSystem Sparks(SceneObject root, string name)
+    /// <summary>The content's particle preset <paramref name="name"/> on <paramref name="ps"/> (its store is sized in code).</summary>
+    static ParticleSystem Preset(ParticleSystem ps, string name)
     {
-        var ps = EffectParts.Particles(root, name, 128);
-        ps.Shape = ParticleShape.Streak;
-        ps.StartColor = ColorRgba.FromHex("#fff4c0");
-        ps.EndColor = ColorRgba.FromHex("#ff7a1a").Fade(0f);
-        ps.LifetimeMin = 0.1f; ps.LifetimeMax = 0.3f;
-        ps.SpeedMin = 40f; ps.SpeedMax = 120f;
-        ps.SizeMin = 0.4f; ps.SizeMax = 0.8f;
-        ps.GravityScale = 12f;
-        ps.RatePerSecond = 80f;
+        EffectPresets.Of(ps.Scene).Apply(name, ps);
         return ps;
     }
 
+    static ParticleSystem Sparks(SceneObject root, string name) => Preset(EffectParts.Particles(root, name, 128), "blade.wallSparks");
+
     static ParticleSystem ChargeGlow(SceneObject at, ColorRgba colour)
     {
-        var ps = EffectParts.Particles(at, "ChargeGlow", 96);
-        ps.Shape = ParticleShape.Soft;
+        var ps = Preset(EffectParts.Particles(at, "ChargeGlow", 96), "blade.chargeGlow");
         ps.StartColor = ColorRgba.Lerp(colour, ColorRgba.White, 0.6f);
         ps.EndColor = colour.Fade(0f);
-        ps.LifetimeMin = 0.2f; ps.LifetimeMax = 0.4f;
-        ps.SpeedMin = 6f; ps.SpeedMax = 16f;
-        ps.SizeMin = 0.8f; ps.SizeMax = 1.6f;
-        ps.EmitRadius = 2.5f;
-        ps.Gravity = Vector2.Zero;
-        ps.RatePerSecond = 60f;
         return ps;
     }
 
@@ -131,8 +112,8 @@ static class ArsenalBuilder
         cannon.laserLine = Line(o, glow.Fade(0.8f), def.beam.beamWidth);
         cannon.laserCore = Line(root.Scene.CreateObject("BeamCore", o), ColorRgba.Lerp(glow, ColorRgba.White, 0.8f), def.beam.beamWidth * 0.4f);
         cannon.laserLine.Visible = cannon.laserCore.Visible = false;
-        cannon.originParticles = BeamSparks(cannon.point!, "OriginGlow", glow, 0.8f);
-        cannon.impactParticles = BeamSparks(root, "BeamImpact", glow, 1.6f);
+        cannon.originParticles = BeamSparks(cannon.point!, "OriginGlow", glow, "laser.originGlow");
+        cannon.impactParticles = BeamSparks(root, "BeamImpact", glow, "laser.impact");
         cannon.lights = LampSprite(root, a.Loaded, def.look.glow, 0.6f);
         cannon.lights.Visible = false;
         cannon.beamSound = WeaponSounds.LoopSource(root, WeaponSounds.BeamLoop, 0.45f);
@@ -150,34 +131,24 @@ static class ArsenalBuilder
         return line;
     }
 
-    static ParticleSystem BeamSparks(SceneObject parent, string name, ColorRgba colour, float size)
+    static ParticleSystem BeamSparks(SceneObject parent, string name, ColorRgba colour, string preset)
     {
-        var ps = EffectParts.Particles(parent, name, 128);
-        ps.Shape = ParticleShape.Soft;
+        var ps = Preset(EffectParts.Particles(parent, name, 128), preset);
         ps.StartColor = ColorRgba.Lerp(colour, ColorRgba.White, 0.6f);
         ps.EndColor = colour.Fade(0f);
-        ps.LifetimeMin = 0.1f; ps.LifetimeMax = 0.3f;
-        ps.SpeedMin = 10f; ps.SpeedMax = 50f;
-        ps.SizeMin = size; ps.SizeMax = size * 2f;
-        ps.EndSizeFactor = 0.3f;
-        ps.RatePerSecond = 70f;
-        ps.Gravity = Vector2.Zero;
         return ps;
     }
 
     public static void Flame(SceneObject root, FlameGun gun, WeaponDefinition def, WeaponLook.Anchors a)
     {
         var muzzle = gun.point!;
-        var main = Stream(muzzle, "Flame", 160, def.flame.speed, def.flame.spread, "#fff2a8", "#ff3a10", 1.6f, 3.2f, 3f);
-        main.Shape = ParticleShape.Soft;
+        var main = Stream(muzzle, "Flame", 160, def.flame.speed, def.flame.spread, "flame.main");
         var dop = main.Owner.AddComponent<DamageOnParticle>();
         dop.force = def.flame.force;
         dop.firedBy = gun;
         dop.impactKind = "flame";
-        var small = Stream(muzzle, "InnerFlame", 96, def.flame.speed * 0.7f, def.flame.spread * 0.5f, "#ffffff", "#ffb030", 0.8f, 1.4f, 1.5f);
-        var smoke = Stream(muzzle, "Smoke", 96, def.flame.speed * 0.35f, def.flame.spread * 2f, "#6a6a70", "#2a2a30", 2f, 3f, 3f);
-        smoke.Additive = false;
-        smoke.StartColor = smoke.StartColor.Fade(0.35f);
+        var small = Stream(muzzle, "InnerFlame", 96, def.flame.speed * 0.7f, def.flame.spread * 0.5f, "flame.inner");
+        var smoke = Stream(muzzle, "Smoke", 96, def.flame.speed * 0.35f, def.flame.spread * 2f, "flame.smoke");
         smoke.OrderInLayer = -1;
         var custom = root.AddComponent<FlameCustomize>();
         custom.mainFlame = main;
@@ -189,22 +160,15 @@ static class ArsenalBuilder
         gun.shootSound = WeaponSounds.LoopSource(root, WeaponSounds.FlameLoop, 0.5f);
     }
 
-    static ParticleSystem Stream(SceneObject muzzle, string name, int capacity, float speed, float spread, string start, string end, float sizeMin, float sizeMax, float endSize)
+    /// <summary>One of the flame's streams: its look from the preset, its speed and cone from the weapon.</summary>
+    static ParticleSystem Stream(SceneObject muzzle, string name, int capacity, float speed, float spread, string preset)
     {
-        var ps = EffectParts.Particles(muzzle, name, capacity);
+        var ps = Preset(EffectParts.Particles(muzzle, name, capacity), preset);
         ps.Direction = 90f;
         ps.Spread = spread;
         ps.SpeedMin = speed * 0.85f;
         ps.SpeedMax = speed * 1.1f;
-        ps.SizeMin = sizeMin; ps.SizeMax = sizeMax;
-        ps.EndSizeFactor = endSize;
-        ps.StartColor = ColorRgba.FromHex(start);
-        ps.EndColor = ColorRgba.FromHex(end).Fade(0f);
-        ps.RatePerSecond = capacity * 1.6f;
-        ps.Drag = 1.2f;
-        ps.Gravity = new Vector2(0, 9.81f);
-        ps.GravityScale = 1.5f;   // flames rise
-        ps.Shape = ParticleShape.Soft;
+        ps.Gravity = new Vector2(0, 9.81f);   // flames rise, as much as the preset's gravity scale says
         return ps;
     }
 
