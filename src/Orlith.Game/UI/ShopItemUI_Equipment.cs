@@ -21,11 +21,7 @@ public sealed class ShopItemUI_Equipment : Panel
         : base("ShopItem" + entry.type + entry.id.ToString(CultureInfo.InvariantCulture))
     {
         Entry = entry;
-        Top = ColorRgba.FromHex("#33416a");
-        Bottom = ColorRgba.FromHex("#232d4a");
-        vipBorder = Add(new Panel("VipBorder") { Color = ColorRgba.Transparent, Outline = UiTheme.Default.Accent, OutlineWidth = 5, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.Stretch(-4, -4, -4, -4));
-        var stage = Add(new Panel("Stage") { Color = UiTheme.Default.Inset, OutlineWidth = 0, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.StretchWidth(true, 12, 92, 12, 12));
-        stage.Add(picture.Stretch(10, 8, 10, 8));
+        vipBorder = ShopCard.Dress(this, picture, 92, 10);
         Add(new Label("Name", entry.name, 22) { Bold = true, ShrinkToFit = true, OutlineWidth = 2 }.StretchWidth(true, 108, 28, 10, 10));
         var bonuses = Add(new Widget("Bonuses").StretchWidth(true, 138, 24, 8, 8));
         Bonus(bonuses, -68, "HP", entry.healthIncreasePercent, "#ff7a6e");

@@ -24,11 +24,7 @@ public sealed class ShopItemUI_Weapon : Panel
     {
         Weapon = weapon;
         this.openPanel = openPanel;
-        Top = ColorRgba.FromHex("#33416a");
-        Bottom = ColorRgba.FromHex("#232d4a");
-        vipBorder = Add(new Panel("VipBorder") { Color = ColorRgba.Transparent, Outline = UiTheme.Default.Accent, OutlineWidth = 5, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.Stretch(-4, -4, -4, -4));
-        var stage = Add(new Panel("Stage") { Color = UiTheme.Default.Inset, OutlineWidth = 0, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.StretchWidth(true, 12, 104, 12, 12));
-        stage.Add(picture.Stretch(8, 8, 8, 8));
+        vipBorder = ShopCard.Dress(this, picture, 104, 8);
         Add(new Label("Name", weapon.WeaponName, 24) { Bold = true, ShrinkToFit = true, OutlineWidth = 2 }.StretchWidth(true, 122, 32, 10, 10));
         priceRow = Add(new Widget("PriceRow").StretchWidth(true, 156, 30, 10, 10));
         CoinIcon.AddTo(priceRow, -46, 0, 24);

@@ -14,6 +14,21 @@ public static class ShopText
     public static void ShowAffordable(Widget button, bool affordable) => button.Alpha = affordable ? 1f : 0.5f;
 }
 
+/// <summary>The look shop cards share: the card's face, the VIP highlight border and the dark stage the picture stands on.</summary>
+public static class ShopCard
+{
+    /// <summary>Dresses <paramref name="card"/>; returns the VIP border (hidden until a VIP entry shows it).</summary>
+    public static Widget Dress(Panel card, ShapePicture picture, float stageHeight, float pictureInset)
+    {
+        card.Top = ColorRgba.FromHex("#33416a");
+        card.Bottom = ColorRgba.FromHex("#232d4a");
+        var border = card.Add(new Panel("VipBorder") { Color = ColorRgba.Transparent, Outline = UiTheme.Default.Accent, OutlineWidth = 5, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.Stretch(-4, -4, -4, -4));
+        var stage = card.Add(new Panel("Stage") { Color = UiTheme.Default.Inset, OutlineWidth = 0, ShadowColor = ColorRgba.Transparent, BlocksInput = false }.StretchWidth(true, 12, stageHeight, 12, 12));
+        stage.Add(picture.Stretch(pictureInset, 8, pictureInset, 8));
+        return border;
+    }
+}
+
 /// <summary>A small gold coin drawn from circles, next to amounts.</summary>
 public static class CoinIcon
 {
