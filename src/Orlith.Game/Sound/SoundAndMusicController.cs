@@ -43,7 +43,7 @@ public sealed partial class SoundAndMusicController : Singleton<SoundAndMusicCon
         ContactSounds.Ready(mixer.Device);
         click.Clip.HandleOn(mixer.Device);
         LoadMusic();
-        CurrentStyle ??= () => Orlith.Map.BackgroundManager.gInstance?.Current ?? 0;
+        CurrentStyle ??= () => GameController.gInstance?.currentPlayingMap is { } map && map.IsAlive() ? map.Style?.Id ?? 0 : 0;
         InitAudioSetting();
         Scene.GetService<Orlith.Engine.Host.Probe>()?.Set("music", () => CurrentMusic);
         if (App.gInstance is { } app) app.OnAcceptedClick += PlayClick;

@@ -141,4 +141,38 @@ public class SpiderWebTests
         // towards the far wall, 94 units off, a reach of 60 finds nothing
         Assert.False(web.FindAnchor(new Vector2(10, 80), Vector2.UnitX, out _));
     }
+
+    // with jump held the strand carries the spider across open air for most of a second, its end reaching the
+    // anchor within a few steps, and the swing ends by landing on what it meets: the ceiling on the far side
+    [Fact]
+    public void ASwingThroughOpenAirLastsWhileJumpIsHeldAndLandsOnWhatItMeets()
+    {
+        var tuning = Orlith.Spider.SpiderTuning.Load(new Orlith.Engine.Content.ContentLoader());
+        using var s = new SpiderStage(new Vector2(60, 30), tuning);
+        s.Run.Seconds(0.6f);
+        s.Spider.OnJump(true);
+        s.Run.Frames(3);
+        s.Spider.bodyRigidbody2D!.Velocity = new Vector2(-60, 60);
+        s.Spider.OnJump(false);
+        var aim = Vector2.Normalize(new Vector2(-0.6f, 1));
+        s.Spider.OnMove(aim);
+        s.Spider.OnJump(true);
+        s.Run.Frames(1);
+        var web = s.Spider.webMaker!;
+        Assert.True(web.LastShotHit);
+        var anchor = web.Anchor!.Position;
+        float startX = s.Position.X;
+        int frames = 0, reached = -1;
+        while (web.IsConnected && frames < 240)
+        {
+            s.Spider.OnMove(aim);
+            s.Run.Frames(1);
+            frames++;
+            if (reached < 0 && Vector2.Distance(web.Strand!.GetPoint(1), anchor) < 1f) reached = frames;
+        }
+        Assert.True(frames >= 36, $"the swing lasted {frames} frames");
+        Assert.InRange(reached, 1, 8);   // halfway a physics step: an eighth of a second across the arena
+        Assert.True(startX - s.Position.X > 60f, $"swung from x {startX} to {s.Position.X} only");
+        Assert.True(s.Grounded, "the swing ended without landing: " + s.Describe());
+    }
 }
