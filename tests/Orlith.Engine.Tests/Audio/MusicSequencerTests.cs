@@ -98,6 +98,7 @@ public class MusicSequencerTests
     [InlineData("C4*16", "C4*15", "$.parts[0].patterns.a")]
     [InlineData("E4+G4", "E4+Q4", "$.parts[0].patterns.b")]
     [InlineData("\"Pad\"", "\"Organ\"", "$.parts[0].instrument")]
+    [InlineData("\"b\": \"E4+G4*8 .*8\"", "\"b\": null", "$.parts[0].patterns")]
     [InlineData("{ \"a\": \"C4*16\", \"b\": \"E4+G4*8 .*8\" }", "{}", "$.parts[0].patterns")]
     public void ADamagedTrackIsRefusedNamingItsFileAndField(string good, string bad, string field)
     {

@@ -97,7 +97,8 @@ public sealed class MusicPart
             if (Patterns.TryGetValue(Order[i], out string? pattern))
             {
                 string at = $"{path}.patterns.{Order[i]}";
-                if (!MusicPattern.TryCount(pattern, IsDrum(Instrument), out int n, out string problem)) { check.Error(at, problem); known = false; }
+                if (pattern is null) { check.Error(at, "must be a line of steps"); known = false; }
+                else if (!MusicPattern.TryCount(pattern, IsDrum(Instrument), out int n, out string problem)) { check.Error(at, problem); known = false; }
                 else if (stepsPerBar > 0 && n % stepsPerBar != 0) { check.Error(at, $"has {n} steps; a whole number of bars of {stepsPerBar} steps"); known = false; }
                 else steps += n;
             }
