@@ -11,9 +11,9 @@ namespace Orlith.UI;
 
 /// <summary>
 /// The settings screen, from the menu or over a match (where it pauses the game and carries the pause panel's
-/// RESUME, MENU and QUIT). Two tabs: GENERAL (graphics level, show damage, vibration, fullscreen, the music and
-/// sound volumes, the camera zoom) and CONTROLS (every action's key and pad button, rebindable; which stick moves;
-/// reset). Everything is written to the player's preferences as it changes. Sliders step with their − and + buttons
+/// RESUME, MENU and QUIT). Three tabs: GENERAL (graphics level, show damage, vibration, fullscreen, the music and
+/// sound volumes, the camera zoom), CONTROLS (every action's key and pad button, rebindable; which stick moves;
+/// reset) and SERVICES (how bonus offers answer, the events log). Everything is written to the player's preferences as it changes. Sliders step with their − and + buttons
 /// from the keyboard or pad.
 /// </summary>
 public sealed partial class SettingUI : GameUI<SettingUI>
@@ -30,7 +30,7 @@ public sealed partial class SettingUI : GameUI<SettingUI>
 
     /// <summary>Opened from a match (or training, or the tutorial): the game is paused while it shows.</summary>
     public bool showFromIngame { get; private set; }
-    /// <summary>The tab open now: 0 general, 1 controls.</summary>
+    /// <summary>The tab open now: 0 general, 1 controls, 2 services.</summary>
     public int CurrentTab => _tab.Current;
     public string GraphicText => graphic.Text;
 
@@ -40,15 +40,18 @@ public sealed partial class SettingUI : GameUI<SettingUI>
         group.Add(Panel.Backdrop());
         panel = group.Add(new Panel("SettingsPanel").Place(Anchor.Centre, 0, 0, 1060, 670));
         AddTitle(panel, "SETTINGS", 14, 48);
-        var bar = panel.Add(new Widget("Tabs").Place(Anchor.Top, 0, 86, 420, 56));
+        var bar = panel.Add(new Widget("Tabs").Place(Anchor.Top, 0, 86, 640, 56));
         var pages = panel.Add(new Widget("Pages").Stretch(40, 156, 40, 104));
         var general = pages.Add(new Widget("General").Stretch());
         var controls = pages.Add(new Widget("Controls").Stretch());
+        var services = pages.Add(new Widget("Services").Stretch());
         _tab = new TabManager(
             new Tab(bar.Add(new ButtonTabUI("ClickTabGeneral", "GENERAL")).Place(Anchor.Left, 0, 0, 200, 56), general),
-            new Tab(bar.Add(new ButtonTabUI("ClickTabControls", "CONTROLS")).Place(Anchor.Right, 0, 0, 200, 56), controls));
+            new Tab(bar.Add(new ButtonTabUI("ClickTabControls", "CONTROLS")).Place(Anchor.Centre, 0, 0, 200, 56), controls),
+            new Tab(bar.Add(new ButtonTabUI("ClickTabServices", "SERVICES")).Place(Anchor.Right, 0, 0, 200, 56), services));
         BuildGeneral(general);
         BuildControls(controls);
+        BuildServices(services);
 
         var bottom = panel.Add(new Widget("BottomBar").Place(Anchor.Bottom, 0, -22, 980, 72));
         close = AddButton(bottom, "ClickClose", "BACK", ClickClose, () => CanClick);
@@ -155,6 +158,7 @@ public sealed partial class SettingUI : GameUI<SettingUI>
         bool full = GameSettings.gInstance?.Fullscreen ?? false;
         if (fullscreen.currentState == OnOffState.On != full) fullscreen.SetState(full ? OnOffState.On : OnOffState.Off);
         RefreshControls();
+        RefreshServices();
     }
 
     /// <summary>

@@ -83,6 +83,46 @@ public class SettingsScreenTests
     }
 
     [Fact]
+    public void TheServicesTabStoresHowOffersAnswerAndWhetherEventsAreKept()
+    {
+        var (m, _) = Stage();
+        using var __ = m;
+        Assert.True(m.Click("ClickSetting"));
+        m.Run.Seconds(0.4f);
+        Assert.True(m.Click("ClickTabServices"));
+        m.Run.Seconds(0.4f);
+        // the stage's run answers offers by its flag (never ready): the page says the stored choice is not the one in force
+        Assert.Equal("BONUS CARD", Settings.BonusModeText);
+        Assert.Contains("--ads", m.Run.Scene.Ui.Find<Orlith.Engine.Ui.Label>("ServicesNote")!.Text);
+
+        // round the four choices and one back, each stored as it shows
+        var read = () => KeyValueStore.OpenInFolder(m.Record.DataFolder).GetString("BonusCards", "");
+        foreach (var (button, shown, stored) in new[]
+        {
+            ("ClickBonusCardsNext", "GRANT AT ONCE", "watch"), ("ClickBonusCardsNext", "DECLINE AT ONCE", "decline"),
+            ("ClickBonusCardsNext", "NEVER OFFER", "unready"), ("ClickBonusCardsNext", "BONUS CARD", "card"),
+            ("ClickBonusCardsPrev", "NEVER OFFER", "unready"),
+        })
+        {
+            Assert.True(m.Click(button), button);
+            m.Run.Seconds(0.25f);
+            Assert.Equal(shown, Settings.BonusModeText);
+            Assert.Equal(stored, read());
+        }
+
+        // the events log: on at first, off from the page, and then nothing more is written
+        var events = Path.Combine(m.Record.DataFolder, "events.jsonl");
+        Orlith.Services.VelmoraBridge.LogEvent("before_off");
+        Assert.True(m.Click("ClickAnalyticsEvents"));
+        m.Run.Seconds(0.25f);
+        Orlith.Services.VelmoraBridge.LogEvent("after_off");
+        Assert.Equal(0, KeyValueStore.OpenInFolder(m.Record.DataFolder).GetInt("AnalyticsEvents", 1));
+        var written = File.Exists(events) ? File.ReadAllText(events) : "";
+        Assert.Contains("before_off", written);
+        Assert.DoesNotContain("after_off", written);
+    }
+
+    [Fact]
     public void FromTheMenuTheTimeIsLeftAloneAndFromAMatchItPausesUntilTheScreenCloses()
     {
         var (m, d) = Stage();
