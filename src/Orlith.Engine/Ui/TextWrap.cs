@@ -10,6 +10,8 @@ public static class TextWrap
     public static void Split(string text, float size, bool bold, float maxWidth, ITextMeasurer measurer, List<string> lines)
     {
         lines.Clear();
+        // one unwrapped line (a HUD counter changing every shot) is itself: nothing to split, nothing to make
+        if (float.IsPositiveInfinity(maxWidth) && text.IndexOf('\n') < 0) { lines.Add(text); return; }
         var line = new StringBuilder();
         foreach (var paragraph in text.Split('\n'))
         {
