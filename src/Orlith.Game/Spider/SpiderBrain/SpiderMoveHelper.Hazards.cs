@@ -219,14 +219,19 @@ public sealed partial class SpiderMoveHelper
         return Vector2.Distance(q, a + ab * t);
     }
 
-    /// <summary>The goal could not be approached: give it up for a while for the nearest point of the spider's own ground to it.</summary>
+    /// <summary>
+    /// The goal could not be approached: give it up for a while. The spider backs off 40 units along what it can
+    /// walk, away from the goal's side: two spiders after one weapon can hold each other in a pocket under a shelf
+    /// for good, and from a few steps away the way round opens again.
+    /// </summary>
     void GiveUpGoal(SpiderController spider, Vector2 p)
     {
         GoalsGivenUp++;
         abandonedGoal = TargetMovePosition;
         abandonedUntil = Clock.Time + GiveUpSeconds;
-        var mine = spider.GetStandingGround();
-        replacementGoal = mine?.col != null && mine.paths.Count > 0 ? NearestWaypointInside(mine, TargetMovePosition, ZoneClearance) : p;
+        float dx = TargetMovePosition.X - p.X;
+        float side = MathF.Abs(dx) > 4f ? -MathF.Sign(dx) : (Scene.Random.Next(0, 2) == 0 ? -1f : 1f);
+        replacementGoal = OnWalkableSurface(spider, p + new Vector2(side * 40f, 0f));
     }
 
     /// <summary>A spider standing on another spider for <see cref="StackSeconds"/> jumps off to the side; true when it did.</summary>
