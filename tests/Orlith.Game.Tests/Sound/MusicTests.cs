@@ -156,9 +156,15 @@ public class MusicTests
         run.Frames(1);
         Assert.Equal(SoundAndMusicController.MusicLevel, device.Volume[match.voice], 3);
 
-        // back to the menu half-way through a fade, and back again: the voice fading out takes its loop up again
+        // back to the menu half-way through a fade, and back again: the voice fading out takes its loop up again;
+        // once the menu's voice has started, the fade's frames allocate nothing
         music.PlayMenuMusic();
-        run.Seconds(0.5f);
+        run.Frames(2);
+        var meter = new AllocationMeter();
+        run.Scene.AllocationMeter = meter;
+        run.Seconds(0.45f);
+        run.Scene.AllocationMeter = null;
+        Assert.DoesNotContain(meter.Largest(), site => site.Type == typeof(SoundAndMusicController) || site.Type == typeof(AudioSource));
         music.PlayInGameMusic();
         run.Seconds(2f);
         Assert.Equal(SoundAndMusicController.MusicLevel, device.Volume[match.voice], 3);
