@@ -68,8 +68,12 @@ public abstract class ExplosiveWeapon : Weapon
         var holder = ownerWeaponManager;
         if (equipped && holder.IsAlive() && holder!.equippedWeapon == this) holder.UnEquipWeapon();
         Explosion.Create(Scene, Owner.Position, by, explosive);
+        BeforeLeaving();
         Remove();
     }
+
+    /// <summary>Puts the body back as the store keeps it, while it is still in the arena (a change made while it rests would rebuild it when it is taken again).</summary>
+    protected virtual void BeforeLeaving() { }
 
     // a blast sets off the explosives near it, so a fight's chain of them needs a few at once
     internal override void ReadyProjectiles(ProjectilePool pool) => pool.PrewarmBlasts(4);

@@ -140,6 +140,12 @@ public sealed class Mine : ExplosiveWeapon, IContactListener
         if (rb2D != null && rb2D.Type == BodyType.Kinematic) rb2D.Type = BodyType.Dynamic;
     }
 
+    protected override void BeforeLeaving()
+    {
+        stuckBody = null;
+        if (rb2D != null && rb2D.Type != BodyType.Dynamic) rb2D.Type = BodyType.Dynamic;
+    }
+
     /// <summary>Taken off the body it stuck to, it is an ordinary weapon in the hand.</summary>
     public override void Equip(WeaponManager wm)
     {
