@@ -48,11 +48,37 @@ public sealed partial class PhysicsWorld
         aether.ContactManager.ContactFilter = ShouldCollide;
         aether.ContactManager.BeginContact = OnBeginContact;
         aether.ContactManager.EndContact = OnEndContact;
+        ReservePairBuffer(aether.ContactManager.BroadPhase, BroadPhasePairs);
         VelocityIterations = 8;
         PositionIterations = 3;
         // the tree walks' callbacks are made with the world: the first ray of a fight must not be the one that makes them
         queryCallback = OnQueryProxy;
         rayCallback = OnRayProxy;
+    }
+
+    // The broad phase gathers the candidate pairs of every proxy moved since its last update into one buffer,
+    // which the library starts small and doubles when a crowded moment needs more. Such a moment often comes
+    // between steps, when code moves a body (a mine's wide trigger put in a hand beside a spider's thirty-odd
+    // parts finds over a thousand), and its growth would land in that frame: the buffer is made at a fight's
+    // size with the world instead. It is private to the library, so a version that renames it keeps the
+    // library's own size and only the first crowded moment of a world allocates.
+    internal const int BroadPhasePairs = 4096;
+
+    static void ReservePairBuffer(nkast.Aether.Physics2D.Collision.IBroadPhase broadPhase, int pairs)
+    {
+        const System.Reflection.BindingFlags Own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+        for (var t = broadPhase.GetType(); t != null; t = t.BaseType)
+        {
+            var buffer = t.GetField("_pairBuffer", Own);
+            var capacity = t.GetField("_pairCapacity", Own);
+            if (buffer == null || capacity == null) continue;
+            if (buffer.GetValue(broadPhase) is not Array old || old.Length >= pairs || capacity.FieldType != typeof(int)) return;
+            var grown = Array.CreateInstance(old.GetType().GetElementType()!, pairs);
+            Array.Copy(old, grown, old.Length);
+            buffer.SetValue(broadPhase, grown);
+            capacity.SetValue(broadPhase, pairs);
+            return;
+        }
     }
 
     /// <summary>World gravity, units/s²; (0, 0) is zero gravity.</summary>

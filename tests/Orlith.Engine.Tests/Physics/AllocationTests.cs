@@ -18,6 +18,42 @@ public class AllocationTests
     }
 
     [Fact]
+    public void MovingABodyIntoACrowdBetweenStepsAllocatesNothing()
+    {
+        // a crowd of twenty-two wide circles on one body, and a grid of fifty-six small ones on another, far off and
+        // told not to collide with it; moved onto the crowd by code, each small circle pairs with every wide one
+        // in the broad phase at once (1232 candidates, more than the crowd's own making ever needed)
+        using var k = new PhysicsKit();
+        List<Collider> Parts(SceneObject owner, int count, Func<int, Vector2> at, float radius)
+        {
+            var parts = new List<Collider>();
+            for (int i = 0; i < count; i++)
+            {
+                var part = k.Scene.CreateObject("Part", owner);
+                var p = at(i);
+                part.LocalPosition = new Vector3(p.X, p.Y, 0);
+                var circle = part.AddComponent<CircleCollider>();
+                circle.Radius = radius;
+                parts.Add(circle);
+            }
+            owner.AddComponent<Body>().GravityScale = 0;
+            return parts;
+        }
+        var crowd = k.Scene.CreateObject("Crowd");
+        crowd.Position = new Vector2(500, 50);
+        var wide = Parts(crowd, 22, i => new Vector2(i * 0.01f, 0), 40);
+        var grid = k.Scene.CreateObject("Grid");
+        grid.Position = new Vector2(-500, 50);
+        var small = Parts(grid, 56, i => new Vector2(i % 8 * 5 - 17.5f, i / 8 * 5 - 15), 0.5f);
+        k.World.IgnoreCollisions(small, wide, true);
+        k.Steps(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        grid.Position = crowd.Position;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void EventDispatchAndQueriesAllocateNothingOnceWarm()
     {
         using var k = new PhysicsKit();
