@@ -84,6 +84,9 @@ public class SpiderFightingHelper : Component
     /// </summary>
     public const float SpotGiveUpSeconds = 6f, RejectSeconds = 20f, SpotReached = 12f;
     float spotChosenAt;
+    /// <summary>Seconds a spider may stand at its spot with the enemy still hidden before the spot is passed over.</summary>
+    public const float BlindSpotSeconds = 1f;
+    float spotReachedAt = -1f;
     readonly FiringSpot firingSpot = new();
     float hiddenSince = -1f, nextSightCheck, spotUntil;
     bool hasSpot;
@@ -213,6 +216,7 @@ public class SpiderFightingHelper : Component
             {
                 hiddenSince = -1f;
                 hasSpot = false;
+                spotReachedAt = -1f;
             }
             else
             {
@@ -222,6 +226,18 @@ public class SpiderFightingHelper : Component
                     firingSpot.Reject(spot, now + RejectSeconds);
                     hasSpot = false;
                 }
+                // standing at the spot and still no line of fire: the body sits off the point the search judged (a
+                // drifting slab or a rock's edge shaves the line), and the same spot would be found again for good
+                if (hasSpot && Vector2.Distance(p, spot) <= SpotReached)
+                {
+                    if (spotReachedAt < 0) spotReachedAt = now;
+                    else if (now - spotReachedAt >= BlindSpotSeconds)
+                    {
+                        firingSpot.Reject(spot, now + RejectSeconds);
+                        hasSpot = false;
+                    }
+                }
+                if (!hasSpot) spotReachedAt = -1f;
                 bool stale = !hasSpot || now > spotUntil || Vector2.Distance(e, spotEnemyAt) > SpotDrift;
                 if (now - hiddenSince >= HiddenSeconds && stale)
                 {
@@ -230,7 +246,7 @@ public class SpiderFightingHelper : Component
                     bool had = hasSpot;
                     hasSpot = firingSpot.Find(Scene.Physics, worldLayerMask, p, _spiderController.GetStandingGround(), e, reach, out spot, now);
                     // a fresh spot starts its own clock; the same one found again keeps the clock it had
-                    if (hasSpot && (!had || Vector2.Distance(previous, spot) > SpotReached)) spotChosenAt = now;
+                    if (hasSpot && (!had || Vector2.Distance(previous, spot) > SpotReached)) (spotChosenAt, spotReachedAt) = (now, -1f);
                     spotEnemyAt = e;
                     // none found: chase the ground point a while and look again
                     spotUntil = now + (hasSpot ? SpotSeconds : 1f);
