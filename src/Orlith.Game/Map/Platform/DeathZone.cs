@@ -3,6 +3,7 @@ using Orlith.Controller;
 using Orlith.Engine.Audio;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Other;
 using Orlith.Spider;
 
 namespace Orlith.Map.Platform;
@@ -202,37 +203,11 @@ public sealed class DeathZone : Component
         rim.SortingLayer = SortingLayers.Foreground - 9;
         zone.rim = rim;
 
-        var bubbles = scene.CreateObject("Bubbles", o).AddComponent<ParticleSystem>();
-        bubbles.Shape = ParticleShape.Soft;
-        bubbles.Capacity = 192;
-        bubbles.Looping = false;
-        bubbles.Direction = 90f; bubbles.Spread = 30f;
-        bubbles.EmitRadius = 1f;
-        bubbles.LifetimeMin = 0.5f; bubbles.LifetimeMax = 1.2f;
-        bubbles.SpeedMin = 3f; bubbles.SpeedMax = 9f;
-        bubbles.SizeMin = 0.8f; bubbles.SizeMax = 2f;
-        bubbles.StartColor = ColorRgba.FromHex("#ffc8fa").Fade(0.8f);
-        bubbles.EndColor = ColorRgba.FromHex("#ff66e0").Fade(0f);
-        bubbles.Additive = true;
+        var bubbles = EffectParts.Particles(o, "Bubbles", "deathZone.bubbles");
         bubbles.SortingLayer = SortingLayers.Foreground - 8;
-        bubbles.Reserve();
         zone.bubbles = bubbles;
 
-        var sizzle = scene.CreateObject("Sizzle", o).AddComponent<ParticleSystem>();
-        sizzle.Shape = ParticleShape.Streak;
-        sizzle.Capacity = 400;
-        sizzle.Looping = false;
-        sizzle.Direction = 90f; sizzle.Spread = 70f;
-        sizzle.EmitRadius = 5f;
-        sizzle.LifetimeMin = 0.3f; sizzle.LifetimeMax = 0.7f;
-        sizzle.SpeedMin = 20f; sizzle.SpeedMax = 70f;
-        sizzle.SizeMin = 0.4f; sizzle.SizeMax = 0.9f;
-        sizzle.GravityScale = 8f;
-        sizzle.StartColor = ColorRgba.FromHex("#ffffff");
-        sizzle.EndColor = ColorRgba.FromHex("#ff4ad8").Fade(0f);
-        sizzle.Additive = true;
-        sizzle.SortingLayer = SortingLayers.Effects;
-        sizzle.Reserve();
+        var sizzle = EffectParts.Particles(o, "Sizzle", "deathZone.sizzle");
         zone.sizzleParticleSystem = sizzle;
         zone.sizzleSound = HazardSounds.Source(o, HazardSounds.Sizzle, 0f, loop: true);
     }

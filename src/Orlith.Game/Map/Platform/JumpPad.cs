@@ -4,6 +4,7 @@ using Orlith.Engine.Audio;
 using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
+using Orlith.Other;
 using Orlith.Spider;
 
 namespace Orlith.Map.Platform;
@@ -147,21 +148,7 @@ public sealed class JumpPad : Component
             chevron.OrderInLayer = 7;
         }
 
-        var trail = scene.CreateObject("Trail", o).AddComponent<ParticleSystem>();
-        trail.Shape = ParticleShape.Soft;
-        trail.Capacity = 96;
-        trail.RatePerSecond = 90f;
-        trail.Looping = true;
-        trail.LifetimeMin = 0.3f; trail.LifetimeMax = 0.5f;
-        trail.SpeedMin = 2f; trail.SpeedMax = 8f;
-        trail.SizeMin = 2.2f; trail.SizeMax = 3.4f;
-        trail.EndSizeFactor = 0.2f;
-        trail.Spread = 40f;
-        trail.StartColor = ColorRgba.FromHex("#b9ffd9").Fade(0.85f);
-        trail.EndColor = ColorRgba.FromHex("#30c080").Fade(0f);
-        trail.Additive = true;
-        trail.SortingLayer = SortingLayers.Effects;
-        trail.Reserve();
+        var trail = EffectParts.Particles(o, "Trail", "jumpPad.trail");
         pad.trailParticles = trail;
         pad.jumpAudio = HazardSounds.Source(o, HazardSounds.Thump, 0.7f);
     }

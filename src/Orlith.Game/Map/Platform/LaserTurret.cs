@@ -4,6 +4,7 @@ using Orlith.Engine.Physics;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 using Orlith.Interfaces;
+using Orlith.Other;
 
 namespace Orlith.Map.Platform;
 
@@ -203,18 +204,7 @@ public sealed class LaserTurret : Component
         glow.SortingLayer = SortingLayers.Effects;
         t.endGlow = glow;
 
-        var fx = scene.CreateObject("LineFX", o).AddComponent<ParticleSystem>();
-        fx.Shape = ParticleShape.Streak;
-        fx.Capacity = 128;
-        fx.Looping = false;
-        fx.LifetimeMin = 0.15f; fx.LifetimeMax = 0.35f;
-        fx.SpeedMin = 6f; fx.SpeedMax = 22f;
-        fx.SizeMin = 0.3f; fx.SizeMax = 0.6f;
-        fx.StartColor = ColorRgba.FromHex("#fff3c0");
-        fx.EndColor = ColorRgba.FromHex("#ff5a2a").Fade(0f);
-        fx.Additive = true;
-        fx.SortingLayer = SortingLayers.Effects;
-        fx.Reserve();
+        var fx = EffectParts.Particles(o, "LineFX", "laserTurret.sparkles");
         t.lineFX = fx;
         t.humAudio = HazardSounds.Source(o, HazardSounds.Hum, 0.12f, loop: true);
     }
