@@ -439,9 +439,10 @@ public sealed partial class SpiderMoveHelper : Component
 
     /// <summary>
     /// Goal: wander to the next outline point of the current ground; now and then (about once in 5 s) leave it for
-    /// the nearest other ground within 100 instead, with a web shot at it (from the top of a jump when on the ground).
+    /// the nearest other ground within 100 instead, with a web shot at it (from the top of a jump when on the ground),
+    /// unless <paramref name="mayLeaveGround"/> is false.
     /// </summary>
-    public void RandomMove()
+    public void RandomMove(bool mayLeaveGround = true)
     {
         var spider = _spiderController;
         if (spider == null) return;
@@ -449,7 +450,7 @@ public sealed partial class SpiderMoveHelper : Component
         var g = spider.GetNearestGround(new Vector3(p, 0), 20f, null);
         if (g == null) return;
         float r = (float)(Scene.Random.NextDouble() * 100);
-        if (r < Clock.DeltaTime * WanderWebPercentPerSecond && CanWeb && PlayerToHunt(spider) == null)
+        if (mayLeaveGround && r < Clock.DeltaTime * WanderWebPercentPerSecond && CanWeb && PlayerToHunt(spider) == null)
         {
             var other = spider.GetNearestGround(new Vector3(p, 0), 100f, g);
             if (other?.col != null)

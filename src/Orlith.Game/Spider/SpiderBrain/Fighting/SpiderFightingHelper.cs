@@ -197,7 +197,8 @@ public class SpiderFightingHelper : Component
         }
         else
         {
-            if (wandering) _moveHelper?.RandomMove();
+            // the break-off looks round from its own ground: a web away would take an armed spider out of the fight
+            if (wandering) _moveHelper?.RandomMove(mayLeaveGround: false);
             else if (PressesOn) CloseIn(enemy);
             else _moveHelper?.KeepRangeWithTarget(enemy, 100f);
             if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon;
