@@ -53,6 +53,7 @@ public sealed class ParticleSystem : Renderer
             capacity = value;
             if (particles.Length > 0) Array.Resize(ref particles, value);
             alive = Math.Min(alive, value);
+            Counted();
         }
     }
 
@@ -113,7 +114,14 @@ public sealed class ParticleSystem : Renderer
     public bool IsAlive => playing || alive > 0;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
-    protected internal override void OnCreate() => rng = new Random(Scene.Random.Next());
+    protected internal override void OnCreate()
+    {
+        rng = new Random(Scene.Random.Next());
+        Counted();
+    }
+
+    // a system with no particle draws nothing, however it looks: drawing passes it by until it emits again
+    void Counted() => Idle = alive == 0;
 
     protected override void OnRendererEnable()
     {
@@ -133,10 +141,10 @@ public sealed class ParticleSystem : Renderer
     public void Stop(bool clear = false)
     {
         playing = false;
-        if (clear) alive = 0;
+        if (clear) { alive = 0; Counted(); }
     }
 
-    public void Clear() => alive = 0;
+    public void Clear() { alive = 0; Counted(); }
 
     /// <summary>Emits <paramref name="count"/> particles at once from the emitter.</summary>
     /// <summary>Makes the particle store now rather than at the first emission (for systems that will surely emit).</summary>
@@ -180,6 +188,7 @@ public sealed class ParticleSystem : Renderer
                 Phase = Next() * MathF.Tau,
             };
         }
+        Counted();
     }
 
     float Next() => (rng ??= new Random(0)).NextSingle();
@@ -190,6 +199,7 @@ public sealed class ParticleSystem : Renderer
         float dt = Clock.DeltaTime;
         if (dt <= 0) return;
         Simulate(dt);
+        Counted();
         if (!playing)
         {
             // nothing to move and nothing to emit until the next play or burst
