@@ -80,7 +80,8 @@ public sealed partial class PhysicsWorld
                 CastSceneryPieces(c, g);
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count; i++) CastPieces(riders[i]);
+            for (int i = 0; i < riders.Count; i++)
+                if (riders[i].MayReachSegmentMetres(qOrigin, qDir, qMaxT, qRadius + 1e-3f)) CastPieces(riders[i]);
         }
         hit = qFound ? Finish(qBest) : default;
         return qFound;
@@ -185,7 +186,12 @@ public sealed partial class PhysicsWorld
                 if (SceneryContains(c, Grid(c), pm)) return c;
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count; i++) if (PiecesContain(riders[i], pm)) return riders[i];
+            for (int i = 0; i < riders.Count; i++)
+            {
+                // most points asked about (falling weather above all) lie far from the few moving grounds
+                var c = riders[i];
+                if (c.MayReachMetres(pm, 0) && PiecesContain(c, pm)) return c;
+            }
         }
         return null;
     }
@@ -235,7 +241,8 @@ public sealed partial class PhysicsWorld
                 NearestOfScenery(c, Grid(c), pm, r, reach, results, ref n);
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count && n < results.Length; i++) Nearest(riders[i], pm, r, reach, results, ref n);
+            for (int i = 0; i < riders.Count && n < results.Length; i++)
+                if (riders[i].MayReachMetres(pm, r + 1e-3f)) Nearest(riders[i], pm, r, reach, results, ref n);
         }
         for (int i = 0; i < n; i++)
         {
