@@ -58,6 +58,7 @@ public sealed class ParticleSystem : Renderer
             capacity = value;
             if (particles.Length > 0) Array.Resize(ref particles, value);
             alive = Math.Min(alive, value);
+            Counted();
         }
     }
 
@@ -118,7 +119,14 @@ public sealed class ParticleSystem : Renderer
     public bool IsAlive => playing || alive > 0;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
-    protected internal override void OnCreate() => rng = new Random(Scene.Random.Next());
+    protected internal override void OnCreate()
+    {
+        rng = new Random(Scene.Random.Next());
+        Counted();
+    }
+
+    // a system with no particle draws nothing, however it looks: drawing passes it by until it emits again
+    void Counted() => Idle = alive == 0;
 
     protected override void OnRendererEnable()
     {
@@ -138,10 +146,10 @@ public sealed class ParticleSystem : Renderer
     public void Stop(bool clear = false)
     {
         playing = false;
-        if (clear) alive = 0;
+        if (clear) { alive = 0; Counted(); }
     }
 
-    public void Clear() => alive = 0;
+    public void Clear() { alive = 0; Counted(); }
 
     /// <summary>Emits <paramref name="count"/> particles at once from the emitter.</summary>
     /// <summary>Makes the particle store now rather than at the first emission (for systems that will surely emit).</summary>
@@ -188,6 +196,7 @@ public sealed class ParticleSystem : Renderer
             };
             if (Sway != 0) (made.SwaySin, made.SwayCos) = MathF.SinCos(made.Phase);
         }
+        Counted();
     }
 
     float Next() => (rng ??= new Random(0)).NextSingle();
@@ -198,6 +207,7 @@ public sealed class ParticleSystem : Renderer
         float dt = Clock.DeltaTime;
         if (dt <= 0) return;
         Simulate(dt);
+        Counted();
         if (!playing)
         {
             // nothing to move and nothing to emit until the next play or burst
