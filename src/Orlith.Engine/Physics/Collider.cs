@@ -302,6 +302,41 @@ public abstract class Collider : Component
     public float DistanceAtLeast(Vector2 point)
     {
         if (host == null || fixtures.Count == 0) return 0;
+        var origin = host.Position;
+        float d = Vector2.Distance(ToNumerics(ToMetres(point)), new Vector2(origin.X, origin.Y)) - LocalReach();
+        return MathF.Max(0, d) * UnitsPerMetre;
+    }
+
+    /// <summary>
+    /// False when every piece lies surely farther than <paramref name="within"/> metres from the point (world
+    /// metres): beyond the circle of <see cref="DistanceAtLeast"/>. The queries ask it of a collider on a body before
+    /// they read its pieces one by one.
+    /// </summary>
+    internal bool MayReachMetres(Vector2 pm, float within)
+    {
+        if (host == null || fixtures.Count == 0) return true;
+        var origin = host.Position;
+        float dx = pm.X - origin.X, dy = pm.Y - origin.Y, reach = LocalReach() + within;
+        return dx * dx + dy * dy <= reach * reach;
+    }
+
+    /// <summary>
+    /// As <see cref="MayReachMetres"/> for the segment from <paramref name="origin"/> along the unit
+    /// <paramref name="dir"/> for <paramref name="length"/> metres: false when it passes surely farther than
+    /// <paramref name="within"/> from every piece.
+    /// </summary>
+    internal bool MayReachSegmentMetres(Vector2 origin, Vector2 dir, float length, float within)
+    {
+        if (host == null || fixtures.Count == 0) return true;
+        var centre = host.Position;
+        float cx = centre.X - origin.X, cy = centre.Y - origin.Y;
+        float t = Math.Clamp(cx * dir.X + cy * dir.Y, 0f, length);
+        float dx = cx - dir.X * t, dy = cy - dir.Y * t, reach = LocalReach() + within;
+        return dx * dx + dy * dy <= reach * reach;
+    }
+
+    float LocalReach()
+    {
         if (localReach < 0)
         {
             float reach = 0;
@@ -316,9 +351,7 @@ public abstract class Collider : Component
                 }
             localReach = reach * 1.0001f + 1e-4f; // rounding of the rotated points
         }
-        var origin = host.Position;
-        float d = Vector2.Distance(ToNumerics(ToMetres(point)), new Vector2(origin.X, origin.Y)) - localReach;
-        return MathF.Max(0, d) * UnitsPerMetre;
+        return localReach;
     }
 
     static bool IsStaticPiece(Fixture f, int child)

@@ -80,8 +80,68 @@ public sealed partial class PhysicsWorld
                 CastSceneryPieces(c, g);
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count; i++) CastPieces(riders[i]);
+            for (int i = 0; i < riders.Count; i++)
+                if (riders[i].MayReachSegmentMetres(qOrigin, qDir, qMaxT, qRadius + 1e-3f)) CastPieces(riders[i]);
         }
+        hit = qFound ? Finish(qBest) : default;
+        return qFound;
+    }
+
+    /// <summary>
+    /// The first collider a ray meets, as <see cref="RayCast(Vector2, Vector2, float, LayerMask, out RayHit)"/>, for a
+    /// ray cast again and again along the same line (a turret's beam): what the fixed scenery gives is kept in
+    /// <paramref name="kept"/> while the ray, the mask and the scenery stay as they are, and only the colliders on
+    /// bodies are cast each time. The same answer as a fresh cast, ties between a kept hit and a moving one included.
+    /// </summary>
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, KeptRay kept, out RayHit hit)
+    {
+        Begin(QueryMode.First, origin, 0, direction, distance, mask);
+        if (kept.Version != sceneryVersion || kept.Origin != origin || kept.Direction != direction || kept.Distance != distance || kept.Mask != mask.Value)
+        {
+            // the scenery alone, layer by layer as a fresh cast walks it: the first nearest hit and its layer
+            int keptLayer = -1;
+            uint layers = (uint)mask.Value;
+            while (layers != 0)
+            {
+                int layer = NextLayer(ref layers);
+                bool before = qFound;
+                float was = qBest.Fraction;
+                var scenery = sceneryByLayer[layer];
+                for (int i = 0; i < scenery.Count; i++)
+                {
+                    var c = scenery[i];
+                    var g = Grid(c);
+                    if (!EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out float entry) || BeyondBest(entry)) continue;
+                    CastSceneryPieces(c, g);
+                }
+                if (qFound && (!before || qBest.Fraction < was)) keptLayer = layer;
+            }
+            (kept.Version, kept.Origin, kept.Direction, kept.Distance, kept.Mask) = (sceneryVersion, origin, direction, distance, mask.Value);
+            (kept.Found, kept.Hit, kept.Layer) = (qFound, qBest, keptLayer);
+        }
+        // the moving colliders, each on its own: a fresh cast meets those of a layer after that layer's scenery and
+        // before the next layer's, so one on a layer below the kept hit's takes a tie from it, and among themselves
+        // the first met keeps a tie
+        bool found = kept.Found, keptWins = kept.Found;
+        RayHit best = kept.Hit;
+        uint bits = (uint)mask.Value;
+        while (bits != 0)
+        {
+            int layer = NextLayer(ref bits);
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count; i++)
+            {
+                if (!riders[i].MayReachSegmentMetres(qOrigin, qDir, qMaxT, qRadius + 1e-3f)) continue;
+                qFound = false;
+                CastPieces(riders[i]);
+                if (!qFound) continue;
+                if (!found || qBest.Fraction < best.Fraction || (keptWins && qBest.Fraction == best.Fraction && layer < kept.Layer))
+                {
+                    (found, best, keptWins) = (true, qBest, false);
+                }
+            }
+        }
+        (qFound, qBest) = (found, best);
         hit = qFound ? Finish(qBest) : default;
         return qFound;
     }
@@ -185,7 +245,12 @@ public sealed partial class PhysicsWorld
                 if (SceneryContains(c, Grid(c), pm)) return c;
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count; i++) if (PiecesContain(riders[i], pm)) return riders[i];
+            for (int i = 0; i < riders.Count; i++)
+            {
+                // most points asked about (falling weather above all) lie far from the few moving grounds
+                var c = riders[i];
+                if (c.MayReachMetres(pm, 0) && PiecesContain(c, pm)) return c;
+            }
         }
         return null;
     }
@@ -235,7 +300,8 @@ public sealed partial class PhysicsWorld
                 NearestOfScenery(c, Grid(c), pm, r, reach, results, ref n);
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count && n < results.Length; i++) Nearest(riders[i], pm, r, reach, results, ref n);
+            for (int i = 0; i < riders.Count && n < results.Length; i++)
+                if (riders[i].MayReachMetres(pm, r + 1e-3f)) Nearest(riders[i], pm, r, reach, results, ref n);
         }
         for (int i = 0; i < n; i++)
         {

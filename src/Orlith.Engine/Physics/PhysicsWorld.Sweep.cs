@@ -26,7 +26,8 @@ public sealed partial class PhysicsWorld
                 if (EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out _) && SweepTouchesScenery(c, g)) return true;
             }
             var riders = ridersByLayer[layer];
-            for (int i = 0; i < riders.Count; i++) if (SweepTouchesPieces(riders[i])) return true;
+            for (int i = 0; i < riders.Count; i++)
+                if (riders[i].MayReachSegmentMetres(qOrigin, qDir, qMaxT, qRadius + 1e-3f) && SweepTouchesPieces(riders[i])) return true;
         }
         return false;
     }

@@ -22,6 +22,11 @@ public struct Particle
     public float Rotation, Spin;
     /// <summary>Where in its sway and tumble the particle started, radians.</summary>
     public float Phase;
+    /// <summary>
+    /// The sine and cosine of where in its sway the particle is now (its phase plus its age times the sway rate),
+    /// turned on by each frame's step rather than worked out afresh for every particle.
+    /// </summary>
+    public float SwaySin, SwayCos;
 }
 
 /// <summary>
@@ -53,6 +58,7 @@ public sealed class ParticleSystem : Renderer
             capacity = value;
             if (particles.Length > 0) Array.Resize(ref particles, value);
             alive = Math.Min(alive, value);
+            Counted();
         }
     }
 
@@ -113,7 +119,14 @@ public sealed class ParticleSystem : Renderer
     public bool IsAlive => playing || alive > 0;
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, alive);
 
-    protected internal override void OnCreate() => rng = new Random(Scene.Random.Next());
+    protected internal override void OnCreate()
+    {
+        rng = new Random(Scene.Random.Next());
+        Counted();
+    }
+
+    // a system with no particle draws nothing, however it looks: drawing passes it by until it emits again
+    void Counted() => Idle = alive == 0;
 
     protected override void OnRendererEnable()
     {
@@ -133,10 +146,10 @@ public sealed class ParticleSystem : Renderer
     public void Stop(bool clear = false)
     {
         playing = false;
-        if (clear) alive = 0;
+        if (clear) { alive = 0; Counted(); }
     }
 
-    public void Clear() => alive = 0;
+    public void Clear() { alive = 0; Counted(); }
 
     /// <summary>Emits <paramref name="count"/> particles at once from the emitter.</summary>
     /// <summary>Makes the particle store now rather than at the first emission (for systems that will surely emit).</summary>
@@ -168,7 +181,8 @@ public sealed class ParticleSystem : Renderer
                 float a = Next() * MathF.Tau, r = EmitRadius * MathF.Sqrt(Next());
                 offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
             }
-            particles[alive++] = new Particle
+            ref Particle made = ref particles[alive++];
+            made = new Particle
             {
                 Position = origin + offset,
                 Velocity = dir * Range(SpeedMin, SpeedMax),
@@ -178,8 +192,11 @@ public sealed class ParticleSystem : Renderer
                 Rotation = Next() * 360f,
                 Spin = Range(SpinMin, SpinMax) * (Next() < 0.5f ? -1f : 1f),
                 Phase = Next() * MathF.Tau,
+                SwayCos = 1f,
             };
+            if (Sway != 0) (made.SwaySin, made.SwayCos) = MathF.SinCos(made.Phase);
         }
+        Counted();
     }
 
     float Next() => (rng ??= new Random(0)).NextSingle();
@@ -190,6 +207,7 @@ public sealed class ParticleSystem : Renderer
         float dt = Clock.DeltaTime;
         if (dt <= 0) return;
         Simulate(dt);
+        Counted();
         if (!playing)
         {
             // nothing to move and nothing to emit until the next play or burst
@@ -214,6 +232,8 @@ public sealed class ParticleSystem : Renderer
         if (test == null) { Move(dt, g, keep); return; }
         // a collision handler may emit into or clear this very system: the store and the count are read afresh
         Affine2 pose = !SimulateInWorldSpace ? WorldPose : Affine2.Identity;
+        float sway = Sway;
+        var (turnSin, turnCos) = sway != 0 ? MathF.SinCos(SwayRate * dt) : (0f, 1f);
         for (int i = 0; i < alive;)
         {
             ref Particle p = ref particles[i];
@@ -222,7 +242,7 @@ public sealed class ParticleSystem : Renderer
             p.Velocity = (p.Velocity + g * dt) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
-            if (Sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * SwayRate) * Sway * dt;
+            if (sway != 0) p.Position.X += SwayOn(ref p, turnSin, turnCos) * sway * dt;
             Vector2 world = pose.Apply(p.Position);
             if (test(world))
             {
@@ -245,7 +265,8 @@ public sealed class ParticleSystem : Renderer
         int count = alive;
         Vector2 fall = g * dt;
         bool accelerates = g != Vector2.Zero || keep != 1f;
-        float sway = Sway, swayRate = SwayRate;
+        float sway = Sway;
+        var (turnSin, turnCos) = sway != 0 ? MathF.SinCos(SwayRate * dt) : (0f, 1f);
         for (int i = 0; i < count;)
         {
             ref Particle p = ref store[i];
@@ -254,10 +275,22 @@ public sealed class ParticleSystem : Renderer
             if (accelerates) p.Velocity = (p.Velocity + fall) * keep;
             p.Position += p.Velocity * dt;
             if (p.Spin != 0) p.Rotation += p.Spin * dt;
-            if (sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * swayRate) * sway * dt;
+            if (sway != 0) p.Position.X += SwayOn(ref p, turnSin, turnCos) * sway * dt;
             i++;
         }
         alive = count;
+    }
+
+    /// <summary>
+    /// Moves a particle's sway on by this frame's turn (the sine and cosine of the sway rate times the frame's time)
+    /// and gives its sine: the sine of its phase plus its age times the rate, as a sine taken afresh would give it.
+    /// </summary>
+    static float SwayOn(ref Particle p, float turnSin, float turnCos)
+    {
+        float s = p.SwaySin * turnCos + p.SwayCos * turnSin;
+        p.SwayCos = p.SwayCos * turnCos - p.SwaySin * turnSin;
+        p.SwaySin = s;
+        return s;
     }
 
     static Vector2 RotateVector(Vector2 v, float degrees)

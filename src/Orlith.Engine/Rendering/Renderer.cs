@@ -16,9 +16,51 @@ public abstract class Renderer : Component
     /// <summary>Multiplies every colour this renderer draws.</summary>
     public ColorRgba Tint { get; set; } = ColorRgba.White;
     /// <summary>Opacity 0..1 on top of the tint (fades).</summary>
-    public float Alpha { get; set; } = 1f;
+    public float Alpha
+    {
+        get => alpha;
+        set
+        {
+            bool was = MayDraw;
+            alpha = value;
+            if (MayDraw != was) registry?.DrawableChanged(this);
+        }
+    }
     /// <summary>False hides the renderer without disabling it.</summary>
-    public bool Visible { get; set; } = true;
+    public bool Visible
+    {
+        get => visible;
+        set
+        {
+            if (visible == value) return;
+            visible = value;
+            registry?.DrawableChanged(this);
+        }
+    }
+
+    float alpha = 1f;
+    bool visible = true, idle;
+    // the registry that holds the renderer while it is enabled on an active object, and when it joined it
+    internal RendererRegistry? registry;
+    internal long joinedAt;
+
+    /// <summary>Whether drawing visits the renderer at all: it is visible, not wholly faded and not idle.</summary>
+    internal bool MayDraw => visible && !(alpha <= 0f) && !idle;
+
+    /// <summary>
+    /// True while the renderer has nothing to draw whatever its looks (a particle system with no particle): drawing
+    /// passes it by until it is set false again.
+    /// </summary>
+    protected bool Idle
+    {
+        get => idle;
+        set
+        {
+            if (idle == value) return;
+            idle = value;
+            registry?.DrawableChanged(this);
+        }
+    }
     /// <summary>Adds its light to what is behind instead of covering it (glows, flashes, lasers).</summary>
     public bool Additive { get; set; }
 
@@ -55,7 +97,10 @@ public abstract class Renderer : Component
     }
 
     /// <summary>A colour with this renderer's tint and alpha applied.</summary>
-    protected ColorRgba Shade(ColorRgba c)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    protected ColorRgba Shade(ColorRgba c) => Alpha >= 1f && Tint == ColorRgba.White ? c : ShadeTinted(c);
+
+    ColorRgba ShadeTinted(ColorRgba c)
     {
         ColorRgba t = Tint;
         if (t != ColorRgba.White) c = c.Multiply(t);

@@ -14,16 +14,16 @@ public static class SceneRenderer
             list.Camera = cameras[i].View;
             break;
         }
-        // the registry's own list, not its read-only face: the walk is over every renderer of the scene each frame
+        // the registry's own list of the renderers that may draw, not its read-only face: the walk is made every frame
         List<Renderer> renderers = reg.Walk;
         var meter = scene.AllocationMeter;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            // the registry holds only renderers enabled on active objects (disabling, deactivating and destroying
-            // take them out at once), so the object itself is not visited for what it cannot say: a renderer with
-            // nothing to draw (a particle system at rest, a hidden text) is done with on its own fields
-            if (!r.Visible || r.Alpha <= 0f || r.IsDestroyed) continue;
+            // the list holds only renderers enabled on active objects (disabling, deactivating and destroying take
+            // them out at once) that are visible, not wholly faded and not idle (hiding, fading out and a particle
+            // system coming to rest take them out too), so a renderer with nothing to draw is not visited at all
+            if (r.IsDestroyed) continue;
             list.Additive = r.Additive;
             long at = meter == null ? 0 : meter.Now;
             try { r.Record(list); }

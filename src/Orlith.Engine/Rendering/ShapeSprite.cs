@@ -167,7 +167,7 @@ public sealed class ShapeSprite : Renderer
     // the cached tessellation is recorded by reference and moved by the pose as it is played: no vertex is copied
     protected internal override void Record(DrawList list)
     {
-        Rebuild();
+        if (dirty) Rebuild();
         bool filled = Filled && triCount > 0, outlined = OutlineWidth > 0 && outlineCount > 1;
         if (!filled && !outlined) return;
         Affine2 pose = WorldPose;

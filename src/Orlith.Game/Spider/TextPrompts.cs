@@ -10,13 +10,21 @@ namespace Orlith.Spider;
 /// <summary>
 /// The distance label of a spider outside the screen: it slides along the screen's edge towards where the spider
 /// is, reads the distance in metres ("12m", a tenth of the units) and points at it; over a spider in view it is
-/// empty. A prompt text can be set and dismissed on a timer; it is kept but not shown. Drawing only.
+/// empty. Once the match's points are in, the label of each enemy still left turns into a gold pulsing pointer, so
+/// the player can find the last of them. A prompt text can be set and dismissed on a timer; it is kept but not shown.
+/// Drawing only.
 /// </summary>
 public sealed class TextPrompts : Renderer
 {
     const float BodyRadius = 6f;
     static readonly string[] Metres = MakeMetres(1000);
     static readonly Vector2[] Pointer = [new(2.6f, 0), new(-1.2f, 1.9f), new(-1.2f, -1.9f)];
+    // the hunted enemy's pointer: a larger arrow with a dark rim, and a ring round the disc
+    static readonly Vector2[] HuntPointer = [new(3.9f, 0), new(-1.3f, 2.7f), new(-0.5f, 0), new(3.9f, 0), new(-0.5f, 0), new(-1.3f, -2.7f)];
+    static readonly Vector2[] HuntPointerRim = [new(4.9f, 0), new(-1.9f, 3.4f), new(-0.6f, 0), new(-1.9f, -3.4f)];
+    const int RingPoints = 28;
+    static readonly Vector2[] Ring = MakeRing();
+    static readonly ColorRgba Gold = ColorRgba.FromHex("#ffd84a"), Ink = ColorRgba.FromHex("#141824");
 
     public Body? followRigidbody2D;
     public SpiderHealthSystem? spiderHealthSystem;
@@ -37,6 +45,8 @@ public sealed class TextPrompts : Renderer
     public string Prompt => _prompt;
     /// <summary>Where the label is drawn, world units.</summary>
     public Vector2 LabelPosition => labelPosition;
+    /// <summary>Whether the label shows as the gold pointer to an enemy left once the points are in.</summary>
+    public bool Hunted { get; private set; }
 
     protected override void OnCreate()
     {
@@ -67,9 +77,12 @@ public sealed class TextPrompts : Renderer
     protected override void OnLateUpdate()
     {
         Text = "";
+        Hunted = false;
         if (CameraController.gInstance?.Rig is not { } rig || followRigidbody2D == null) return;
         if (spider == null || spider.IsDead()) return;
-        float halfH = rig.HalfHeight, halfW = halfH * rig.Aspect, margin = offset.Length() / 2f;
+        bool hunted = !spider.IsPlayer && Orlith.Controller.LastEnemies.AreHunted;
+        // the gold pointer is larger: it keeps farther in from the edges
+        float halfH = rig.HalfHeight, halfW = halfH * rig.Aspect, margin = offset.Length() / 2f + (hunted ? 5f : 0f);
         Vector2 cam = rig.ViewCenter, body = followRigidbody2D.Position;
         var target = new Vector2(
             Math.Clamp(body.X + offset.X, cam.X - (halfW - margin), cam.X + (halfW - margin)),
@@ -78,6 +91,7 @@ public sealed class TextPrompts : Renderer
         placed = true;
         bool visible = MathF.Abs(body.X - cam.X) < halfW + BodyRadius && MathF.Abs(body.Y - cam.Y) < halfH + BodyRadius;
         if (visible) return;
+        Hunted = hunted;
         int m = (int)MathF.Round((Vector2.Distance(body, labelPosition) - offset.Length() * 0.5f) / 10f);
         Text = m >= 0 && m < Metres.Length ? Metres[m] : string.Create(CultureInfo.InvariantCulture, $"{m}m");
     }
@@ -89,9 +103,40 @@ public sealed class TextPrompts : Renderer
         float angle = MathF.Atan2(towards.Y, towards.X) * (180f / MathF.PI);
         Vector2 dir = towards.LengthSquared() > 1e-6f ? Vector2.Normalize(towards) : Vector2.UnitY;
         var pose = new Affine2(labelPosition + dir * (size * 1.05f), angle, Vector2.One);
+        if (Hunted)
+        {
+            RecordHunted(list, dir, angle);
+            return;
+        }
         list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer, labelPosition, size * 1.05f, Shade(new ColorRgba(10, 14, 26, 170)));
         list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 1, Pointer, pose, Shade(textColor));
         list.AddText(DrawSpace.World, SortingLayer, OrderInLayer + 2, Text, labelPosition + new Vector2(0, size * 0.5f), size * 0.8f, Shade(textColor), TextAlign.Center, 0f, true);
+    }
+
+    /// <summary>The gold pointer: a soft halo that beats, a ring, the dark disc with the distance, and a rimmed arrow.</summary>
+    void RecordHunted(DrawList list, Vector2 dir, float angle)
+    {
+        float beat = 0.5f + 0.5f * MathF.Sin(Clock.RealTime * 6f);
+        float r = size * 1.25f;
+        Vector2 c = labelPosition;
+        list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer, c, r * (1.25f + 0.2f * beat), Shade(Gold.Fade(0.10f + 0.14f * beat)));
+        list.AddCircle(DrawSpace.World, SortingLayer, OrderInLayer + 1, c, r, Shade(new ColorRgba(10, 14, 26, 200)));
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 2, Ring, new Affine2(c, 0f, new Vector2(r)), 0.55f + 0.25f * beat, Shade(Gold.Fade(0.7f + 0.3f * beat)), true);
+        var pose = new Affine2(c + dir * (r + 0.6f + 0.5f * beat), angle, Vector2.One);
+        list.AddPolyline(DrawSpace.World, SortingLayer, OrderInLayer + 3, HuntPointerRim, pose, 0.7f, Shade(Ink), true);
+        list.AddTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 4, HuntPointer, pose, Shade(Gold));
+        list.AddText(DrawSpace.World, SortingLayer, OrderInLayer + 5, Text, c + new Vector2(0, size * 0.5f), size * 0.85f, Shade(Gold), TextAlign.Center, 0f, true);
+    }
+
+    static Vector2[] MakeRing()
+    {
+        var ring = new Vector2[RingPoints];
+        for (int i = 0; i < RingPoints; i++)
+        {
+            float a = i * MathF.Tau / RingPoints;
+            ring[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+        return ring;
     }
 
     static string[] MakeMetres(int n)

@@ -43,6 +43,57 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void ARendererHiddenFadedOrIdleComesBackInItsPlaceAmongEqualKeys()
+    {
+        using var run = new SteppedRunner();
+        // five shapes on one key: only their enable order places them
+        var boxes = Enumerable.Range(0, 5).Select(i => Box(run, "b" + i, 0, 0)).ToArray();
+        for (int i = 0; i < boxes.Length; i++) boxes[i].FillColor = new ColorRgba((byte)i, 0, 0);
+        // the particles are written into the list with a colour each: they read as 9
+        var sparks = run.Scene.CreateObject("sparks").AddComponent<ParticleSystem>();
+        sparks.LifetimeMin = sparks.LifetimeMax = 0.1f;
+        var late = Box(run, "late", 0, 0);
+        late.FillColor = new ColorRgba(7, 0, 0);
+
+        string Drawn()
+        {
+            var list = new DrawList();
+            SceneRenderer.Record(run.Scene, list);
+            list.Sort();
+            var seen = new System.Text.StringBuilder();
+            for (int i = 0; i < list.CommandCount; i++)
+            {
+                char c = list[i].Source == null ? '9' : (char)('0' + list[i].Color.R);
+                if (seen.Length == 0 || seen[^1] != c) seen.Append(c);
+            }
+            return seen.ToString();
+        }
+
+        Assert.Equal("012347", Drawn());
+        boxes[1].Visible = false;
+        boxes[3].Alpha = 0;
+        boxes[3].Alpha = 0.5f;
+        boxes[4].Alpha = 0;
+        Assert.Equal("0237", Drawn());
+        boxes[4].Alpha = 1;
+        boxes[1].Visible = true;
+        // shown again twice over, it is still one renderer in one place
+        boxes[1].Visible = false;
+        boxes[1].Visible = true;
+        sparks.Emit(3);
+        Assert.Equal("0123497", Drawn());
+        // a system whose particles have all died is passed by, and draws again as it emits
+        run.Seconds(0.3f);
+        Assert.Equal("012347", Drawn());
+        sparks.Emit(1);
+        Assert.Equal("0123497", Drawn());
+        // disabled and enabled again, a renderer joins anew: after those already there
+        boxes[0].Enabled = false;
+        boxes[0].Enabled = true;
+        Assert.Equal("1234970", Drawn());
+    }
+
+    [Fact]
     public void FirstEnabledCameraGivesTheView()
     {
         using var run = new SteppedRunner();

@@ -134,6 +134,26 @@ public class SpiderMoveHelperTests
         Assert.Equal(first, s.Planner.lastTimeWebMaker);
     }
 
+    [Fact]
+    public void AWanderingSpiderNowAndThenWebsOverToAGroundNearBy()
+    {
+        // on the floor under the shelf, whose underside is 55 above: wandering walks the floor and, every few
+        // seconds, leaves it with a jump and a web shot at the shelf
+        using var s = new Stage(new Vector2(80, 10));
+        Assert.True(s.Run.Until(() => s.Spider.IsGrounded(), 120));
+        var web = s.Spider.GetComponentInChildren<WebMaker>()!;
+        bool reachedShelf = false;
+        for (int frame = 0; frame < 60 * 30 && !reachedShelf; frame++)
+        {
+            s.Planner.RandomMove();
+            s.Run.Frames(1);
+            reachedShelf = s.Spider.IsGrounded() && s.Spider.GetStandingGround() == s.Shelf;
+        }
+        Assert.True(web.ShotCount > 0, "no web in 30 s of wandering");
+        Assert.True(web.LastShotDirection.Y > 0.5f, $"the web went {web.LastShotDirection}, not up at the shelf");
+        Assert.True(reachedShelf, $"still on the floor at {s.Spider.GetPosition()} after {web.ShotCount} webs");
+    }
+
     public static TheoryData<string, int, float, float, float, float> RoundTheEndCases => new()
     {
         // what, map, spider x, y, goal x, y

@@ -434,8 +434,15 @@ public sealed partial class SpiderMoveHelper : Component
         moveQueue = true;
     }
 
-    /// <summary>Goal: wander to the next outline point of the current ground.</summary>
-    public void RandomMove()
+    /// <summary>Chance per second of wandering that a spider leaves its ground for another one near by, percent.</summary>
+    public const float WanderWebPercentPerSecond = 20f;
+
+    /// <summary>
+    /// Goal: wander to the next outline point of the current ground; now and then (about once in 5 s) leave it for
+    /// the nearest other ground within 100 instead, with a web shot at it (from the top of a jump when on the ground),
+    /// unless <paramref name="mayLeaveGround"/> is false.
+    /// </summary>
+    public void RandomMove(bool mayLeaveGround = true)
     {
         var spider = _spiderController;
         if (spider == null) return;
@@ -443,14 +450,23 @@ public sealed partial class SpiderMoveHelper : Component
         var g = spider.GetNearestGround(new Vector3(p, 0), 20f, null);
         if (g == null) return;
         float r = (float)(Scene.Random.NextDouble() * 100);
-        if (r * Clock.DeltaTime > 20f)
+        if (mayLeaveGround && r < Clock.DeltaTime * WanderWebPercentPerSecond && CanWeb && PlayerToHunt(spider) == null)
         {
             var other = spider.GetNearestGround(new Vector3(p, 0), 100f, g);
-            if (other?.col != null) WebMaker(VectorUtils.SafeNormalize(other.col.ClosestPoint(p) - p));
-            return;
+            if (other?.col != null)
+            {
+                Vector2 towards = VectorUtils.SafeNormalize(other.col.ClosestPoint(p) - p);
+                // a web pressed on the ground is only a hop: the jump comes first and the web is shot from its top
+                if (spider.IsGrounded()) Jump(towards);
+                WebMaker(towards);
+                return;
+            }
         }
         SetMoveTarget(true, g.GetNearestPositionWithDirection(p, 1));
     }
+
+    /// <summary>Whether a web asked for now would be shot (the cooldown is over and none is held).</summary>
+    bool CanWeb => Clock.Time >= lastTimeWebMaker + webMakerCooldown && !webMakerQueue;
 
     /// <summary>Web aim and cooldown from the player's level.</summary>
     public void SetAIDifficult(int level)

@@ -71,7 +71,7 @@ public class ParticleBladeHelper : SpiderFightingHelper
         {
             MoveToTargetEnemy(GetAttackRange() * 0.8f);
             if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon_CanAttack;
-            if (now > stopTracingTime)
+            if (now > stopTracingTime && !PressesOn)
             {
                 canTracing = false;
                 nextTimeTracing = now + cooldownTrace;
@@ -81,7 +81,7 @@ public class ParticleBladeHelper : SpiderFightingHelper
         {
             _moveHelper?.KeepRangeWithTarget(enemy, 100f);
             if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon;
-            if (now > nextTimeTracing)
+            if (now > nextTimeTracing || PressesOn)
             {
                 canTracing = true;
                 startTracingTime = now;

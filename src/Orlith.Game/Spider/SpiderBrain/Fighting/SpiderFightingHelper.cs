@@ -147,6 +147,16 @@ public class SpiderFightingHelper : Component
 
     public float GetAttackRange() => (_spiderController?.GetAttackRange() ?? 60f) * checkAttackRangeMultiplier;
 
+    /// <summary>
+    /// Once the points are in, an autoplayed player goes after the last enemies as a person would: it fires again
+    /// within <see cref="PressOnCooldown"/> of an attack, holds the fire at least <see cref="PressOnBurst"/>, and closes
+    /// in between attacks instead of keeping its distance. Game seconds.
+    /// </summary>
+    public const float PressOnCooldown = 0.4f, PressOnBurst = 1.5f;
+
+    /// <summary>Whether this helper's spider is the autoplayed player pressing on at the last enemies.</summary>
+    protected bool PressesOn => _spiderController is { IsPlayer: true } && LastEnemies.AreHunted;
+
     protected bool Inert => _spiderController == null || _spiderController.IsDead() || _spiderController.IsStunned() || _spiderController.IsFreeze();
 
     /// <summary>Closes in on the nearest enemy's ground point, stopping about <paramref name="distance"/> from it.</summary>
@@ -187,7 +197,9 @@ public class SpiderFightingHelper : Component
         }
         else
         {
-            if (wandering) _moveHelper?.RandomMove();
+            // the break-off looks round from its own ground: a web away would take an armed spider out of the fight
+            if (wandering) _moveHelper?.RandomMove(mayLeaveGround: false);
+            else if (PressesOn) CloseIn(enemy);
             else _moveHelper?.KeepRangeWithTarget(enemy, 100f);
             if (_brain != null) _brain.FightingState = Brain.Fighting_State.HasWeapon;
             if (Clock.Time > nextTimeAttack)
@@ -362,7 +374,7 @@ public class SpiderFightingHelper : Component
                 default:
                     h.Fire(false);
                     h.isAttacking = false;
-                    h.nextTimeAttack = h.Clock.Time + h.attackCooldown;
+                    h.nextTimeAttack = h.Clock.Time + (h.PressesOn ? MathF.Min(h.attackCooldown, PressOnCooldown) : h.attackCooldown);
                     return false;
             }
         }
@@ -376,7 +388,7 @@ public class SpiderFightingHelper : Component
                 h.Fire(true);
                 return Yield(Stage.Last, Wait.NextPhysicsStep);
             }
-            stop = h.Clock.Time + h.attackDuration;
+            stop = h.Clock.Time + (h.PressesOn ? MathF.Max(h.attackDuration, PressOnBurst) : h.attackDuration);
             lastPress = h.attackDuration;
             return FireStep();
         }
