@@ -37,6 +37,8 @@ public struct Particle
 public sealed class ParticleSystem : Renderer
 {
     static readonly Vector2[] Octagon = MakeOctagon();
+    // the plain picture's round particle, a little wider than the octagon so it covers as much
+    static readonly Vector2[] Hexagon = MakeHexagon();
 
     // made at its capacity when the first particle is emitted: systems are given their capacity after they are
     // made, and many (a death's burst, a weapon's pick-up sparkle) wait long before they emit or never do
@@ -318,6 +320,7 @@ public sealed class ParticleSystem : Renderer
         float fade = Math.Clamp(Alpha, 0f, 1f), endSize = EndSizeFactor - 1f, streakSeconds = StreakSeconds;
         ReadOnlySpan<Vector2> octagon = Octagon;
         Span<Vector2> rim = stackalloc Vector2[8];
+        bool plain = Scene.PlainDrawing;
         int w = 0;
         for (int i = 0; i < alive; i++)
         {
@@ -332,6 +335,7 @@ public sealed class ParticleSystem : Renderer
             if (shape == ParticleShape.Leaf) { w = Leaf(v, col, w, local, pose, p, half, c, rim); continue; }
             if (shape is ParticleShape.Circle or ParticleShape.Soft)
             {
+                if (plain) { w = PlainRound(v, col, w, local, pose, at, half, c, shape == ParticleShape.Soft, rim); continue; }
                 Vector2 centre = at;
                 for (int k = 0; k < 8; k++) rim[k] = at + octagon[k] * half;
                 if (local)
@@ -420,6 +424,39 @@ public sealed class ParticleSystem : Renderer
             dc[3 * k + 2] = c; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
         }
         return w + 18;
+    }
+
+    // a round particle of the plain picture: a hexagon, fanned from its centre when it fades to its rim (six
+    // triangles) and from a corner when it is one colour (four), instead of the octagon's eight
+    static int PlainRound(Span<Vector2> v, Span<ColorRgba> col, int w, bool local, in Affine2 pose, Vector2 at, float half, ColorRgba c, bool soft, Span<Vector2> rim)
+    {
+        ReadOnlySpan<Vector2> hexagon = Hexagon;
+        for (int k = 0; k < 6; k++) rim[k] = local ? pose.Apply(at + hexagon[k] * half) : at + hexagon[k] * half;
+        uint full = Word(c);
+        if (soft)
+        {
+            Vector2 centre = local ? pose.Apply(at) : at;
+            uint edge = Word(c.Fade(0f));
+            Span<Vector2> d = v.Slice(w, 18);
+            Span<uint> dc = MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 18));
+            for (int k = 0; k < 6; k++)
+            {
+                d[3 * k] = centre; d[3 * k + 1] = rim[k]; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
+                dc[3 * k] = full; dc[3 * k + 1] = edge; dc[3 * k + 2] = edge;
+            }
+            return w + 18;
+        }
+        Span<Vector2> f = v.Slice(w, 12);
+        for (int k = 0; k < 4; k++) { f[3 * k] = rim[0]; f[3 * k + 1] = rim[k + 1]; f[3 * k + 2] = rim[k + 2]; }
+        MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 12)).Fill(full);
+        return w + 12;
+    }
+
+    static Vector2[] MakeHexagon()
+    {
+        var h = new Vector2[6];
+        for (int i = 0; i < 6; i++) h[i] = new Vector2(MathF.Cos(i * MathF.Tau / 6), MathF.Sin(i * MathF.Tau / 6)) * 1.05f;
+        return h;
     }
 
     static Vector2[] MakeOctagon()

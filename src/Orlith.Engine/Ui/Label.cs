@@ -94,7 +94,8 @@ public class Label : Widget
             {
                 var oc = OutlineColor.Fade(a);
                 float ow = OutlineWidth * s;
-                for (int d = 0; d < OutlineDirections.Length; d++) ctx.Text(line, at + OutlineDirections[d] * ow, size, oc, Align, Bold);
+                // the plain picture rings the text with its four diagonal copies only: every copy is every glyph again
+                for (int d = ctx.Plain ? 4 : 0; d < OutlineDirections.Length; d++) ctx.Text(line, at + OutlineDirections[d] * ow, size, oc, Align, Bold);
             }
             ctx.Text(line, at, size, Color.Fade(a), Align, Bold);
         }
