@@ -46,6 +46,17 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
         }
         _tab = new TabManager(pages);
         AddButton(panel, "ClickFight", "FIGHT!", ClickFight, () => CanClick, UiTheme.Default.Gold).Place(Anchor.Bottom, 0, -18, 300, 86).DefaultFocus = true;
+        // Escape (or the pad's back) on the loadout backs out of the match to the menu, as it closes the menu's screens
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickBack);
+    }
+
+    /// <summary>Back to the menu without the match: the choices made so far stay in the record.</summary>
+    public void ClickBack()
+    {
+        if (!IsShow) return;
+        OnChooseDone = null;
+        HHide();
+        PauseUI.gInstance?.LeaveToMenu();
     }
 
     /// <summary>Opens the screen with the owned weapons and equipment; <paramref name="onChooseDone"/> runs when the player confirms.</summary>
