@@ -16,8 +16,9 @@ public sealed class RoundedRectShape
     readonly Vector2[] triangles = new Vector2[(4 * MaxPointsPerCorner - 2) * 3];
     int pointCount, triangleVertexCount;
     float width = -1, height = -1, radius = -1;
-    // the vertical gradient last laid over the triangles, and the colours it gave
-    ColorRgba[] gradient = Array.Empty<ColorRgba>();
+    // the vertical gradient last laid over the triangles, and the colours it gave (made with the shape, so a
+    // widget that first shows a gradient mid-fight makes nothing then)
+    readonly ColorRgba[] gradient = new ColorRgba[(4 * MaxPointsPerCorner - 2) * 3];
     ColorRgba gradientTop, gradientBottom;
     bool gradientValid;
 
@@ -30,7 +31,6 @@ public sealed class RoundedRectShape
     internal ColorRgba[] Gradient(ColorRgba top, ColorRgba bottom)
     {
         if (gradientValid && top == gradientTop && bottom == gradientBottom) return gradient;
-        if (gradient.Length < triangles.Length) gradient = new ColorRgba[triangles.Length];
         for (int i = 0; i < triangleVertexCount; i++) gradient[i] = ColorRgba.Lerp(top, bottom, triangles[i].Y / height);
         gradientTop = top; gradientBottom = bottom;
         gradientValid = true;

@@ -89,6 +89,14 @@ public sealed class UiDrawContext
         if (color.A != 0 && text.Length > 0 && size > 0) list.AddText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, 0, bold);
     }
 
+    /// <summary>Text with an outline <paramref name="outlineWidth"/> pixels wide round it, as <see cref="Text"/> draws text.</summary>
+    public void OutlinedText(string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold, float outlineWidth, ColorRgba outlineColor)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        if (outlineColor.A == 0 || outlineWidth <= 0) { Text(text, anchor, size, color, align, bold); return; }
+        list.AddOutlinedText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, bold, outlineWidth, outlineColor);
+    }
+
     public void Texture(RuntimeTexture texture, Vector2 centre, Vector2 size, float degrees, ColorRgba tint)
     {
         if (tint.A != 0) list.AddTexture(DrawSpace.Screen, Layer, 0, texture, centre, size, degrees, tint);
