@@ -87,6 +87,65 @@ public sealed partial class PhysicsWorld
         return qFound;
     }
 
+    /// <summary>
+    /// The first collider a ray meets, as <see cref="RayCast(Vector2, Vector2, float, LayerMask, out RayHit)"/>, for a
+    /// ray cast again and again along the same line (a turret's beam): what the fixed scenery gives is kept in
+    /// <paramref name="kept"/> while the ray, the mask and the scenery stay as they are, and only the colliders on
+    /// bodies are cast each time. The same answer as a fresh cast, ties between a kept hit and a moving one included.
+    /// </summary>
+    public bool RayCast(Vector2 origin, Vector2 direction, float distance, LayerMask mask, KeptRay kept, out RayHit hit)
+    {
+        Begin(QueryMode.First, origin, 0, direction, distance, mask);
+        if (kept.Version != sceneryVersion || kept.Origin != origin || kept.Direction != direction || kept.Distance != distance || kept.Mask != mask.Value)
+        {
+            // the scenery alone, layer by layer as a fresh cast walks it: the first nearest hit and its layer
+            int keptLayer = -1;
+            uint layers = (uint)mask.Value;
+            while (layers != 0)
+            {
+                int layer = NextLayer(ref layers);
+                bool before = qFound;
+                float was = qBest.Fraction;
+                var scenery = sceneryByLayer[layer];
+                for (int i = 0; i < scenery.Count; i++)
+                {
+                    var c = scenery[i];
+                    var g = Grid(c);
+                    if (!EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out float entry) || BeyondBest(entry)) continue;
+                    CastSceneryPieces(c, g);
+                }
+                if (qFound && (!before || qBest.Fraction < was)) keptLayer = layer;
+            }
+            (kept.Version, kept.Origin, kept.Direction, kept.Distance, kept.Mask) = (sceneryVersion, origin, direction, distance, mask.Value);
+            (kept.Found, kept.Hit, kept.Layer) = (qFound, qBest, keptLayer);
+        }
+        // the moving colliders, each on its own: a fresh cast meets those of a layer after that layer's scenery and
+        // before the next layer's, so one on a layer below the kept hit's takes a tie from it, and among themselves
+        // the first met keeps a tie
+        bool found = kept.Found, keptWins = kept.Found;
+        RayHit best = kept.Hit;
+        uint bits = (uint)mask.Value;
+        while (bits != 0)
+        {
+            int layer = NextLayer(ref bits);
+            var riders = ridersByLayer[layer];
+            for (int i = 0; i < riders.Count; i++)
+            {
+                if (!riders[i].MayReachSegmentMetres(qOrigin, qDir, qMaxT, qRadius + 1e-3f)) continue;
+                qFound = false;
+                CastPieces(riders[i]);
+                if (!qFound) continue;
+                if (!found || qBest.Fraction < best.Fraction || (keptWins && qBest.Fraction == best.Fraction && layer < kept.Layer))
+                {
+                    (found, best, keptWins) = (true, qBest, false);
+                }
+            }
+        }
+        (qFound, qBest) = (found, best);
+        hit = qFound ? Finish(qBest) : default;
+        return qFound;
+    }
+
     // A segment whose box covers no more cells than this takes the pieces of its box at once; a longer one walks
     // the cells along it, which for a slanted ray is far fewer than its box holds.
     const int FewCells = 4;
@@ -175,12 +234,13 @@ public sealed partial class PhysicsWorld
     Collider? IndexedFirstContaining(Vector2 point, LayerMask mask)
     {
         Vector2 pm = point * MetresPerUnit;
+        bool open = Cover(mask.Value).Clear(pm);
         uint bits = (uint)mask.Value;
         while (bits != 0)
         {
             int layer = NextLayer(ref bits);
             var scenery = sceneryByLayer[layer];
-            for (int i = 0; i < scenery.Count; i++)
+            for (int i = 0; i < scenery.Count && !open; i++)
             {
                 var c = scenery[i];
                 if (SceneryContains(c, Grid(c), pm)) return c;
@@ -283,6 +343,34 @@ public sealed partial class PhysicsWorld
             }
         }
         if (found) results[n++] = new NearestHit { Collider = c, Point = best };
+    }
+
+    // where the scenery of the masks point tests ask about may be: a few masks are asked (the ground, the ground and
+    // what moves on it), each kept until the scenery changes
+    readonly SceneryCover[] covers = [new(), new(), new(), new(), new(), new()];
+    int nextCover;
+
+    SceneryCover Cover(int mask)
+    {
+        // only the layers that hold scenery count: the ground alone and the ground with what moves on it share one
+        int scenery = 0;
+        uint bits = (uint)mask;
+        while (bits != 0)
+        {
+            int layer = NextLayer(ref bits);
+            if (sceneryByLayer[layer].Count > 0) scenery |= 1 << layer;
+        }
+        mask = scenery;
+        for (int i = 0; i < covers.Length; i++)
+            if (covers[i].Mask == mask && covers[i].Version >= 0)
+            {
+                if (covers[i].Version != sceneryVersion) covers[i].Build(sceneryByLayer, mask, sceneryVersion);
+                return covers[i];
+            }
+        var cover = covers[nextCover];
+        nextCover = (nextCover + 1) % covers.Length;
+        cover.Build(sceneryByLayer, mask, sceneryVersion);
+        return cover;
     }
 
     /// <summary>The grid over a scenery collider's pieces, with the box round them all; made again after any change to the scenery.</summary>

@@ -24,6 +24,11 @@ public struct Particle
     public float Rotation, Spin;
     /// <summary>Where in its sway and tumble the particle started, radians.</summary>
     public float Phase;
+    /// <summary>
+    /// The sine and cosine of where in its sway the particle is now (its phase plus its age times the sway rate),
+    /// turned on by each frame's step rather than worked out afresh for every particle.
+    /// </summary>
+    public float SwaySin, SwayCos;
 }
 
 /// <summary>
@@ -178,7 +183,8 @@ public sealed class ParticleSystem : Renderer
                 float a = Next() * MathF.Tau, r = EmitRadius * MathF.Sqrt(Next());
                 offset = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
             }
-            particles[alive++] = new Particle
+            ref Particle made = ref particles[alive++];
+            made = new Particle
             {
                 Position = origin + offset,
                 Velocity = dir * Range(SpeedMin, SpeedMax),
@@ -188,7 +194,9 @@ public sealed class ParticleSystem : Renderer
                 Rotation = Next() * 360f,
                 Spin = Range(SpinMin, SpinMax) * (Next() < 0.5f ? -1f : 1f),
                 Phase = Next() * MathF.Tau,
+                SwayCos = 1f,
             };
+            if (Sway != 0) (made.SwaySin, made.SwayCos) = MathF.SinCos(made.Phase);
         }
         Counted();
     }
@@ -226,6 +234,8 @@ public sealed class ParticleSystem : Renderer
         if (test == null) { Move(dt, g, keep); return; }
         // a collision handler may emit into or clear this very system: the store and the count are read afresh
         Affine2 pose = !SimulateInWorldSpace ? WorldPose : Affine2.Identity;
+        float sway = Sway;
+        var (turnSin, turnCos) = sway != 0 ? MathF.SinCos(SwayRate * dt) : (0f, 1f);
         for (int i = 0; i < alive;)
         {
             ref Particle p = ref particles[i];
@@ -234,7 +244,7 @@ public sealed class ParticleSystem : Renderer
             p.Velocity = (p.Velocity + g * dt) * keep;
             p.Position += p.Velocity * dt;
             p.Rotation += p.Spin * dt;
-            if (Sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * SwayRate) * Sway * dt;
+            if (sway != 0) p.Position.X += SwayOn(ref p, turnSin, turnCos) * sway * dt;
             Vector2 world = pose.Apply(p.Position);
             if (test(world))
             {
@@ -257,7 +267,8 @@ public sealed class ParticleSystem : Renderer
         int count = alive;
         Vector2 fall = g * dt;
         bool accelerates = g != Vector2.Zero || keep != 1f;
-        float sway = Sway, swayRate = SwayRate;
+        float sway = Sway;
+        var (turnSin, turnCos) = sway != 0 ? MathF.SinCos(SwayRate * dt) : (0f, 1f);
         for (int i = 0; i < count;)
         {
             ref Particle p = ref store[i];
@@ -266,10 +277,22 @@ public sealed class ParticleSystem : Renderer
             if (accelerates) p.Velocity = (p.Velocity + fall) * keep;
             p.Position += p.Velocity * dt;
             if (p.Spin != 0) p.Rotation += p.Spin * dt;
-            if (sway != 0) p.Position.X += MathF.Sin(p.Phase + p.Age * swayRate) * sway * dt;
+            if (sway != 0) p.Position.X += SwayOn(ref p, turnSin, turnCos) * sway * dt;
             i++;
         }
         alive = count;
+    }
+
+    /// <summary>
+    /// Moves a particle's sway on by this frame's turn (the sine and cosine of the sway rate times the frame's time)
+    /// and gives its sine: the sine of its phase plus its age times the rate, as a sine taken afresh would give it.
+    /// </summary>
+    static float SwayOn(ref Particle p, float turnSin, float turnCos)
+    {
+        float s = p.SwaySin * turnCos + p.SwayCos * turnSin;
+        p.SwayCos = p.SwayCos * turnCos - p.SwaySin * turnSin;
+        p.SwaySin = s;
+        return s;
     }
 
     static Vector2 RotateVector(Vector2 v, float degrees)

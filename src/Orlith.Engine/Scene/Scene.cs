@@ -62,6 +62,11 @@ public sealed partial class Scene
     /// <summary>Fraction of the particles every emitter makes (1 full; the low graphics level thins them).</summary>
     public float ParticleDensity { get => particleDensity; set => particleDensity = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     float particleDensity = 1f;
+    /// <summary>
+    /// The plain picture of the low graphics level: renderers draw their cheap form (a flat sky, fewer points on
+    /// round shapes) and leave out their ornaments. A software renderer pays for every pixel and vertex.
+    /// </summary>
+    public bool PlainDrawing { get; set; }
     public IReadOnlyList<SceneObject> Roots => rootList;
 
     /// <summary>Where exceptions thrown by game hooks go; by default logged, so one faulty component cannot stop the game.</summary>

@@ -9,7 +9,7 @@ namespace Orlith.Controller;
 /// The game's time, gravity and graphics settings: the default time scale, pause and its restoration, zero gravity, and the graphics
 /// level. The level is kept under "Graphic" (0 LOW, 1 MEDIUM, 2 HIGH; default MEDIUM): HIGH draws the frame at
 /// twice the resolution and filters it down, MEDIUM and LOW at the window's resolution, LOW also with half the
-/// weather and particles. A run at HIGH whose frames keep missing 60 fps drops to MEDIUM by itself, for that run.
+/// weather and particles and a plainer picture (<see cref="Orlith.Engine.Scene.Scene.PlainDrawing"/>). A run at HIGH whose frames keep missing 60 fps drops to MEDIUM by itself, for that run.
 /// </summary>
 public sealed class GameSettings : Singleton<GameSettings>
 {
@@ -202,12 +202,13 @@ public sealed class GameSettings : Singleton<GameSettings>
         SetGraphics();
     }
 
-    /// <summary>Applies the active level to the window's render scale and the scene's particle density.</summary>
+    /// <summary>Applies the active level to the window's render scale, the scene's particle density and its plain drawing.</summary>
     public void SetGraphics()
     {
         int level = ActiveGraphic;
         if (Scene.GetService<GameHost>() is { } host) host.Platform.RenderScale = level == GraphicHigh ? 2 : 1;
         Scene.ParticleDensity = level == GraphicLow ? 0.5f : 1f;
+        Scene.PlainDrawing = level == GraphicLow;
         budget.Reset();
     }
 

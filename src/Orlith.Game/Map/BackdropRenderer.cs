@@ -13,6 +13,8 @@ namespace Orlith.Map;
 /// bottom, under all the layers in front of it. So an opaque standing layer is built as its crest (the skyline
 /// down to just below its lowest dip) plus a plain body under that, and each frame the body and the sky are drawn
 /// only down to where the nearer layers already cover the view.
+/// The plain picture of the low level goes further: its sky is one flat colour painted by the frame's clear (no
+/// pixel filled for it at all), the sun or moon has no glow, and only the nearest layer stands before it.
 /// </remarks>
 public sealed class BackdropRenderer : Renderer
 {
@@ -76,6 +78,11 @@ public sealed class BackdropRenderer : Renderer
     protected override void Record(DrawList list)
     {
         if (backdrop == null) return;
+        if (Scene.PlainDrawing)
+        {
+            RecordPlain(list);
+            return;
+        }
         CameraView view = list.Camera;
         Vector2 cam = view.Position;
         float halfH = MathF.Max(view.OrthoSize, 1f) * 1.08f, halfW = halfH * Aspect;
@@ -111,6 +118,25 @@ public sealed class BackdropRenderer : Renderer
             Body(list, i, cam, halfW, viewBottom);
         }
     }
+
+    // the low level's backdrop: the clear paints the sky, then the orb without its glow and the nearest layer
+    void RecordPlain(DrawList list)
+    {
+        CameraView view = list.Camera;
+        Vector2 cam = view.Position;
+        float halfH = MathF.Max(view.OrthoSize, 1f) * 1.08f, halfW = halfH * Aspect;
+        list.Camera.Background = PlainSkyColor(backdrop!);
+        if (backdrop!.Orb is { } orb)
+            Disc(list, cam + new Vector2(orb.ViewPosition.X * halfW, orb.ViewPosition.Y * halfH), orb.Radius * halfH, orb.Color, 2);
+        int nearest = layers.Length - 1;
+        if (nearest < 0 || layers[nearest].Tris.Length == 0) return;
+        var (tris, colors, depth) = layers[nearest];
+        list.AddCachedTriangles(DrawSpace.World, SortingLayer, OrderInLayer + 3 + nearest, tris, tris.Length, new Affine2(cam * depth, 0f, Vector2.One), colors);
+        Body(list, nearest, cam, halfW, cam.Y - halfH);
+    }
+
+    /// <summary>The one colour of the plain sky: the gradient's colour a little below its middle, where the far hills would stand.</summary>
+    public static ColorRgba PlainSkyColor(BackdropDefinition backdrop) => ColorRgba.Lerp(backdrop.SkyBottomColor, backdrop.SkyTopColor, 0.4f);
 
     // the plain part of layer i under its skyline, down to where the layers in front cover the view (or its bottom)
     void Body(DrawList list, int i, Vector2 cam, float halfW, float viewBottom)

@@ -10,7 +10,9 @@ namespace Orlith.Weapon;
 /// The look of a free weapon, a child of every weapon: a glowing halo with rising sparkles and a bobbing marker
 /// that stay upright over the weapon while nobody holds it, and, once, the slow fall of a fresh weapon: while it
 /// moves faster than 1 unit/s a steady drag against its motion and a gentle spin, with motes trailing, until it
-/// comes to rest or is hit. The float never resumes. Forces are continuous, per physics step.
+/// comes to rest, is hit or has floated its time. The float never resumes. Forces are continuous, per physics
+/// step, and the rest is judged there too, over a short spell of steps: a weapon rocking on a tilted deck never
+/// shows a still instant, and one caught sliding with the float's drag would otherwise creep (and stay awake) for ever.
 /// </summary>
 public sealed class PickupEffects : Component
 {
@@ -18,6 +20,10 @@ public sealed class PickupEffects : Component
     public const float FloatSpin = 100f;
     /// <summary>Below this speed the float adds nothing, units/s.</summary>
     public const float FloatMinSpeed = 1f;
+    /// <summary>Longest float, seconds of game time: far more than the fall from the highest spawn point takes.</summary>
+    public const float FloatSeconds = 6f;
+    /// <summary>Slower than this, and turning slower than <see cref="RestSpin"/> degrees/s, for <see cref="RestSeconds"/> on end, the weapon has come to rest (units/s).</summary>
+    public const float RestSpeed = 2f, RestSpin = 30f, RestSeconds = 0.5f;
     /// <summary>The warm gold every pick-up glow leans towards, so a free weapon always reads the same.</summary>
     public static readonly ColorRgba DefaultColor = ColorRgba.FromHex("#ffd36a");
 
@@ -40,7 +46,8 @@ public sealed class PickupEffects : Component
     SceneObject? indicator;
     bool _floatWeapon = true;
     Body? _weaponRb;
-    bool _startedSpinning;
+    // seconds of game time floated, and spent slow on end
+    float floatTime, restTime;
     float haloAlpha, age;
     // held, the halo faded out, the sparkles gone and the float over: nothing shows until the weapon is free again
     bool settled;
@@ -108,7 +115,7 @@ public sealed class PickupEffects : Component
     internal void ResetForReuse()
     {
         _floatWeapon = true;
-        _startedSpinning = false;
+        floatTime = restTime = 0f;
         haloAlpha = 0f;
         age = 0f;
         settled = false;
@@ -156,10 +163,6 @@ public sealed class PickupEffects : Component
         }
 
         settled = !free && haloAlpha == 0f && !particleIndicator.IsAlive && !_floatWeapon;
-        if (_weaponRb == null) return;
-        float spin = MathF.Abs(_weaponRb.AngularVelocity);
-        if (_startedSpinning && spin <= 0.1f) StopFloat();
-        if (spin > 0.1f) _startedSpinning = true;
     }
 
     protected override void OnPhysicsStep()
@@ -168,6 +171,14 @@ public sealed class PickupEffects : Component
         if (!_floatWeapon || rb == null || rb.Type != BodyType.Dynamic) return;
         Vector2 v = rb.Velocity;
         float speed = v.Length();
+        float dt = Clock.DeltaTime;
+        floatTime += dt;
+        restTime = speed <= RestSpeed && MathF.Abs(rb.AngularVelocity) <= RestSpin ? restTime + dt : 0f;
+        if (floatTime >= FloatSeconds || restTime >= RestSeconds)
+        {
+            StopFloat();
+            return;
+        }
         if (speed <= FloatMinSpeed) return;
         if (rb.AngularVelocity < FloatSpin) rb.AddTorque(rb.Mass * floatTorque);
         rb.AddForce(-v / speed * floatForce * rb.Mass);

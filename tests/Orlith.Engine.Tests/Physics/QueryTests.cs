@@ -157,7 +157,7 @@ public class QueryTests
                             int j = Array.FindIndex(near, 0, n, h => h.Collider == whole[i]);
                             Assert.True(j >= 0, $"{whole[i]} touches the circle at {p}");
                             PhysicsKit.Near(whole[i].ClosestPoint(p), near[j].Point, 1e-4f);
-                            Assert.Equal(whole[i].DistanceTo(p), near[j].Distance, 3);
+                            Assert.Equal(whole[i].DistanceTo(p), near[j].Distance); // to the bit: a ground search takes one for the other
                         }
                         // a short buffer keeps colliders that touch, each with its nearest point
                         int m = k.World.OverlapCircleNearest(p, radius, mask, two);
@@ -402,5 +402,44 @@ public class QueryTests
         Assert.Null(box.AttachedBody);
         Assert.True(k.World.RayCast(new Vector2(0, 100), -Vector2.UnitY, 100, LayerMask.All, out hit));
         Assert.Null(hit.Body);
+    }
+
+    [Fact]
+    public void ARayWithItsSceneryKeptAnswersAsAFreshRayWhileThingsMoveAcrossIt()
+    {
+        // fixed scenery on two layers, a body box lying flush with the floor on a lower layer (a tie the lower layer
+        // wins), a body box on a higher layer flush with the crate's top (a tie the scenery wins), and balls falling
+        // through the rays; the floor is moved by code half way, which the kept rays must notice
+        using var k = new PhysicsKit();
+        var floor = k.Floor(0, width: 400);
+        var crate = k.Box(new Vector2(40, 10), new Vector2(20, 20), body: false);
+        crate.Layer = Layers.NameToLayer("Crate");
+        k.Box(new Vector2(0, -5), new Vector2(10, 10)).GetComponent<Body>()!.Type = BodyType.Static;
+        var flush = k.Box(new Vector2(40, 15), new Vector2(6, 10), name: "Flush");
+        flush.Layer = Layers.NameToLayer("Field");
+        flush.GetComponent<Body>()!.Type = BodyType.Static;
+        for (int i = 0; i < 6; i++) k.Ball(new Vector2(-30 + 14 * i, 60 + 9 * i), radius: 3);
+        var mask = LayerMask.All;
+        var rays = new (Vector2 From, Vector2 Dir, float Length)[]
+        {
+            (new(0, 50), -Vector2.UnitY, 100), (new(40, 50), -Vector2.UnitY, 100), (new(-16, 90), -Vector2.UnitY, 200),
+            (new(-60, 40), Vector2.Normalize(new Vector2(1, -0.6f)), 150), (new(12, 30), -Vector2.UnitY, 20),
+        };
+        var kept = rays.Select(_ => new KeptRay()).ToArray();
+        int hits = 0, riders = 0;
+        for (int step = 0; step < 90; step++)
+        {
+            if (step == 45) floor.Position += new Vector2(0, 3);
+            for (int i = 0; i < rays.Length; i++)
+            {
+                var (from, dir, length) = rays[i];
+                bool fresh = k.World.RayCast(from, dir, length, mask, out var expected);
+                Assert.Equal(fresh, k.World.RayCast(from, dir, length, mask, kept[i], out var hit));
+                Assert.True(hit.Equals(expected), $"step {step}, ray {i}: kept {hit.Collider?.Owner.Name} at {hit.Point}, fresh {expected.Collider?.Owner.Name} at {expected.Point}");
+                if (fresh) { hits++; if (hit.Body != null) riders++; }
+            }
+            k.Steps(1);
+        }
+        Assert.True(hits > 300 && riders > 60, $"{hits} hits, {riders} of them on bodies");
     }
 }

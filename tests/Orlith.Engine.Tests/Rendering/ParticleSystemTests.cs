@@ -88,6 +88,39 @@ public class ParticleSystemTests
         Assert.False(fx.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SwayFollowsTheSineOfPhaseAndAgeOverALongLife(bool tested)
+    {
+        // the sway turns each particle's sine on frame by frame; after twenty seconds every particle still stands
+        // where the sine of its phase plus its age times the rate, summed frame by frame, puts it
+        using var run = new SteppedRunner();
+        var fx = Make(run);
+        fx.LifetimeMin = fx.LifetimeMax = 30;
+        fx.Sway = 2f;
+        fx.SwayRate = 1.7f;
+        if (tested) fx.CollisionTest = _ => false;
+        fx.Emit(8);
+        var start = fx.Particles.ToArray();
+        const int frames = 1200;
+        run.Frames(frames);
+        var now = fx.Particles.ToArray();
+        Assert.Equal(8, now.Length);
+        for (int i = 0; i < now.Length; i++)
+        {
+            var p = now[i];
+            var born = Array.Find(start, q => q.Phase == p.Phase);
+            double x = born.Position.X, age = 0, dt = p.Age / frames;
+            for (int k = 0; k < frames; k++)
+            {
+                age += dt;
+                x += Math.Sin(p.Phase + age * 1.7) * 2 * dt;
+            }
+            Assert.True(Math.Abs(x - p.Position.X) < 1e-3, $"particle {i}: {p.Position.X}, the sines give {x}");
+        }
+    }
+
     [Fact]
     public void ParticlesFallWithGravityAndWorldSpaceOnesStayBehindAMovingEmitter()
     {

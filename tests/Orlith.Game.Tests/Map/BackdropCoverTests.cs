@@ -10,17 +10,21 @@ namespace Orlith.Game.Tests.Map;
 /// <summary>
 /// The backdrop draws its layers' plain parts and the sky only where nothing nearer covers them; wherever the
 /// camera goes, every point of the view must still be painted by the sky or a layer (no hole to the clear colour).
+/// The low level's plain backdrop paints its sky with the clear itself and must fill far fewer pixels.
 /// </summary>
 [Collection(PlayerRecordCollection.Name)]
 public class BackdropCoverTests
 {
-    [Fact]
-    public void EveryShippedBackdropCoversTheWholeViewWhereverTheCameraGoes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryShippedBackdropCoversTheWholeViewWhereverTheCameraGoes(bool plain)
     {
         using var record = new PlayerRecordFixture();
         Assert.NotEmpty(GameplayData.mapStyles);
         using var run = new SteppedRunner(seed: 2);
         var scene = run.Scene;
+        scene.PlainDrawing = plain;
         var camera = scene.CreateObject("Camera").AddComponent<Orlith.Engine.Rendering.Camera>();
         var list = new DrawList();
         foreach (var style in GameplayData.mapStyles)
@@ -36,12 +40,52 @@ public class BackdropCoverTests
                     list.Clear();
                     SceneRenderer.Record(scene, list);
                     list.Sort();
-                    var hole = FirstHole(list, at, ortho);
+                    // the plain sky is the frame's clear: it must be the sky's colour, not the camera's own
+                    if (plain) Assert.Equal(BackdropRenderer.PlainSkyColor(style.Backdrop), list.Camera.Background);
+                    var hole = plain ? null : FirstHole(list, at, ortho);
                     Assert.True(hole == null, $"{style.Name}: nothing drawn at {hole} with the camera at {at}, half height {ortho}");
                 }
             scene.Destroy(o);
             run.Frames(1);
         }
+    }
+
+    [Fact]
+    public void ThePlainBackdropFillsLessThanHalfThePixelsOfTheFullOne()
+    {
+        using var record = new PlayerRecordFixture();
+        using var run = new SteppedRunner(seed: 2);
+        var scene = run.Scene;
+        var camera = scene.CreateObject("Camera").AddComponent<Orlith.Engine.Rendering.Camera>();
+        camera.OrthoSize = 60f;
+        var list = new DrawList();
+        foreach (var style in GameplayData.mapStyles)
+        {
+            var o = scene.CreateObject("Backdrop " + style.Name);
+            o.AddComponent<BackdropRenderer>().SetBackdrop(style.Backdrop);
+            float Layers(bool plain)
+            {
+                scene.PlainDrawing = plain;
+                list.Clear();
+                SceneRenderer.Record(scene, list);
+                return MeanLayers(list, camera.Owner.Position, camera.OrthoSize);
+            }
+            float full = Layers(false), plainLayers = Layers(true);
+            Assert.True(plainLayers < full * 0.5f, $"{style.Name}: the plain backdrop fills {plainLayers:0.00} layers a pixel, the full one {full:0.00}");
+            scene.Destroy(o);
+            run.Frames(1);
+        }
+    }
+
+    // how many triangles cover a point of the view, on average over a grid: the backdrop's share of the fill
+    static float MeanLayers(DrawList list, Vector2 centre, float halfHeight)
+    {
+        float halfWidth = halfHeight * BackdropRenderer.Aspect;
+        int covers = 0, points = 0;
+        for (int gx = 0; gx <= 24; gx++)
+            for (int gy = 0; gy <= 14; gy++, points++)
+                covers += Covering(list, centre + new Vector2((gx / 24f * 2 - 1) * halfWidth * 0.98f, (gy / 14f * 2 - 1) * halfHeight * 0.98f));
+        return covers / (float)points;
     }
 
     static Vector2? FirstHole(DrawList list, Vector2 centre, float halfHeight)
@@ -56,8 +100,11 @@ public class BackdropCoverTests
         return null;
     }
 
-    static bool Covered(DrawList list, Vector2 p)
+    static bool Covered(DrawList list, Vector2 p) => Covering(list, p) > 0;
+
+    static int Covering(DrawList list, Vector2 p)
     {
+        int n = 0;
         for (int i = 0; i < list.CommandCount; i++)
         {
             ref readonly var c = ref list[i];
@@ -68,9 +115,9 @@ public class BackdropCoverTests
                 float d1 = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
                 float d2 = (d.X - b.X) * (p.Y - b.Y) - (d.Y - b.Y) * (p.X - b.X);
                 float d3 = (a.X - d.X) * (p.Y - d.Y) - (a.Y - d.Y) * (p.X - d.X);
-                if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) return true;
+                if ((d1 >= 0 && d2 >= 0 && d3 >= 0) || (d1 <= 0 && d2 <= 0 && d3 <= 0)) n++;
             }
         }
-        return false;
+        return n;
     }
 }

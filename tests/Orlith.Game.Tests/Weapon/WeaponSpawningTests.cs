@@ -215,7 +215,7 @@ public class WeaponSpawningTests
         {
             using var s = new SpawnStage(points: 1);
             var spot = s.Run.Scene.CreateObject("Training");
-            spot.Position = new Vector2(60, 10);
+            spot.Position = new Vector2(10, 10); // over the flat floor: a gun on the slope slides off its spot
             var auto = spot.AddComponent<AutoSpawnWeapon>();
             auto.weaponID = 40;
             auto.spawnDelay = 5f;

@@ -109,11 +109,14 @@ public sealed class LaserTurret : Component
         Sparkle(start, end);
     }
 
+    // the beam stands still on the rock: what the fixed scenery gives it is kept, only what moves is cast every frame
+    readonly KeptRay beamRay = new();
+
     /// <summary>Casts the beam, moves its end marker, and burns what it hit when <paramref name="burn"/>.</summary>
     void Trace(Vector2 start, Vector2 down, bool burn)
     {
         Vector2 end;
-        if (Scene.Physics.RayCast(start, down, RayLength, hitLayerMask, out var hit))
+        if (Scene.Physics.RayCast(start, down, RayLength, hitLayerMask, beamRay, out var hit))
         {
             end = hit.Point;
             if (burn && (hit.Collider.Owner.GetComponentInParent<IDamageable>() ?? hit.Body?.Owner.GetComponentInParent<IDamageable>()) is { } target)

@@ -41,6 +41,48 @@ public sealed class SpiderBrain : Component
     public float changeVaccumWhenLoseWeapon = 5f;
     public bool isFighting;
 
+    /// <summary>How often an unarmed autoplayed player pressing on at the last enemies looks for a weapon, game seconds.</summary>
+    public const float GlanceSeconds = 0.25f;
+    float nextGlance;
+
+    /// <summary>
+    /// A weapon the spider has got no closer to (by <see cref="WeaponProgress"/> units) for this long lies where the
+    /// planner cannot take it (under a ledge's corner, behind a thin deck, by a rising zone): it is passed over for
+    /// <see cref="PassOverSeconds"/>. Game seconds.
+    /// </summary>
+    public const float WeaponGiveUpSeconds = 6f, PassOverSeconds = 12f, WeaponProgress = 10f;
+    Weapon.Weapon? chased, passedOver;
+    float chasedSince, chasedBest, passOverUntil;
+
+    static bool Chasable(Weapon.Weapon? w) => w.IsAlive() && !w!.equipped && !w.InPool;
+
+    bool GivingUpOn(Weapon.Weapon? target, Vector2 p, float now)
+    {
+        if (!Chasable(target))
+        {
+            chased = null;
+            chasedSince = now;
+            chasedBest = float.MaxValue;
+            return false;
+        }
+        float d = Vector2.Distance(p, target!.Owner.Position);
+        // a switch to another weapon keeps the clock: turning to and fro between two out of reach gets nowhere
+        if (target != chased)
+        {
+            chased = target;
+            chasedBest = d;
+        }
+        else if (d < chasedBest - WeaponProgress)
+        {
+            chasedBest = d;
+            chasedSince = now;
+            return false;
+        }
+        if (now - chasedSince < WeaponGiveUpSeconds) return false;
+        chased = null;
+        return true;
+    }
+
     /// <summary>The level the difficulty was set for.</summary>
     public int Level { get; private set; }
 
@@ -174,12 +216,26 @@ public sealed class SpiderBrain : Component
         var spider = _spiderController;
         if (!isFighting || spider == null || spider.IsHaveWeapon()) return;
         float now = Clock.Time;
-        if (checkWeapon.IsCoolDownAndSetCoolDown(now, Scene.Random)) _targetWeapon = spider.GetNearestWeapon(1000f);
+        bool due = checkWeapon.IsCoolDownAndSetCoolDown(now, Scene.Random);
+        // once the points are in, an unarmed autoplayed player looks round for a weapon as often as a person would
+        // glance over the arena, not on the enemies' slow search
+        if (!due && spider.IsPlayer && now >= nextGlance && !Chasable(_targetWeapon) && LastEnemies.AreHunted)
+        {
+            due = true;
+            nextGlance = now + GlanceSeconds;
+        }
+        if (due) _targetWeapon = spider.GetNearestWeapon(1000f, now < passOverUntil ? passedOver : null);
+        if (GivingUpOn(_targetWeapon, spider.GetPosition(), now))
+        {
+            passedOver = _targetWeapon;
+            passOverUntil = now + PassOverSeconds;
+            _targetWeapon = spider.GetNearestWeapon(1000f, passedOver);
+        }
         FightingState = Fighting_State.NoWeapon_CheckWeaponCooldown;
         var planner = _moveHelper;
         if (planner == null) return;
 
-        if (!_targetWeapon.IsAlive() || _targetWeapon!.equipped || _targetWeapon.InPool)
+        if (!Chasable(_targetWeapon))
         {
             var enemy = TargetEnemy?.Owner.GetComponentInParent<SpiderController>();
             if (enemy != null)
@@ -191,7 +247,7 @@ public sealed class SpiderBrain : Component
             return;
         }
 
-        Vector2 w = _targetWeapon.Owner.Position, p = spider.GetPosition();
+        Vector2 w = _targetWeapon!.Owner.Position, p = spider.GetPosition();
         float dist = Vector2.Distance(w, p);
         Vector2 dir = VectorUtils.SafeNormalize(w - p);
         // a weapon this near is walked to, seen or not: the sight ray is only cast for one farther off

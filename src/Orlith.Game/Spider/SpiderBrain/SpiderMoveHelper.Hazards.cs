@@ -46,6 +46,8 @@ public sealed partial class SpiderMoveHelper
         if (PlayerToHunt(spider) is not { } player) return false;
         // an armed enemy fights from its weapon's range once near; an unarmed one has nothing to keep away for
         if (spider.IsHaveWeapon() && Vector2.Distance(p, player.GetPosition()) <= HuntDistance) return false;
+        // with the player unarmed too, coming to it only stands in its way to a weapon: the enemy fetches one itself
+        if (!spider.IsHaveWeapon() && !player.IsHaveWeapon()) return false;
         SetMoveTarget(true, player.GetClosestPointGround());
         return true;
     }
