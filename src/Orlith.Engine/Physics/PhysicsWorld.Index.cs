@@ -234,12 +234,13 @@ public sealed partial class PhysicsWorld
     Collider? IndexedFirstContaining(Vector2 point, LayerMask mask)
     {
         Vector2 pm = point * MetresPerUnit;
+        bool open = Cover(mask.Value).Clear(pm);
         uint bits = (uint)mask.Value;
         while (bits != 0)
         {
             int layer = NextLayer(ref bits);
             var scenery = sceneryByLayer[layer];
-            for (int i = 0; i < scenery.Count; i++)
+            for (int i = 0; i < scenery.Count && !open; i++)
             {
                 var c = scenery[i];
                 if (SceneryContains(c, Grid(c), pm)) return c;
@@ -342,6 +343,34 @@ public sealed partial class PhysicsWorld
             }
         }
         if (found) results[n++] = new NearestHit { Collider = c, Point = best };
+    }
+
+    // where the scenery of the masks point tests ask about may be: a few masks are asked (the ground, the ground and
+    // what moves on it), each kept until the scenery changes
+    readonly SceneryCover[] covers = [new(), new(), new(), new(), new(), new()];
+    int nextCover;
+
+    SceneryCover Cover(int mask)
+    {
+        // only the layers that hold scenery count: the ground alone and the ground with what moves on it share one
+        int scenery = 0;
+        uint bits = (uint)mask;
+        while (bits != 0)
+        {
+            int layer = NextLayer(ref bits);
+            if (sceneryByLayer[layer].Count > 0) scenery |= 1 << layer;
+        }
+        mask = scenery;
+        for (int i = 0; i < covers.Length; i++)
+            if (covers[i].Mask == mask && covers[i].Version >= 0)
+            {
+                if (covers[i].Version != sceneryVersion) covers[i].Build(sceneryByLayer, mask, sceneryVersion);
+                return covers[i];
+            }
+        var cover = covers[nextCover];
+        nextCover = (nextCover + 1) % covers.Length;
+        cover.Build(sceneryByLayer, mask, sceneryVersion);
+        return cover;
     }
 
     /// <summary>The grid over a scenery collider's pieces, with the box round them all; made again after any change to the scenery.</summary>

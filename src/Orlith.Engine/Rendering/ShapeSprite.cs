@@ -170,6 +170,20 @@ public sealed class ShapeSprite : Renderer
             for (int i = 0; i < triCount; i++) gradient[i] = radial && i % 3 == 0 ? centre : top;
             return;
         }
+        if (centreFan && triCount == 3 * outlineCount)
+        {
+            // a fan about the origin: every outline point is a corner of two triangles, so its colour is worked out
+            // once for both, and the centre's once for all
+            ColorRgba middle = radial ? centre : ColorRgba.Lerp(bottom, top, (0f - lo) / span);
+            ColorRgba first = ColorRgba.Lerp(bottom, top, (outline[0].Y - lo) / span), here = first;
+            for (int i = 0, v = 0; i < outlineCount; i++, v += 3)
+            {
+                ColorRgba next = i + 1 < outlineCount ? ColorRgba.Lerp(bottom, top, (outline[i + 1].Y - lo) / span) : first;
+                gradient[v] = middle; gradient[v + 1] = here; gradient[v + 2] = next;
+                here = next;
+            }
+            return;
+        }
         for (int i = 0; i < triCount; i++)
             gradient[i] = radial && i % 3 == 0 ? centre : ColorRgba.Lerp(bottom, top, (tris[i].Y - lo) / span);
     }

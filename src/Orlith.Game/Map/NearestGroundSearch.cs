@@ -46,6 +46,7 @@ public sealed class NearestGroundSearch
     readonly Vector2[] keptAt = new Vector2[Slots * PerSlot];
     readonly float[] keptSlack = new float[Slots * PerSlot];
     readonly Collider[] found = new Collider[64];
+    readonly NearestHit[] touching = new NearestHit[64];
     readonly Collider[] riders = new Collider[32];
     long questions;
 
@@ -160,8 +161,10 @@ public sealed class NearestGroundSearch
     WorldGround? Search(PhysicsWorld physics, int into, Vector2 at, float radius, WorldGround? ignore, LayerMask mask)
     {
         Searches++;
-        int n = physics.OverlapCircle(at, radius + Margin, mask, found);
-        bool keep = n < found.Length;
+        // asked by layer, with each collider's distance: the same colliders as the circle overlap, in another order,
+        // which nothing below depends on (exact ties go to the plain search)
+        int n = physics.OverlapCircleNearest(at, radius + Margin, mask, touching);
+        bool keep = n < touching.Length;
         ref var slot = ref slots[into];
         int first = into * PerSlot, kept = 0;
         WorldGround? bestGround = null;
@@ -169,10 +172,10 @@ public sealed class NearestGroundSearch
         bool tied = false;
         for (int i = 0; i < n; i++)
         {
-            var c = found[i];
+            var c = touching[i].Collider;
             var g = c.Owner.GetComponent<WorldGround>();
             if (g == ignore) continue;
-            float d = c.DistanceTo(at);
+            float d = touching[i].Distance;
             if (d <= radius && d < bestD) { bestD = d; bestGround = g; tied = false; }
             else if (d == bestD && g != bestGround) tied = true;
             if (c.AttachedBody != null) continue;
@@ -183,12 +186,12 @@ public sealed class NearestGroundSearch
             keptAt[first + kept] = at;
             kept++;
         }
-        Array.Clear(found, 0, n);
+        Array.Clear(touching, 0, n);
         if (!keep)
         {
             // too much scenery around to keep it all: this one stays a plain search
             slot.Used = false;
-            if (n == found.Length || tied) return Plain(physics, at, radius, ignore, mask);
+            if (n == touching.Length || tied) return Plain(physics, at, radius, ignore, mask);
             return bestGround;
         }
         slot = new Slot

@@ -88,6 +88,18 @@ public static class SpiderProbe
             .Add("goal", p => Goal(p))
             .Add("plan", p => EnemyProbe.Plan(p));
         probe.Set("spiders", () => Living(scene));
+        probe.Set("pointers", () => Pointers(scene));
+    }
+
+    // the gold pointers to the enemies left once the points are in: where each is drawn and the distance it reads
+    static List<object> Pointers(Scene scene)
+    {
+        var list = new List<object>();
+        foreach (var root in scene.Roots)
+            if (root.IsAlive() && root.GetComponent<SpiderController>() is { } spider
+                && spider.GetComponentInChildren<TextPrompts>() is { Hunted: true } label)
+                list.Add(new { x = Round(label.LabelPosition.X), y = Round(label.LabelPosition.Y), text = label.Text });
+        return list;
     }
 
     // the goal of an autoplayed player's planner; null when the spider holds still or has no brain running

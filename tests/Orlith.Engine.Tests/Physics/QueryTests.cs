@@ -157,7 +157,7 @@ public class QueryTests
                             int j = Array.FindIndex(near, 0, n, h => h.Collider == whole[i]);
                             Assert.True(j >= 0, $"{whole[i]} touches the circle at {p}");
                             PhysicsKit.Near(whole[i].ClosestPoint(p), near[j].Point, 1e-4f);
-                            Assert.Equal(whole[i].DistanceTo(p), near[j].Distance, 3);
+                            Assert.Equal(whole[i].DistanceTo(p), near[j].Distance); // to the bit: a ground search takes one for the other
                         }
                         // a short buffer keeps colliders that touch, each with its nearest point
                         int m = k.World.OverlapCircleNearest(p, radius, mask, two);

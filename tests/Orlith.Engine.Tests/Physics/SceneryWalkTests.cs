@@ -140,6 +140,7 @@ public class SceneryWalkTests
                 Assert.True(at < count, $"{c.Owner.Name} within {radius} of {p}");
                 Assert.Same(c, near[at].Collider);
                 Assert.Equal(want.Point * UnitsPerMetre, near[at].Point);
+                Assert.Equal(c.DistanceTo(p), near[at].Distance); // to the bit: a ground search takes one for the other
                 at++;
                 touched++;
             }

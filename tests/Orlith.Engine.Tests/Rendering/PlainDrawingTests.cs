@@ -90,8 +90,9 @@ public class PlainDrawingTests
     {
         using var run = new SteppedRunner();
         run.Scene.Ui.Add(new Label("Ammo", "12 / 14", 28) { OutlineWidth = 2f }.Place(Anchor.Centre, 0, 0, 200, 40));
-        static int Texts(DrawList l) => Enumerable.Range(0, l.CommandCount).Count(i => l[i].Op == DrawOp.Text);
-        Assert.Equal(9, Texts(Record(run.Scene, false)));
-        Assert.Equal(5, Texts(Record(run.Scene, true)));
+        static int Copies(DrawList l) => DrawList.OutlineDirectionsOf(l[Enumerable.Range(0, l.CommandCount).Single(i => l[i].Op == DrawOp.Text)]).Length;
+        Assert.Equal(8, Copies(Record(run.Scene, false)));
+        Assert.Equal(4, Copies(Record(run.Scene, true)));
+        Assert.Equal(8, Copies(Record(run.Scene, false)));
     }
 }

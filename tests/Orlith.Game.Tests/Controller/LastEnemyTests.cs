@@ -7,9 +7,10 @@ using Orlith.Game.Tests.Save_System;
 namespace Orlith.Game.Tests.Controller;
 
 /// <summary>
-/// The end of a won match, autoplayed on Gateway at level 1. In this seeded match the points were in at 29 s; the
-/// player's spider and the last enemy then went round after each other through the portals and traded half-second
-/// bursts, backing off for seconds after each, and the match ran on for another 48 s.
+/// The end of a won match, autoplayed on Gateway at level 1. In this seeded match the points are in at 48 s. When the
+/// player's spider fought the last enemy as it fights before that (half-second bursts, then seconds of backing off),
+/// the two went round after each other through the portals and the match ran on for another 86 s; it now ends about
+/// 9 s after the points are in.
 /// </summary>
 [Collection(PlayerRecordCollection.Name)]
 public class LastEnemyTests

@@ -59,4 +59,33 @@ public class SpiderLookTests
         m.Run.Frames(1);
         Assert.Equal("", fresh.Text);
     }
+
+    [Fact]
+    public void OnceThePointsAreInTheLabelOfAnEnemyLeftOffTheScreenTurnsIntoTheGoldPointer()
+    {
+        using var m = new MatchStage();
+        m.PlayToFighting();
+        var enemy = m.Enemy(20);
+        var label = enemy.Owner.GetComponentInChildren<TextPrompts>()!;
+        var rig = CameraController.gInstance!.Rig!;
+        enemy.Freeze(false);
+        void Place(float beyondEdge)
+        {
+            enemy.bodyRigidbody2D!.Position = rig.ViewCenter + new Vector2(rig.HalfHeight * rig.Aspect + beyondEdge, 0);
+            m.Run.Frames(1);
+        }
+
+        Place(120f);
+        Assert.False(label.Hunted, "a pointer before the points are in");
+        Assert.NotEqual("", label.Text);
+
+        m.Game.currentMatchPoint = m.Game.TargetPoint;
+        Place(120f);
+        Assert.True(label.Hunted, $"no pointer with the points in and the enemy off the screen: '{label.Text}'");
+        Assert.EndsWith("m", label.Text);
+        Assert.False(m.Game.player!.Owner.GetComponentInChildren<TextPrompts>()!.Hunted, "the player's own label points");
+
+        Place(-rig.HalfHeight * rig.Aspect);
+        Assert.False(label.Hunted, "a pointer over an enemy in view");
+    }
 }

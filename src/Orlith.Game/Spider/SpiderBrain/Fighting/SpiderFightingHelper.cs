@@ -157,6 +157,20 @@ public class SpiderFightingHelper : Component
     /// <summary>Whether this helper's spider is the autoplayed player pressing on at the last enemies.</summary>
     protected bool PressesOn => _spiderController is { IsPlayer: true } && LastEnemies.AreHunted;
 
+    /// <summary>
+    /// Once the points are in, an enemy near the player that has lost sight of it holds its ground for
+    /// <see cref="WaitSeconds"/> out of every <see cref="WaitCycleSeconds"/>, while the player comes round to it: two
+    /// spiders that both close in on each other's last place round a slab or a deck would shadow each other for good.
+    /// </summary>
+    public const float WaitSeconds = 6f, WaitCycleSeconds = 10f;
+
+    bool LiesInWait(float now)
+    {
+        if (hiddenSince < 0 || now - hiddenSince < HiddenSeconds || _spiderController is not { IsPlayer: false }) return false;
+        if (!LastEnemies.AreHunted) return false;
+        return (now - hiddenSince - HiddenSeconds) % WaitCycleSeconds < WaitSeconds;
+    }
+
     protected bool Inert => _spiderController == null || _spiderController.IsDead() || _spiderController.IsStunned() || _spiderController.IsFreeze();
 
     /// <summary>Closes in on the nearest enemy's ground point, stopping about <paramref name="distance"/> from it.</summary>
@@ -265,7 +279,8 @@ public class SpiderFightingHelper : Component
                 }
             }
         }
-        if (hasSpot && hiddenSince >= 0) _moveHelper?.SetMoveTarget(true, spot);
+        if (LiesInWait(now)) _moveHelper?.SetMoveTarget(false, Vector2.Zero);
+        else if (hasSpot && hiddenSince >= 0) _moveHelper?.SetMoveTarget(true, spot);
         else MoveToTargetEnemy(enemy, GetAttackRange() * CloseInFactor);
     }
 
