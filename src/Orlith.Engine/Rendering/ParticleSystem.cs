@@ -343,6 +343,11 @@ public sealed class ParticleSystem : Renderer
             // the colour as one word, worked out in registers: a colour put together byte by byte in memory and
             // read back whole stalls the processor on every particle
             uint full = tinted || faded ? Shaded(startColor, endColor, t, tinted, tint, faded, fade) : span.At(t);
+            if (plain && shape is ParticleShape.Circle or ParticleShape.Soft)
+            {
+                w = PlainRound(v, col, w, local, pose, at, half, full, shape == ParticleShape.Soft, rim);
+                continue;
+            }
             if (shape is ParticleShape.Circle or ParticleShape.Soft && !local && Sse2.IsSupported)
             {
                 // the rim has no alpha on a soft mote
@@ -352,7 +357,6 @@ public sealed class ParticleSystem : Renderer
             }
             if (shape is ParticleShape.Circle or ParticleShape.Soft)
             {
-                if (plain) { w = PlainRound(v, col, w, local, pose, at, half, c, shape == ParticleShape.Soft, rim); continue; }
                 Vector2 centre = at;
                 for (int k = 0; k < 8; k++) rim[k] = at + octagon[k] * half;
                 if (local)
@@ -512,15 +516,15 @@ public sealed class ParticleSystem : Renderer
 
     // a round particle of the plain picture: a hexagon, fanned from its centre when it fades to its rim (six
     // triangles) and from a corner when it is one colour (four), instead of the octagon's eight
-    static int PlainRound(Span<Vector2> v, Span<ColorRgba> col, int w, bool local, in Affine2 pose, Vector2 at, float half, ColorRgba c, bool soft, Span<Vector2> rim)
+    static int PlainRound(Span<Vector2> v, Span<ColorRgba> col, int w, bool local, in Affine2 pose, Vector2 at, float half, uint full, bool soft, Span<Vector2> rim)
     {
         ReadOnlySpan<Vector2> hexagon = Hexagon;
         for (int k = 0; k < 6; k++) rim[k] = local ? pose.Apply(at + hexagon[k] * half) : at + hexagon[k] * half;
-        uint full = Word(c);
         if (soft)
         {
             Vector2 centre = local ? pose.Apply(at) : at;
-            uint edge = Word(c.Fade(0f));
+            // the rim has no alpha on a soft mote
+            uint edge = full & ~AlphaBits;
             Span<Vector2> d = v.Slice(w, 18);
             Span<uint> dc = MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 18));
             for (int k = 0; k < 6; k++)
