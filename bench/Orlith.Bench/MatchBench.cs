@@ -235,6 +235,8 @@ public static class MatchBench
     {
         var gc = GameController.gInstance!;
         Require(gc.State == MatchState.Fighting, "the fight ended during the warm-up (" + gc.State + ")");
+        // a rising zone takes immortal spiders too: it is held where it starts, still sizzling and still deadly
+        foreach (var zone in Orlith.Map.Platform.HazardRegistry.Of(gc.Scene).Zones) zone.upSpeed = 0f;
         KeepAlive(gc.player!);
         int n = 0;
         foreach (var e in EnemySpawnManager.gInstance!.GetEnemyList)

@@ -259,7 +259,16 @@ internal sealed class DrawListPlayer
         if (string.IsNullOrEmpty(c.Text)) return;
         // world rotation is counter-clockwise with y up; on the y-down target that is a clockwise-negative turn
         float rotation = c.Space == DrawSpace.World ? -c.Rotation : c.Rotation;
-        fonts.Face(c.Bold).Draw(c.Text, Map(c.Space, c.Position), c.Size * Scale(c.Space), c.Align, rotation, ToColor(c.Color));
+        var face = fonts.Face(c.Bold);
+        float size = c.Size * Scale(c.Space);
+        if (c.OutlineWidth > 0)
+        {
+            // the outline: the text in the outline's colour at each offset round the anchor, under the text itself
+            ReadOnlySpan<Vector2> round = DrawList.OutlineDirectionsOf(c);
+            var outline = ToColor(c.OutlineColor);
+            for (int d = 0; d < round.Length; d++) face.Draw(c.Text, Map(c.Space, c.Position + round[d] * c.OutlineWidth), size, c.Align, rotation, outline);
+        }
+        face.Draw(c.Text, Map(c.Space, c.Position), size, c.Align, rotation, ToColor(c.Color));
     }
 
     void Texture(in DrawCommand c)

@@ -40,6 +40,15 @@ public struct DrawCommand
     /// <summary>Rotation of a text or texture quad, degrees counter-clockwise (world) / clockwise (screen).</summary>
     public float Rotation;
     public string? Text;
+    /// <summary>
+    /// Text only: when above 0 the text is first drawn in <see cref="OutlineColor"/> at each of
+    /// <see cref="DrawList.TextOutlineDirections"/> times this many units or pixels from its anchor (an outline),
+    /// then in its own colour on top.
+    /// </summary>
+    public float OutlineWidth;
+    public ColorRgba OutlineColor;
+    /// <summary>Text only: the outline is drawn in the plain picture's fewer copies (see <see cref="DrawList.OutlineDirectionsOf"/>).</summary>
+    public bool PlainOutline;
     public RuntimeTexture? Texture;
     /// <summary>Text in the bold face.</summary>
     public bool Bold;
@@ -275,6 +284,31 @@ public sealed class DrawList
         ref var c = ref Push(space, layer, sortOrder, DrawOp.Text);
         c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Rotation = rotation; c.Bold = bold;
     }
+
+    /// <summary>
+    /// Text with an outline of <paramref name="outlineWidth"/> in <paramref name="outlineColor"/> round it, as one
+    /// command: the text drawn at each of <see cref="TextOutlineDirections"/> times the width from the anchor in the
+    /// outline's colour, then at the anchor in its own (see <see cref="AddText"/>).
+    /// </summary>
+    /// <remarks>A <paramref name="plainOutline"/> (the low level's plain picture) is ringed by the four diagonal copies only.</remarks>
+    public void AddOutlinedText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold, float outlineWidth, ColorRgba outlineColor, bool plainOutline = false)
+    {
+        ref var c = ref Push(space, layer, sortOrder, DrawOp.Text);
+        c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Bold = bold;
+        c.OutlineWidth = outlineWidth; c.OutlineColor = outlineColor; c.PlainOutline = plainOutline;
+    }
+
+    /// <summary>Where an outlined text's copies lie round its anchor, in outline widths: the four sides and the four diagonals.</summary>
+    public static ReadOnlySpan<Vector2> TextOutlineDirections => outlineDirections;
+
+    /// <summary>The copies round the anchor of outlined text <paramref name="c"/>: all eight, or the four diagonals of a plain outline (every copy is every glyph again).</summary>
+    public static ReadOnlySpan<Vector2> OutlineDirectionsOf(in DrawCommand c) => c.PlainOutline ? outlineDirections.AsSpan(4) : outlineDirections;
+
+    static readonly Vector2[] outlineDirections =
+    {
+        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
 
     /// <summary>A texture stretched over a quad centred at <paramref name="centre"/>, tinted.</summary>
     public void AddTexture(DrawSpace space, int layer, int sortOrder, RuntimeTexture texture, Vector2 centre, Vector2 size, float rotation, ColorRgba tint)

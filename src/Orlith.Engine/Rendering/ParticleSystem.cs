@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Orlith.Engine.Rendering;
 
@@ -37,6 +39,8 @@ public struct Particle
 public sealed class ParticleSystem : Renderer
 {
     static readonly Vector2[] Octagon = MakeOctagon();
+    // the plain picture's round particle, a little wider than the octagon so it covers as much
+    static readonly Vector2[] Hexagon = MakeHexagon();
 
     // made at its capacity when the first particle is emitted: systems are given their capacity after they are
     // made, and many (a death's burst, a weapon's pick-up sparkle) wait long before they emit or never do
@@ -317,7 +321,9 @@ public sealed class ParticleSystem : Renderer
         bool tinted = tint != ColorRgba.White, faded = !(Alpha >= 1f);
         float fade = Math.Clamp(Alpha, 0f, 1f), endSize = EndSizeFactor - 1f, streakSeconds = StreakSeconds;
         ReadOnlySpan<Vector2> octagon = Octagon;
+        var span = new ColorSpan(startColor, endColor);
         Span<Vector2> rim = stackalloc Vector2[8];
+        bool plain = Scene.PlainDrawing;
         int w = 0;
         for (int i = 0; i < alive; i++)
         {
@@ -326,10 +332,29 @@ public sealed class ParticleSystem : Renderer
             float half = 0.5f * p.StartSize * (1f + endSize * t);
             Vector2 at = p.Position;
             if (cull && !view.MayShow(at, Reach(shape, p, half, streakSeconds))) continue;
-            ColorRgba c = ColorRgba.Lerp(startColor, endColor, t);
-            if (tinted) c = c.Multiply(tint);
-            if (faded) c = c.Fade(fade);
-            if (shape == ParticleShape.Leaf) { w = Leaf(v, col, w, local, pose, p, half, c, rim); continue; }
+            if (shape == ParticleShape.Leaf)
+            {
+                ColorRgba c = ColorRgba.Lerp(startColor, endColor, t);
+                if (tinted) c = c.Multiply(tint);
+                if (faded) c = c.Fade(fade);
+                w = Leaf(v, col, w, local, pose, p, half, c, rim);
+                continue;
+            }
+            // the colour as one word, worked out in registers: a colour put together byte by byte in memory and
+            // read back whole stalls the processor on every particle
+            uint full = tinted || faded ? Shaded(startColor, endColor, t, tinted, tint, faded, fade) : span.At(t);
+            if (plain && shape is ParticleShape.Circle or ParticleShape.Soft)
+            {
+                w = PlainRound(v, col, w, local, pose, at, half, full, shape == ParticleShape.Soft, rim);
+                continue;
+            }
+            if (shape is ParticleShape.Circle or ParticleShape.Soft && !local && Sse2.IsSupported)
+            {
+                // the rim has no alpha on a soft mote
+                WriteDisc(v.Slice(w, 24), MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 24)), at, half, full, shape == ParticleShape.Soft ? full & ~AlphaBits : full);
+                w += 24;
+                continue;
+            }
             if (shape is ParticleShape.Circle or ParticleShape.Soft)
             {
                 Vector2 centre = at;
@@ -348,11 +373,10 @@ public sealed class ParticleSystem : Renderer
                 }
                 // colours are written as whole words, not byte by byte
                 Span<uint> dc = MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 24));
-                uint full = Word(c);
                 if (shape == ParticleShape.Soft)
                 {
                     // full colour at the centre, nothing at the rim: a mote without an edge
-                    uint edge = Word(c.Fade(0f));
+                    uint edge = full & ~AlphaBits;
                     dc[23] = edge;
                     for (int k = 0; k < 8; k++) { dc[3 * k] = full; dc[3 * k + 1] = edge; dc[3 * k + 2] = edge; }
                 }
@@ -374,13 +398,81 @@ public sealed class ParticleSystem : Renderer
             if (local) { a = pose.Apply(a); b = pose.Apply(b); e = pose.Apply(e); f = pose.Apply(f); }
             Span<Vector2> q = v.Slice(w, 6);
             q[5] = f; q[0] = a; q[1] = b; q[2] = e; q[3] = a; q[4] = e;
-            MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 6)).Fill(Word(c));
+            MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 6)).Fill(full);
             w += 6;
         }
         list.TrimReservedTriangles(w);
     }
 
     static uint Word(ColorRgba c) => Unsafe.As<ColorRgba, uint>(ref c);
+
+    // a colour's channels in a word as the colour lies in memory (red first)
+    static readonly uint AlphaBits = Pack(0, 0, 0, 255);
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Pack(int r, int g, int b, int a) => BitConverter.IsLittleEndian
+        ? (uint)(r | (g << 8) | (b << 16) | (a << 24))
+        : (uint)((r << 24) | (g << 16) | (b << 8) | a);
+
+    /// <summary>
+    /// <see cref="ColorRgba.Lerp"/> from a colour to another as a word: the same sums channel by channel, with the
+    /// channels and their differences made floats once for the whole system (as the sums make them).
+    /// </summary>
+    readonly struct ColorSpan(ColorRgba a, ColorRgba b)
+    {
+        readonly Vector4 from = new(a.R, a.G, a.B, a.A), by = new(b.R - a.R, b.G - a.G, b.B - a.B, b.A - a.A);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public uint At(float t)
+        {
+            t = Math.Clamp(t, 0f, 1f);
+            return Pack((byte)(from.X + by.X * t), (byte)(from.Y + by.Y * t), (byte)(from.Z + by.Z * t), (byte)(from.W + by.W * t));
+        }
+    }
+
+    // the tinted or fading system's colour, as Shade would give it
+    static uint Shaded(ColorRgba start, ColorRgba end, float t, bool tinted, ColorRgba tint, bool faded, float fade)
+    {
+        ColorRgba c = ColorRgba.Lerp(start, end, t);
+        if (tinted) c = c.Multiply(tint);
+        if (faded) c = c.Fade(fade);
+        return Word(c);
+    }
+
+    // the octagon's corners two at a time, (0, 1), (2, 3), (4, 5), (6, 7)
+    static readonly Vector128<float> Rim01 = Pair(0), Rim23 = Pair(2), Rim45 = Pair(4), Rim67 = Pair(6);
+    static Vector128<float> Pair(int k) => Vector128.Create(Octagon[k].X, Octagon[k].Y, Octagon[k + 1].X, Octagon[k + 1].Y);
+
+    /// <summary>
+    /// A disc's eight triangles about <paramref name="at"/> (centre, corner k, corner k + 1), two vertices to a store:
+    /// the same sums as corner by corner (each corner is the centre plus the octagon's corner times the half size),
+    /// and the centre's colour <paramref name="full"/>, the corners' <paramref name="rim"/>.
+    /// </summary>
+    static void WriteDisc(Span<Vector2> d, Span<uint> dc, Vector2 at, float half, uint full, uint rim)
+    {
+        if (d.Length < 24 || dc.Length < 24) return;
+        Vector128<float> centre = Vector128.Create(at.X, at.Y, at.X, at.Y), h = Vector128.Create(half);
+        Vector128<float> p0 = centre + Rim01 * h, p1 = centre + Rim23 * h, p2 = centre + Rim45 * h, p3 = centre + Rim67 * h;
+        // a vertex is one double's worth: the centre in both halves, the corners two to a vector
+        Vector128<double> c = centre.AsDouble(), q0 = p0.AsDouble(), q1 = p1.AsDouble(), q2 = p2.AsDouble(), q3 = p3.AsDouble();
+        ref double o = ref Unsafe.As<Vector2, double>(ref MemoryMarshal.GetReference(d));
+        Sse2.UnpackLow(c, q0).StoreUnsafe(ref o, 0);
+        Sse2.UnpackHigh(q0, c).StoreUnsafe(ref o, 2);
+        Sse2.Shuffle(q0, q1, 1).StoreUnsafe(ref o, 4);
+        Sse2.UnpackLow(c, q1).StoreUnsafe(ref o, 6);
+        Sse2.UnpackHigh(q1, c).StoreUnsafe(ref o, 8);
+        Sse2.Shuffle(q1, q2, 1).StoreUnsafe(ref o, 10);
+        Sse2.UnpackLow(c, q2).StoreUnsafe(ref o, 12);
+        Sse2.UnpackHigh(q2, c).StoreUnsafe(ref o, 14);
+        Sse2.Shuffle(q2, q3, 1).StoreUnsafe(ref o, 16);
+        Sse2.UnpackLow(c, q3).StoreUnsafe(ref o, 18);
+        Sse2.UnpackHigh(q3, c).StoreUnsafe(ref o, 20);
+        Sse2.Shuffle(q3, q0, 1).StoreUnsafe(ref o, 22);
+        // colours run centre, rim, rim: a period of three across four lanes
+        ref uint k = ref MemoryMarshal.GetReference(dc);
+        Vector128<uint> a = Vector128.Create(full, rim, rim, full), b = Vector128.Create(rim, rim, full, rim), e = Vector128.Create(rim, full, rim, rim);
+        a.StoreUnsafe(ref k, 0); b.StoreUnsafe(ref k, 4); e.StoreUnsafe(ref k, 8);
+        a.StoreUnsafe(ref k, 12); b.StoreUnsafe(ref k, 16); e.StoreUnsafe(ref k, 20);
+    }
 
     // how far from its centre a particle's shape reaches at most: an octagon or a leaf within 1.3 half sizes, a
     // square's corner at √2, a streak along its motion
@@ -420,6 +512,39 @@ public sealed class ParticleSystem : Renderer
             dc[3 * k + 2] = c; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
         }
         return w + 18;
+    }
+
+    // a round particle of the plain picture: a hexagon, fanned from its centre when it fades to its rim (six
+    // triangles) and from a corner when it is one colour (four), instead of the octagon's eight
+    static int PlainRound(Span<Vector2> v, Span<ColorRgba> col, int w, bool local, in Affine2 pose, Vector2 at, float half, uint full, bool soft, Span<Vector2> rim)
+    {
+        ReadOnlySpan<Vector2> hexagon = Hexagon;
+        for (int k = 0; k < 6; k++) rim[k] = local ? pose.Apply(at + hexagon[k] * half) : at + hexagon[k] * half;
+        if (soft)
+        {
+            Vector2 centre = local ? pose.Apply(at) : at;
+            // the rim has no alpha on a soft mote
+            uint edge = full & ~AlphaBits;
+            Span<Vector2> d = v.Slice(w, 18);
+            Span<uint> dc = MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 18));
+            for (int k = 0; k < 6; k++)
+            {
+                d[3 * k] = centre; d[3 * k + 1] = rim[k]; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
+                dc[3 * k] = full; dc[3 * k + 1] = edge; dc[3 * k + 2] = edge;
+            }
+            return w + 18;
+        }
+        Span<Vector2> f = v.Slice(w, 12);
+        for (int k = 0; k < 4; k++) { f[3 * k] = rim[0]; f[3 * k + 1] = rim[k + 1]; f[3 * k + 2] = rim[k + 2]; }
+        MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 12)).Fill(full);
+        return w + 12;
+    }
+
+    static Vector2[] MakeHexagon()
+    {
+        var h = new Vector2[6];
+        for (int i = 0; i < 6; i++) h[i] = new Vector2(MathF.Cos(i * MathF.Tau / 6), MathF.Sin(i * MathF.Tau / 6)) * 1.05f;
+        return h;
     }
 
     static Vector2[] MakeOctagon()

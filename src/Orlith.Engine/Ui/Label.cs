@@ -11,12 +11,6 @@ public enum VerticalAlign : byte { Top, Middle, Bottom }
 /// </summary>
 public class Label : Widget
 {
-    static readonly Vector2[] OutlineDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
-
     readonly List<string> lines = new();
     string text = "";
     string? cachedText;
@@ -90,13 +84,9 @@ public class Label : Widget
             var at = new Vector2(x, y + i * step + size * 0.5f);
             string line = lines[i];
             if (ShadowColor.A > 0) ctx.Text(line, at + ShadowOffset * s, size, ShadowColor.Fade(a), Align, Bold);
-            if (OutlineWidth > 0 && OutlineColor.A > 0)
-            {
-                var oc = OutlineColor.Fade(a);
-                float ow = OutlineWidth * s;
-                for (int d = 0; d < OutlineDirections.Length; d++) ctx.Text(line, at + OutlineDirections[d] * ow, size, oc, Align, Bold);
-            }
-            ctx.Text(line, at, size, Color.Fade(a), Align, Bold);
+            // the outline's eight copies go with the text in one command
+            if (OutlineWidth > 0 && OutlineColor.A > 0) ctx.OutlinedText(line, at, size, Color.Fade(a), Align, Bold, OutlineWidth * s, OutlineColor.Fade(a));
+            else ctx.Text(line, at, size, Color.Fade(a), Align, Bold);
         }
     }
 

@@ -1,10 +1,13 @@
 using System.Numerics;
+using Orlith.Engine.Rendering;
 
 namespace Orlith.Engine.Ui;
 
 /// <summary>
 /// A rounded rectangle tessellated once for a size and corner radius and reused until either changes; points are
-/// relative to the rectangle's top-left corner and wound counter-clockwise as seen on screen (y down).
+/// relative to the rectangle's top-left corner and wound counter-clockwise as seen on screen (y down). The draw
+/// list takes its points by reference, moved to the rectangle as they are played, so one shape serves one rectangle
+/// a frame (its gradient's colours are kept with it too).
 /// </summary>
 public sealed class RoundedRectShape
 {
@@ -13,6 +16,26 @@ public sealed class RoundedRectShape
     readonly Vector2[] triangles = new Vector2[(4 * MaxPointsPerCorner - 2) * 3];
     int pointCount, triangleVertexCount;
     float width = -1, height = -1, radius = -1;
+    // the vertical gradient last laid over the triangles, and the colours it gave (made with the shape, so a
+    // widget that first shows a gradient mid-fight makes nothing then)
+    readonly ColorRgba[] gradient = new ColorRgba[(4 * MaxPointsPerCorner - 2) * 3];
+    ColorRgba gradientTop, gradientBottom;
+    bool gradientValid;
+
+    internal Vector2[] PerimeterPoints => perimeter;
+    internal int PerimeterCount => pointCount;
+    internal Vector2[] TrianglePoints => triangles;
+    internal int TriangleCount => triangleVertexCount;
+
+    /// <summary>A colour per triangle vertex fading from <paramref name="top"/> to <paramref name="bottom"/> down the shape; worked out again only when either or the shape changes.</summary>
+    internal ColorRgba[] Gradient(ColorRgba top, ColorRgba bottom)
+    {
+        if (gradientValid && top == gradientTop && bottom == gradientBottom) return gradient;
+        for (int i = 0; i < triangleVertexCount; i++) gradient[i] = ColorRgba.Lerp(top, bottom, triangles[i].Y / height);
+        gradientTop = top; gradientBottom = bottom;
+        gradientValid = true;
+        return gradient;
+    }
 
     /// <summary>The outline, first point not repeated.</summary>
     public ReadOnlySpan<Vector2> Perimeter => perimeter.AsSpan(0, pointCount);
@@ -26,6 +49,7 @@ public sealed class RoundedRectShape
         r = Math.Clamp(r, 0, MathF.Min(w, h) * 0.5f);
         if (w == width && h == height && r == radius) return;
         width = w; height = h; radius = r;
+        gradientValid = false;
 
         // about one segment per 4 px of radius keeps corners smooth at UI sizes without wasting vertices
         int perCorner = r < 0.5f ? 1 : Math.Clamp((int)MathF.Ceiling(r / 4f), 2, MaxPointsPerCorner - 1) + 1;

@@ -22,10 +22,12 @@ public sealed class UiDrawContext
     /// <summary>The real clock at recording, seconds (for looks that animate by themselves).</summary>
     public float RealTime { get; private set; }
     public DrawList List => list;
+    /// <summary>The plain picture of the low graphics level: widgets leave out what costs most and reads least.</summary>
+    public bool Plain { get; private set; }
 
-    internal void Begin(DrawList target, int layer, ITextMeasurer measurer, float realTime)
+    internal void Begin(DrawList target, int layer, ITextMeasurer measurer, float realTime, bool plain = false)
     {
-        list = target; Layer = layer; TextMeasurer = measurer; RealTime = realTime;
+        list = target; Layer = layer; TextMeasurer = measurer; RealTime = realTime; Plain = plain;
     }
 
     /// <summary>A rounded rectangle with a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
@@ -33,13 +35,10 @@ public sealed class UiDrawContext
     {
         if (rect.Width <= 0 || rect.Height <= 0 || (top.A == 0 && bottom.A == 0)) return;
         shape.Update(rect.Width, rect.Height, radius);
-        var tris = shape.Triangles;
-        Span<Vector2> pts = Scratch(tris.Length);
-        for (int i = 0; i < tris.Length; i++) pts[i] = tris[i] + rect.Min;
-        if (top == bottom) { list.AddTriangles(DrawSpace.Screen, Layer, 0, pts, top); return; }
-        Span<ColorRgba> cols = scratchColors.AsSpan(0, tris.Length);
-        for (int i = 0; i < tris.Length; i++) cols[i] = ColorRgba.Lerp(top, bottom, tris[i].Y / rect.Height);
-        list.AddTriangles(DrawSpace.Screen, Layer, 0, pts, cols);
+        // the shape's own points, recorded by reference and moved to the rectangle as they are played
+        var at = Offset(rect.Min);
+        if (top == bottom) list.AddCachedTriangles(DrawSpace.Screen, Layer, 0, shape.TrianglePoints, shape.TriangleCount, at, top);
+        else list.AddCachedTriangles(DrawSpace.Screen, Layer, 0, shape.TrianglePoints, shape.TriangleCount, at, shape.Gradient(top, bottom));
     }
 
     /// <summary>The outline of a rounded rectangle, <paramref name="width"/> pixels wide, centred on the edge.</summary>
@@ -47,11 +46,11 @@ public sealed class UiDrawContext
     {
         if (rect.Width <= 0 || rect.Height <= 0 || width <= 0 || color.A == 0) return;
         shape.Update(rect.Width, rect.Height, radius);
-        var per = shape.Perimeter;
-        Span<Vector2> pts = Scratch(per.Length);
-        for (int i = 0; i < per.Length; i++) pts[i] = per[i] + rect.Min;
-        list.AddPolyline(DrawSpace.Screen, Layer, 0, pts, width, color, closed: true);
+        list.AddCachedPolyline(DrawSpace.Screen, Layer, 0, shape.PerimeterPoints, shape.PerimeterCount, Offset(rect.Min), width, color, closed: true);
     }
+
+    // a pose that only moves: unscaled and unturned, so it adds the offset to every point as a copy would have
+    static Affine2 Offset(Vector2 by) => new(by, Vector2.One, 1f, 0f);
 
     /// <summary>Filled triangles given relative to <paramref name="origin"/>, rotated clockwise by <paramref name="degrees"/> about it.</summary>
     public void FillTriangles(ReadOnlySpan<Vector2> local, Vector2 origin, float scale, float degrees, ColorRgba color)
@@ -90,6 +89,14 @@ public sealed class UiDrawContext
     public void Text(string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold = false)
     {
         if (color.A != 0 && text.Length > 0 && size > 0) list.AddText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, 0, bold);
+    }
+
+    /// <summary>Text with an outline <paramref name="outlineWidth"/> pixels wide round it, as <see cref="Text"/> draws text.</summary>
+    public void OutlinedText(string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold, float outlineWidth, ColorRgba outlineColor)
+    {
+        if (text.Length == 0 || size <= 0) return;
+        if (outlineColor.A == 0 || outlineWidth <= 0) { Text(text, anchor, size, color, align, bold); return; }
+        list.AddOutlinedText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, bold, outlineWidth, outlineColor, plainOutline: Plain);
     }
 
     public void Texture(RuntimeTexture texture, Vector2 centre, Vector2 size, float degrees, ColorRgba tint)

@@ -64,9 +64,25 @@ public sealed class GroupFraming
         float need = MathF.Max(half.Y, half.X / MathF.Max(aspect, 1e-3f)) / MathF.Max(FramingSize, 1e-3f);
         halfHeight = Math.Clamp(need, MinHalfHeight, MathF.Max(MinHalfHeight, MaxHalfHeight));
         center = (lo + hi) * 0.5f;
+        // a group wider than the view can open keeps its heaviest member (the player's spider) in the frame and
+        // lets the others fall off the edge: a spider webbing far above an enemy on the floor is never lost
+        if (need > halfHeight && Heaviest(list, maxWeight) is { } main)
+        {
+            Vector2 view = new Vector2(halfHeight * aspect, halfHeight) * FramingSize;
+            Vector2 room = Vector2.Max(Vector2.Zero, view - new Vector2(MathF.Max(0, main.Radius)));
+            Vector2 at = main.Target!.Position;
+            center = Vector2.Clamp(center, at - room, at + room);
+        }
         // the group centre is drawn at ScreenX of the width, so the view centre shifts the other way
         center.X -= (ScreenX - 0.5f) * 2f * halfHeight * aspect;
         return true;
+    }
+
+    static CameraTarget? Heaviest(List<CameraTarget> list, float maxWeight)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (Counts(list[i]) && list[i].Weight >= maxWeight) return list[i];
+        return null;
     }
 
     static bool Counts(CameraTarget t) => t.Weight > 0 && t.Target != null && !t.Target.IsDestroyed;

@@ -142,16 +142,20 @@ public sealed class GroundOutline
     bool byXMade;
     int lastNearest;
 
+    void MakeByX(ReadOnlySpan<Vector2> points)
+    {
+        int n = points.Length;
+        if (byXMade) return;
+        if (byX.Length < n) { byX = new int[n]; sortedX = new float[n]; }
+        for (int i = 0; i < n; i++) { byX[i] = i; sortedX[i] = points[i].X; }
+        Array.Sort(sortedX, byX, 0, n);
+        byXMade = true;
+    }
+
     int NearestInWindow(ReadOnlySpan<Vector2> points, Vector2 at)
     {
         int n = points.Length;
-        if (!byXMade)
-        {
-            if (byX.Length < n) { byX = new int[n]; sortedX = new float[n]; }
-            for (int i = 0; i < n; i++) { byX[i] = i; sortedX[i] = points[i].X; }
-            Array.Sort(sortedX, byX, 0, n);
-            byXMade = true;
-        }
+        MakeByX(points);
         int best = lastNearest < n ? lastNearest : 0;
         float bestDist = Vector2.DistanceSquared(points[best], at);
         if (!float.IsFinite(bestDist)) return NearestByScan(points, at);
@@ -169,6 +173,57 @@ public sealed class GroundOutline
             if (d < bestDist || (d == bestDist && i < best)) { bestDist = d; best = i; }
         }
         lastNearest = best;
+        return best;
+    }
+
+    /// <summary>
+    /// Index of the waypoint nearest <paramref name="at"/> among those whose squared distance from it is over
+    /// <paramref name="floor"/> and below <see cref="float.MaxValue"/> and that <paramref name="test"/> accepts, the
+    /// lowest index on ties; −1 when none is. The answer of a scan over every waypoint in order, found by looking
+    /// outward from <paramref name="at"/> through the waypoints by x and stopping once x alone lies farther than the
+    /// best so far (the planner asks this of long outlines several times a step).
+    /// </summary>
+    public int NearestAccepted<T>(Vector2 at, float floor, ref T test) where T : struct, IWaypointTest
+    {
+        var points = CollectionsMarshal.AsSpan(paths);
+        int n = points.Length, best = -1;
+        float bestD = float.MaxValue;
+        if (n < WindowFrom || !float.IsFinite(at.X) || !float.IsFinite(at.Y))
+        {
+            for (int i = 0; i < n; i++)
+            {
+                float d = Vector2.DistanceSquared(points[i], at);
+                if (d <= floor || d >= bestD || !test.Accepts(points[i])) continue;
+                bestD = d;
+                best = i;
+            }
+            return best;
+        }
+        MakeByX(points);
+        int right = 0, top = n;
+        while (right < top)
+        {
+            int mid = (right + top) >> 1;
+            if (sortedX[mid] < at.X) right = mid + 1; else top = mid;
+        }
+        // the nearer of the two sides by x each time, so the x distances come in order
+        int left = right - 1;
+        while (left >= 0 || right < n)
+        {
+            float toLeft = left >= 0 ? at.X - sortedX[left] : float.PositiveInfinity;
+            float toRight = right < n ? sortedX[right] - at.X : float.PositiveInfinity;
+            float dx;
+            int k;
+            if (toLeft <= toRight) { dx = toLeft; k = left--; }
+            else { dx = toRight; k = right++; }
+            // a squared distance is never below its x part's square, so nothing from here on can be as near
+            if (dx * dx > bestD) break;
+            int i = byX[k];
+            float d = Vector2.DistanceSquared(points[i], at);
+            if (d <= floor || d > bestD || (d == bestD && (best < 0 || i > best)) || !test.Accepts(points[i])) continue;
+            bestD = d;
+            best = i;
+        }
         return best;
     }
 
@@ -232,4 +287,10 @@ public sealed class GroundOutline
         if (i < 0) i = count - 1;
         return paths[i];
     }
+}
+
+/// <summary>What a waypoint search accepts besides the distance (see <see cref="GroundOutline.NearestAccepted"/>).</summary>
+public interface IWaypointTest
+{
+    bool Accepts(Vector2 waypoint);
 }

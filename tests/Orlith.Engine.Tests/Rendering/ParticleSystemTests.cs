@@ -168,6 +168,59 @@ public class ParticleSystemTests
         Assert.Equal(at.Length * 24, bare[0].Count);
     }
 
+    [Theory]
+    [InlineData(ParticleShape.Circle)]
+    [InlineData(ParticleShape.Soft)]
+    public void WorldDiscsAreDrawnAsAnUnmovedLocalSystemDrawsThem(ParticleShape shape)
+    {
+        // world-space discs are written two vertices at a time; a local system's go corner by corner through its
+        // pose, here one that moves nothing: the two must give the same vertices and colours, to the bit
+        using var run = new SteppedRunner();
+        ParticleSystem Discs(bool world)
+        {
+            var fx = Make(run);
+            fx.Shape = shape;
+            fx.SimulateInWorldSpace = world;
+            fx.SpeedMin = fx.SpeedMax = 3.3f;
+            fx.Spread = 0;
+            fx.Direction = 37f;
+            fx.SizeMin = fx.SizeMax = 0.7f;
+            fx.EndSizeFactor = 2.5f;
+            fx.StartColor = new ColorRgba(250, 120, 30, 240);
+            fx.EndColor = new ColorRgba(90, 200, 255, 20);
+            return fx;
+        }
+        var world = Discs(true);
+        var local = Discs(false);
+        for (int i = 0; i < 4; i++)
+        {
+            world.Emit(2);
+            local.Emit(2);
+            run.Frames(5);
+        }
+
+        (Vector2[] Vertices, ColorRgba[] Colors) Drawn(ParticleSystem fx)
+        {
+            var list = new DrawList();
+            fx.Record(list);
+            list.Sort();
+            return (list.StoredVertices(list[0]).ToArray(), list.StoredColors(list[0]).ToArray());
+        }
+        var (wv, wc) = Drawn(world);
+        var (lv, lc) = Drawn(local);
+        Assert.Equal(8 * 24, wv.Length);
+        Assert.Equal(lv, wv);
+        Assert.Equal(lc, wc);
+        // each disc's centre is its particle, its colour the colour of its age, its rim's alpha none on a soft mote
+        for (int k = 0; k < world.ParticleCount; k++)
+        {
+            var p = world.Particles[k];
+            Assert.Equal(p.Position, wv[24 * k]);
+            Assert.Equal(ColorRgba.Lerp(world.StartColor, world.EndColor, p.Age / p.Lifetime), wc[24 * k]);
+        }
+        Assert.Equal(shape == ParticleShape.Soft ? wc[0] with { A = 0 } : wc[0], wc[1]);
+    }
+
     [Fact]
     public void CollisionTestRaisesTheEventAndKillsTheParticle()
     {

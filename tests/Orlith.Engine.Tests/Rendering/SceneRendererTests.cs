@@ -94,6 +94,49 @@ public class SceneRendererTests
     }
 
     [Fact]
+    public void AGradientColoursEveryVertexByItsHeightWithTheTintAndFadeOnItsEnds()
+    {
+        using var run = new SteppedRunner();
+        ColorRgba top = new(240, 200, 40), bottom = new(30, 60, 200, 220), middle = new(255, 255, 255, 90);
+        var shapes = new[]
+        {
+            run.Scene.CreateObject("disc").AddComponent<ShapeSprite>().SetCircle(1.3f),
+            run.Scene.CreateObject("box").AddComponent<ShapeSprite>().SetRoundedRectangle(new Vector2(3, 1.2f), 0.4f),
+            run.Scene.CreateObject("pill").AddComponent<ShapeSprite>().SetCapsule(new Vector2(0.8f, 2.5f)),
+            run.Scene.CreateObject("glow").AddComponent<ShapeSprite>().SetCircle(0.7f),
+            run.Scene.CreateObject("blade").AddComponent<ShapeSprite>().SetPolygon(new Vector2[] { new(0, -2), new(0.5f, 0), new(0, 3), new(-0.5f, 0) }),
+        };
+        foreach (var s in shapes) { s.FillColor = top; s.FillBottomColor = bottom; }
+        shapes[3].FillCenterColor = middle;
+
+        void Check(ColorRgba tint, float alpha)
+        {
+            foreach (var s in shapes) { s.Tint = tint; s.Alpha = alpha; }
+            var list = new DrawList();
+            SceneRenderer.Record(run.Scene, list);
+            list.Sort();
+            for (int c = 0; c < list.CommandCount; c++)
+            {
+                var v = list.StoredVertices(list[c]);
+                var k = list.StoredColors(list[c]);
+                float lo = float.MaxValue, hi = float.MinValue;
+                foreach (var p in v) { lo = MathF.Min(lo, p.Y); hi = MathF.Max(hi, p.Y); }
+                ColorRgba Shade(ColorRgba x) => (tint == ColorRgba.White ? x : x.Multiply(tint)).Fade(alpha);
+                bool radial = list[c].Count == shapes[3].Outline.Length * 3 && v[0] == Vector2.Zero && k[0] == Shade(middle);
+                for (int i = 0; i < v.Length; i++)
+                {
+                    var want = radial && i % 3 == 0 ? Shade(middle) : ColorRgba.Lerp(Shade(bottom), Shade(top), (v[i].Y - lo) / (hi - lo));
+                    Assert.Equal(want, k[i]);
+                }
+            }
+        }
+        Check(ColorRgba.White, 1f);
+        // the colours follow a tint and a fade as they change
+        Check(new ColorRgba(255, 128, 128), 1f);
+        Check(new ColorRgba(200, 255, 90), 0.35f);
+    }
+
+    [Fact]
     public void FirstEnabledCameraGivesTheView()
     {
         using var run = new SteppedRunner();
@@ -225,11 +268,14 @@ public class SceneRendererTests
         Assert.Equal(5, again.Outline[0].Length(), 4);
     }
 
-    [Fact]
-    public void SteadyStateRecordingAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteadyStateRecordingAllocatesNothing(bool plain)
     {
         using var run = new SteppedRunner();
         var scene = run.Scene;
+        scene.PlainDrawing = plain;
         scene.CreateObject("cam").AddComponent<Camera>();
         var circle = scene.CreateObject("c").AddComponent<ShapeSprite>().SetCircle(1);
         circle.OutlineWidth = 0.1f;

@@ -62,9 +62,19 @@ public class ControlTests
         }.Place(Anchor.TopLeft, 10, 20, 200, 100));
         ui.Frame();
         var texts = Enumerable.Range(0, ui.List.CommandCount).Select(i => ui.List[i]).Where(c => c.Op == DrawOp.Text).ToList();
-        Assert.Equal(1 + 8 + 1, texts.Count);
+        // the shadow, then the text with its outline in one command
+        Assert.Equal(2, texts.Count);
+        Assert.Equal(ColorRgba.Black, texts[0].Color);
+        Assert.Equal(0, texts[0].OutlineWidth);
         Assert.Equal(new Vector2(210, 20 + 15), texts[^1].Position);   // right edge, middle of the top line
         Assert.Equal(label.Color, texts[^1].Color);
+        Assert.Equal(2, texts[^1].OutlineWidth);
+        Assert.Equal(label.OutlineColor, texts[^1].OutlineColor);
+        // faded out to nothing, the outline goes and the text stays a plain one
+        label.OutlineColor = label.OutlineColor with { A = 0 };
+        ui.Frame();
+        texts = Enumerable.Range(0, ui.List.CommandCount).Select(i => ui.List[i]).Where(c => c.Op == DrawOp.Text).ToList();
+        Assert.Equal(0, texts[^1].OutlineWidth);
     }
 
     [Fact]

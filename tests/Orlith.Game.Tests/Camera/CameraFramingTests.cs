@@ -94,6 +94,21 @@ public class CameraFramingTests
         Assert.True(rig.InView(enemy.Position, margin: 8), "enemy out of view");
     }
 
+    [Theory]
+    [InlineData(130, -183)] // the player webbed up to a high roof, an enemy on the floor below
+    [InlineData(-240, 60)]
+    public void A_view_too_small_for_the_group_keeps_the_player_in_it(float ex, float ey)
+    {
+        using var rig = new Rig();
+        rig.Player.Position = new Vector2(-40, 195);
+        var enemy = rig.Run.Scene.CreateObject("Enemy");
+        enemy.Position = rig.Player.Position + new Vector2(ex, ey);
+        rig.Controller.AddSubTarget(enemy);
+        rig.Run.Frames(180);
+        Assert.Equal(rig.View.Framing.MaxHalfHeight, rig.View.HalfHeight, 1);
+        Assert.True(rig.InView(rig.Player.Position, margin: 8), $"player out of view: view at {rig.View.ViewCenter}, half height {rig.View.HalfHeight}");
+    }
+
     [Fact]
     public void A_destroyed_enemy_leaves_the_group_and_the_view_closes_back_on_the_player()
     {

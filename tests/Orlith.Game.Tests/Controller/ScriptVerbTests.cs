@@ -72,7 +72,7 @@ public class ScriptVerbTests
         // the ends of each range, and the shipped scripts, are fine
         Script.Parse("at 1 knock -10000 10000 enemy\nat 1 teleport 10000 -10000\nat 1 move -1 1\nat 1 weather Leaves\nat 1 weather off\n" +
             "at 1 weapon 22\nat 1 stun 60\nat 1 die\nat 1 item Immortal\nat 1 hurt 0 player\nat 1 focus gained").CheckVerbs(game.Run.Host.Commands);
-        foreach (string shipped in new[] { "docs/weapons-demo.txt", ".ci/replay.txt" })
+        foreach (string shipped in new[] { "docs/weapons-demo.txt", "docs/web-swing-demo.txt", ".ci/replay.txt" })
             Script.Load(Path.Combine(RepositoryRoot(), shipped)).CheckVerbs(game.Run.Host.Commands);
     }
 

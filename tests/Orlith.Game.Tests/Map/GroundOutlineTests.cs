@@ -160,6 +160,52 @@ public class GroundOutlineTests
         }
     }
 
+    /// <summary>Accepts waypoints left of a line, as the planner accepts those inside the arena and above the zones.</summary>
+    readonly struct LeftOf(float x) : IWaypointTest
+    {
+        public bool Accepts(Vector2 w) => w.X < x;
+    }
+
+    [Fact]
+    public void Nearest_accepted_waypoint_beyond_a_floor_is_the_one_a_scan_in_order_finds()
+    {
+        // a short and a long outline, points near and far, the next nearest after each answer (the floor), a test
+        // that turns most waypoints down, and points exactly between two waypoints (ties go to the lowest index)
+        var corners = new List<Vector2>();
+        for (int i = 0; i <= 30; i++) corners.Add(new(i * 25f, i % 2 == 0 ? 0 : 40));
+        corners.Add(new(750, -100));
+        corners.Add(new(0, -100));
+        var random = new Random(11);
+        foreach (var o in new[] { Square(), Outline(corners.ToArray()) })
+        {
+            var asked = new List<Vector2>();
+            for (int i = 0; i < 300; i++) asked.Add(new((float)random.NextDouble() * 900 - 75, (float)random.NextDouble() * 300 - 150));
+            for (int i = 0; i + 1 < o.Count; i += 3) asked.Add((o.Paths[i] + o.Paths[i + 1]) / 2);
+            foreach (float line in new[] { float.MaxValue, 300f, -50f })
+            {
+                var test = new LeftOf(line);
+                foreach (var at in asked)
+                {
+                    float floor = -1f;
+                    for (int attempt = 0; attempt < 4; attempt++)
+                    {
+                        int scan = -1;
+                        float scanD = float.MaxValue;
+                        for (int i = 0; i < o.Count; i++)
+                        {
+                            float d = Vector2.DistanceSquared(o.Paths[i], at);
+                            if (d > floor && d < scanD && test.Accepts(o.Paths[i])) { scan = i; scanD = d; }
+                        }
+                        int found = o.NearestAccepted(at, floor, ref test);
+                        Assert.True(scan == found, $"{o.Count} waypoints, from {at} beyond {floor} left of {line}: {found}, not {scan}");
+                        if (scan < 0) break;
+                        floor = scanD;
+                    }
+                }
+            }
+        }
+    }
+
     [Fact]
     public void Goal_one_waypoint_away_is_headed_for_directly()
     {

@@ -115,29 +115,26 @@ public sealed partial class SpiderMoveHelper
     Vector2 NearestWaypointInside(WorldGround ground, Vector2 to, float minAboveZones)
     {
         var paths = ground.paths;
-        var bounds = LevelBox();
+        var inside = new InsideArena(LevelBox(), minAboveZones, Scene);
         // a waypoint in a corner where two grounds meet lifts into the other one: the next nearest is tried
         float floor = -1f;
         for (int attempt = 0; attempt < 4; attempt++)
         {
-            int best = -1;
-            float bestD = float.MaxValue;
-            for (int i = 0; i < paths.Count; i++)
-            {
-                Vector2 w = paths[i];
-                float d = Vector2.DistanceSquared(w, to);
-                if (d <= floor || d >= bestD) continue;
-                if (bounds is { } b && (w.X < b.Min.X || w.X > b.Max.X || w.Y < b.Min.Y || w.Y > b.Max.Y)) continue;
-                if (minAboveZones > float.NegativeInfinity && DeathZone.Covers(Scene, w, minAboveZones)) continue;
-                bestD = d;
-                best = i;
-            }
+            int best = ground.Outline.NearestAccepted(to, floor, ref inside);
             if (best < 0) return to;
             Vector2 lifted = paths[best] + ground.OutwardNormal(best) * SurfaceLift;
             if (Scene.Physics.OverlapPoint(lifted, SpiderLayers.WorldMask) == null) return lifted;
-            floor = bestD;
+            floor = Vector2.DistanceSquared(paths[best], to);
         }
         return to;
+    }
+
+    /// <summary>A waypoint inside the arena's bounds and, when asked, at least so far above every death zone.</summary>
+    readonly struct InsideArena(Bounds2D? bounds, float minAboveZones, Scene scene) : IWaypointTest
+    {
+        public bool Accepts(Vector2 w)
+            => !(bounds is { } b && (w.X < b.Min.X || w.X > b.Max.X || w.Y < b.Min.Y || w.Y > b.Max.Y))
+               && !(minAboveZones > float.NegativeInfinity && DeathZone.Covers(scene, w, minAboveZones));
     }
 
     static Bounds2D? LevelBox()
