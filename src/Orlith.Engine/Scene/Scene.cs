@@ -67,7 +67,11 @@ public sealed partial class Scene
     /// The plain picture of the low graphics level: renderers draw their cheap form (a flat sky, fewer points on
     /// round shapes) and leave out their ornaments. A software renderer pays for every pixel and vertex.
     /// </summary>
-    public bool PlainDrawing { get; set; }
+    public bool PlainDrawing
+    {
+        get => Ui.PlainDrawing;
+        set => Ui.PlainDrawing = value;
+    }
     public IReadOnlyList<SceneObject> Roots => rootList;
 
     /// <summary>Where exceptions thrown by game hooks go; by default logged, so one faulty component cannot stop the game.</summary>

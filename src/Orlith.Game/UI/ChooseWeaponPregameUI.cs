@@ -8,7 +8,8 @@ namespace Orlith.UI;
 
 /// <summary>
 /// The loadout before a match: tabs for the weapon and the four kinds of equipment, each a grid of what the
-/// player owns (equipment with a "None" choice first), the current choice highlighted. A choice is written to
+/// player owns (equipment with a "None" choice first, then what was bought, then the VIP pieces every player owns),
+/// the current choice highlighted. A choice is written to
 /// the player record at once, whose events dress and arm the frozen spider beside the panel. Fight confirms.
 /// </summary>
 public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
@@ -45,6 +46,17 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
         }
         _tab = new TabManager(pages);
         AddButton(panel, "ClickFight", "FIGHT!", ClickFight, () => CanClick, UiTheme.Default.Gold).Place(Anchor.Bottom, 0, -18, 300, 86).DefaultFocus = true;
+        // Escape (or the pad's back) on the loadout backs out of the match to the menu, as it closes the menu's screens
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickBack);
+    }
+
+    /// <summary>Back to the menu without the match: the choices made so far stay in the record.</summary>
+    public void ClickBack()
+    {
+        if (!IsShow) return;
+        OnChooseDone = null;
+        HHide();
+        PauseUI.gInstance?.LeaveToMenu();
     }
 
     /// <summary>Opens the screen with the owned weapons and equipment; <paramref name="onChooseDone"/> runs when the player confirms.</summary>
@@ -67,6 +79,9 @@ public sealed class ChooseWeaponPregameUI : GameUI<ChooseWeaponPregameUI>
             items.Clear();
             var ids = new List<int> { -1 };
             foreach (int id in UserData.GetUnlockedEquipmentsId(type) ?? []) if (!ids.Contains(id)) ids.Add(id);
+            // the VIP pieces are the player's from the start without a purchase: they are chosen here like the rest
+            foreach (var entry in GameplayData.GetEquipmentList(type) ?? [])
+                if (entry.IsVipItem && entry.id >= 0 && !ids.Contains(entry.id)) ids.Add(entry.id);
             foreach (int id in ids)
             {
                 var entry = GameplayData.GetEquipmentProperty(type, id);

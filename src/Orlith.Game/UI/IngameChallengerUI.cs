@@ -36,6 +36,17 @@ public sealed class IngameChallengerUI : GameUI<IngameChallengerUI>
             rows[i] = new Row(row, icon, text, reward);
         }
         AddButton(panel, "ClickGo", "GO", ClickGo, () => CanClick).Place(Anchor.Bottom, 0, -22, 260, 80).DefaultFocus = true;
+        // Escape (or the pad's back) before the countdown backs out of the match to the menu
+        Scene.GetOrAddService(() => new ScreenBack()).Register(() => IsShow, ClickBack);
+    }
+
+    /// <summary>Back to the menu without the match.</summary>
+    public void ClickBack()
+    {
+        if (!IsShow) return;
+        OnClickGo = null;
+        HHide();
+        PauseUI.gInstance?.LeaveToMenu();
     }
 
     /// <summary>Shows the match's missions; <paramref name="onClickGo"/> runs when the player is ready.</summary>

@@ -69,6 +69,13 @@ public sealed class PauseUI : GameUI<PauseUI>
         StartRoutine(GoHome());
     }
 
+    /// <summary>The same way home from a match still being set up (the loadout's and the missions' back): nothing to resume, the match is cleared under a fade.</summary>
+    public void LeaveToMenu()
+    {
+        if (leaving) return;
+        StartRoutine(GoHome());
+    }
+
     /// <summary>The tutorial is stored as done, without its reward, and the menu comes.</summary>
     public void ClickSkipTutorial()
     {

@@ -82,6 +82,7 @@ public sealed class WeaponParameterUI : Widget
         string shown = p.GetParameterDisplay(currentLevel);
         if (CanLevelUp)
         {
+            var (nowText, nextText) = p.GetParameterDisplayStep(currentLevel);
             float after = p.GetParameter(currentLevel + 1);
             int gain = (int)Math.Round(MathF.Abs(after - now) / full * maxFillWidth, MidpointRounding.ToEven);
             bool greater = after > now;
@@ -90,7 +91,7 @@ public sealed class WeaponParameterUI : Widget
             next.Size = new(gain, 18);
             next.Position = new(4 + (greater ? width : width - gain), 0);
             next.Color = greater ? colorGreater : colorSmaller;
-            shown += " > " + p.GetParameterDisplay(currentLevel + 1);
+            shown = nowText + " > " + nextText;
         }
         value.Text = shown;
         cost.Text = ShopText.Coins((long)Math.Round(p.GetUpgradeConsume(currentLevel)));

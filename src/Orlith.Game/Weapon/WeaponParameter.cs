@@ -100,15 +100,49 @@ public sealed class WeaponParameter
         _ => "",
     };
 
-    /// <summary>The value at <paramref name="level"/> as the shop writes it.</summary>
+    /// <summary>The value at <paramref name="level"/> as the shop writes it: in the stat's format, with up to three more decimals where that format would round a value that is not zero to 0.</summary>
     public string GetParameterDisplay(int level)
     {
-        string? format = type switch
-        {
-            WeaponParameterType.ShootingRate or WeaponParameterType.LaserTime or WeaponParameterType.XGunChargeDuration => "0.00",
-            >= WeaponParameterType.Damage and <= WeaponParameterType.RocketAcceleration => "0",
-            _ => null,
-        };
-        return format == null ? "" : GetParameter(level).ToString(format, CultureInfo.InvariantCulture);
+        int places = DisplayDecimals;
+        if (places < 0) return "";
+        float value = GetParameter(level);
+        string text = Format(value, places);
+        for (int extra = 1; extra <= MaxExtraDecimals && value != 0 && ReadsZero(text); extra++) text = Format(value, places + extra);
+        return text;
     }
+
+    /// <summary>
+    /// The values at <paramref name="level"/> and at the level after, as the weapon panel writes "now &gt; next": in
+    /// the stat's format, with as many more decimals (at most three) as it takes for a small step between them to
+    /// show (a recoil going from 0.30 to 0.29 would read "0 &gt; 0").
+    /// </summary>
+    public (string Now, string Next) GetParameterDisplayStep(int level)
+    {
+        int places = DisplayDecimals;
+        if (places < 0) return ("", "");
+        float now = GetParameter(level), next = GetParameter(level + 1);
+        // enough decimals for the step's own first digit, so 1.5 to 1.45 reads "1.50 > 1.45", not "2 > 1"
+        float step = MathF.Abs(next - now);
+        int extra = step > 0 ? Math.Clamp((int)MathF.Ceiling(-MathF.Log10(step) - 1e-4f) - places, 0, MaxExtraDecimals) : 0;
+        for (; ; extra++)
+        {
+            string a = Format(now, places + extra), b = Format(next, places + extra);
+            bool hidden = (a == b && now != next) || (now != 0 && ReadsZero(a)) || (next != 0 && ReadsZero(b));
+            if (!hidden || extra >= MaxExtraDecimals) return (a, b);
+        }
+    }
+
+    const int MaxExtraDecimals = 3;
+
+    // decimals of the stat's display format; −1 for a stat the shop does not write
+    int DisplayDecimals => type switch
+    {
+        WeaponParameterType.ShootingRate or WeaponParameterType.LaserTime or WeaponParameterType.XGunChargeDuration => 2,
+        >= WeaponParameterType.Damage and <= WeaponParameterType.RocketAcceleration => 0,
+        _ => -1,
+    };
+
+    static string Format(float value, int places) => value.ToString("F" + places.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    static bool ReadsZero(string text) => double.Parse(text, CultureInfo.InvariantCulture) == 0;
 }

@@ -122,6 +122,32 @@ public class DesktopPlayTests
         Assert.Equal(MenuBackdrop.gInstance.Style, Orlith.Map.BackgroundManager.gInstance!.Current);
     }
 
+    [Theory]
+    [InlineData(MatchState.Loadout)]
+    [InlineData(MatchState.Missions)]
+    public void EscapeOnAScreenBeforeTheFightBacksOutToTheMenuWithoutAPause(MatchState screen)
+    {
+        var (m, k) = Stage();
+        using var _ = m;
+        Assert.True(m.Click("ClickPlay"));
+        m.WaitFor(MatchState.Loadout);
+        if (screen == MatchState.Missions)
+        {
+            Assert.True(m.Click("ClickFight"));
+            m.WaitFor(MatchState.Missions);
+        }
+        Tap(m, k, Key.Escape);
+        Assert.False(PauseUI.gInstance!.IsShow);
+        Assert.False(GameSettings._gamePaused);
+        Assert.True(m.Run.Until(() => m.State == MatchState.Menu && MenuUI.gInstance!.IsShowButton, 120), $"still in {m.State}");
+        Assert.False(ChooseWeaponPregameUI.gInstance!.IsShow);
+        Assert.False(IngameChallengerUI.gInstance!.IsShow);
+        Assert.False(PauseUI.gInstance.IsShow);
+        // and the next PLAY starts a match as before
+        Assert.True(m.Click("ClickPlay"));
+        m.PlayToFighting();
+    }
+
     [Fact]
     public void TheKeyboardAloneGoesFromTheMenuToTheFightAndOutOfTheGame()
     {

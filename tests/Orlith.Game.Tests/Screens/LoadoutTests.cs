@@ -21,10 +21,14 @@ public class LoadoutTests
         Assert.True(m.Click("ClickPlay"));
         m.WaitFor(MatchState.Loadout);
         var loadout = ChooseWeaponPregameUI.gInstance!;
-        // what is owned, and nothing else: weapons in catalogue order, each equipment list led by "None"
+        // what is owned, and nothing else: weapons in catalogue order, each equipment list led by "None", then what
+        // was bought, then the VIP pieces every player owns (the record holds none of them, yet they are worn)
         Assert.Equal(UserData.GetOwnerWeaponList().Select(w => w.WeaponId), loadout.WeaponItems.Select(i => i.linkWeapon.WeaponId));
-        Assert.Equal([-1, 2], loadout.EquipmentItems(EquipmentType.Hat).Select(i => i.id));
-        Assert.Equal([-1], loadout.EquipmentItems(EquipmentType.Coat).Select(i => i.id));
+        int[] Vip(EquipmentType type) => Orlith.Data.GameplayData.GetEquipmentList(type)!.Where(e => e.IsVipItem).Select(e => e.id).ToArray();
+        Assert.NotEmpty(Vip(EquipmentType.Hat));
+        Assert.Equal([-1, 2, .. Vip(EquipmentType.Hat)], loadout.EquipmentItems(EquipmentType.Hat).Select(i => i.id));
+        Assert.Equal([-1, .. Vip(EquipmentType.Coat)], loadout.EquipmentItems(EquipmentType.Coat).Select(i => i.id));
+        Assert.All(Vip(EquipmentType.Coat), id => Assert.True(UserData.IsHasEquipment(EquipmentType.Coat, id)));
 
         Assert.True(m.Click("ClickChooseWeapon4"));
         Assert.True(m.Click("ClickTabHat"));
@@ -35,10 +39,16 @@ public class LoadoutTests
         Assert.Equal(2, player.equipingHat?.id);
         Assert.True(loadout.EquipmentItems(EquipmentType.Hat).Single(i => i.id == 2).choosing);
 
+        // a VIP coat is chosen like a bought one
+        int vipCoat = Vip(EquipmentType.Coat)[0];
+        Assert.True(m.Click("ClickTabCoat"));
+        Assert.True(m.Click($"ClickChooseCoat{vipCoat}"));
+        Assert.Equal(vipCoat, player.equipingCoat?.id);
+
         Assert.True(m.Click("ClickFight"));
         m.PlayToFighting();
         Assert.Equal(4, m.Game.player!.GetCurrentWeapon()!.WeaponIdentifier.weaponId);
-        Assert.Equal((4, 2), (UserData.EquippingWeaponID, UserData.EquippingHatID));
+        Assert.Equal((4, 2, vipCoat), (UserData.EquippingWeaponID, UserData.EquippingHatID, UserData.EquippingCoatID));
     }
 
     [Fact]

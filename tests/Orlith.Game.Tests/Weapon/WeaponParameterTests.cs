@@ -58,4 +58,30 @@ public sealed class WeaponParameterTests
         Assert.Equal(1f, new WeaponParameter { type = (P)42 }.GetMaxParameter());
         Assert.Equal("2.50", new WeaponParameter { type = P.ShootingRate, baseValue = 2.5f, maxValue = 2.5f, maxLevel = 1 }.GetParameterDisplay(0));
     }
+
+    [Theory]
+    // two levels, so the second is the maximum whatever the catalogue's curve
+    [InlineData(P.Recoil, 0.30f, 0.29f, "0.30", "0.29")]  // "0 > 0" in the stat's own whole numbers
+    [InlineData(P.Recoil, 0.75f, 0.5f, "0.8", "0.5")]
+    [InlineData(P.Recoil, 1.5f, 1.45f, "1.50", "1.45")]
+    [InlineData(P.Damage, 6f, 13f, "6", "13")]           // whole numbers where they show the step
+    [InlineData(P.Damage, 6f, 6.5f, "6.0", "6.5")]
+    [InlineData(P.Ammo, 30f, 30f, "30", "30")]           // no step, nothing added
+    [InlineData(P.ShootingRate, 2.5f, 2.5004f, "2.5000", "2.5004")]
+    [InlineData(P.ShootingRate, 2.5f, 2.500001f, "2.50000", "2.50000")] // at most three more decimals
+    [InlineData(P.ShootingRate, 2.5f, 3f, "2.50", "3.00")]
+    [InlineData((P)42, 1f, 2f, "", "")]
+    public void TheWeaponPanelWritesAStepWithTheDecimalsThatShowIt(P type, float from, float to, string now, string next)
+    {
+        var p = new WeaponParameter { type = type, baseValue = from, maxValue = to, maxLevel = 2 };
+        Assert.Equal((now, next), p.GetParameterDisplayStep(0));
+    }
+
+    [Fact]
+    public void AValueAloneThatIsNotZeroNeverReadsZero()
+    {
+        Assert.Equal("0.2", new WeaponParameter { type = P.Recoil, baseValue = 0.2f, maxValue = 0.2f, maxLevel = 1 }.GetParameterDisplay(0));
+        Assert.Equal("2", new WeaponParameter { type = P.Recoil, baseValue = 1.5f, maxValue = 1.5f, maxLevel = 1 }.GetParameterDisplay(0));
+        Assert.Equal("0", new WeaponParameter { type = P.Recoil, baseValue = 0f, maxValue = 0f, maxLevel = 1 }.GetParameterDisplay(0));
+    }
 }
