@@ -274,8 +274,11 @@ public sealed class Body : Component
     internal void ShiftPoseForDrawing(float alpha)
     {
         drawPoseShifted = false;
-        if (!drawPoseValid || type != BodyType.Dynamic || !Owner.IsAlive() || alpha >= 1f) return;
+        // a body at rest (most of a fight's are: weapons lying, sleeping props) is passed by on its own fields,
+        // without reading its object
+        if (!drawPoseValid || type != BodyType.Dynamic || alpha >= 1f) return;
         if (drawPrevPos == drawCurrPos && drawPrevRot == drawCurrRot) return;
+        if (!Owner.IsAlive()) return;
         savedLocalPosition = Owner.LocalPosition;
         savedLocalRotation = Owner.LocalRotation;
         float turn = drawCurrRot - drawPrevRot;

@@ -85,7 +85,8 @@ public static class ShapeOutlines
         int w = 0, n = outline.Length;
         for (int i = 0; i < n && w + 3 <= into.Length; i++)
         {
-            into[w++] = centre; into[w++] = outline[i]; into[w++] = outline[(i + 1) % n];
+            // the last edge closes back to the first point (no division a point: pulsing shapes do this every frame)
+            into[w++] = centre; into[w++] = outline[i]; into[w++] = outline[i + 1 < n ? i + 1 : 0];
         }
         return w;
     }
