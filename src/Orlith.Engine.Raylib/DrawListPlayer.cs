@@ -264,7 +264,7 @@ internal sealed class DrawListPlayer
         if (c.OutlineWidth > 0)
         {
             // the outline: the text in the outline's colour at each offset round the anchor, under the text itself
-            ReadOnlySpan<Vector2> round = DrawList.TextOutlineDirections;
+            ReadOnlySpan<Vector2> round = DrawList.OutlineDirectionsOf(c);
             var outline = ToColor(c.OutlineColor);
             for (int d = 0; d < round.Length; d++) face.Draw(c.Text, Map(c.Space, c.Position + round[d] * c.OutlineWidth), size, c.Align, rotation, outline);
         }

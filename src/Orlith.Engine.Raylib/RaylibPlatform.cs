@@ -175,6 +175,9 @@ public sealed class RaylibPlatform : IPlatform
         return ok;
     }
 
+    // how long before the frame is due the wait stops sleeping and spins
+    const double SpinFrom = 0.0012;
+
     public float WaitForNextFrame()
     {
         audio.Update();
@@ -182,9 +185,13 @@ public sealed class RaylibPlatform : IPlatform
         if (options.FrameRate > 0)
         {
             double period = 1.0 / options.FrameRate;
-            double remaining = nextFrameAt - now;
-            // sleep the bulk, then spin the last stretch: sleeps overshoot by up to a millisecond or two
-            if (remaining > 0.002) Thread.Sleep(TimeSpan.FromSeconds(remaining - 0.0015));
+            // sleep in whole milliseconds while more than one is left (a sleep of one overshoots by a tenth or so), then
+            // spin the last stretch: spinning burns a core, and the processor's time is what a laptop's battery pays
+            while (nextFrameAt - now > SpinFrom)
+            {
+                Thread.Sleep(Math.Max(1, (int)((nextFrameAt - now - SpinFrom) * 1000)));
+                now = clock.Elapsed.TotalSeconds;
+            }
             while ((now = clock.Elapsed.TotalSeconds) < nextFrameAt) Thread.SpinWait(64);
             // after a long stall start a fresh schedule instead of racing to catch up
             nextFrameAt = now - nextFrameAt > period * 4 ? now + period : nextFrameAt + period;

@@ -47,6 +47,8 @@ public struct DrawCommand
     /// </summary>
     public float OutlineWidth;
     public ColorRgba OutlineColor;
+    /// <summary>Text only: the outline is drawn in the plain picture's fewer copies (see <see cref="DrawList.OutlineDirectionsOf"/>).</summary>
+    public bool PlainOutline;
     public RuntimeTexture? Texture;
     /// <summary>Text in the bold face.</summary>
     public bool Bold;
@@ -288,15 +290,19 @@ public sealed class DrawList
     /// command: the text drawn at each of <see cref="TextOutlineDirections"/> times the width from the anchor in the
     /// outline's colour, then at the anchor in its own (see <see cref="AddText"/>).
     /// </summary>
-    public void AddOutlinedText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold, float outlineWidth, ColorRgba outlineColor)
+    /// <remarks>A <paramref name="plainOutline"/> (the low level's plain picture) is ringed by the four diagonal copies only.</remarks>
+    public void AddOutlinedText(DrawSpace space, int layer, int sortOrder, string text, Vector2 anchor, float size, ColorRgba color, TextAlign align, bool bold, float outlineWidth, ColorRgba outlineColor, bool plainOutline = false)
     {
         ref var c = ref Push(space, layer, sortOrder, DrawOp.Text);
         c.Text = text; c.Position = anchor; c.Size = size; c.Color = color; c.Align = align; c.Bold = bold;
-        c.OutlineWidth = outlineWidth; c.OutlineColor = outlineColor;
+        c.OutlineWidth = outlineWidth; c.OutlineColor = outlineColor; c.PlainOutline = plainOutline;
     }
 
     /// <summary>Where an outlined text's copies lie round its anchor, in outline widths: the four sides and the four diagonals.</summary>
     public static ReadOnlySpan<Vector2> TextOutlineDirections => outlineDirections;
+
+    /// <summary>The copies round the anchor of outlined text <paramref name="c"/>: all eight, or the four diagonals of a plain outline (every copy is every glyph again).</summary>
+    public static ReadOnlySpan<Vector2> OutlineDirectionsOf(in DrawCommand c) => c.PlainOutline ? outlineDirections.AsSpan(4) : outlineDirections;
 
     static readonly Vector2[] outlineDirections =
     {

@@ -39,6 +39,8 @@ public struct Particle
 public sealed class ParticleSystem : Renderer
 {
     static readonly Vector2[] Octagon = MakeOctagon();
+    // the plain picture's round particle, a little wider than the octagon so it covers as much
+    static readonly Vector2[] Hexagon = MakeHexagon();
 
     // made at its capacity when the first particle is emitted: systems are given their capacity after they are
     // made, and many (a death's burst, a weapon's pick-up sparkle) wait long before they emit or never do
@@ -321,6 +323,7 @@ public sealed class ParticleSystem : Renderer
         ReadOnlySpan<Vector2> octagon = Octagon;
         var span = new ColorSpan(startColor, endColor);
         Span<Vector2> rim = stackalloc Vector2[8];
+        bool plain = Scene.PlainDrawing;
         int w = 0;
         for (int i = 0; i < alive; i++)
         {
@@ -340,6 +343,11 @@ public sealed class ParticleSystem : Renderer
             // the colour as one word, worked out in registers: a colour put together byte by byte in memory and
             // read back whole stalls the processor on every particle
             uint full = tinted || faded ? Shaded(startColor, endColor, t, tinted, tint, faded, fade) : span.At(t);
+            if (plain && shape is ParticleShape.Circle or ParticleShape.Soft)
+            {
+                w = PlainRound(v, col, w, local, pose, at, half, full, shape == ParticleShape.Soft, rim);
+                continue;
+            }
             if (shape is ParticleShape.Circle or ParticleShape.Soft && !local && Sse2.IsSupported)
             {
                 // the rim has no alpha on a soft mote
@@ -504,6 +512,39 @@ public sealed class ParticleSystem : Renderer
             dc[3 * k + 2] = c; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
         }
         return w + 18;
+    }
+
+    // a round particle of the plain picture: a hexagon, fanned from its centre when it fades to its rim (six
+    // triangles) and from a corner when it is one colour (four), instead of the octagon's eight
+    static int PlainRound(Span<Vector2> v, Span<ColorRgba> col, int w, bool local, in Affine2 pose, Vector2 at, float half, uint full, bool soft, Span<Vector2> rim)
+    {
+        ReadOnlySpan<Vector2> hexagon = Hexagon;
+        for (int k = 0; k < 6; k++) rim[k] = local ? pose.Apply(at + hexagon[k] * half) : at + hexagon[k] * half;
+        if (soft)
+        {
+            Vector2 centre = local ? pose.Apply(at) : at;
+            // the rim has no alpha on a soft mote
+            uint edge = full & ~AlphaBits;
+            Span<Vector2> d = v.Slice(w, 18);
+            Span<uint> dc = MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 18));
+            for (int k = 0; k < 6; k++)
+            {
+                d[3 * k] = centre; d[3 * k + 1] = rim[k]; d[3 * k + 2] = rim[k == 5 ? 0 : k + 1];
+                dc[3 * k] = full; dc[3 * k + 1] = edge; dc[3 * k + 2] = edge;
+            }
+            return w + 18;
+        }
+        Span<Vector2> f = v.Slice(w, 12);
+        for (int k = 0; k < 4; k++) { f[3 * k] = rim[0]; f[3 * k + 1] = rim[k + 1]; f[3 * k + 2] = rim[k + 2]; }
+        MemoryMarshal.Cast<ColorRgba, uint>(col.Slice(w, 12)).Fill(full);
+        return w + 12;
+    }
+
+    static Vector2[] MakeHexagon()
+    {
+        var h = new Vector2[6];
+        for (int i = 0; i < 6; i++) h[i] = new Vector2(MathF.Cos(i * MathF.Tau / 6), MathF.Sin(i * MathF.Tau / 6)) * 1.05f;
+        return h;
     }
 
     static Vector2[] MakeOctagon()

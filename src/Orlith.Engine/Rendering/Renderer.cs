@@ -63,6 +63,11 @@ public abstract class Renderer : Component
     }
     /// <summary>Adds its light to what is behind instead of covering it (glows, flashes, lasers).</summary>
     public bool Additive { get; set; }
+    /// <summary>
+    /// An ornament the picture reads without (a light shaft, a soft glow, a shine): the scene's plain picture
+    /// (<see cref="Orlith.Engine.Scene.Scene.PlainDrawing"/>) leaves it out.
+    /// </summary>
+    public bool Ornament { get; set; }
 
     protected internal sealed override void OnEnable()
     {

@@ -17,13 +17,14 @@ public static class SceneRenderer
         // the registry's own list of the renderers that may draw, not its read-only face: the walk is made every frame
         List<Renderer> renderers = reg.Walk;
         var meter = scene.AllocationMeter;
+        bool plain = scene.PlainDrawing;
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
             // the list holds only renderers enabled on active objects (disabling, deactivating and destroying take
             // them out at once) that are visible, not wholly faded and not idle (hiding, fading out and a particle
             // system coming to rest take them out too), so a renderer with nothing to draw is not visited at all
-            if (r.IsDestroyed) continue;
+            if (r.IsDestroyed || (plain && r.Ornament)) continue;
             list.Additive = r.Additive;
             long at = meter == null ? 0 : meter.Now;
             try { r.Record(list); }

@@ -28,6 +28,8 @@ public sealed class ShapeSprite : Renderer
     ColorRgba[] gradient = Array.Empty<ColorRgba>();
     int outlineCount, triCount;
     bool dirty = true, gradientDirty = true;
+    // the round shape was built for the scene's plain picture, with fewer points
+    bool builtPlain;
     ColorRgba fill = ColorRgba.White;
     ColorRgba? fillBottom, fillCentre;
     ColorRgba shadedFor;
@@ -43,7 +45,7 @@ public sealed class ShapeSprite : Renderer
     public Vector2 Size { get => size; set { if (size != value) { size = value; dirty = true; } } }
     /// <summary>Corner radius of a rounded rectangle, local units.</summary>
     public float CornerRadius { get => cornerRadius; set { if (cornerRadius != value) { cornerRadius = value; dirty = true; } } }
-    /// <summary>Points per full turn of round parts.</summary>
+    /// <summary>Points per full turn of round parts (the plain picture uses <see cref="PlainSegments"/> of them).</summary>
     public int Segments { get => segments; set { value = Math.Clamp(value, 8, 256); if (segments != value) { segments = value; dirty = true; } } }
     /// <summary>Fill colour (the top colour when <see cref="FillBottomColor"/> is set).</summary>
     public ColorRgba FillColor { get => fill; set { if (fill != value) { fill = value; gradientDirty = true; } } }
@@ -61,6 +63,12 @@ public sealed class ShapeSprite : Renderer
 
     /// <summary>The outline in local coordinates, counter-clockwise for the built-in shapes.</summary>
     public ReadOnlySpan<Vector2> Outline { get { Rebuild(); return outline.AsSpan(0, outlineCount); } }
+
+    /// <summary>
+    /// Points per full turn in the scene's plain picture: two in five, at least 12. Spiders' eyes, knees and legs
+    /// are a few pixels across, and a software renderer pays for every vertex.
+    /// </summary>
+    public static int PlainSegments(int segments) => Math.Min(segments, Math.Max(12, segments * 2 / 5));
 
     public ShapeSprite SetCircle(float r) { kind = ShapeKind.Circle; Radius = r; return Built(); }
     public ShapeSprite SetCapsule(Vector2 fullSize) { kind = ShapeKind.Capsule; Size = fullSize; return Built(); }
@@ -109,13 +117,15 @@ public sealed class ShapeSprite : Renderer
             outline = tris = Array.Empty<Vector2>();
             sharedArrays = false;
         }
-        int need = kind == ShapeKind.Circle ? segments : ShapeOutlines.RoundedRectCount(segments);
+        builtPlain = Scene.PlainDrawing;
+        int points = builtPlain ? PlainSegments(segments) : segments;
+        int need = kind == ShapeKind.Circle ? points : ShapeOutlines.RoundedRectCount(points);
         Ensure(ref outline, need);
         outlineCount = kind switch
         {
-            ShapeKind.Circle => ShapeOutlines.Circle(radius, segments, outline),
-            ShapeKind.Capsule => ShapeOutlines.RoundedRect(size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, segments, outline),
-            _ => ShapeOutlines.RoundedRect(size, cornerRadius, segments, outline),
+            ShapeKind.Circle => ShapeOutlines.Circle(radius, points, outline),
+            ShapeKind.Capsule => ShapeOutlines.RoundedRect(size, MathF.Min(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f, points, outline),
+            _ => ShapeOutlines.RoundedRect(size, cornerRadius, points, outline),
         };
         // fanned from the centre, so a centre colour can fade out to the edge
         Ensure(ref tris, outlineCount * 3);
@@ -181,6 +191,8 @@ public sealed class ShapeSprite : Renderer
     // the cached tessellation is recorded by reference and moved by the pose as it is played: no vertex is copied
     protected internal override void Record(DrawList list)
     {
+        // the graphics level changed since the round shape was built: it is built again with its new point count
+        if (kind != ShapeKind.Polygon && builtPlain != Scene.PlainDrawing) dirty = true;
         if (dirty) Rebuild();
         bool filled = Filled && triCount > 0, outlined = OutlineWidth > 0 && outlineCount > 1;
         if (!filled && !outlined) return;

@@ -22,10 +22,12 @@ public sealed class UiDrawContext
     /// <summary>The real clock at recording, seconds (for looks that animate by themselves).</summary>
     public float RealTime { get; private set; }
     public DrawList List => list;
+    /// <summary>The plain picture of the low graphics level: widgets leave out what costs most and reads least.</summary>
+    public bool Plain { get; private set; }
 
-    internal void Begin(DrawList target, int layer, ITextMeasurer measurer, float realTime)
+    internal void Begin(DrawList target, int layer, ITextMeasurer measurer, float realTime, bool plain = false)
     {
-        list = target; Layer = layer; TextMeasurer = measurer; RealTime = realTime;
+        list = target; Layer = layer; TextMeasurer = measurer; RealTime = realTime; Plain = plain;
     }
 
     /// <summary>A rounded rectangle with a vertical gradient from <paramref name="top"/> to <paramref name="bottom"/>.</summary>
@@ -94,7 +96,7 @@ public sealed class UiDrawContext
     {
         if (text.Length == 0 || size <= 0) return;
         if (outlineColor.A == 0 || outlineWidth <= 0) { Text(text, anchor, size, color, align, bold); return; }
-        list.AddOutlinedText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, bold, outlineWidth, outlineColor);
+        list.AddOutlinedText(DrawSpace.Screen, Layer, 0, text, anchor, size, color, align, bold, outlineWidth, outlineColor, plainOutline: Plain);
     }
 
     public void Texture(RuntimeTexture texture, Vector2 centre, Vector2 size, float degrees, ColorRgba tint)

@@ -31,6 +31,8 @@ public sealed class UiRoot : Widget
     public UiTheme Theme { get; set; } = UiTheme.Default;
     /// <summary>Sorting layer of the UI's screen-space commands.</summary>
     public int DrawLayer { get; set; } = 100;
+    /// <summary>The scene's plain picture (see <see cref="Orlith.Engine.Scene.Scene.PlainDrawing"/>): widgets draw their cheap form.</summary>
+    public bool PlainDrawing { get; set; }
     /// <summary>Travel in virtual pixels before a drag takes a touch away from the button it pressed.</summary>
     public float DragThreshold { get; set; } = 10f;
     /// <summary>The real clock as last given to <see cref="Dispatch"/> or <see cref="Update"/>, seconds.</summary>
@@ -86,7 +88,7 @@ public sealed class UiRoot : Widget
     /// <summary>Phase 6: records every active widget, in tree order, with its alpha into screen space. Changes nothing.</summary>
     public void Record(DrawList list)
     {
-        drawContext.Begin(list, DrawLayer, TextMeasurer, RealTime);
+        drawContext.Begin(list, DrawLayer, TextMeasurer, RealTime, PlainDrawing);
         int depth = list.ClipDepth;
         RecordTree(drawContext, default, UiTransform.Identity, 1f);
         while (list.ClipDepth > depth) drawContext.PopClip();

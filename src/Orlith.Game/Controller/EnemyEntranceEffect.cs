@@ -32,6 +32,7 @@ public sealed class EnemyEntranceEffect : Component
     {
         ring = EffectParts.Ring(Owner, "Ring", 20f, 1.4f);
         glow = EffectParts.Glow(Owner, "Glow", 11f, -1);
+        glow.Ornament = true;
         sparks = EffectParts.Particles(Owner, "Sparks", SparksPreset);
         EffectParts.SendBehindFight(ring, glow, sparks);
         baseRate = sparks.RatePerSecond;

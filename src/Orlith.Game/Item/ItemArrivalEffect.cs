@@ -22,6 +22,7 @@ public sealed class ItemArrivalEffect : Component
     protected override void OnCreate()
     {
         glow = EffectParts.Glow(Owner, "Glow", 8f, -1);
+        glow.Ornament = true;
         glow.FillColor = Light.Fade(0f);
         outer = EffectParts.Ring(Owner, "Outer", 14f, 0.7f);
         inner = EffectParts.Ring(Owner, "Inner", 9f, 0.5f);

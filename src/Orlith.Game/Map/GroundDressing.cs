@@ -36,6 +36,27 @@ static class GroundDressing
         }
     }
 
+    /// <summary>
+    /// The dressing of the plain picture: the rim and the style's strip along the floors (grass, snow, sand) that
+    /// say what the ground is, without the stones, tufts, icicles and crystals that cost most of its vertices.
+    /// </summary>
+    public static void BuildPlain(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor)
+    {
+        float orientation = PlaneGeometry.SignedArea(outline) >= 0 ? 1f : -1f;
+        float half = profile.EdgeWidth * 0.5f;
+        if (profile.RimColor.A > 0) Rim(mesh, outline, orientation, profile, half);
+        if (!withDecor || profile.Decor.Kind == DecorKind.None) return;
+        var normals = CornerNormals(outline, orientation);
+        for (int i = 0; i < outline.Length; i++)
+        {
+            int j = (i + 1) % outline.Length;
+            Vector2 a = outline[i], b = outline[j];
+            float len = Vector2.Distance(a, b);
+            if (len < 1e-3f) continue;
+            if (Normal((b - a) / len, orientation).Y > FloorNormal) TopStrip(mesh, a, b, normals[i], normals[j], half, profile.Decor);
+        }
+    }
+
     /// <summary>A crate: planks round the inside of the box and a brace corner to corner.</summary>
     public static void Crate(MeshBuilder mesh, Vector2[] outline, GroundProfile profile)
     {

@@ -67,6 +67,7 @@ public sealed class PickUpVacuum : Component
         mouth.SortingLayer = SortingLayers.Effects;
         mouth.Visible = false;
         mouthGlow = EffectParts.Glow(Owner, "MouthGlow", 9f, -1);
+        mouthGlow.Ornament = true;
         mouthGlow.FillColor = ColorRgba.FromHex("#3fb8ff").Fade(0f);
         mouthGlow.FillCenterColor = ColorRgba.FromHex("#bff7ff").Fade(0.3f);
         mouthGlow.Visible = false;

@@ -47,10 +47,13 @@ public sealed class WeaponArrivalEffect : Component
         shaft.FillColor = Gold.Fade(0.5f);
         shaft.FillBottomColor = Pale.Fade(0.05f);
         shaft.Additive = true;
+        // the ring and the motes announce the weapon; the plain picture does without the shaft and the glow
+        shaft.Ornament = true;
         shaft.SortingLayer = SortingLayers.Effects;
         shaft.OrderInLayer = -2;
 
         glow = EffectParts.Glow(Owner, "Glow", 9f, -1);
+        glow.Ornament = true;
         glow.FillColor = Gold.Fade(0f);
         glow.FillCenterColor = Pale.Fade(0.8f);
 

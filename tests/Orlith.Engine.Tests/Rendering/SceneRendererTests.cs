@@ -268,11 +268,14 @@ public class SceneRendererTests
         Assert.Equal(5, again.Outline[0].Length(), 4);
     }
 
-    [Fact]
-    public void SteadyStateRecordingAllocatesNothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SteadyStateRecordingAllocatesNothing(bool plain)
     {
         using var run = new SteppedRunner();
         var scene = run.Scene;
+        scene.PlainDrawing = plain;
         scene.CreateObject("cam").AddComponent<Camera>();
         var circle = scene.CreateObject("c").AddComponent<ShapeSprite>().SetCircle(1);
         circle.OutlineWidth = 0.1f;
