@@ -20,10 +20,22 @@ public sealed class WidgetClicker
     public bool Busy => at.HasValue;
 
     /// <summary>Clicks the centre of the visible widget called <paramref name="name"/>; false when none is showing.</summary>
-    public bool Click(string name)
+    public bool Click(string name) => Click(name, out _);
+
+    /// <summary>
+    /// Clicks the visible widget called <paramref name="name"/> where it shows, first scrolling the lists it sits
+    /// in to bring it into view; false, with <paramref name="problem"/> saying why, when none is active or it
+    /// cannot be brought into view: a click never lands on whatever lies over a hidden item.
+    /// </summary>
+    public bool Click(string name, out string? problem)
     {
-        var centre = scene.Ui.FindCentre(name);
-        if (centre == null) return false;
+        problem = null;
+        var ui = scene.Ui;
+        if (ui.FindCentre(name) == null) { problem = $"no visible widget called '{name}'"; return false; }
+        // the part that shows, whether or not it takes input yet (a screen's guard refuses the press itself, as it would a finger's)
+        var centre = ui.FindVisible(name)?.ShownScreenRect?.Centre;
+        if (centre == null && ui.BringIntoView(name)) centre = ui.FindVisible(name)?.ShownScreenRect?.Centre;
+        if (centre == null) { problem = $"widget '{name}' lies outside the list it is in and could not be scrolled into view"; return false; }
         Tap(centre.Value);
         return true;
     }

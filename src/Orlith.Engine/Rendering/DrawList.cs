@@ -318,6 +318,7 @@ public sealed class DrawList
     }
 
     /// <summary>Orders the commands for playback; allocation-free.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Sort()
     {
         // most frames record the same keys as the one before (the same things on screen, in the same layers and
@@ -327,11 +328,31 @@ public sealed class DrawList
         if (lastKeys.Length < keys.Length) lastKeys = new long[keys.Length];
         recorded.CopyTo(lastKeys);
         lastKeyCount = commandCount;
-        // every key ends in its command's recording index and keys are unique, so sorting the keys alone (a plain
-        // array of longs, much cheaper than keys with items) gives the order
-        Array.Sort(keys, 0, commandCount);
-        for (int i = 0; i < commandCount; i++) order[i] = (int)(keys[i] & 0xFFFFFF);
+        // a renderer mostly records its commands under one key after another (a shape's fill and outline): such a
+        // run of equal space, layer and order plays as it was recorded, so only the runs are sorted, each by its
+        // first command's key (a key ends in its command's recording index, so keys are unique and sorting the
+        // keys alone, a plain array of longs, gives the order), and then dealt out command by command
+        if (runKeys.Length < keys.Length) runKeys = new long[keys.Length];
+        int runs = 0;
+        long group = -1;
+        for (int i = 0; i < commandCount; i++)
+        {
+            long g = keys[i] >> 24;
+            if (g == group) continue;
+            runKeys[runs++] = keys[i];
+            group = g;
+        }
+        Array.Sort(runKeys, 0, runs);
+        ReadOnlySpan<long> recordedKeys = lastKeys.AsSpan(0, commandCount);
+        for (int r = 0, w = 0; r < runs; r++)
+        {
+            long g = runKeys[r] >> 24;
+            for (int i = (int)(runKeys[r] & 0xFFFFFF); i < recordedKeys.Length && recordedKeys[i] >> 24 == g; i++) order[w++] = i;
+        }
     }
+
+    // the first key of each run of equal space, layer and order, as recorded and then sorted
+    long[] runKeys = new long[1024];
 
     // the keys of the commands as recorded when the order was last worked out
     long[] lastKeys = new long[1024];

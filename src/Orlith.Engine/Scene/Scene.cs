@@ -25,7 +25,8 @@ public sealed partial class Scene
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly Dictionary<Type, object> services = new();
-    readonly Dictionary<Type, Component> singletons = new();
+    // the registered singletons by their class's slot: a lookup is an index, asked dozens of times a frame
+    Component?[] singletons = new Component?[32];
     int instantiateDepth;
     /// <summary>Goes up whenever an existing object moves to another parent (what is below an object stays put otherwise).</summary>
     internal long HierarchyVersion;
@@ -132,20 +133,36 @@ public sealed partial class Scene
 
     /// <summary>The registered instance of a scene-wide singleton class, or null.</summary>
     public T? GetSingleton<T>() where T : Component
-        => singletons.TryGetValue(typeof(T), out var c) && c.IsAlive() ? (T)c : null;
+    {
+        int slot = SingletonSlot<T>.Index;
+        var c = slot < singletons.Length ? singletons[slot] : null;
+        return c.IsAlive() ? (T)c! : null;
+    }
 
     /// <summary>Registers <paramref name="c"/> as its class's instance; false when another live one holds the place.</summary>
-    internal bool TryRegisterSingleton(Type type, Component c)
+    internal bool TryRegisterSingleton<T>(Component c) where T : Component
     {
-        if (singletons.TryGetValue(type, out var existing) && existing.IsAlive() && existing != c) return false;
-        singletons[type] = c;
+        int slot = SingletonSlot<T>.Index;
+        if (slot >= singletons.Length) Array.Resize(ref singletons, Math.Max(slot + 1, singletons.Length * 2));
+        var existing = singletons[slot];
+        if (existing.IsAlive() && existing != c) return false;
+        singletons[slot] = c;
         return true;
     }
 
-    internal void UnregisterSingleton(Type type, Component c)
+    internal void UnregisterSingleton<T>(Component c) where T : Component
     {
-        if (singletons.TryGetValue(type, out var existing) && existing == c) singletons.Remove(type);
+        int slot = SingletonSlot<T>.Index;
+        if (slot < singletons.Length && singletons[slot] == c) singletons[slot] = null;
     }
+
+    /// <summary>Each singleton class's place in a scene's table, handed out once per class as it is first asked about.</summary>
+    static class SingletonSlot<T>
+    {
+        internal static readonly int Index = Interlocked.Increment(ref singletonClasses) - 1;
+    }
+
+    static int singletonClasses;
 
     /// <summary>Visits every active, enabled component of type T in creation order.</summary>
     public void ForEachActiveComponent<T>(Action<T> visit) where T : class

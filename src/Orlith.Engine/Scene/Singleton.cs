@@ -18,7 +18,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected internal override void OnCreate()
     {
-        if (!Scene.TryRegisterSingleton(typeof(T), this))
+        if (!Scene.TryRegisterSingleton<T>(this))
         {
             IsDuplicate = true;
             Scene.Destroy(Owner);
@@ -38,6 +38,6 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
 
     protected internal override void OnDestroy()
     {
-        if (!IsDuplicate) Scene.UnregisterSingleton(typeof(T), this);
+        if (!IsDuplicate) Scene.UnregisterSingleton<T>(this);
     }
 }

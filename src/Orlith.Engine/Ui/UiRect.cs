@@ -20,6 +20,14 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     public UiRect Inflate(float amount) => new(X - amount, Y - amount, Width + 2 * amount, Height + 2 * amount);
 
     public UiRect Offset(Vector2 d) => new(X + d.X, Y + d.Y, Width, Height);
+
+    /// <summary>The part both rectangles cover; zero size (at the nearest edge) where they do not meet.</summary>
+    public UiRect Intersect(UiRect other)
+    {
+        float x0 = MathF.Max(X, other.X), y0 = MathF.Max(Y, other.Y);
+        float x1 = MathF.Min(X + Width, other.X + other.Width), y1 = MathF.Min(Y + Height, other.Y + other.Height);
+        return new UiRect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
 }
 
 /// <summary>A uniform scale then an offset: how a widget's layout space maps onto the screen.</summary>

@@ -106,8 +106,38 @@ public sealed class UiRoot : Widget
     /// <summary>Centre of the topmost active widget named <paramref name="name"/>, virtual pixels; null when none is showing.</summary>
     public Vector2? FindCentre(string name) => FindVisible(name)?.ScreenRect.Centre;
 
-    /// <summary>Centre of the topmost active widget named <paramref name="name"/> that would take a click now, or null.</summary>
-    public Vector2? FindClickableCentre(string name) => FindVisible(name) is { AcceptsInputNow: true } w ? w.ScreenRect.Centre : null;
+    /// <summary>
+    /// Where a click on the topmost active widget named <paramref name="name"/> lands, if it would take one now:
+    /// the centre of its part that shows inside every clipping ancestor (a list item half scrolled out is pressed
+    /// on its shown half). Null when none takes a click, or it lies wholly outside a list (see <see cref="BringIntoView"/>).
+    /// </summary>
+    public Vector2? FindClickableCentre(string name)
+        => FindVisible(name) is { AcceptsInputNow: true } w && w.ShownScreenRect is { } shown ? shown.Centre : null;
+
+    /// <summary>
+    /// Scrolls every list the widget named <paramref name="name"/> sits in, at once, so that it shows whole (as a
+    /// player scrolls before pressing an item out of sight); false when no such widget is active.
+    /// </summary>
+    public bool BringIntoView(string name)
+    {
+        if (FindVisible(name) is not { } w) return false;
+        for (var p = w.Parent; p != null; p = p.Parent)
+        {
+            if (p is not ScrollPanel list) continue;
+            UiRect item = w.ScreenRect, view = list.ScreenRect;
+            float dx = Overhang(item.X, item.Width, view.X, view.Width), dy = Overhang(item.Y, item.Height, view.Y, view.Height);
+            if (dx != 0 || dy != 0) list.ScrollOffset += list.ScreenToLayoutDelta(new Vector2(dx, dy));
+        }
+        return true;
+    }
+
+    // how far an item reaches past a view along one axis (negative before its start, positive after its end); an
+    // item larger than the view is lined up with its start
+    static float Overhang(float at, float size, float viewAt, float viewSize)
+    {
+        if (at < viewAt || size > viewSize) return at - viewAt;
+        return at + size > viewAt + viewSize ? at + size - viewAt - viewSize : 0;
+    }
 
     /// <summary>Drops every touch in progress without events (screens are being rebuilt).</summary>
     public void ResetInput() => router.Reset();

@@ -80,6 +80,18 @@ public partial class Widget
         get { ComputeFrame(out var layout, out var xf); return xf.Apply(layout); }
     }
 
+    /// <summary>The on-screen rectangle cut to every clipping ancestor (a list's window); null when nothing of it shows.</summary>
+    public UiRect? ShownScreenRect
+    {
+        get
+        {
+            var rect = ScreenRect;
+            for (var p = Parent; p != null; p = p.Parent)
+                if (p.ClipChildren) rect = rect.Intersect(p.ScreenRect);
+            return rect.Width > 0.5f && rect.Height > 0.5f ? rect : null;
+        }
+    }
+
     /// <summary>Product of the alphas from the root down to this widget.</summary>
     public float AlphaInTree
     {

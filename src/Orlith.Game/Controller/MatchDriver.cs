@@ -86,7 +86,15 @@ public sealed class MatchDriver : IInputSource
 
     /// <summary>Waits for the named button to show and take clicks (past its screen's input guard), then clicks it; false if it never showed within <paramref name="maxFrames"/>.</summary>
     public bool Click(string name, int maxFrames = 1200)
-        => Until(() => Scene.Ui.FindClickableCentre(name) != null, maxFrames) && Press(name);
+        => Until(() => ReadyToClick(name), maxFrames) && Press(name);
+
+    // a button out of its list's window is scrolled into view first, as a player would before pressing it
+    bool ReadyToClick(string name)
+    {
+        var ui = Scene.Ui;
+        if (ui.FindClickableCentre(name) != null) return true;
+        return ui.FindVisible(name) is { AcceptsInputNow: true, ShownScreenRect: null } && ui.BringIntoView(name) && ui.FindClickableCentre(name) != null;
+    }
 
     /// <summary>
     /// Takes the day's first-start screens (the daily reward, then the coin bonus) through their claim buttons as

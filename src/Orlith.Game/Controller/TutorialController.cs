@@ -279,7 +279,8 @@ public sealed class TutorialController : Singleton<TutorialController>
         yield return Wait.RealSeconds(0.2f);
         ScreenFade.gInstance?.FadeOut(0.25f);
         yield return Wait.RealSeconds(0.3f);
-        InGameUI.gInstance?.HHide();
+        // gone at once under the black: the daily screens that follow come up over the menu alone
+        InGameUI.gInstance?.HideInstantly();
         MenuUI.gInstance?.SShow();
         ScreenFade.gInstance?.FadeIn(0.35f);
         var callback = onCompleteTutorial;

@@ -95,6 +95,12 @@ public abstract class GameUI<T> : Singleton<T> where T : GameUI<T>
     /// <summary>Deactivates the screen's group (the end of a hide).</summary>
     public void DisablePanel() => _group.Active = false;
 
+    /// <summary>Hides at once, with no hide tweens: behind a black fade, so that nothing of it is left fading when the next screen comes up.</summary>
+    public void HideInstantly()
+    {
+        if (IsShow || _group.Active) SetShownInstantly(false);
+    }
+
     /// <summary>Shows or hides at once, with no tweens (a screen that is rebuilt under a fade).</summary>
     protected void SetShownInstantly(bool show)
     {

@@ -98,7 +98,8 @@ public sealed class PauseUI : GameUI<PauseUI>
         yield return Wait.RealSeconds(0.2f);
         GameController.gInstance?.DestroyOld();
         TrainingModeController.gInstance?.DestroyAll();
-        InGameUI.gInstance?.HHide();
+        // gone at once under the black, so the menu comes up without the match's bar fading over it
+        InGameUI.gInstance?.HideInstantly();
         MenuUI.gInstance?.ShowButton();
         ScreenFade.gInstance?.FadeIn(0.35f);
         leaving = false;

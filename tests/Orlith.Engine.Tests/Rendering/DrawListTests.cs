@@ -31,10 +31,13 @@ public class DrawListTests
     }
 
     [Theory]
-    [InlineData(1, 3000)]   // every byte of the keys differs somewhere, and the list grows past its first size
-    [InlineData(2, 400)]
-    [InlineData(3, 1)]
-    public void SortMatchesAStableSortOfManyKeys(int seed, int count)
+    [InlineData(1, 3000, false)]   // every byte of the keys differs somewhere, and the list grows past its first size
+    [InlineData(2, 400, false)]
+    [InlineData(3, 1, false)]
+    // a frame's few dozen keys, each met many times, in runs of one key as renderers record them
+    [InlineData(4, 2500, true)]
+    [InlineData(5, 450, true)]
+    public void SortMatchesAStableSortOfManyKeys(int seed, int count, bool runs)
     {
         var rng = new Random(seed);
         var list = new DrawList();
@@ -46,6 +49,16 @@ public class DrawListTests
             var space = rng.Next(4) == 0 ? DrawSpace.Screen : DrawSpace.World;
             int layer = rng.Next(3) == 0 ? rng.Next(-3000, 3000) : layers[rng.Next(layers.Length)];
             int order = rng.Next(3) == 0 ? rng.Next(-1000, 1000) : orders[rng.Next(orders.Length)];
+            if (runs)
+            {
+                layer = layers[rng.Next(5)];
+                order = orders[rng.Next(6)];
+                for (int more = rng.Next(4); more > 0 && i + 1 < count; more--, i++)
+                {
+                    list.AddCircle(space, layer, order, Vector2.Zero, i, ColorRgba.White);
+                    recorded.Add((space, Math.Clamp(layer, -2048, 2047), Math.Clamp(order, -524288, 524287), i));
+                }
+            }
             list.AddCircle(space, layer, order, Vector2.Zero, i, ColorRgba.White);
             // the key clamps layer and order to their ranges
             recorded.Add((space, Math.Clamp(layer, -2048, 2047), Math.Clamp(order, -524288, 524287), i));

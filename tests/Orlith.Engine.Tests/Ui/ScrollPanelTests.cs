@@ -1,4 +1,6 @@
 using System.Numerics;
+using Orlith.Engine.Host;
+using Orlith.Engine.Input;
 using Orlith.Engine.Rendering;
 using Orlith.Engine.Ui;
 
@@ -15,6 +17,51 @@ public class ScrollPanelTests
         var items = Enumerable.Range(0, 10).Select(i => grid.Add(new Button("ClickItem" + i, "Item " + i))).ToArray();
         ui.Frame();
         return (ui, scroll, items);
+    }
+
+    sealed class ClickerInput(WidgetClicker c) : IInputSource { public void Read(InputFrameBuilder f) => c.Write(f); }
+
+    [Fact]
+    public void A_click_on_an_item_outside_its_list_scrolls_it_into_view_and_never_presses_what_lies_over_it()
+    {
+        using var run = new SteppedRunner();
+        var root = run.Scene.Ui;
+        var grid = new Grid("List") { Columns = 1, CellSize = new(280, 90), Spacing = new(0, 10) };
+        var scroll = root.Add(new ScrollPanel("Scroll", grid).Place(Anchor.TopLeft, 100, 100, 300, 300));
+        var items = Enumerable.Range(0, 10).Select(i => grid.Add(new Button("ClickItem" + i, "Item " + i))).ToArray();
+        // right under the list, where the hidden items' centres lie
+        var below = root.Add(new Button("ClickBelow", "Below").Place(Anchor.TopLeft, 100, 400, 300, 300));
+        // a panel that clips without scrolling, its one button outside it
+        var boxed = root.Add(new Widget("Box") { ClipChildren = true }.Place(Anchor.TopLeft, 600, 100, 100, 100));
+        boxed.Add(new Button("ClickBoxed", "Boxed").Place(Anchor.TopLeft, 0, 300, 100, 50));
+        var pressed = new List<string>();
+        foreach (var w in items.Append(below)) { var name = w.Name; w.Clicked += _ => pressed.Add(name); }
+        var clicker = new WidgetClicker(run.Scene);
+        run.Host.AddInputSource(new ClickerInput(clicker));
+        run.Frames(2);
+
+        Assert.Null(root.FindClickableCentre("ClickItem5"));
+        Assert.True(clicker.Click("ClickItem5", out var problem), problem);
+        run.Frames(3);
+        Assert.Equal(["ClickItem5"], pressed);
+        Assert.Equal(items[5].ScreenRect, items[5].ShownScreenRect);
+        Assert.Equal(new Vector2(0, 5 * 100 + 90 - 300), scroll.ScrollOffset);
+
+        // an item half out of the window is pressed on the half that shows
+        scroll.ScrollOffset = new Vector2(0, 45);
+        Assert.Equal(new Vector2(240, 100 + 45 / 2f), root.FindClickableCentre("ClickItem0"));
+        pressed.Clear();
+        Assert.True(clicker.Click("ClickItem0", out _));
+        run.Frames(3);
+        Assert.Equal(["ClickItem0"], pressed);
+
+        // what no list can bring into view is refused by name, and nothing is pressed
+        Assert.False(clicker.Click("ClickBoxed", out problem));
+        Assert.Contains("'ClickBoxed'", problem);
+        Assert.False(clicker.Click("ClickNowhere", out problem));
+        Assert.Contains("no visible widget called 'ClickNowhere'", problem);
+        run.Frames(3);
+        Assert.Equal(["ClickItem0"], pressed);
     }
 
     [Fact]

@@ -151,6 +151,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void TheTutorialsBarIsGoneBeforeTheDailyRewardComesUp()
+    {
+        using var m = new MatchStage(tutorial: true, seenToday: false);
+        var k = new Keys();
+        m.Run.Host.AddInputSource(k);
+        k.Down.Add(Key.Escape);
+        m.Run.Frames(1);
+        k.Down.Clear();
+        m.Run.Seconds(0.4f);
+        Assert.True(m.Click("ClickSkipTutorial"));
+        var inGame = InGameUI.gInstance!;
+        // from the frame the daily reward starts to show, nothing of the tutorial's bar (its "Tutorial" label) is drawn under it
+        Assert.True(m.Run.Until(() => DailyRewardUI.gInstance!.IsShow, 120), "the daily reward never came");
+        for (int f = 0; f < 40; f++, m.Run.Frames(1))
+            Assert.False(inGame.Group.IsActiveInTree && inGame.Group.AlphaInTree > 0.002f, $"the tutorial's bar shows {f} frames into the daily reward");
+    }
+
+    [Fact]
     public void ADeathInTheShootLessonBringsANewSpiderThatCountsFromZero()
     {
         var (m, _) = FirstStart();

@@ -65,7 +65,7 @@ public sealed class ScriptRunner : IInputSource
                 else throw new FormatException("expected 'key down NAME' or 'key up NAME'");
                 break;
             case "click":
-                if (!clicker.Click(a[0])) Log.Warning($"script line {step.Line}: no visible widget called '{a[0]}'");
+                if (!clicker.Click(a[0], out var problem)) Log.Warning($"script line {step.Line}: {problem}");
                 break;
             case "tap":
                 clicker.Tap(new Vector2(F(a[0]), F(a[1])));

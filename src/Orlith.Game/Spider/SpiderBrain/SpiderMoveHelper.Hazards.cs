@@ -171,9 +171,11 @@ public sealed partial class SpiderMoveHelper
     {
         float direct = Vector2.Distance(p, goal);
         if (direct < 80f) return goal;
+        var hazards = HazardRegistry.Of(Scene);
+        // an arena without portals or pads has no shortcut to weigh the way against
+        if (hazards.Portals.Count == 0 && hazards.Pads.Count == 0) return goal;
         // a way blocked by rock is longer than it looks
         if (Scene.Physics.RayCast(p, VectorUtils.SafeNormalize(goal - p), direct, worldLayerMask, out _)) direct *= 1.6f;
-        var hazards = HazardRegistry.Of(Scene);
         Vector2 best = goal;
         float bestCost = direct;
         foreach (var portal in hazards.Portals)
