@@ -88,6 +88,38 @@ public class AutoplayTests
         Assert.True(jumps + webs > 0, "it should have left the floor for the deck");
     }
 
+    [Fact]
+    public void AnUnarmedEnemyThatGetsNoCloserToAWeaponPassesItOverForAnother()
+    {
+        using var game = new Game(autoplay: false, mapId: 3);
+        var gc = QuietTwinDecks(game);
+        // a weapon shut in a little cage on the floor to the right, the nearest and out of reach; another lies on top
+        // of the left deck
+        foreach (var (name, corners) in new (string, Vector2[])[]
+        {
+            ("CageLeft", [new(60, 0), new(62, 0), new(62, 24), new(60, 24)]),
+            ("CageRight", [new(100, 0), new(102, 0), new(102, 24), new(100, 24)]),
+            ("CageTop", [new(60, 22), new(102, 22), new(102, 24), new(60, 24)]),
+        })
+        {
+            var wall = game.Run.Scene.CreateObject(name);
+            wall.Layer = Orlith.Engine.Physics.Layers.NameToLayer("World");
+            wall.AddComponent<Orlith.Engine.Physics.PolygonCollider>().SetPoints(corners);
+            wall.AddComponent<Orlith.Map.StaticPolygonGround>();
+        }
+        var caged = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(4)!, null, new Vector2(80, 6))!;
+        var onDeck = WeaponFactory.Create(game.Run.Scene, GameplayData.GetWeapon(4)!, null, new Vector2(-30, 66))!;
+        var enemy = gc.SpawnEnemy(new Vector3(30, 12, 0), pushEventDie: true);
+        game.Run.Frames(60);
+        Assert.True(caged == enemy.GetNearestWeapon(1000), $"the caged weapon at {caged.Owner.Position} is not the nearest free one");
+        var brain = enemy.GetComponentInChildren<Brain>()!;
+        brain.StartFighting();
+        Assert.True(game.Driver.Until(() => enemy.IsHaveWeapon(), 60 * 40),
+            $"the enemy got neither: at {enemy.GetPosition()}, going for {brain.TargetWeapon?.Owner.Position}");
+        Assert.Same(onDeck, enemy.GetCurrentWeapon());
+        Assert.True(caged.IsAlive() && !caged.equipped);
+    }
+
     /// <summary>Twin Decks with the spawners stopped and the arena emptied, so a test places its own spiders and weapons.</summary>
     static GameController QuietTwinDecks(Game game)
     {

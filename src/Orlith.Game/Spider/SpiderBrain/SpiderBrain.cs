@@ -54,6 +54,18 @@ public sealed class SpiderBrain : Component
     Weapon.Weapon? chased, passedOver;
     float chasedSince, chasedBest, passOverUntil;
 
+    /// <summary>A weapon found must be this much nearer than the one being chased to turn the spider round.</summary>
+    public const float SwitchFactor = 0.8f;
+
+    // as a spider walks round a ledge two weapons take turns at being the nearest: one only a little nearer than the
+    // one it is after does not turn it round
+    Weapon.Weapon? Nearer(SpiderController spider, Weapon.Weapon? found)
+    {
+        if (found == null || found == _targetWeapon || !Chasable(_targetWeapon)) return found;
+        Vector2 p = spider.GetPosition();
+        return Vector2.Distance(p, found.Owner.Position) < SwitchFactor * Vector2.Distance(p, _targetWeapon!.Owner.Position) ? found : _targetWeapon;
+    }
+
     static bool Chasable(Weapon.Weapon? w) => w.IsAlive() && !w!.equipped && !w.InPool;
 
     bool GivingUpOn(Weapon.Weapon? target, Vector2 p, float now)
@@ -79,7 +91,9 @@ public sealed class SpiderBrain : Component
             return false;
         }
         if (now - chasedSince < WeaponGiveUpSeconds) return false;
+        // the next weapon gets a clock of its own
         chased = null;
+        chasedSince = now;
         return true;
     }
 
@@ -224,7 +238,7 @@ public sealed class SpiderBrain : Component
             due = true;
             nextGlance = now + GlanceSeconds;
         }
-        if (due) _targetWeapon = spider.GetNearestWeapon(1000f, now < passOverUntil ? passedOver : null);
+        if (due) _targetWeapon = Nearer(spider, spider.GetNearestWeapon(1000f, now < passOverUntil ? passedOver : null));
         if (GivingUpOn(_targetWeapon, spider.GetPosition(), now))
         {
             passedOver = _targetWeapon;

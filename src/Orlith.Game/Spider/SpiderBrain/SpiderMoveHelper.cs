@@ -184,10 +184,29 @@ public sealed partial class SpiderMoveHelper : Component
         stuckSince = progressSince = -1f;
         if (noCloser) GiveUpGoal(spider, p);
         StuckEscapes++;
+        // stuck again where the last escape began: that way out did not work, so the next is another one
+        bool again = Vector2.Distance(p, escapedFrom) < RepeatEscapeDistance && now - escapedAt < RepeatEscapeSeconds;
+        repeatedEscapes = again ? repeatedEscapes + 1 : 0;
+        escapedFrom = p;
+        escapedAt = now;
         float side = MathF.Abs(VectorMove.X) > 1f ? MathF.Sign(VectorMove.X) : (Scene.Random.Next(0, 2) == 0 ? -1f : 1f);
-        if (spider.IsGrounded()) Jump(new Vector2(side, 0.3f));
-        else WebMaker(VectorUtils.SafeNormalize(VectorMove));
+        if (!spider.IsGrounded()) WebMaker(VectorUtils.SafeNormalize(VectorMove));
+        else if (repeatedEscapes == 0) Jump(new Vector2(side, 0.3f));
+        else if (repeatedEscapes % 2 == 1) Jump(new Vector2(-side, 0.8f));
+        else
+        {
+            // twice penned in (in a corner under a ledge's tip, between a wall and a block): up, and a web at the goal
+            Vector2 towards = VectorUtils.SafeNormalize(VectorMove);
+            Jump(VectorUtils.SafeNormalize(towards + Vector2.UnitY));
+            WebMaker(towards);
+        }
     }
+
+    /// <summary>An escape that begins within this distance and time of the last one is a second try at the same spot (units, game seconds).</summary>
+    const float RepeatEscapeDistance = 15f, RepeatEscapeSeconds = 10f;
+    Vector2 escapedFrom;
+    float escapedAt = -100f;
+    int repeatedEscapes;
 
     bool GettingNowhere(Vector2 p, float now)
     {

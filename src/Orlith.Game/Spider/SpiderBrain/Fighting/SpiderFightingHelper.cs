@@ -159,15 +159,28 @@ public class SpiderFightingHelper : Component
 
     /// <summary>
     /// Once the points are in, an enemy near the player that has lost sight of it holds its ground for
-    /// <see cref="WaitSeconds"/> out of every <see cref="WaitCycleSeconds"/>, while the player comes round to it: two
+    /// <see cref="WaitSeconds"/> out of every <see cref="WaitCycleSeconds"/> while the player comes round to it: two
     /// spiders that both close in on each other's last place round a slab or a deck would shadow each other for good.
+    /// When the player has come no closer (by <see cref="WaitProgress"/> units) for <see cref="WaitPatience"/>
+    /// seconds, stuck under a deck it cannot climb, the enemy goes to it after all.
     /// </summary>
-    public const float WaitSeconds = 6f, WaitCycleSeconds = 10f;
+    public const float WaitSeconds = 6f, WaitCycleSeconds = 10f, WaitPatience = 3f, WaitProgress = 5f;
+    float waitClosest = float.MaxValue, waitCloserAt;
 
-    bool LiesInWait(float now)
+    bool LiesInWait(SpiderController enemy, float now)
     {
-        if (hiddenSince < 0 || now - hiddenSince < HiddenSeconds || _spiderController is not { IsPlayer: false }) return false;
-        if (!LastEnemies.AreHunted) return false;
+        if (hiddenSince < 0 || now - hiddenSince < HiddenSeconds || _spiderController is not { IsPlayer: false } || !LastEnemies.AreHunted)
+        {
+            waitClosest = float.MaxValue;
+            return false;
+        }
+        float d = Vector2.Distance(_spiderController.GetPosition(), enemy.GetPosition());
+        if (d < waitClosest - WaitProgress)
+        {
+            waitClosest = d;
+            waitCloserAt = now;
+        }
+        if (now - waitCloserAt > WaitPatience) return false;
         return (now - hiddenSince - HiddenSeconds) % WaitCycleSeconds < WaitSeconds;
     }
 
@@ -279,7 +292,7 @@ public class SpiderFightingHelper : Component
                 }
             }
         }
-        if (LiesInWait(now)) _moveHelper?.SetMoveTarget(false, Vector2.Zero);
+        if (LiesInWait(enemy, now)) _moveHelper?.SetMoveTarget(false, Vector2.Zero);
         else if (hasSpot && hiddenSince >= 0) _moveHelper?.SetMoveTarget(true, spot);
         else MoveToTargetEnemy(enemy, GetAttackRange() * CloseInFactor);
     }
