@@ -17,6 +17,8 @@ namespace Orlith.Bench;
 public static class MatchBench
 {
     internal const int Seed = 1;
+    /// <summary>The seed the per-site tables (--alloc-by-type, --time-by-type) play (--seed N); the main table's by default.</summary>
+    internal static int SiteSeed = Seed;
     const int Level = 20, Warmup = 5400, Measured = 3000, Rounds = 3;
     /// <summary>The arena every measured match plays on (--map ID), or null for the normal draw.</summary>
     internal static int? MapId;
@@ -159,7 +161,7 @@ public static class MatchBench
         foreach (bool draw in new[] { false, true })
         {
             var meter = new AllocationMeter(measuresTime);
-            var r = Run(draw, meter);
+            var r = Run(draw, meter, SiteSeed);
             string mode = draw ? "recorded" : "off";
             // what the whole frame came to, in the meter's unit a frame
             double frame = measuresTime ? r.FrameSeconds * Stopwatch.Frequency : r.BytesPerFrame;
@@ -170,14 +172,14 @@ public static class MatchBench
             Console.WriteLine();
             if (measuresTime)
             {
-                Console.WriteLine($"Time by site, drawing {mode}: {r.FrameSeconds * 1e6:0} µs/frame in all, {r.SolverSeconds * 1e6:0} of them the library step's;");
+                Console.WriteLine($"Time by site, seed {SiteSeed}, drawing {mode}: {r.FrameSeconds * 1e6:0} µs/frame in all, {r.SolverSeconds * 1e6:0} of them the library step's;");
                 Console.WriteLine($"the meter's clock reads cost {readInSite / unit * 1000:0} ns inside each site and {readBetween / unit * 1000:0} ns between sites (measured on empty sites)");
                 Console.WriteLine("   µs/frame | less reads | calls/frame | phase          | type");
                 Console.WriteLine("------------|------------|-------------|----------------|-----");
             }
             else
             {
-                Console.WriteLine($"Allocations by site, drawing {mode}: {frame:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
+                Console.WriteLine($"Allocations by site, seed {SiteSeed}, drawing {mode}: {frame:0.0} bytes/frame in all, {r.SolverBytesPerFrame:0.0} of them the library step's");
                 Console.WriteLine("bytes/frame | calls/frame | phase          | type");
                 Console.WriteLine("------------|-------------|----------------|-----");
             }

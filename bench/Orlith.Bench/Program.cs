@@ -20,7 +20,10 @@ bool bodiesOnly = args.Contains("--bodies"), matchOnly = args.Contains("--match"
 // --map ID plays the full match on that arena (a hazard arena's cost against the library's step)
 int mapArg = Array.IndexOf(args, "--map");
 if (mapArg >= 0) MatchBench.MapId = int.Parse(args[mapArg + 1], System.Globalization.CultureInfo.InvariantCulture);
-var counts = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (mapArg < 0 || i != mapArg + 1)).ToArray();
+// --seed N plays the per-site tables' match on that seed (a fight of the "Other fights" table looked into)
+int seedArg = Array.IndexOf(args, "--seed");
+if (seedArg >= 0) MatchBench.SiteSeed = int.Parse(args[seedArg + 1], System.Globalization.CultureInfo.InvariantCulture);
+var counts = args.Where((a, i) => !a.StartsWith("--", StringComparison.Ordinal) && (mapArg < 0 || i != mapArg + 1) && (seedArg < 0 || i != seedArg + 1)).ToArray();
 int[] sizes = counts.Length > 0 ? counts.Select(int.Parse).ToArray() : new[] { 50, 200, 800 };
 const int Warmup = 150, Measured = 600, Rounds = 3;
 
@@ -30,7 +33,9 @@ if (args.Contains("--draw")) { DrawBench.Print(); return; }
 if (args.Contains("--queries")) { QueryBench.Print(); return; }
 if (mapsOnly) { MapBuildBench.Print([250, 500, 1000, 2000]); return; }
 if (!matchOnly) PrintBodiesTable(sizes);
-if (!bodiesOnly) MatchBench.Print();
+// --seed with a per-site table looks into that one fight without the whole match table first
+bool sitesOnly = seedArg >= 0 && (args.Contains("--alloc-by-type") || args.Contains("--time-by-type"));
+if (!bodiesOnly && !sitesOnly) MatchBench.Print();
 if (args.Contains("--alloc-by-type")) MatchBench.PrintAllocationsByType();
 if (args.Contains("--time-by-type")) MatchBench.PrintTimeByType();
 if (!bodiesOnly && !matchOnly) MapBuildBench.Print([250, 500, 1000, 2000]);

@@ -46,6 +46,25 @@ public sealed partial class PhysicsWorld
         => CastAll(origin, MathF.Max(radius, 0), direction, distance, mask, results);
 
     /// <summary>
+    /// As <see cref="CircleCastAll(Vector2, float, Vector2, float, LayerMask, List{RayHit})"/>, leaving out the
+    /// colliders of the objects <paramref name="skip"/> and <paramref name="skipToo"/> and of everything below them
+    /// (a blade sweeping past its own holder): the others come as they would, in the same order, and the left-out
+    /// ones take no exact test.
+    /// </summary>
+    public int CircleCastAll(Vector2 origin, float radius, Vector2 direction, float distance, LayerMask mask, List<RayHit> results,
+        Scene.SceneObject? skip, Scene.SceneObject? skipToo)
+    {
+        (qSkip, qSkipToo) = (skip, skipToo);
+        try { return CastAll(origin, MathF.Max(radius, 0), direction, distance, mask, results); }
+        finally { (qSkip, qSkipToo) = (null, null); }
+    }
+
+    // branches a query leaves out (see the circle cast above)
+    Scene.SceneObject? qSkip, qSkipToo;
+
+    static bool Within(Scene.SceneObject o, Scene.SceneObject? branch) => branch != null && (o == branch || o.IsChildOf(branch));
+
+    /// <summary>
     /// Colliders touching the circle (centre and radius in units), into the caller's buffer; stops when it is full.
     /// Returns how many were written. Triggers included; nothing is allocated.
     /// </summary>
@@ -138,6 +157,7 @@ public sealed partial class PhysicsWorld
         var proxy = aether.ContactManager.BroadPhase.GetProxy(proxyId);
         Fixture f = proxy.Fixture;
         if (f.Tag is not Collider c || (qMask & (1 << (c.Owner.Layer & 31))) == 0) return true;
+        if ((qSkip != null || qSkipToo != null) && (Within(c.Owner, qSkip) || Within(c.Owner, qSkipToo))) return true;
         if (qMode == QueryMode.Overlap)
             for (int i = 0; i < qOverlapCount; i++) if (qOverlapBuffer![i] == c) return true; // another piece already touched
         // the shape lies inside its box in the tree: a ray or sweep that misses the box, or meets it only beyond

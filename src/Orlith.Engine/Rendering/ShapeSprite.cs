@@ -25,6 +25,8 @@ public sealed class ShapeSprite : Renderer
     // a polygon draws from the scene's shared tessellation of its points, whose arrays are never written
     bool sharedArrays;
     PolygonTessellation? polygonShape;
+    // the same polygon in fewer points, drawn in the scene's plain picture instead (null: the polygon itself)
+    PolygonTessellation? plainShape;
     ColorRgba[] gradient = Array.Empty<ColorRgba>();
     int outlineCount, triCount;
     bool dirty = true, gradientDirty = true;
@@ -80,6 +82,18 @@ public sealed class ShapeSprite : Renderer
         kind = ShapeKind.Polygon;
         polygonShape = PolygonTessellations.Of(Scene).Get(points);
         polygon = polygonShape.Points;
+        plainShape = null;
+        return Built();
+    }
+
+    /// <summary>
+    /// A polygon through <paramref name="points"/>, drawn through <paramref name="plainPoints"/> (the same outline in
+    /// fewer points) while the scene draws its plain picture.
+    /// </summary>
+    public ShapeSprite SetPolygon(ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> plainPoints)
+    {
+        SetPolygon(points);
+        plainShape = PolygonTessellations.Of(Scene).Get(plainPoints);
         return Built();
     }
 
@@ -100,7 +114,8 @@ public sealed class ShapeSprite : Renderer
         gradientDirty = true;
         if (kind == ShapeKind.Polygon)
         {
-            PolygonTessellation t = polygonShape ??= PolygonTessellations.Of(Scene).Get(polygon);
+            builtPlain = Scene.PlainDrawing;
+            PolygonTessellation t = builtPlain && plainShape != null ? plainShape : (polygonShape ??= PolygonTessellations.Of(Scene).Get(polygon));
             outline = t.Points;
             tris = t.Triangles;
             sharedArrays = true;
@@ -191,8 +206,8 @@ public sealed class ShapeSprite : Renderer
     // the cached tessellation is recorded by reference and moved by the pose as it is played: no vertex is copied
     protected internal override void Record(DrawList list)
     {
-        // the graphics level changed since the round shape was built: it is built again with its new point count
-        if (kind != ShapeKind.Polygon && builtPlain != Scene.PlainDrawing) dirty = true;
+        // the graphics level changed since the shape was built: a round one or one with a plain polygon is built again
+        if ((kind != ShapeKind.Polygon || plainShape != null) && builtPlain != Scene.PlainDrawing) dirty = true;
         if (dirty) Rebuild();
         bool filled = Filled && triCount > 0, outlined = OutlineWidth > 0 && outlineCount > 1;
         if (!filled && !outlined) return;

@@ -15,6 +15,9 @@ public sealed partial class SpiderController
         teleportRoutine = StartRoutine(teleportTrip.Begin(position, forceDirection, telegatePos), teleportRoutine);
     }
 
+    /// <summary>Seconds of a portal trip from the entry to arriving at the exit, and then held unseen there before being let go.</summary>
+    public const float TeleportEnterSeconds = 0.3f, TeleportHiddenSeconds = 0.5f;
+
     /// <summary>The portal trip's look (slide into the gate, fade, flash, fade back in).</summary>
     public SpiderTeleportLook? teleportLook;
 
@@ -28,7 +31,7 @@ public sealed partial class SpiderController
     /// </summary>
     sealed class TeleportSteps(SpiderController spider) : IEnumerator
     {
-        const float EnterSeconds = 0.3f, HiddenSeconds = 0.5f;
+        const float EnterSeconds = TeleportEnterSeconds, HiddenSeconds = TeleportHiddenSeconds;
         Vector2 position, forceDirection, gate;
         int stage;
         float t;

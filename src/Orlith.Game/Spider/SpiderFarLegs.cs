@@ -18,6 +18,8 @@ public sealed class SpiderFarLegs : Renderer
     public float outlineWidth = 0.6f;
 
     Vector2[][] upperTris = [], lowerTris = [], upperLine = [], lowerLine = [];
+    // the same segments in fewer points, drawn in the plain picture of the low level
+    Vector2[][] plainUpperTris = [], plainLowerTris = [], plainUpperLine = [], plainLowerLine = [];
 
     /// <summary>The outlines of each far leg's two segments, along +x from the joint (as <see cref="SpiderVisual"/> builds them).</summary>
     public void SetShapes(Vector2[][] uppers, Vector2[][] lowers)
@@ -28,6 +30,18 @@ public sealed class SpiderFarLegs : Renderer
         lowerTris = new Vector2[lowers.Length][];
         for (int i = 0; i < uppers.Length; i++) upperTris[i] = Triangulation.Triangulate(uppers[i]);
         for (int i = 0; i < lowers.Length; i++) lowerTris[i] = Triangulation.Triangulate(lowers[i]);
+        (plainUpperLine, plainLowerLine, plainUpperTris, plainLowerTris) = (upperLine, lowerLine, upperTris, lowerTris);
+    }
+
+    /// <summary>The same segments in fewer points for the plain picture (after <see cref="SetShapes"/>).</summary>
+    public void SetPlainShapes(Vector2[][] uppers, Vector2[][] lowers)
+    {
+        plainUpperLine = uppers;
+        plainLowerLine = lowers;
+        plainUpperTris = new Vector2[uppers.Length][];
+        plainLowerTris = new Vector2[lowers.Length][];
+        for (int i = 0; i < uppers.Length; i++) plainUpperTris[i] = Triangulation.Triangulate(uppers[i]);
+        for (int i = 0; i < lowers.Length; i++) plainLowerTris[i] = Triangulation.Triangulate(lowers[i]);
     }
 
     protected override void Record(DrawList list)
@@ -36,11 +50,13 @@ public sealed class SpiderFarLegs : Renderer
         var legs = animator.Legs;
         var f = Shade(fill);
         var o = Shade(outline);
-        for (int i = 0; i < upperTris.Length && firstLeg + i < legs.Count; i++)
+        bool plain = Scene.PlainDrawing;
+        var (ut, lt, ul, ll) = plain ? (plainUpperTris, plainLowerTris, plainUpperLine, plainLowerLine) : (upperTris, lowerTris, upperLine, lowerLine);
+        for (int i = 0; i < ut.Length && i < lt.Length && firstLeg + i < legs.Count; i++)
         {
             var leg = legs[firstLeg + i];
-            Segment(list, leg.HipWorld, leg.Knee, upperTris[i], upperLine[i], f, o);
-            Segment(list, leg.Knee, leg.Tip, lowerTris[i], lowerLine[i], f, o);
+            Segment(list, leg.HipWorld, leg.Knee, ut[i], ul[i], f, o);
+            Segment(list, leg.Knee, leg.Tip, lt[i], ll[i], f, o);
         }
     }
 

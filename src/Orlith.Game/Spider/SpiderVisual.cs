@@ -50,18 +50,18 @@ public sealed partial class SpiderVisual : Component
 
         // the abdomen and its marking ride on one object the look swings behind the body
         v.abdomen = body.Scene.CreateObject("Abdomen", body);
-        v.Add(v.abdomen, "AbdomenShape", Vector2.Zero, 0, Ellipse(r * 1.05f, r * 1.3f), AbdomenOrder, bodyPart, Paint.Abdomen, 1.2f);
+        v.Add(v.abdomen, "AbdomenShape", Vector2.Zero, 0, Ellipse(r * 1.05f, r * 1.3f), AbdomenOrder, bodyPart, Paint.Abdomen, 1.2f, plain: Ellipse(r * 1.05f, r * 1.3f, PlainRound));
         v.Add(v.abdomen, "Marking", new Vector2(r * 0.35f, 0), 0, Chevron(r * 0.55f, r * 0.7f), AbdomenOrder + 1, null, Paint.Accent, 0f);
-        v.Add(v.abdomen, "Shine", new Vector2(r * 0.7f, r * 0.45f), 0, Ellipse(r * 0.22f, r * 0.35f), AbdomenOrder + 1, null, Paint.Fixed, 0f, 0.35f);
+        v.Add(v.abdomen, "Shine", new Vector2(r * 0.7f, r * 0.45f), 0, Ellipse(r * 0.22f, r * 0.35f), AbdomenOrder + 1, null, Paint.Fixed, 0f, 0.35f, Ellipse(r * 0.22f, r * 0.35f, PlainSmallRound));
 
-        v.Add(body, "BodyShape", new Vector2(-r * 0.1f, 0), 0, Ellipse(r * 0.8f, r * 0.95f), BodyOrder, bodyPart, Paint.Main, 1.2f);
+        v.Add(body, "BodyShape", new Vector2(-r * 0.1f, 0), 0, Ellipse(r * 0.8f, r * 0.95f), BodyOrder, bodyPart, Paint.Main, 1.2f, plain: Ellipse(r * 0.8f, r * 0.95f, PlainRound));
 
         var headPart = body.FindChild("Head")!.GetComponent<SpiderPart>();
         // the face rides on an object of its own under the head, which the look turns to the front
         var head = v.face = body.Scene.CreateObject("Face", body.FindChild("Head")!);
         v.headBody = body.FindChild("Head")!.GetComponent<Orlith.Engine.Physics.Body>();
         float hr = t.head.radius;
-        v.Add(head, "HeadShape", Vector2.Zero, 0, Ellipse(hr * 0.95f, hr), HeadOrder, headPart, Paint.Main, 1.1f);
+        v.Add(head, "HeadShape", Vector2.Zero, 0, Ellipse(hr * 0.95f, hr), HeadOrder, headPart, Paint.Main, 1.1f, plain: Ellipse(hr * 0.95f, hr, PlainRound));
         foreach (float side in new[] { 1f, -1f })
             v.Add(head, "Fang", new Vector2(-hr * 0.75f, side * hr * 0.35f), 0, Fang(hr * 0.55f, hr * 0.22f, side), FangOrder, headPart, Paint.Accent, 0.5f);
         // two big eyes in front, two small ones above them
@@ -76,9 +76,9 @@ public sealed partial class SpiderVisual : Component
             var lower = root.FindChild($"Leg{i}Lower");
             if (upper == null || lower == null) continue;
             float l1 = SegmentLength(upper), l2 = SegmentLength(lower), w = t.leg.thickness;
-            v.Add(upper, "LegShape", Vector2.Zero, 0, Taper(l1, w * 0.62f, w * 0.5f), NearLegOrder, upper.GetComponent<SpiderPart>(), Paint.Main, 0.7f);
-            v.Add(lower, "LegShape", Vector2.Zero, 0, Taper(l2, w * 0.5f, w * 0.14f), NearLegOrder, lower.GetComponent<SpiderPart>(), Paint.Main, 0.7f);
-            v.Add(lower, "Knee", Vector2.Zero, 0, Ellipse(w * 0.55f, w * 0.55f), NearLegOrder + 1, lower.GetComponent<SpiderPart>(), Paint.Main, 0.6f);
+            v.Add(upper, "LegShape", Vector2.Zero, 0, Taper(l1, w * 0.62f, w * 0.5f), NearLegOrder, upper.GetComponent<SpiderPart>(), Paint.Main, 0.7f, plain: Taper(l1, w * 0.62f, w * 0.5f, PlainArc));
+            v.Add(lower, "LegShape", Vector2.Zero, 0, Taper(l2, w * 0.5f, w * 0.14f), NearLegOrder, lower.GetComponent<SpiderPart>(), Paint.Main, 0.7f, plain: Taper(l2, w * 0.5f, w * 0.14f, PlainArc));
+            v.Add(lower, "Knee", Vector2.Zero, 0, Ellipse(w * 0.55f, w * 0.55f), NearLegOrder + 1, lower.GetComponent<SpiderPart>(), Paint.Main, 0.6f, plain: Ellipse(w * 0.55f, w * 0.55f, PlainSmallRound));
         }
         // the far legs are drawn straight from the animator's joints
         var far = body.AddComponent<SpiderFarLegs>();
@@ -87,14 +87,19 @@ public sealed partial class SpiderVisual : Component
         far.OrderInLayer = FarLegOrder;
         var uppers = new Vector2[t.farLegs.Length][];
         var lowers = new Vector2[t.farLegs.Length][];
+        var plainUppers = new Vector2[t.farLegs.Length][];
+        var plainLowers = new Vector2[t.farLegs.Length][];
         for (int i = 0; i < t.farLegs.Length; i++)
         {
             var l = t.farLegs[i];
-            float w = t.leg.thickness * 0.9f;
-            uppers[i] = Taper(Vector2.Distance(l.Hip, l.Knee), w * 0.62f, w * 0.5f);
-            lowers[i] = Taper(Vector2.Distance(l.Knee, l.Foot), w * 0.5f, w * 0.14f);
+            float w = t.leg.thickness * 0.9f, upperLength = Vector2.Distance(l.Hip, l.Knee), lowerLength = Vector2.Distance(l.Knee, l.Foot);
+            uppers[i] = Taper(upperLength, w * 0.62f, w * 0.5f);
+            lowers[i] = Taper(lowerLength, w * 0.5f, w * 0.14f);
+            plainUppers[i] = Taper(upperLength, w * 0.62f, w * 0.5f, PlainArc);
+            plainLowers[i] = Taper(lowerLength, w * 0.5f, w * 0.14f, PlainArc);
         }
         far.SetShapes(uppers, lowers);
+        far.SetPlainShapes(plainUppers, plainLowers);
         v.farLegs = far;
 
     }
@@ -124,12 +129,17 @@ public sealed partial class SpiderVisual : Component
 
     }
 
-    void Add(SceneObject parent, string name, Vector2 localPos, float localRot, Vector2[] outline, int order, SpiderPart? part, Paint paint, float outlineWidth, float alpha = 1f)
+    // the plain picture of the low level draws the round parts in fewer points: a spider is a few dozen pixels
+    // across, and its legs, knees and body are most of the vertices of a fight
+    const int PlainRound = 14, PlainSmallRound = 10, PlainArc = 3;
+
+    void Add(SceneObject parent, string name, Vector2 localPos, float localRot, Vector2[] outline, int order, SpiderPart? part, Paint paint, float outlineWidth, float alpha = 1f, Vector2[]? plain = null)
     {
         var o = parent.Scene.CreateObject(name, parent);
         o.LocalPosition = new Vector3(localPos, 0);
         o.LocalRotation = localRot;
-        var s = o.AddComponent<ShapeSprite>().SetPolygon(outline);
+        var s = o.AddComponent<ShapeSprite>();
+        if (plain != null) s.SetPolygon(outline, plain); else s.SetPolygon(outline);
         s.OrderInLayer = order;
         s.OutlineWidth = outlineWidth;
         s.OutlineColor = Ink;

@@ -58,7 +58,9 @@ public sealed class ForceField : Component
         }
         long step = Scene.Physics.StepCount;
         Vector2 from = Owner.Position, u = Owner.Up;
-        int n = Scene.Physics.CircleCastAll(from, size.X / 2f, u, size.Y, layers, hits);
+        // the blade's own weapon and its holder are never cut: the sweep passes over them without an exact test
+        var holder = ignore.IsAlive() ? ignore!.Owner : null;
+        int n = Scene.Physics.CircleCastAll(from, size.X / 2f, u, size.Y, layers, hits, weapon?.Owner, holder);
         int touching = 0;
         for (int i = 0; i < n; i++)
         {

@@ -69,7 +69,8 @@ public sealed class WeaponParameter
     {
         WeaponParameterType.Damage => 200,
         WeaponParameterType.Ammo => 150,
-        WeaponParameterType.Recoil => 600,
+        // our recoil is the kick's impulse, 0.2 to 1.75 across the catalogue: a bar out of 600 would never show
+        WeaponParameterType.Recoil => 2,
         WeaponParameterType.Accurate => 100,
         WeaponParameterType.ShootingRate => 15,
         WeaponParameterType.Force => 1000,

@@ -442,4 +442,29 @@ public class QueryTests
         }
         Assert.True(hits > 300 && riders > 60, $"{hits} hits, {riders} of them on bodies");
     }
+
+    [Fact]
+    public void ASweepLeavingOutBranchesGivesTheOtherHitsInTheSameOrder()
+    {
+        // a holder with two parts and a held stick below it, and loose balls, some at exactly the same distance
+        using var k = new PhysicsKit();
+        var holder = k.Scene.CreateObject("Holder");
+        var partA = k.Ball(new Vector2(10, 0), radius: 3, parent: holder, name: "PartA");
+        k.Ball(new Vector2(40, 2), radius: 3, parent: partA, name: "PartB");
+        var stick = k.Box(new Vector2(25, 0), new Vector2(2, 8), name: "Stick");
+        for (int i = 0; i < 4; i++) k.Ball(new Vector2(18 + 14 * i, i % 2 == 0 ? 3 : -3), radius: 3, name: $"Loose{i}");
+        var all = new List<RayHit>();
+        var some = new List<RayHit>();
+        foreach (var (skip, skipToo) in new (Orlith.Engine.Scene.SceneObject?, Orlith.Engine.Scene.SceneObject?)[] { (holder, null), (null, stick), (holder, stick), (partA, null), (null, null) })
+        {
+            int n = k.World.CircleCastAll(new Vector2(0, 0), 4, Vector2.UnitX, 100, LayerMask.All, all);
+            int m = k.World.CircleCastAll(new Vector2(0, 0), 4, Vector2.UnitX, 100, LayerMask.All, some, skip, skipToo);
+            bool Left(Collider c) => (skip != null && (c.Owner == skip || c.Owner.IsChildOf(skip))) || (skipToo != null && (c.Owner == skipToo || c.Owner.IsChildOf(skipToo)));
+            var expected = all.Where(h => !Left(h.Collider)).ToList();
+            Assert.True(n == 7 && m == expected.Count, $"{n} hits in all, {m} with {skip?.Name} and {skipToo?.Name} left out");
+            Assert.Equal(expected, some);
+        }
+        // the plain sweep afterwards leaves nothing out
+        Assert.Equal(7, k.World.CircleCastAll(new Vector2(0, 0), 4, Vector2.UnitX, 100, LayerMask.All, all));
+    }
 }

@@ -22,11 +22,12 @@ public class PlainDrawingTests
     }
 
     [Theory]
-    [InlineData(ShapeKind.Circle, 40, 16)]
-    [InlineData(ShapeKind.Capsule, 44, 20)]
-    [InlineData(ShapeKind.RoundedRectangle, 44, 20)]
-    [InlineData(ShapeKind.Polygon, 5, 5)]
-    public void RoundShapesTakeFewerPointsWhilePlainAndAllTheirPointsAgainAfter(ShapeKind kind, int full, int plain)
+    [InlineData(ShapeKind.Circle, false, 40, 16)]
+    [InlineData(ShapeKind.Capsule, false, 44, 20)]
+    [InlineData(ShapeKind.RoundedRectangle, false, 44, 20)]
+    [InlineData(ShapeKind.Polygon, false, 5, 5)]
+    [InlineData(ShapeKind.Polygon, true, 5, 4)]
+    public void RoundShapesTakeFewerPointsWhilePlainAndAllTheirPointsAgainAfter(ShapeKind kind, bool plainPolygon, int full, int plain)
     {
         using var run = new SteppedRunner();
         run.Scene.CreateObject("cam").AddComponent<Camera>();
@@ -36,6 +37,7 @@ public class PlainDrawingTests
             ShapeKind.Circle => s.SetCircle(1),
             ShapeKind.Capsule => s.SetCapsule(new Vector2(1, 4)),
             ShapeKind.RoundedRectangle => s.SetRoundedRectangle(new Vector2(3, 2), 0.5f),
+            _ when plainPolygon => s.SetPolygon(new Vector2[] { new(0, 0), new(3, 0), new(3, 3), new(1.5f, 1), new(0, 3) }, new Vector2[] { new(0, 0), new(3, 0), new(3, 3), new(0, 3) }),
             _ => s.SetPolygon(new Vector2[] { new(0, 0), new(3, 0), new(3, 3), new(1.5f, 1), new(0, 3) }),
         };
         s.OutlineWidth = 0.1f;
@@ -45,7 +47,7 @@ public class PlainDrawingTests
             Assert.Equal(points, s.Outline.Length);
             // the fill and the outline drawn are the shape's points as built now
             Assert.Equal(points, list[1].Count);
-            if (kind != ShapeKind.Polygon) Assert.Equal(points * 3, list[0].Count);
+            Assert.Equal(kind == ShapeKind.Polygon ? (points - 2) * 3 : points * 3, list[0].Count);
         }
     }
 

@@ -77,6 +77,26 @@ public class HazardKindTests
     }
 
     [Fact]
+    public void A_second_spider_waits_in_the_entry_until_the_first_is_clear_of_the_exit()
+    {
+        using var s = new HazardStage(platforms: Portal);
+        var portal = s.Hazards.Portals[0];
+        var exit = new Vector2(100, 60);
+        var first = s.Spider(new Vector2(-100, 12));
+        Assert.True(s.Run.Until(() => Vector2.Distance(first.GetPosition(), exit) < 1f, 60), "the first spider never arrived at the exit");
+        // the first is held at the exit; a second walking into the entry now would arrive inside it
+        var second = s.Spider(new Vector2(-100, 12));
+        Assert.True(s.Run.Until(() => Vector2.Distance(second.GetPosition(), exit) < 4f, 150), $"the second spider never arrived, at {second.GetPosition()}");
+        Assert.False(first.State.Frozen);
+        float apart = Vector2.Distance(first.GetPosition(), exit);
+        Assert.True(apart > 8f, $"the second arrived with the first still on the exit, {apart:0.0} units off it");
+        Assert.Equal(2, portal.Trips);
+        s.Seconds(1.5f);
+        foreach (var spider in new[] { first, second })
+            Assert.True(spider.bodyRigidbody2D!.Velocity.Length() < 200f && !spider.IsDead(), $"a spider was thrown off the exit: velocity {spider.bodyRigidbody2D!.Velocity}");
+    }
+
+    [Fact]
     public void The_exit_gate_is_one_way_and_a_free_weapon_travels_too()
     {
         using var s = new HazardStage(platforms: Portal);

@@ -40,15 +40,16 @@ public sealed class Portal : Component
         Vector2 at = traveller.GetPosition();
         if (Vector2.DistanceSquared(at, Owner.Position) > PortalController.GateRadius * PortalController.GateRadius) return;
         left.Remove(traveller);
-        if (!inside.Add(traveller)) return;
-        OnEnter(traveller);
+        if (inside.Contains(traveller)) return;
+        // one the portal holds back (its exit still taken) is handed over again next step
+        if (OnEnter(traveller)) inside.Add(traveller);
     }
 
-    /// <summary>A traveller came into the gate: an IN gate hands it to its portal.</summary>
-    public void OnEnter(ITeleportable traveller)
+    /// <summary>A traveller came into the gate: an IN gate hands it to its portal. False while the portal makes it wait.</summary>
+    public bool OnEnter(ITeleportable traveller)
     {
-        if (type == PortalType.OUT || controller == null) return;
-        controller.Tele(traveller, Owner.InverseTransformPoint(traveller.GetPosition()));
+        if (type == PortalType.OUT || controller == null) return true;
+        return controller.Tele(traveller, Owner.InverseTransformPoint(traveller.GetPosition()));
     }
 
     protected override void OnUpdate()

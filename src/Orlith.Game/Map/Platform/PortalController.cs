@@ -20,13 +20,33 @@ public sealed class PortalController : Component
     /// <summary>Trips made since the portal was built (tests and the probe read it).</summary>
     public int Trips { get; private set; }
 
-    /// <summary>Sends <paramref name="teleportable"/> to the exit gate.</summary>
-    public void Tele(ITeleportable teleportable, Vector2 localPos)
+    /// <summary>
+    /// Seconds after a spider is let go at the exit before the next one may arrive there: time for the push to
+    /// carry it off the gate.
+    /// </summary>
+    public const float ExitClearSeconds = 0.25f;
+
+    /// <summary>Game time from which the exit takes another spider.</summary>
+    float exitFreeAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// Sends <paramref name="teleportable"/> to the exit gate. The exit takes one spider at a time: a spider arrives
+    /// there and is held, still and unseen, before being let go, and one arriving meanwhile would land inside it (the
+    /// solver then throws the pair apart, through rock if need be). Until the last is clear of the exit another
+    /// spider waits in the entry gate; returns false while it must wait.
+    /// </summary>
+    public bool Tele(ITeleportable teleportable, Vector2 localPos)
     {
-        if (inGate == null || outGate == null) return;
+        if (inGate == null || outGate == null) return true;
+        // a spider already on a trip ignores the portal; a weapon passes at once and is never held
+        bool trip = teleportable is SpiderHealthSystem spider && !spider.State.Teleporting;
+        if (trip && Clock.Time < exitFreeAt) return false;
         SpiderSounds.Play(teleSound, 0.95f + (float)Scene.Random.NextDouble() * 0.1f);
         teleportable.Teleport(outGate.Owner.Position, outGate.Owner.Up, inGate.Owner.Position);
+        // the one in the entry arrives after the slide in; the next must not arrive before this one is clear
+        if (trip) exitFreeAt = Clock.Time + SpiderController.TeleportHiddenSeconds + ExitClearSeconds;
         Trips++;
+        return true;
     }
 
     protected override void OnStart() => HazardRegistry.Of(Scene).Add(this);
