@@ -77,6 +77,18 @@ public sealed partial class PhysicsWorld
         return qOverlapCount;
     }
 
+    /// <summary>
+    /// As <see cref="OverlapCircle(Vector2, float, LayerMask, Collider[])"/>, leaving out the colliders of the objects
+    /// <paramref name="skip"/> and <paramref name="skipToo"/> and of everything below them (a flame licking past its
+    /// own holder): they take no room in the buffer, so a crowd of own parts cannot hide what else is there.
+    /// </summary>
+    public int OverlapCircle(Vector2 centre, float radius, LayerMask mask, Collider[] results, Scene.SceneObject? skip, Scene.SceneObject? skipToo)
+    {
+        (qSkip, qSkipToo) = (skip, skipToo);
+        try { return OverlapCircle(centre, radius, mask, results); }
+        finally { (qSkip, qSkipToo) = (null, null); }
+    }
+
     /// <summary>The first collider containing the point, or null (segments and chains contain nothing).</summary>
     public Collider? OverlapPoint(Vector2 point, LayerMask mask) => IndexedFirstContaining(point, mask);
 

@@ -28,7 +28,7 @@ public sealed class DamageOnParticle : Component
     struct Pending { public IDamageable Target; public int Count; public Vector2 Point; }
     readonly Pending[] pending = new Pending[16];
     int pendingCount;
-    readonly Collider[] overlap = new Collider[4];
+    readonly Collider[] overlap = new Collider[8];
 
     /// <summary>Hits dealt since it was made (one per damageable per frame).</summary>
     public int HitsDealt { get; private set; }
@@ -44,14 +44,14 @@ public sealed class DamageOnParticle : Component
 
     bool Touches(Vector2 at)
     {
-        int n = Scene.Physics.OverlapCircle(at, 0.4f, layers, overlap);
+        // the weapon and its holder are left out by the query itself: near the muzzle a dozen of the holder's own
+        // segments overlap the particle and would otherwise fill the buffer before the enemy they press against
         var holder = firedBy?.Spider();
+        int n = Scene.Physics.OverlapCircle(at, 0.4f, layers, overlap, firedBy?.Owner, holder?.Owner);
         for (int i = 0; i < n; i++)
         {
             var c = overlap[i];
             if (c.IsTrigger) continue;
-            if (firedBy != null && (c.Owner == firedBy.Owner || c.Owner.IsChildOf(firedBy.Owner))) continue;
-            if (holder != null && c.Owner.GetComponentInParent<SpiderController>() == holder) continue;
             probeHit = c;
             return true;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orlith.Engine.Physics;
 using Orlith.Weapon;
 
 namespace Orlith.Game.Tests.Weapon;
@@ -70,5 +71,32 @@ public sealed class BeamAndFlameTests
         gun.Use(false);
         s.Run.Frames(2);
         Assert.False(gun.IsBurning);
+    }
+
+    [Fact]
+    public void AFlameParticleAmongItsHoldersOwnPartsStillBurnsAnEnemyItTouches()
+    {
+        // the enemy pressed against the holder, their legs crossing
+        using var s = new WeaponStage(new Vector2(-60, 12), new Vector2(-54, 12));
+        var gun = s.Arm<FlameGun>(ArsenalKit.Flame());
+        s.Steps(20);
+        var enemy = s.Spiders[1];
+        var dop = gun.shoot!.Owner.GetComponent<DamageOnParticle>()!;
+        bool Own(Collider c) => c.Owner.IsChildOf(s.Shooter.Owner) || c.Owner == gun.Owner || c.Owner.IsChildOf(gun.Owner);
+        bool Enemy(Collider c) => c.Owner.IsChildOf(enemy.Owner) && !c.IsTrigger;
+        // a point where the holder's own pieces alone fill a small query buffer, though an enemy's piece is there too
+        Collider[] small = new Collider[4], all = new Collider[64];
+        Vector2 at = default;
+        bool found = false;
+        for (float y = -15; y <= 15 && !found; y += 0.25f)
+            for (float x = -10; x <= 15 && !found; x += 0.25f)
+            {
+                var p = s.Shooter.GetPosition() + new Vector2(x, y);
+                int n = s.Scene.Physics.OverlapCircle(p, 0.4f, dop.layers, all);
+                if (s.Scene.Physics.OverlapCircle(p, 0.4f, dop.layers, small) < small.Length || !Array.TrueForAll(small, Own)) continue;
+                if (Array.FindIndex(all, 0, n, Enemy) >= 0) { at = p; found = true; }
+            }
+        Assert.True(found, "no point where the holder's pieces crowd out the enemy");
+        Assert.True(gun.shoot.CollisionTest!(at), "the flame passed the enemy it touched");
     }
 }
