@@ -112,7 +112,9 @@ public sealed partial class SpiderMoveHelper : Component
         // a running jump or web drives the spider; the choice that started it stands
         if (webMakerQueue || jumpQueue)
         {
-            stuckSince = -1f;
+            // a jump that takes the spider nowhere (pressed again and again from a rock's corner) counts as being
+            // stuck: the watch runs on through it; a web flies the spider and starts it afresh
+            if (webMakerQueue) stuckSince = -1f;
             return;
         }
         Vector2 p = spider.GetPosition();
@@ -173,12 +175,22 @@ public sealed partial class SpiderMoveHelper : Component
     /// </summary>
     void WatchForStuck(SpiderController spider, Vector2 p)
     {
-        if (!movedThisStep || jumpQueue || webMakerQueue)
+        bool jumping = LastChoice == Choice.Jump && jumpQueue;
+        if (!(movedThisStep || jumping) || webMakerQueue || jumpQueue && !jumping)
         {
             stuckSince = progressSince = -1f;
             return;
         }
         float now = Clock.Time;
+        if (jumping)
+        {
+            if (!GettingNowhere(p, now)) return;
+            // jump after jump and still here: walk off to try from somewhere else
+            stuckSince = progressSince = -1f;
+            StuckEscapes++;
+            GiveUpGoal(spider, p);
+            return;
+        }
         bool noCloser = false;
         if (!GettingNowhere(p, now) && !(noCloser = GettingNoCloser(now))) return;
         stuckSince = progressSince = -1f;
