@@ -38,9 +38,8 @@ public struct Particle
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
-    static readonly Vector2[] Octagon = MakeOctagon();
-    // the plain picture's round particle, a little wider than the octagon so it covers as much
-    static readonly Vector2[] Hexagon = MakeHexagon();
+    static readonly Vector2[] Octagon = MakeRing(8, 1f);
+    static readonly Vector2[] Hexagon = MakeRing(6, 1.05f);
 
     // made at its capacity when the first particle is emitted: systems are given their capacity after they are
     // made, and many (a death's burst, a weapon's pick-up sparkle) wait long before they emit or never do
@@ -540,17 +539,11 @@ public sealed class ParticleSystem : Renderer
         return w + 12;
     }
 
-    static Vector2[] MakeHexagon()
+    // the unit octagon of a round particle, and the plain picture's hexagon a little wider so it covers as much
+    static Vector2[] MakeRing(int points, float radius)
     {
-        var h = new Vector2[6];
-        for (int i = 0; i < 6; i++) h[i] = new Vector2(MathF.Cos(i * MathF.Tau / 6), MathF.Sin(i * MathF.Tau / 6)) * 1.05f;
-        return h;
-    }
-
-    static Vector2[] MakeOctagon()
-    {
-        var o = new Vector2[8];
-        for (int i = 0; i < 8; i++) o[i] = new Vector2(MathF.Cos(i * MathF.Tau / 8), MathF.Sin(i * MathF.Tau / 8));
-        return o;
+        var r = new Vector2[points];
+        for (int i = 0; i < points; i++) r[i] = new Vector2(MathF.Cos(i * MathF.Tau / points), MathF.Sin(i * MathF.Tau / points)) * radius;
+        return r;
     }
 }

@@ -10,11 +10,22 @@ static class GroundDressing
     /// <summary>Faces whose outward normal points this far up count as floors, this far down as ceilings.</summary>
     const float FloorNormal = 0.55f;
 
-    public static void Build(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor, Random rng)
+    public static void Build(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor, Random rng) =>
+        Build(mesh, outline, profile, withDecor, rng, plain: false);
+
+    /// <summary>
+    /// The dressing of the plain picture: the rim and the style's strip along the floors (grass, snow, sand) that
+    /// say what the ground is, without the stones, tufts, icicles and crystals that cost most of its vertices.
+    /// </summary>
+    public static void BuildPlain(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor) =>
+        Build(mesh, outline, profile, withDecor, null, plain: true);
+
+    // the plain dressing draws nothing at random: it takes no random source
+    static void Build(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor, Random? rng, bool plain)
     {
         float orientation = PlaneGeometry.SignedArea(outline) >= 0 ? 1f : -1f;
         float half = profile.EdgeWidth * 0.5f;
-        if (profile.PebbleColor.A > 0) Pebbles(mesh, outline, profile, half, rng);
+        if (!plain && profile.PebbleColor.A > 0) Pebbles(mesh, outline, profile, half, rng!);
         if (profile.RimColor.A > 0) Rim(mesh, outline, orientation, profile, half);
         if (!withDecor || profile.Decor.Kind == DecorKind.None) return;
         var decor = profile.Decor;
@@ -30,30 +41,9 @@ static class GroundDressing
             if (n.Y > FloorNormal)
             {
                 TopStrip(mesh, a, b, normals[i], normals[j], half, decor);
-                Floor(mesh, a, d, n, len, step, half, decor, rng);
+                if (!plain) Floor(mesh, a, d, n, len, step, half, decor, rng!);
             }
-            else if (n.Y < -FloorNormal) Ceiling(mesh, a, d, n, len, step, half, decor, rng);
-        }
-    }
-
-    /// <summary>
-    /// The dressing of the plain picture: the rim and the style's strip along the floors (grass, snow, sand) that
-    /// say what the ground is, without the stones, tufts, icicles and crystals that cost most of its vertices.
-    /// </summary>
-    public static void BuildPlain(MeshBuilder mesh, Vector2[] outline, GroundProfile profile, bool withDecor)
-    {
-        float orientation = PlaneGeometry.SignedArea(outline) >= 0 ? 1f : -1f;
-        float half = profile.EdgeWidth * 0.5f;
-        if (profile.RimColor.A > 0) Rim(mesh, outline, orientation, profile, half);
-        if (!withDecor || profile.Decor.Kind == DecorKind.None) return;
-        var normals = CornerNormals(outline, orientation);
-        for (int i = 0; i < outline.Length; i++)
-        {
-            int j = (i + 1) % outline.Length;
-            Vector2 a = outline[i], b = outline[j];
-            float len = Vector2.Distance(a, b);
-            if (len < 1e-3f) continue;
-            if (Normal((b - a) / len, orientation).Y > FloorNormal) TopStrip(mesh, a, b, normals[i], normals[j], half, profile.Decor);
+            else if (n.Y < -FloorNormal && !plain) Ceiling(mesh, a, d, n, len, step, half, decor, rng!);
         }
     }
 
