@@ -244,7 +244,9 @@ public sealed partial class PhysicsWorld
     internal void Unregister(Body body)
     {
         bodies.Remove(body);
-        RebindColliders(body.Owner);
+        // a body destroyed with its object takes the colliders below it along: none of them is put on a solver
+        // body of its own for the moment before its own destruction reaches it
+        RebindColliders(body.Owner, going: body.Owner.IsDestroyed);
     }
 
     internal void Register(Collider c)
@@ -266,9 +268,16 @@ public sealed partial class PhysicsWorld
     internal void ForgetIgnores(Collider c)
     {
         if (ignoredPairs.Count == 0) return;
+        // gathered into a kept list rather than by a predicate, which would be a fresh closure each time
         int id = c.id;
-        ignoredPairs.RemoveWhere(k => (int)(k >> 32) == id || (int)(k & 0xffffffff) == id);
+        forgottenPairs.Clear();
+        foreach (long k in ignoredPairs)
+            if ((int)(k >> 32) == id || (int)(k & 0xffffffff) == id) forgottenPairs.Add(k);
+        foreach (long k in forgottenPairs) ignoredPairs.Remove(k);
+        forgottenPairs.Clear();
     }
+
+    readonly List<long> forgottenPairs = new(128);
 
     internal void Register(PhysicsJoint j) { if (!joints.Contains(j)) joints.Add(j); }
     internal void Unregister(PhysicsJoint j) => joints.Remove(j);
@@ -276,12 +285,13 @@ public sealed partial class PhysicsWorld
     // A body coming or going changes which body the colliders at and below its object attach to, and no others:
     // a collider takes the nearest body up its own branch. Only that branch is walked, so making one more weapon
     // costs the same however many are already in the arena.
-    void RebindColliders(Scene.SceneObject branch)
+    void RebindColliders(Scene.SceneObject branch, bool going = false)
     {
         var components = branch.componentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider c || !c.listedInWorld) continue;
+            if (going) { c.DetachCore(this, park: false); continue; }
             if (!c.IsActiveAndEnabled) { c.DetachCore(this); continue; } // its own disable follows in this cascade
             if (c.NeedsRebind())
             {
@@ -290,7 +300,7 @@ public sealed partial class PhysicsWorld
             }
         }
         var children = branch.childList;
-        for (int i = 0; i < children.Count; i++) RebindColliders(children[i]);
+        for (int i = 0; i < children.Count; i++) RebindColliders(children[i], going);
     }
 
     // ---- the step ----

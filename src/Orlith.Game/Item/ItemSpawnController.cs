@@ -98,6 +98,9 @@ public sealed class ItemSpawnController : Component, IItemSpawner
         // a resting token stays in the scene, hidden and inert, far from where anything plays
         o.Position = Owner.Position + new Vector2(0, -10000f);
         item.Rest();
+        // tinted once now, so the token's gradient (which the template has none of) gets its colours' room with
+        // the map, not when the first of its kind comes in during the fight
+        item.SetType(item.type);
         Made++;
         return item;
     }

@@ -147,4 +147,47 @@ public class AllocationTests
         k.Steps(100);
         Assert.InRange(box.Position.Y, 9.7f, 10.3f);
     }
+
+    /// <summary>
+    /// A loose block destroyed in a fight (knocked out of the arena) goes with its shapes, on it and on a child,
+    /// and the pairs it was told to ignore, making nothing: none of its shapes is given a solver body of its own for
+    /// the moment between its body going and its own destruction.
+    /// </summary>
+    [Fact]
+    public void DestroyingABodyWithItsShapesMakesNothing()
+    {
+        using var k = new PhysicsKit();
+        k.Floor();
+        var blocks = new List<SceneObject>();
+        for (int i = 0; i < 8; i++)
+        {
+            var block = k.Scene.CreateObject("Block");
+            block.Position = new Vector2(i * 30, 6);
+            block.AddComponent<Body>();
+            var shape = block.AddComponent<BoxCollider>();
+            shape.Size = new Vector2(12, 12);
+            var rim = k.Scene.CreateObject("Rim", block);
+            var cap = rim.AddComponent<CircleCollider>();
+            cap.Radius = 3;
+            k.World.IgnoreCollision(shape, cap);
+            blocks.Add(block);
+        }
+        k.Steps(60);
+        int bodies = k.World.BodyCount, next = 0;
+        // the call takes the block out of the world at once (its body and shapes switched off); the objects
+        // themselves are let go at the end of the frame
+        long Destroy()
+        {
+            long t0 = GC.GetAllocatedBytesForCurrentThread();
+            k.Scene.Destroy(blocks[next++]);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - t0;
+            k.Steps(2);
+            return bytes;
+        }
+        Destroy(); // the first goes with the lists warm
+        Destroy();
+        var verdict = AllocationWindows.Measure(() => Destroy() + Destroy());
+        Assert.True(verdict.Clean, verdict.Describe("destroying two blocks"));
+        Assert.Equal(bodies - blocks.Count, k.World.BodyCount);
+    }
 }
