@@ -135,8 +135,10 @@ public sealed class BackdropRenderer : Renderer
         Body(list, nearest, cam, halfW, cam.Y - halfH);
     }
 
-    /// <summary>The one colour of the plain sky: the gradient's colour a little below its middle, where the far hills would stand.</summary>
-    public static ColorRgba PlainSkyColor(BackdropDefinition backdrop) => ColorRgba.Lerp(backdrop.SkyBottomColor, backdrop.SkyTopColor, 0.4f);
+    /// <summary>The one colour of the plain sky: the style's own if it names one, else the gradient's colour a little
+    /// below its middle, where the far hills would stand.</summary>
+    public static ColorRgba PlainSkyColor(BackdropDefinition backdrop)
+        => backdrop.PlainSkyColor ?? ColorRgba.Lerp(backdrop.SkyBottomColor, backdrop.SkyTopColor, 0.4f);
 
     // the plain part of layer i under its skyline, down to where the layers in front cover the view (or its bottom)
     void Body(DrawList list, int i, Vector2 cam, float halfW, float viewBottom)

@@ -57,6 +57,9 @@ public sealed class BackdropDefinition
 {
     public required ColorRgba SkyTopColor { get; init; }
     public required ColorRgba SkyBottomColor { get; init; }
+    /// <summary>The one colour of the low level's flat sky, for a style whose far layers hide most of its gradient
+    /// (a snowfield under a dusk sky would otherwise turn pink); unset, it is taken from the gradient.</summary>
+    public ColorRgba? PlainSkyColor { get; init; }
     public OrbDefinition? Orb { get; init; }
     /// <summary>Far to near.</summary>
     public List<BackdropLayerDefinition> Layers { get; init; } = new();

@@ -51,6 +51,23 @@ public class BackdropCoverTests
     }
 
     [Fact]
+    public void APlainSkyColourTheStyleNamesIsTheFlatSkyAndTheGradientGivesItOtherwise()
+    {
+        using var record = new PlayerRecordFixture();
+        string root = Path.Combine(record.DataFolder, "content");
+        Directory.CreateDirectory(Path.Combine(root, "styles"));
+        const string Style = """{ "id": ID, "backdrop": { "skyTopColor": "#000000", "skyBottomColor": "#ffffff"PLAIN } }""";
+        File.WriteAllText(Path.Combine(root, "styles/0.json"), Style.Replace("ID", "0").Replace("PLAIN", ""));
+        File.WriteAllText(Path.Combine(root, "styles/1.json"), Style.Replace("ID", "1").Replace("PLAIN", """, "plainSkyColor": "#c9d5e4" """));
+        GameplayData.Init(new Orlith.Engine.Content.ContentLoader(root));
+        GameplayData.LoadData();
+
+        Assert.Equal(2, GameplayData.mapStyles.Length);
+        Assert.Equal(ColorRgba.Lerp(ColorRgba.FromHex("#ffffff"), ColorRgba.FromHex("#000000"), 0.4f), BackdropRenderer.PlainSkyColor(GameplayData.mapStyles[0].Backdrop));
+        Assert.Equal(ColorRgba.FromHex("#c9d5e4"), BackdropRenderer.PlainSkyColor(GameplayData.mapStyles[1].Backdrop));
+    }
+
+    [Fact]
     public void ThePlainBackdropFillsLessThanHalfThePixelsOfTheFullOne()
     {
         using var record = new PlayerRecordFixture();
