@@ -37,20 +37,22 @@ public sealed class RendererRegistry
         if (r.MayDraw) drawable.Add(r);
     }
 
-    // ordered removal keeps the tie-break order of the others stable
+    // ordered removal keeps the tie-break order of the others stable; both lists are in stamp order, so the
+    // renderer is found by halving rather than by walking a thousand of them each time one is disabled
     internal void Remove(Renderer r)
     {
         if (r.registry != this) return;
         r.registry = null;
-        renderers.Remove(r);
-        int at = DrawableIndex(r);
+        int at = IndexIn(renderers, r);
+        if (at >= 0) renderers.RemoveAt(at);
+        at = IndexIn(drawable, r);
         if (at >= 0) drawable.RemoveAt(at);
     }
 
     /// <summary>A registered renderer turned drawable or not: it joins the drawable list in its place or leaves it.</summary>
     internal void DrawableChanged(Renderer r)
     {
-        int at = DrawableIndex(r);
+        int at = IndexIn(drawable, r);
         if (r.MayDraw)
         {
             if (at < 0) drawable.Insert(~at, r);
@@ -58,15 +60,15 @@ public sealed class RendererRegistry
         else if (at >= 0) drawable.RemoveAt(at);
     }
 
-    // the renderer's index in the drawable list, or the complement of where it would go
-    int DrawableIndex(Renderer r)
+    // the renderer's index in a list kept in stamp order, or the complement of where it would go
+    static int IndexIn(List<Renderer> list, Renderer r)
     {
-        int lo = 0, hi = drawable.Count - 1;
+        int lo = 0, hi = list.Count - 1;
         long key = r.joinedAt;
         while (lo <= hi)
         {
             int mid = (lo + hi) >> 1;
-            long k = drawable[mid].joinedAt;
+            long k = list[mid].joinedAt;
             if (k == key) return mid;
             if (k < key) lo = mid + 1;
             else hi = mid - 1;

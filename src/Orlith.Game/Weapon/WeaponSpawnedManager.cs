@@ -34,6 +34,9 @@ public sealed class WeaponSpawnedManager : Singleton<WeaponSpawnedManager>, IWea
     /// <summary>A free weapon: in the arena, not held, and allowed to be taken (not dissolving).</summary>
     public static bool IsFree(Weapon? w) => w.IsAlive() && !w!.equipped && w.CanPickUp;
 
+    /// <summary>Every listed weapon, held or free, in list order (destroyed ones may linger until they leave it); read it, never keep it.</summary>
+    public IReadOnlyList<Weapon> Listed => _weaponList;
+
     /// <summary>A new array of every listed weapon, in list order.</summary>
     public Weapon[] GetWeaponList
     {

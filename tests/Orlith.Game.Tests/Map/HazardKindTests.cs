@@ -96,10 +96,14 @@ public class HazardKindTests
             Assert.True(spider.bodyRigidbody2D!.Velocity.Length() < 200f && !spider.IsDead(), $"a spider was thrown off the exit: velocity {spider.bodyRigidbody2D!.Velocity}");
     }
 
-    [Fact]
-    public void The_exit_gate_is_one_way_and_a_free_weapon_travels_too()
+    // a match keeps the arena's weapon list and the gate walks that; a bare scene has none and the gate walks them all
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_exit_gate_is_one_way_and_a_free_weapon_travels_too(bool arenaWeaponList)
     {
         using var s = new HazardStage(platforms: Portal);
+        if (arenaWeaponList) s.Scene.CreateObject("WeaponSpawnedManager").AddComponent<Orlith.Weapon.WeaponSpawnedManager>();
         var portal = s.Hazards.Portals[0];
         var spider = s.Spider(new Vector2(100, 60));
         s.Seconds(0.5f);
@@ -110,6 +114,7 @@ public class HazardKindTests
         s.Run.Frames(2);
         Assert.True(gun.Position.X > 90f, $"the weapon did not arrive at the exit: {gun.Position}");
         Assert.True(gun.GetComponent<Orlith.Engine.Physics.Body>()!.Velocity.X > 20f, "the weapon should leave along the exit's up");
+        if (arenaWeaponList) Assert.Contains(gun.GetComponent<Orlith.Weapon.Weapon>()!, Orlith.Weapon.WeaponSpawnedManager.gInstance!.Listed);
     }
 
     const string Zone = """{ "kind": "DeathZone", "position": [0, -5], "settings": { "upSpeed": 0.1, "width": 400 } }""";

@@ -3,6 +3,7 @@ using Orlith.Engine.Rendering;
 using Orlith.Engine.Scene;
 using Orlith.Interfaces;
 using Orlith.Spider;
+using Orlith.Weapon;
 
 namespace Orlith.Map.Platform;
 
@@ -30,9 +31,27 @@ public sealed class Portal : Component
         left.Clear();
         foreach (var t in inside) left.Add(t);
         Scene.ForEachActiveComponent(visitSpider ??= s => { if (!s.dead) Touch(s); });
-        Scene.ForEachActiveComponent(visitWeapon ??= w => { if (!w.equipped && !w.isDissolving && !w.InPool) Touch(w); });
+        VisitFreeWeapons();
         // whoever is no longer within the ring may come in again
         foreach (var t in left) inside.Remove(t);
+    }
+
+    // the arena's weapon list holds only the weapons out in the arena, a handful: the pooled ones resting off stage
+    // (dozens, prewarmed) are not walked every step; a scene without the list falls back to every weapon there is
+    void VisitFreeWeapons()
+    {
+        visitWeapon ??= w => { if (!w.equipped && !w.isDissolving && !w.InPool) Touch(w); };
+        if (Scene.GetService<IWeaponList>() is not WeaponSpawnedManager arena)
+        {
+            Scene.ForEachActiveComponent(visitWeapon);
+            return;
+        }
+        var listed = arena.Listed;
+        for (int i = 0; i < listed.Count; i++)
+        {
+            var w = listed[i];
+            if (w.IsAlive() && w.IsActiveAndEnabled) visitWeapon(w);
+        }
     }
 
     void Touch(ITeleportable traveller)
