@@ -119,6 +119,8 @@ public sealed class PlatfromStabilizerSettings : IFeatureSettings
     /// <summary>Speeds below these (units/s, degrees/s) are left alone.</summary>
     public float MinVelocity { get; init; } = 0.5f;
     public float AngularMinVelocity { get; init; } = 1f;
+    /// <summary>Pull back towards where the ground was laid once it has drifted off; 0 leaves it where it drifts.</summary>
+    public float ReturnForce { get; init; }
 
     public void Check(string path, MapDefinition map, List<(string, string)> p)
     {
@@ -128,6 +130,7 @@ public sealed class PlatfromStabilizerSettings : IFeatureSettings
         SettingRange.Check(AngularStabilizeForce, 0f, MaxForce, $"{path}.angularStabilizeForce", p);
         SettingRange.Check(MinVelocity, 0f, MaxVelocity, $"{path}.minVelocity", p);
         SettingRange.Check(AngularMinVelocity, 0f, MaxVelocity, $"{path}.angularMinVelocity", p);
+        SettingRange.Check(ReturnForce, 0f, MaxForce, $"{path}.returnForce", p);
     }
 }
 
