@@ -71,20 +71,26 @@ public sealed partial class PhysicsWorld
         while (bits != 0)
         {
             int layer = NextLayer(ref bits);
-            var scenery = sceneryByLayer[layer];
-            for (int i = 0; i < scenery.Count; i++)
-            {
-                var c = scenery[i];
-                var g = Grid(c);
-                if (!EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out float entry) || BeyondBest(entry)) continue;
-                CastSceneryPieces(c, g);
-            }
+            CastSceneryOf(layer);
             var riders = ridersByLayer[layer];
             for (int i = 0; i < riders.Count; i++)
                 if (riders[i].MayReachSegmentMetres(qOrigin, qDir, qMaxT, qRadius + 1e-3f)) CastPieces(riders[i]);
         }
         hit = qFound ? Finish(qBest) : default;
         return qFound;
+    }
+
+    /// <summary>The running ray query against one layer's fixed scenery, skipping pieces whose box it misses or meets too late.</summary>
+    void CastSceneryOf(int layer)
+    {
+        var scenery = sceneryByLayer[layer];
+        for (int i = 0; i < scenery.Count; i++)
+        {
+            var c = scenery[i];
+            var g = Grid(c);
+            if (!EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out float entry) || BeyondBest(entry)) continue;
+            CastSceneryPieces(c, g);
+        }
     }
 
     /// <summary>
@@ -106,14 +112,7 @@ public sealed partial class PhysicsWorld
                 int layer = NextLayer(ref layers);
                 bool before = qFound;
                 float was = qBest.Fraction;
-                var scenery = sceneryByLayer[layer];
-                for (int i = 0; i < scenery.Count; i++)
-                {
-                    var c = scenery[i];
-                    var g = Grid(c);
-                    if (!EntersBox(g.Lo.X, g.Lo.Y, g.Hi.X, g.Hi.Y, out float entry) || BeyondBest(entry)) continue;
-                    CastSceneryPieces(c, g);
-                }
+                CastSceneryOf(layer);
                 if (qFound && (!before || qBest.Fraction < was)) keptLayer = layer;
             }
             (kept.Version, kept.Origin, kept.Direction, kept.Distance, kept.Mask) = (sceneryVersion, origin, direction, distance, mask.Value);

@@ -21,6 +21,19 @@ public static class EffectParts
         foreach (var p in parts) if (p != null) p.SortingLayer = BehindFightLayer;
     }
 
+    /// <summary>A glowing two-point line in world space (a beam or its core) on <paramref name="o"/>, drawn additively in the effects layer.</summary>
+    public static LineStrip BeamLine(SceneObject o, ColorRgba colour, float width)
+    {
+        var line = o.AddComponent<LineStrip>();
+        line.UseWorldSpace = true;
+        line.PointCount = 2;
+        line.Width = width;
+        line.Color = colour;
+        line.Additive = true;
+        line.SortingLayer = SortingLayers.Effects;
+        return line;
+    }
+
     /// <summary>An unfilled circle of <paramref name="radius"/> outlined <paramref name="width"/> wide, on a child of <paramref name="parent"/>.</summary>
     public static ShapeSprite Ring(SceneObject parent, string name, float radius, float width)
     {

@@ -109,8 +109,8 @@ static class ArsenalBuilder
         cannon.beamWidth = def.beam.beamWidth;
         var glow = ColorRgba.FromHex(def.look.glow);
         var o = root.Scene.CreateObject("Beam", root);
-        cannon.laserLine = Line(o, glow.Fade(0.8f), def.beam.beamWidth);
-        cannon.laserCore = Line(root.Scene.CreateObject("BeamCore", o), ColorRgba.Lerp(glow, ColorRgba.White, 0.8f), def.beam.beamWidth * 0.4f);
+        cannon.laserLine = EffectParts.BeamLine(o, glow.Fade(0.8f), def.beam.beamWidth);
+        cannon.laserCore = EffectParts.BeamLine(root.Scene.CreateObject("BeamCore", o), ColorRgba.Lerp(glow, ColorRgba.White, 0.8f), def.beam.beamWidth * 0.4f);
         cannon.laserLine.Visible = cannon.laserCore.Visible = false;
         cannon.originParticles = BeamSparks(cannon.point!, "OriginGlow", glow, "laser.originGlow");
         cannon.impactParticles = BeamSparks(root, "BeamImpact", glow, "laser.impact");
@@ -119,17 +119,6 @@ static class ArsenalBuilder
         cannon.beamSound = WeaponSounds.LoopSource(root, WeaponSounds.BeamLoop, 0.45f);
     }
 
-    static LineStrip Line(SceneObject o, ColorRgba colour, float width)
-    {
-        var line = o.AddComponent<LineStrip>();
-        line.UseWorldSpace = true;
-        line.PointCount = 2;
-        line.Width = width;
-        line.Color = colour;
-        line.Additive = true;
-        line.SortingLayer = SortingLayers.Effects;
-        return line;
-    }
 
     static ParticleSystem BeamSparks(SceneObject parent, string name, ColorRgba colour, string preset)
     {

@@ -214,13 +214,7 @@ public sealed class LaserTurret : Component
 
     static LineStrip Line(Scene scene, SceneObject parent, string name, float width, ColorRgba colour, int order)
     {
-        var line = scene.CreateObject(name, parent).AddComponent<LineStrip>();
-        line.UseWorldSpace = true;
-        line.PointCount = 2;
-        line.Width = width;
-        line.Color = colour;
-        line.Additive = true;
-        line.SortingLayer = SortingLayers.Effects;
+        var line = EffectParts.BeamLine(scene.CreateObject(name, parent), colour, width);
         line.OrderInLayer = order;
         return line;
     }
